@@ -1,0 +1,8 @@
+namespace Quartzhold.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

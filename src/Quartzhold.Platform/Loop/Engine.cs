@@ -1,0 +1,200 @@
+namespace Quartzhold.Platform;
+
+/// <summary>
+/// One running game: clocks, scenes, the engine callbacks, routines, delayed calls and the subsystems.
+/// Everything runs on one thread; <see cref="Current"/> is the engine that game code talks to.
+/// </summary>
+public sealed partial class Engine
+{
+    [ThreadStatic] private static Engine? t_current;
+    private static Engine? s_default;
+
+    private readonly CallbackList<IUpdatable> _updates = new();
+    private readonly CallbackList<ILateUpdatable> _lateUpdates = new();
+    private readonly CallbackList<IFixedUpdatable> _fixedUpdates = new();
+    private readonly List<Behaviour> _pendingStarts = new();
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private readonly List<(SceneObject? Obj, Component? Comp, float Due)> _destroyQueue = new();
+
+    public Engine(int randomSeed = 12345)
+    {
+        Clock = new Clock();
+        Random = new GameRandom(randomSeed);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry();
+        MakeCurrent();
+    }
+
+    /// <summary>The engine of this thread (the last one made current).</summary>
+    public static Engine Current => t_current ?? s_default ?? throw new InvalidOperationException("No engine has been created.");
+
+    public static bool HasCurrent => (t_current ?? s_default) is not null;
+
+    public Clock Clock { get; }
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public TemplateRegistry Templates { get; }
+    public Rendering.ShaderGlobals ShaderGlobals { get; } = new();
+    public ObjectPool Pool { get; } = new();
+
+    /// <summary>Exceptions thrown by callbacks, routines and delayed calls, caught and logged by the loop.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Fixed steps run since start.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>True while the host is quitting; set by <see cref="Quit"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void MakeCurrent()
+    {
+        t_current = this;
+        s_default = this;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- subsystems ----
+
+    /// <summary>The system of type <typeparamref name="T"/>, created and attached on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out EngineSystem? s))
+            return (T)s;
+        return AddSystem(new T());
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out EngineSystem? s) ? (T)s : null;
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        if (_systemsByType.ContainsKey(system.GetType()))
+            throw new InvalidOperationException($"{system.GetType().Name} is attached already.");
+        system.Engine = this;
+        _systemsByType[system.GetType()] = system;
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order)
+            at--;
+        _systems.Insert(at, system);
+        system.OnAttached();
+        return system;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDeltaTime"/> seconds: poll, fixed steps, per-frame callbacks,
+    /// routines and delayed calls, late callbacks, destroys and scene loads, sends.
+    /// </summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(unscaledDeltaTime);
+
+        for (int i = 0; i < _systems.Count; i++)
+            Guard(_systems[i], static s => s.PreFrame());
+
+        RunPendingStarts();
+        int steps = 0;
+        while (steps < Clock.MaxFixedStepsPerFrame && Clock.TryTakeFixedStep())
+        {
+            steps++;
+            FixedStep();
+        }
+        if (steps == Clock.MaxFixedStepsPerFrame)
+            Clock.DropExcessSteps();
+
+        RunPendingStarts();
+        _updates.BeginPass();
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            IUpdatable? u = _updates[i];
+            if (u is null)
+                continue;
+            try { u.OnUpdate(); }
+            catch (Exception e) { ReportException(e, Describe(u)); }
+        }
+        _updates.EndPass();
+
+        DelayedCalls.Tick();
+        Routines.Tick();
+        for (int i = 0; i < _systems.Count; i++)
+            Guard(_systems[i], static s => s.PostUpdate());
+
+        _lateUpdates.BeginPass();
+        for (int i = 0; i < _lateUpdates.Count; i++)
+        {
+            ILateUpdatable? u = _lateUpdates[i];
+            if (u is null)
+                continue;
+            try { u.OnLateUpdate(); }
+            catch (Exception e) { ReportException(e, Describe(u)); }
+        }
+        _lateUpdates.EndPass();
+        for (int i = 0; i < _systems.Count; i++)
+            Guard(_systems[i], static s => s.PostLateUpdate());
+
+        ProcessDestroyQueue();
+        Scenes.ProcessPending();
+
+        for (int i = 0; i < _systems.Count; i++)
+            Guard(_systems[i], static s => s.PostFrame());
+    }
+
+    private void FixedStep()
+    {
+        FixedStepCount++;
+        Clock.InFixedStep = true;
+        try
+        {
+            float dt = Clock.fixedDeltaTime;
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].PhysicsStep(dt); }
+                catch (Exception e) { ReportException(e, _systems[i].GetType().Name); }
+            }
+            _fixedUpdates.BeginPass();
+            for (int i = 0; i < _fixedUpdates.Count; i++)
+            {
+                IFixedUpdatable? u = _fixedUpdates[i];
+                if (u is null)
+                    continue;
+                try { u.OnFixedUpdate(); }
+                catch (Exception e) { ReportException(e, Describe(u)); }
+            }
+            _fixedUpdates.EndPass();
+        }
+        finally
+        {
+            Clock.InFixedStep = false;
+        }
+    }
+
+    private void Guard(EngineSystem system, Action<EngineSystem> phase)
+    {
+        try { phase(system); }
+        catch (Exception e) { ReportException(e, system.GetType().Name); }
+    }
+
+    private static string Describe(object callback) =>
+        callback is Component c && c.OwnerOrNull is { } o ? $"{c.GetType().Name} on '{o.Name}'" : callback.GetType().Name;
+
+    /// <summary>Logs an exception the loop caught, with where it came from, and counts it.</summary>
+    public void ReportException(Exception e, string where)
+    {
+        ExceptionCount++;
+        Log.Error($"Exception in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    public void Shutdown()
+    {
+        for (int i = _systems.Count - 1; i >= 0; i--)
+            Guard(_systems[i], static s => s.OnShutdown());
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+
+namespace Quartzhold.Platform;
+
+/// <summary>
+/// A component with an enabled flag and the full lifecycle. Engine callbacks come only through
+/// <see cref="IUpdatable"/>, <see cref="ILateUpdatable"/> and <see cref="IFixedUpdatable"/>, so behaviours that
+/// do not implement them cost nothing per frame.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool IsEnabledNow;      // OnEnable ran and OnDisable has not
+    internal bool IsStarted;
+    internal bool IsStartQueued;
+    internal bool IsRegistered;      // in the engine's callback lists
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (OwnerOrNull is not { ActiveInHierarchy: true } owner || IsDestroyedFlag)
+                return;
+            if (value)
+                owner.Engine.EnableBehaviour(this);
+            else
+                owner.Engine.DisableBehaviour(this);
+        }
+    }
+
+    /// <summary>Enabled, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyedFlag && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called once, before the first update after the behaviour was first enabled.</summary>
+    protected internal virtual void OnStart() { }
+
+    protected internal virtual void OnDisable() { }
+
+    // ---- routines and delayed calls ----
+
+    /// <summary>Runs <paramref name="routine"/> up to its first yield now, then resumes it each frame as it asks.</summary>
+    public Routine StartRoutine(IEnumerator routine) => SceneObject.Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null)
+            SceneObject.Engine.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => SceneObject.Engine.Routines.StopAll(this);
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Invoke(string methodName, float delay) => SceneObject.Engine.DelayedCalls.Schedule(this, methodName, delay, 0f);
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="repeatRate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
+        SceneObject.Engine.DelayedCalls.Schedule(this, methodName, delay, repeatRate);
+
+    public void CancelInvoke(string methodName) => SceneObject.Engine.DelayedCalls.Cancel(this, methodName);
+
+    public void CancelInvoke() => SceneObject.Engine.DelayedCalls.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => SceneObject.Engine.DelayedCalls.IsPending(this, methodName);
+
+    public bool IsInvoking() => SceneObject.Engine.DelayedCalls.IsPending(this, null);
+}

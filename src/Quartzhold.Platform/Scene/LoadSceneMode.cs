@@ -1,0 +1,7 @@
+namespace Quartzhold.Platform;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}
