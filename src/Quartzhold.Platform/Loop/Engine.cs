@@ -42,6 +42,12 @@ public sealed partial class Engine
     public Rendering.ShaderGlobals ShaderGlobals { get; } = new();
     public ObjectPool Pool { get; } = new();
 
+    /// <summary>Stored settings; in memory until the host gives the engine a file-backed store.</summary>
+    public Settings.SettingsStore Settings { get; set; } = new();
+
+    /// <summary>The content folder's named resources; empty until the host points it at the content folder.</summary>
+    public Services.ResourceLibrary Resources { get; set; } = new(null);
+
     /// <summary>Exceptions thrown by callbacks, routines and delayed calls, caught and logged by the loop.</summary>
     public int ExceptionCount { get; private set; }
 
@@ -82,7 +88,7 @@ public sealed partial class Engine
         while (at > 0 && _systems[at - 1].Order > system.Order)
             at--;
         _systems.Insert(at, system);
-        system.OnAttached();
+        system.RunAttached();
         return system;
     }
 
@@ -98,7 +104,7 @@ public sealed partial class Engine
         Clock.BeginFrame(unscaledDeltaTime);
 
         for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.PreFrame());
+            Guard(_systems[i], static s => s.RunPreFrame());
 
         RunPendingStarts();
         int steps = 0;
@@ -125,7 +131,7 @@ public sealed partial class Engine
         DelayedCalls.Tick();
         Routines.Tick();
         for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.PostUpdate());
+            Guard(_systems[i], static s => s.RunPostUpdate());
 
         _lateUpdates.BeginPass();
         for (int i = 0; i < _lateUpdates.Count; i++)
@@ -138,13 +144,13 @@ public sealed partial class Engine
         }
         _lateUpdates.EndPass();
         for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.PostLateUpdate());
+            Guard(_systems[i], static s => s.RunPostLateUpdate());
 
         ProcessDestroyQueue();
         Scenes.ProcessPending();
 
         for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.PostFrame());
+            Guard(_systems[i], static s => s.RunPostFrame());
     }
 
     private void FixedStep()
@@ -156,7 +162,7 @@ public sealed partial class Engine
             float dt = Clock.fixedDeltaTime;
             for (int i = 0; i < _systems.Count; i++)
             {
-                try { _systems[i].PhysicsStep(dt); }
+                try { _systems[i].RunPhysicsStep(dt); }
                 catch (Exception e) { ReportException(e, _systems[i].GetType().Name); }
             }
             _fixedUpdates.BeginPass();
@@ -195,6 +201,6 @@ public sealed partial class Engine
     public void Shutdown()
     {
         for (int i = _systems.Count - 1; i >= 0; i--)
-            Guard(_systems[i], static s => s.OnShutdown());
+            Guard(_systems[i], static s => s.RunShutdown());
     }
 }

@@ -11,22 +11,30 @@ public abstract class EngineSystem
 
     public Engine Engine { get; internal set; } = null!;
 
-    protected internal virtual void OnAttached() { }
+    protected virtual void OnAttached() { }
 
     /// <summary>Start of the frame: poll devices and the network.</summary>
-    protected internal virtual void PreFrame() { }
+    protected virtual void PreFrame() { }
 
     /// <summary>One fixed step, before the components' fixed-step callbacks.</summary>
-    protected internal virtual void PhysicsStep(float fixedDeltaTime) { }
+    protected virtual void PhysicsStep(float fixedDeltaTime) { }
 
     /// <summary>After the per-frame callbacks, routines and delayed calls.</summary>
-    protected internal virtual void PostUpdate() { }
+    protected virtual void PostUpdate() { }
 
     /// <summary>After the late-frame callbacks.</summary>
-    protected internal virtual void PostLateUpdate() { }
+    protected virtual void PostLateUpdate() { }
 
     /// <summary>End of the frame, after destroys and scene loads: network sends.</summary>
-    protected internal virtual void PostFrame() { }
+    protected virtual void PostFrame() { }
 
-    protected internal virtual void OnShutdown() { }
+    protected virtual void OnShutdown() { }
+
+    internal void RunAttached() => OnAttached();
+    internal void RunPreFrame() => PreFrame();
+    internal void RunPhysicsStep(float dt) => PhysicsStep(dt);
+    internal void RunPostUpdate() => PostUpdate();
+    internal void RunPostLateUpdate() => PostLateUpdate();
+    internal void RunPostFrame() => PostFrame();
+    internal void RunShutdown() => OnShutdown();
 }

@@ -36,12 +36,18 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyedFlag && SceneObject.ActiveInHierarchy;
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
+
+    internal void RunEnable() => OnEnable();
 
     /// <summary>Called once, before the first update after the behaviour was first enabled.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
-    protected internal virtual void OnDisable() { }
+    internal void RunStart() => OnStart();
+
+    protected virtual void OnDisable() { }
+
+    internal void RunDisable() => OnDisable();
 
     // ---- routines and delayed calls ----
 

@@ -25,10 +25,14 @@ public abstract class Component
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     /// <summary>Called once, when the object is first active in the hierarchy.</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
+
+    internal void RunCreate() => OnCreate();
 
     /// <summary>Called just before the component is removed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunDestroy() => OnDestroy();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

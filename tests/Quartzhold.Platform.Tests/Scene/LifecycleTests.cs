@@ -9,11 +9,11 @@ public class LifecycleTests
     {
         public readonly List<string> Calls = new();
         public Action? OnUpdateHook;
-        protected internal override void OnCreate() => Calls.Add("create");
-        protected internal override void OnEnable() => Calls.Add("enable");
-        protected internal override void OnStart() => Calls.Add("start");
-        protected internal override void OnDisable() => Calls.Add("disable");
-        protected internal override void OnDestroy() => Calls.Add("destroy");
+        protected override void OnCreate() => Calls.Add("create");
+        protected override void OnEnable() => Calls.Add("enable");
+        protected override void OnStart() => Calls.Add("start");
+        protected override void OnDisable() => Calls.Add("disable");
+        protected override void OnDestroy() => Calls.Add("destroy");
         public void OnUpdate() { Calls.Add("update"); OnUpdateHook?.Invoke(); }
         public void OnLateUpdate() => Calls.Add("late");
         public void OnFixedUpdate() => Calls.Add("fixed");

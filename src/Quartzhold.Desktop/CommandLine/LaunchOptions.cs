@@ -1,0 +1,160 @@
+using System.Globalization;
+using Quartzhold.Core;
+
+namespace Quartzhold.Desktop.CommandLine;
+
+/// <summary>The desktop program's command line.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Usage: Quartzhold.Desktop [options]
+          --windowed              start in a window (default)
+          --fullscreen            start full screen (F11 or Alt+Enter toggles)
+          --resolution WxH        window size, e.g. 1280x720
+          --platform NAME         touch (default), pad, quest, rift or gearvr
+          --server HOST:PORT      room server to play online through (default: an embedded one on loopback)
+          --data-dir DIR          where settings, progress and the log live
+          --content DIR           the content folder (default: beside the program)
+          --headless              run without a window, print one JSON line of figures at the end
+          --frames N              stop after N frames
+          --scenario NAME         headless scenario (default: startup)
+          --seed N                random seed
+          --screenshot PATH       render the frames, save a PNG, exit
+          --auto                  unattended play
+          --arena                 sandbox: the local player on the test arena
+          --help                  this text
+        """;
+
+    public bool Windowed { get; private set; } = true;
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public GameSetup.Platform Platform { get; private set; } = GameSetup.Platform.touch;
+    public string PlatformName { get; private set; } = "touch";
+    public string? Server { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ContentDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string Scenario { get; private set; } = "startup";
+    public int Seed { get; private set; } = 12345;
+    public string? ScreenshotPath { get; private set; }
+    public bool Auto { get; private set; }
+    public bool Arena { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on a mistake returns null and a sentence saying what was wrong.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length)
+                    return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
+                case "--headless": o.Headless = true; break;
+                case "--auto": o.Auto = true; break;
+                case "--arena": o.Arena = true; break;
+                case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--resolution":
+                {
+                    string? v = Next();
+                    string[]? parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 200 || w > 16384 || h > 16384)
+                    {
+                        error = $"--resolution takes WIDTHxHEIGHT such as 1280x720 (at least 320x200), not '{v}'.";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                case "--platform":
+                {
+                    string? v = Next();
+                    GameSetup.Platform? p = v switch
+                    {
+                        "touch" => GameSetup.Platform.touch,
+                        "pad" => GameSetup.Platform.nintendoSwitch,
+                        "quest" => GameSetup.Platform.OculusQuest,
+                        "rift" => GameSetup.Platform.Rift,
+                        "gearvr" => GameSetup.Platform.GearVR,
+                        _ => null,
+                    };
+                    if (p is null)
+                    {
+                        error = $"--platform takes touch, pad, quest, rift or gearvr, not '{v}'.";
+                        return null;
+                    }
+                    o.Platform = p.Value;
+                    o.PlatformName = v!;
+                    break;
+                }
+                case "--server":
+                {
+                    string? v = Next();
+                    int colon = v?.LastIndexOf(':') ?? -1;
+                    if (v is null || colon <= 0 || !int.TryParse(v[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535)
+                    {
+                        error = $"--server takes HOST:PORT such as 127.0.0.1:27015, not '{v}'.";
+                        return null;
+                    }
+                    o.Server = v;
+                    break;
+                }
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir takes a folder."; return null; }
+                    break;
+                case "--content":
+                    o.ContentDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.ContentDir)) { error = "--content takes a folder."; return null; }
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot takes a file name."; return null; }
+                    break;
+                case "--scenario":
+                    o.Scenario = Next() ?? "";
+                    if (o.Scenario.Length == 0) { error = "--scenario takes a name."; return null; }
+                    break;
+                case "--frames":
+                {
+                    string? v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--frames takes a whole number of at least 1, not '{v}'.";
+                        return null;
+                    }
+                    o.Frames = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    string? v = Next();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    {
+                        error = $"--seed takes a whole number, not '{v}'.";
+                        return null;
+                    }
+                    o.Seed = s;
+                    break;
+                }
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

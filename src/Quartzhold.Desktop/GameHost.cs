@@ -1,0 +1,26 @@
+using Quartzhold.Content;
+using Quartzhold.Core;
+using Quartzhold.Desktop.CommandLine;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Services;
+using Quartzhold.Platform.Settings;
+
+namespace Quartzhold.Desktop;
+
+/// <summary>Creates the engine for a run: data folder, log file, settings, content, and the game installed on it.</summary>
+public static class GameHost
+{
+    public static Engine CreateEngine(LaunchOptions options)
+    {
+        string dataDir = SettingsPaths.DataDirectory(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        Log.OpenFile(SettingsPaths.LogFile(dataDir));
+
+        var engine = new Engine(options.Seed);
+        engine.Settings = new SettingsStore(SettingsPaths.SettingsFile(dataDir));
+        engine.GetSystem<SettingsAutoSave>();
+        engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
+        GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
+        return engine;
+    }
+}

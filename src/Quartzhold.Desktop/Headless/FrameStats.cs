@@ -1,0 +1,56 @@
+namespace Quartzhold.Desktop.Headless;
+
+/// <summary>Frame times and allocations of a run, summarised for the closing JSON line.</summary>
+public sealed class FrameStats
+{
+    private readonly double[] _frameMs;
+    private int _count;
+    private long _allocAtHalf;
+    private long _allocAtEnd;
+    private int _halfFrame;
+
+    public FrameStats(int frames)
+    {
+        _frameMs = new double[frames];
+        _halfFrame = frames / 2;
+    }
+
+    public int HalfFrame => _halfFrame;
+
+    public void MarkHalf(long allocatedBytes) => _allocAtHalf = allocatedBytes;
+
+    public void MarkEnd(long allocatedBytes) => _allocAtEnd = allocatedBytes;
+
+    public void Add(double ms)
+    {
+        if (_count < _frameMs.Length)
+            _frameMs[_count++] = ms;
+    }
+
+    public int Count => _count;
+
+    public double MeanMs => _count == 0 ? 0 : _frameMs.AsSpan(0, _count).ToArray().Average();
+
+    public double P99Ms
+    {
+        get
+        {
+            if (_count == 0)
+                return 0;
+            double[] sorted = _frameMs.AsSpan(0, _count).ToArray();
+            Array.Sort(sorted);
+            int index = (int)Math.Ceiling(0.99 * sorted.Length) - 1;
+            return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+        }
+    }
+
+    /// <summary>Mean bytes allocated per frame over the second half of the run (the steady state).</summary>
+    public double AllocatedBytesPerFrame
+    {
+        get
+        {
+            int frames = _count - _halfFrame;
+            return frames <= 0 ? 0 : (double)(_allocAtEnd - _allocAtHalf) / frames;
+        }
+    }
+}

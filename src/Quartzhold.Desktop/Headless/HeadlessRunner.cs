@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quartzhold.Platform;
+
+namespace Quartzhold.Desktop.Headless;
+
+/// <summary>
+/// Runs the game loop without a window at a fixed frame time of 1/60 s and prints, as the last line, one JSON
+/// object of figures. Scenarios may add their own fields.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly Engine _engine;
+    private readonly Dictionary<string, object> _extra = new(StringComparer.Ordinal);
+
+    public HeadlessRunner(Engine engine) => _engine = engine;
+
+    /// <summary>Extra figures a scenario reports next to the standard ones.</summary>
+    public void Report(string name, object value) => _extra[name] = value;
+
+    public FrameStats Run(int frames, Func<bool>? stop = null)
+    {
+        var stats = new FrameStats(frames);
+        var watch = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == stats.HalfFrame)
+                stats.MarkHalf(GC.GetAllocatedBytesForCurrentThread());
+            watch.Restart();
+            _engine.Frame(FrameTime);
+            watch.Stop();
+            stats.Add(watch.Elapsed.TotalMilliseconds);
+            if (_engine.QuitRequested || (stop?.Invoke() ?? false))
+                break;
+        }
+        stats.MarkEnd(GC.GetAllocatedBytesForCurrentThread());
+        return stats;
+    }
+
+    public string ToJson(string scenario, FrameStats stats, double wallSeconds)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("scenario", scenario);
+            w.WriteNumber("frames", stats.Count);
+            w.WriteNumber("fixedSteps", _engine.FixedStepCount);
+            w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
+            w.WriteNumber("meanFrameMs", Math.Round(stats.MeanMs, 4));
+            w.WriteNumber("p99FrameMs", Math.Round(stats.P99Ms, 4));
+            w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+            w.WriteNumber("exceptions", _engine.ExceptionCount);
+            foreach (var (name, value) in _extra)
+            {
+                w.WritePropertyName(name);
+                JsonSerializer.Serialize(w, value);
+            }
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

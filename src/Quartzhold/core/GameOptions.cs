@@ -1,0 +1,8 @@
+namespace Quartzhold.Core;
+
+/// <summary>How this run of the game was started (from the command line or a test).</summary>
+public sealed class GameOptions
+{
+    public GameSetup.Platform Platform { get; init; } = GameSetup.Platform.touch;
+    public bool DebugMode { get; init; }
+}

@@ -1,0 +1,77 @@
+using Quartzhold.Platform;
+
+namespace Quartzhold.Core;
+
+/// <summary>
+/// The one entry of the engine's frame, late and physics-step callbacks into game scripts. Scripts register
+/// when enabled and unregister when disabled. Each pass walks its list by index and re-reads the count before
+/// every call, so a script registered mid-pass runs in that pass and one removed mid-pass makes its successor
+/// skip once; no copy is taken.
+/// </summary>
+public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixedUpdatable
+{
+    /// <summary>Flips at the start of every per-frame pass; the first pass runs with it true.</summary>
+    public static bool updateSkip;
+
+    /// <summary>Flips at the start of every physics-step pass; the first step runs with it true.</summary>
+    public static bool fixedUpdateSkip;
+
+    private readonly List<IManagedUpdated> _managedUpdates = new();
+    private readonly List<IManagedLateUpdated> _managedLateUpdates = new();
+    private readonly List<IManagedLateFixedUpdated> _managedLateFixedUpdates = new();
+
+    public static ManagedUpdate Instance { get; private set; } = null!;
+
+    public int UpdateCount => _managedUpdates.Count;
+    public int LateUpdateCount => _managedLateUpdates.Count;
+    public int FixedUpdateCount => _managedLateFixedUpdates.Count;
+
+    protected override void OnCreate() => Instance = this;
+
+    public void Register(IManagedUpdated script) => _managedUpdates.Add(script);
+    public void Unregister(IManagedUpdated script) => _managedUpdates.Remove(script);
+    public void RegisterLate(IManagedLateUpdated script) => _managedLateUpdates.Add(script);
+    public void UnregisterLate(IManagedLateUpdated script) => _managedLateUpdates.Remove(script);
+    public void RegisterFixed(IManagedLateFixedUpdated script) => _managedLateFixedUpdates.Add(script);
+    public void UnregisterFixed(IManagedLateFixedUpdated script) => _managedLateFixedUpdates.Remove(script);
+
+    // hot path: plain indexed walks, no allocation, one interface call per entry. A script that throws is
+    // logged under its own object's name and the walk goes on with the next entry.
+    public void OnUpdate()
+    {
+        updateSkip = !updateSkip;
+        for (int i = 0; i < _managedUpdates.Count; i++)
+        {
+            IManagedUpdated script = _managedUpdates[i];
+            try { script.ManageUpdate(); }
+            catch (Exception e) { Report(e, script); }
+        }
+    }
+
+    public void OnLateUpdate()
+    {
+        for (int i = 0; i < _managedLateUpdates.Count; i++)
+        {
+            IManagedLateUpdated script = _managedLateUpdates[i];
+            try { script.ManageLateUpdate(); }
+            catch (Exception e) { Report(e, script); }
+        }
+    }
+
+    public void OnFixedUpdate()
+    {
+        fixedUpdateSkip = !fixedUpdateSkip;
+        for (int i = 0; i < _managedLateFixedUpdates.Count; i++)
+        {
+            IManagedLateFixedUpdated script = _managedLateFixedUpdates[i];
+            try { script.ManageLateFixedUpdate(); }
+            catch (Exception e) { Report(e, script); }
+        }
+    }
+
+    private void Report(Exception e, object script)
+    {
+        string where = script is Component { IsDestroyed: false } c ? $"{c.GetType().Name} on '{c.Name}'" : script?.GetType().Name ?? "a null script";
+        SceneObject.Engine.ReportException(e, where);
+    }
+}
