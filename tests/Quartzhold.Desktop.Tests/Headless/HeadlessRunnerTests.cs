@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Quartzhold.Core;
+using Quartzhold.Desktop.Headless;
+using Quartzhold.Platform;
+using Quartzhold.Testing;
+
+namespace Quartzhold.Desktop.Tests.Headless;
+
+public class HeadlessRunnerTests
+{
+    private sealed class Thrower : Behaviour, IUpdatable
+    {
+        public void OnUpdate()
+        {
+            if (Time.frameCount % 10 == 0)
+                throw new InvalidOperationException("every tenth frame");
+        }
+    }
+
+    [Fact]
+    public void The_closing_line_is_one_json_object_with_the_standard_figures()
+    {
+        using var w = new TestWorld();
+        w.Add<Thrower>("thrower");
+        var runner = new HeadlessRunner(w.Engine);
+        runner.Report("kills", 3);
+        FrameStats stats = runner.Run(120);
+        using JsonDocument doc = JsonDocument.Parse(runner.ToJson("empty", stats, 0.5));
+        JsonElement root = doc.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.Equal(100, root.GetProperty("fixedSteps").GetInt32()); // 2 s at 0.02 s
+        Assert.Equal(12, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal(3, root.GetProperty("kills").GetInt32());
+        foreach (string field in new[] { "wallSeconds", "meanFrameMs", "p99FrameMs", "allocatedBytesPerFrame" })
+            Assert.True(root.GetProperty(field).GetDouble() >= 0, field);
+    }
+
+    [Fact]
+    public void An_idle_game_allocates_nothing_per_frame_in_steady_state()
+    {
+        using var w = new TestWorld();
+        InitGame.initCompleted = false;
+        GameBoot.Install(w.Engine, new GameOptions());
+        GameBoot.Start(w.Engine);
+        var runner = new HeadlessRunner(w.Engine);
+        FrameStats stats = runner.Run(600);
+        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+        InitGame.initCompleted = false;
+        GameSetup.ResetForTests();
+    }
+}

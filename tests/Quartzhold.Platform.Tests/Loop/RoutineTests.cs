@@ -1,0 +1,165 @@
+using System.Collections;
+using Quartzhold.Platform;
+using Quartzhold.Testing;
+
+namespace Quartzhold.Platform.Tests.Loop;
+
+public class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Marks = new();
+        public int Counter;
+        public void Tick() => Counter++;
+        public void Once() => Marks.Add("once");
+    }
+
+    private static IEnumerator Sequence(Host h, object wait, string label)
+    {
+        h.Marks.Add("begin");
+        yield return wait;
+        h.Marks.Add(label);
+    }
+
+    public static TheoryData<string, float, int, bool> TimeScaleZeroCases => new()
+    {
+        // wait kind, seconds, frames stepped at time scale 0, resumed?
+        { "scaled", 0.1f, 30, false },
+        { "realtime", 0.1f, 30, true },
+        { "frame", 0f, 2, true },
+        { "until", 0f, 2, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimeScaleZeroCases))]
+    public void At_time_scale_zero_only_scaled_waits_stop(string kind, float seconds, int frames, bool resumed)
+    {
+        using var w = new TestWorld();
+        var h = w.Add<Host>();
+        w.Step();
+        w.Engine.Clock.timeScale = 0f;
+        object wait = kind switch
+        {
+            "scaled" => new WaitForSeconds(seconds),
+            "realtime" => new WaitForSecondsRealtime(seconds),
+            "until" => new WaitUntil(() => true),
+            _ => null!,
+        };
+        h.StartRoutine(Sequence(h, wait, "end"));
+        w.Step(frames);
+        Assert.Equal(resumed, h.Marks.Contains("end"));
+    }
+
+    [Fact]
+    public void A_scaled_wait_resumes_after_its_seconds_once_time_runs_again()
+    {
+        using var w = new TestWorld(frameTime: 0.05f);
+        var h = w.Add<Host>();
+        h.StartRoutine(Sequence(h, new WaitForSeconds(0.2f), "end"));
+        Assert.Equal(new[] { "begin" }, h.Marks);
+        w.Step(3);
+        Assert.DoesNotContain("end", h.Marks);
+        w.Step(1);
+        Assert.Contains("end", h.Marks);
+    }
+
+    [Fact]
+    public void A_yield_of_null_resumes_on_the_next_frame_not_the_same_one()
+    {
+        using var w = new TestWorld();
+        var h = w.Add<Host>();
+        h.StartRoutine(Sequence(h, null!, "next"));
+        Assert.Equal(new[] { "begin" }, h.Marks);
+        w.Step();
+        Assert.Equal(new[] { "begin", "next" }, h.Marks);
+    }
+
+    [Fact]
+    public void Nested_routines_run_inside_their_parent_and_deactivation_stops_them()
+    {
+        using var w = new TestWorld(frameTime: 0.1f);
+        var h = w.Add<Host>();
+        IEnumerator Inner()
+        {
+            h.Marks.Add("inner");
+            yield return new WaitForSeconds(0.15f);
+            h.Marks.Add("inner-done");
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            h.Marks.Add("outer-done");
+            yield return new WaitForSeconds(1f);
+            h.Marks.Add("never");
+        }
+        h.StartRoutine(Outer());
+        w.Step(2);
+        Assert.Equal(new[] { "inner", "inner-done", "outer-done" }, h.Marks);
+        h.SceneObject.SetActive(false);
+        h.SceneObject.SetActive(true);
+        w.Step(20);
+        Assert.DoesNotContain("never", h.Marks);
+    }
+
+    [Fact]
+    public void A_throwing_routine_is_logged_with_its_object_and_ends()
+    {
+        using var w = new TestWorld();
+        var h = w.Add<Host>("Faulty");
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("routine broke");
+        }
+        var r = h.StartRoutine(Bad());
+        w.Step(3);
+        Assert.True(r.IsDone);
+        Assert.Equal(1, w.Engine.ExceptionCount);
+        Assert.Contains(w.Logs.Errors, l => l.Contains("'Faulty'") && l.Contains("routine broke"));
+    }
+
+    [Fact]
+    public void Delayed_calls_fire_once_or_repeat_and_stop_when_cancelled()
+    {
+        using var w = new TestWorld(frameTime: 0.1f);
+        var h = w.Add<Host>();
+        h.Invoke(nameof(Host.Once), 0.25f);
+        h.InvokeRepeating(nameof(Host.Tick), 0.1f, 0.2f);
+        Assert.True(h.IsInvoking(nameof(Host.Once)));
+        w.Step(2);
+        Assert.Empty(h.Marks);
+        w.Step(1);
+        Assert.Equal(new[] { "once" }, h.Marks);
+        Assert.False(h.IsInvoking(nameof(Host.Once)));
+        w.Step(7); // t = 1.0: ticks at 0.1, 0.3, 0.5, 0.7, 0.9
+        Assert.Equal(5, h.Counter);
+        h.CancelInvoke(nameof(Host.Tick));
+        Assert.False(h.IsInvoking());
+        w.Step(10);
+        Assert.Equal(5, h.Counter);
+    }
+
+    [Fact]
+    public void Delayed_calls_wait_while_time_is_stopped()
+    {
+        using var w = new TestWorld(frameTime: 0.1f);
+        var h = w.Add<Host>();
+        h.Invoke(nameof(Host.Once), 0.15f);
+        w.Engine.Clock.timeScale = 0f;
+        w.Step(50);
+        Assert.Empty(h.Marks);
+        w.Engine.Clock.timeScale = 1f;
+        w.Step(2);
+        Assert.Equal(new[] { "once" }, h.Marks);
+    }
+
+    [Fact]
+    public void Invoking_a_missing_method_logs_and_schedules_nothing()
+    {
+        using var w = new TestWorld();
+        var h = w.Add<Host>();
+        h.Invoke("NoSuchMethod", 0f);
+        Assert.False(h.IsInvoking());
+        Assert.Contains(w.Logs.Errors, l => l.Contains("NoSuchMethod"));
+    }
+}

@@ -1,0 +1,153 @@
+using Quartzhold.Core;
+using Quartzhold.Platform;
+using Quartzhold.Testing;
+
+namespace Quartzhold.Tests.Core;
+
+public sealed class ManagedUpdateTests : IDisposable
+{
+    private readonly TestWorld _w = new(frameTime: 0.02f);
+    private readonly ManagedUpdate _dispatcher;
+    private readonly List<string> _calls = new();
+
+    public ManagedUpdateTests()
+    {
+        ManagedUpdate.updateSkip = false;
+        ManagedUpdate.fixedUpdateSkip = false;
+        _dispatcher = _w.Add<ManagedUpdate>("ManagedUpdate");
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    private sealed class Script(string name, List<string> calls) : IManagedUpdated, IManagedLateUpdated, IManagedLateFixedUpdated
+    {
+        public Action? During;
+        public void ManageUpdate() { calls.Add(name); During?.Invoke(); }
+        public void ManageLateUpdate() => calls.Add("late:" + name);
+        public void ManageLateFixedUpdate() => calls.Add("fixed:" + name);
+    }
+
+    /// <summary>A behaviour that registers itself the way game scripts do.</summary>
+    private sealed class Unit : Behaviour, IManagedUpdated, IManagedLateUpdated
+    {
+        public int Updates;
+        public int Lates;
+        protected override void OnEnable()
+        {
+            ManagedUpdate.Instance.Register(this);
+            ManagedUpdate.Instance.RegisterLate(this);
+        }
+        protected override void OnDisable()
+        {
+            ManagedUpdate.Instance.Unregister(this);
+            ManagedUpdate.Instance.UnregisterLate(this);
+        }
+        public void ManageUpdate() => Updates++;
+        public void ManageLateUpdate() => Lates++;
+    }
+
+    [Fact]
+    public void Scripts_are_called_in_registration_order_with_duplicates_called_twice()
+    {
+        var a = new Script("a", _calls);
+        var b = new Script("b", _calls);
+        _dispatcher.Register(a);
+        _dispatcher.Register(b);
+        _dispatcher.Register(a);
+        _dispatcher.RegisterLate(b);
+        _w.Step();
+        Assert.Equal(new[] { "a", "b", "a", "late:b" }, _calls);
+    }
+
+    [Fact]
+    public void A_script_that_unregisters_itself_mid_pass_makes_the_next_skip_that_frame_only()
+    {
+        var a = new Script("a", _calls);
+        var b = new Script("b", _calls);
+        var c = new Script("c", _calls);
+        _dispatcher.Register(a);
+        _dispatcher.Register(b);
+        _dispatcher.Register(c);
+        a.During = () => _dispatcher.Unregister(a);
+        _w.Step();
+        Assert.Equal(new[] { "a", "c" }, _calls);
+        _calls.Clear();
+        _w.Step();
+        Assert.Equal(new[] { "b", "c" }, _calls);
+    }
+
+    [Fact]
+    public void A_script_registered_mid_pass_runs_in_that_same_pass()
+    {
+        var a = new Script("a", _calls);
+        var late = new Script("new", _calls);
+        _dispatcher.Register(a);
+        a.During = () => { _dispatcher.Register(late); a.During = null; };
+        _w.Step();
+        Assert.Equal(new[] { "a", "new" }, _calls);
+    }
+
+    [Fact]
+    public void Unregistering_an_absent_script_does_nothing()
+    {
+        var a = new Script("a", _calls);
+        _dispatcher.Register(a);
+        _dispatcher.Unregister(new Script("stranger", _calls));
+        _dispatcher.UnregisterLate(a);
+        _w.Step();
+        Assert.Equal(new[] { "a" }, _calls);
+    }
+
+    [Fact]
+    public void The_first_passes_run_with_the_flags_true_and_each_physics_step_flips_its_flag()
+    {
+        bool? firstUpdate = null;
+        var probe = new Script("p", _calls) { During = () => firstUpdate ??= ManagedUpdate.updateSkip };
+        _dispatcher.Register(probe);
+        var flags = new List<bool>();
+        var fixedProbe = new FixedProbe(() => flags.Add(ManagedUpdate.fixedUpdateSkip));
+        _dispatcher.RegisterFixed(fixedProbe);
+
+        _w.FrameTime = 0.04f; // two physics steps this frame
+        _w.Step();
+        Assert.True(firstUpdate);
+        Assert.Equal(new[] { true, false }, flags);
+
+        _w.FrameTime = 0.01f; // no physics step: no flip
+        _w.Step();
+        Assert.Equal(2, flags.Count);
+        Assert.False(ManagedUpdate.fixedUpdateSkip);
+    }
+
+    private sealed class FixedProbe(Action during) : IManagedLateFixedUpdated
+    {
+        public void ManageLateFixedUpdate() => during();
+    }
+
+    [Fact]
+    public void A_unit_registered_in_two_lists_leaves_both_when_disabled()
+    {
+        var unit = _w.Add<Unit>("unit");
+        _w.Step();
+        Assert.Equal(1, unit.Updates);
+        Assert.Equal(1, unit.Lates);
+        unit.Enabled = false;
+        Assert.Equal(0, _dispatcher.UpdateCount);
+        Assert.Equal(0, _dispatcher.LateUpdateCount);
+        _w.Step(3);
+        Assert.Equal(1, unit.Updates);
+    }
+
+    [Fact]
+    public void A_throwing_script_is_logged_and_the_rest_of_the_pass_still_runs()
+    {
+        var bad = new Script("bad", _calls) { During = () => throw new InvalidOperationException("script broke") };
+        var good = new Script("good", _calls);
+        _dispatcher.Register(bad);
+        _dispatcher.Register(good);
+        _w.Step();
+        Assert.Equal(new[] { "bad", "good" }, _calls);
+        Assert.Equal(1, _w.Engine.ExceptionCount);
+        Assert.Contains(_w.Logs.Errors, l => l.Contains("script broke"));
+    }
+}
