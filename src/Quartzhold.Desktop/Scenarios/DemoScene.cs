@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+
+namespace Quartzhold.Desktop.Scenarios;
+
+/// <summary>
+/// The host's show scene: a city block on the projection table, the player's tank and a friendly soldier in the
+/// cool and green colours, enemy walkers and a spider in the hot ones, tracers and a burst, all cut to the
+/// section sphere with its glowing rim.
+/// </summary>
+public static class DemoScene
+{
+    public static void Build(Engine engine)
+    {
+        RenderWorld world = engine.GetSystem<RenderWorld>();
+        var section = new Vector3(0f, 0f, 3f);
+
+        var camObj = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(0f, 27f, -21f);
+        camObj.Transform.LookAt(new Vector3(0f, 0f, 3.5f));
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClipPlane = 300f;
+        cam.BackgroundColor = new Color(0.012f, 0.018f, 0.04f);
+
+        Add(engine, "Floor", MeshLibrary.Box(new Vector3(120f, 1f, 120f)), DemoPalette.Floor(), new Vector3(0f, -0.5f, 0f));
+        Add(engine, "ProjectorRing", MeshLibrary.Torus(19.1f, 0.12f, 96, 8), DemoPalette.Ring(), section + new Vector3(0, 0.05f, 0));
+
+        // buildings share one cube mesh and material, so they go out as a single instanced draw
+        Material building = DemoPalette.Building();
+        GameRandom rnd = engine.Random;
+        for (int gx = -7; gx <= 7; gx++)
+        {
+            for (int gz = -7; gz <= 7; gz++)
+            {
+                var p = new Vector3(gx * 5.5f, 0f, gz * 5.5f + 3f);
+                if (MathF.Abs(gx) <= 1 && gz >= -1 && gz <= 1 || rnd.Range(0f, 1f) < 0.3f)
+                    continue;
+                float w = rnd.Range(2.2f, 4f), d = rnd.Range(2.2f, 4f), h = rnd.Range(1.5f, 7.5f);
+                MeshRenderer r = Add(engine, "Block", MeshLibrary.Cube, building, p + new Vector3(0, h * 0.5f, 0));
+                r.Transform.LocalScale = new Vector3(w, h, d);
+            }
+        }
+
+        MeshRenderer hull = Add(engine, "PlayerTank", UnitModels.TankHull(), DemoPalette.Player(), new Vector3(0f, 0f, 0f));
+        MeshRenderer turret = Add(engine, "Turret", UnitModels.TankTurret(), DemoPalette.Player(), new Vector3(0f, 1.15f, 0f));
+        turret.Transform.SetParent(hull.Transform);
+
+        Add(engine, "Friendly", UnitModels.Soldier(), DemoPalette.Friendly(), new Vector3(-4f, 0f, -1.5f));
+        Material enemy = DemoPalette.Enemy();
+        MeshRenderer target = Add(engine, "EnemyWalker", UnitModels.Walker(), enemy, new Vector3(7f, 0f, 9f));
+        target.Transform.Rotation = Rotation.Euler(0, 210, 0);
+        Add(engine, "EnemyWalker2", UnitModels.Walker(), enemy, new Vector3(-9f, 0f, 10f)).Transform.Rotation = Rotation.Euler(0, 160, 0);
+        Add(engine, "EnemySpider", UnitModels.Spider(), enemy, new Vector3(11f, 0f, -2f)).Transform.Rotation = Rotation.Euler(0, 250, 0);
+
+        var sparks = new ParticleDrawList("Sparks", ParticleShape.Quad, additive: true, capacity: 512);
+        var debris = new ParticleDrawList("Debris", ParticleShape.Cube, additive: true, capacity: 64);
+        var motes = new ParticleDrawList("Motes", ParticleShape.Quad, additive: true, capacity: 256);
+        world.AddParticles(sparks);
+        world.AddParticles(debris);
+        world.AddParticles(motes);
+
+        var driver = new SceneObject(engine, "DemoAnimator");
+        var anim = driver.AddComponent<DemoAnimator>();
+        anim.Turret = turret.Transform;
+        anim.Target = target;
+        anim.TargetPoint = target.Transform.Position;
+        anim.Muzzle = new Vector3(0f, 1.45f, 1.2f);
+        anim.Sparks = sparks;
+        anim.Debris = debris;
+        anim.Motes = motes;
+        anim.SectionPoint = section;
+        anim.Radius = 17.5f;
+        anim.Rim = 1.6f;
+    }
+
+    private static MeshRenderer Add(Engine engine, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var o = new SceneObject(engine, name);
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+}

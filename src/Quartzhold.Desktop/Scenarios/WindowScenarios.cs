@@ -1,0 +1,28 @@
+using Quartzhold.Core;
+using Quartzhold.Platform;
+
+namespace Quartzhold.Desktop.Scenarios;
+
+/// <summary>The scenes a windowed run can start in, by scenario name ("renderstress" is run by its own driver).</summary>
+internal static class WindowScenarios
+{
+    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress" };
+
+    public static bool Prepare(string name, Engine engine)
+    {
+        switch (name)
+        {
+            case "startup":
+                GameBoot.Start(engine);
+                return true;
+            case "empty":
+            case "renderstress":
+                return true;
+            case "demo":
+                DemoScene.Build(engine);
+                return true;
+            default:
+                return false;
+        }
+    }
+}
