@@ -176,6 +176,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+            DrawBackdrop(bg, x, y, w, h);
+    }
+
+    // a soft glow in the middle of the view, like light thrown up by the projection table
+    private static void DrawBackdrop(Color bg, int x, int y, int w, int h)
+    {
+        Rlgl.DisableDepthTest();
+        int top = Rlgl.GetFramebufferHeight() - (y + h);
+        var outer = new Raylib_cs.Color(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), (byte)255);
+        var inner = new Raylib_cs.Color(ToByte(bg.r + 0.035f), ToByte(bg.g + 0.07f), ToByte(bg.b + 0.12f), (byte)255);
+        Raylib.DrawCircleGradient(x + w / 2, top + h / 2, MathF.Max(w, h) * 0.6f, inner, outer);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -30,7 +30,7 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
     // hot path: refills the particle lists every frame
     public void OnUpdate()
     {
-        float t = Time.time + 0.6f;
+        float t = Time.time + 0.95f;
         ShaderGlobals g = SceneObject.Engine.ShaderGlobals;
         g.SetVector("_SectionPoint", new Vector4(SectionPoint, 0f));
         g.SetFloat("_Radius", Radius);

@@ -17,7 +17,7 @@ public static class DemoScene
         var section = new Vector3(0f, 0f, 3f);
 
         var camObj = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        camObj.Transform.Position = new Vector3(0f, 27f, -21f);
+        camObj.Transform.Position = new Vector3(0f, 31f, -25f);
         camObj.Transform.LookAt(new Vector3(0f, 0f, 3.5f));
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 50f;
@@ -25,7 +25,7 @@ public static class DemoScene
         cam.BackgroundColor = new Color(0.012f, 0.018f, 0.04f);
 
         Add(engine, "Floor", MeshLibrary.Box(new Vector3(120f, 1f, 120f)), DemoPalette.Floor(), new Vector3(0f, -0.5f, 0f));
-        Add(engine, "ProjectorRing", MeshLibrary.Torus(19.1f, 0.12f, 96, 8), DemoPalette.Ring(), section + new Vector3(0, 0.05f, 0));
+        Add(engine, "ProjectorRing", MeshLibrary.Torus(18.2f, 0.1f, 128, 6), DemoPalette.Ring(), section + new Vector3(0, 0.05f, 0));
 
         // buildings share one cube mesh and material, so they go out as a single instanced draw
         Material building = DemoPalette.Building();
@@ -35,7 +35,7 @@ public static class DemoScene
             for (int gz = -7; gz <= 7; gz++)
             {
                 var p = new Vector3(gx * 5.5f, 0f, gz * 5.5f + 3f);
-                if (MathF.Abs(gx) <= 1 && gz >= -1 && gz <= 1 || rnd.Range(0f, 1f) < 0.3f)
+                if (MathF.Abs(gx) <= 1 && gz <= 1 || (gx is >= 1 and <= 2 && gz is >= 0 and <= 2) || rnd.Range(0f, 1f) < 0.3f)
                     continue;
                 float w = rnd.Range(2.2f, 4f), d = rnd.Range(2.2f, 4f), h = rnd.Range(1.5f, 7.5f);
                 MeshRenderer r = Add(engine, "Block", MeshLibrary.Cube, building, p + new Vector3(0, h * 0.5f, 0));
@@ -52,7 +52,7 @@ public static class DemoScene
         MeshRenderer target = Add(engine, "EnemyWalker", UnitModels.Walker(), enemy, new Vector3(7f, 0f, 9f));
         target.Transform.Rotation = Rotation.Euler(0, 210, 0);
         Add(engine, "EnemyWalker2", UnitModels.Walker(), enemy, new Vector3(-9f, 0f, 10f)).Transform.Rotation = Rotation.Euler(0, 160, 0);
-        Add(engine, "EnemySpider", UnitModels.Spider(), enemy, new Vector3(11f, 0f, -2f)).Transform.Rotation = Rotation.Euler(0, 250, 0);
+        Add(engine, "EnemySpider", UnitModels.Spider(), enemy, new Vector3(8.5f, 0f, 1.5f)).Transform.Rotation = Rotation.Euler(0, 250, 0);
 
         var sparks = new ParticleDrawList("Sparks", ParticleShape.Quad, additive: true, capacity: 512);
         var debris = new ParticleDrawList("Debris", ParticleShape.Cube, additive: true, capacity: 64);

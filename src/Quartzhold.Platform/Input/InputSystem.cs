@@ -27,6 +27,7 @@ public sealed class InputSystem : EngineSystem
     private float[] _smooth = Array.Empty<float>();
     private bool[] _held = Array.Empty<bool>();
     private bool[] _heldBefore = Array.Empty<bool>();
+    private bool[] _easing = Array.Empty<bool>();
     private bool _mouseAimActive;
     private bool _mouseCaptured;
     private bool _firstPoll = true;
@@ -84,6 +85,7 @@ public sealed class InputSystem : EngineSystem
         _smooth = new float[_entries.Length];
         _held = new bool[_entries.Length];
         _heldBefore = new bool[_entries.Length];
+        _easing = new bool[_entries.Length];
     }
 
     protected override void PreFrame() => Poll(Engine.Clock.unscaledDeltaTime);
@@ -110,12 +112,15 @@ public sealed class InputSystem : EngineSystem
         {
             InputEntry e = _entries[i];
             float sum = 0f;
-            bool analog = false;
+            bool analog = false, digital = false;
             foreach (InputBinding b in e.Bindings)
             {
                 float v = Read(b) * b.Scale;
-                if (b.IsAnalog && v != 0f)
-                    analog = true;
+                if (v != 0f)
+                {
+                    analog |= b.IsAnalog;
+                    digital |= !b.IsAnalog;
+                }
                 sum += v;
             }
             float raw = Math.Clamp(sum, -1f, 1f);
@@ -124,7 +129,14 @@ public sealed class InputSystem : EngineSystem
             _raw[i] = raw;
             _heldBefore[i] = _held[i];
             _held[i] = MathF.Abs(raw) >= 0.5f;
-            _smooth[i] = analog ? raw : Ease(_smooth[i], raw, e, dt);
+            // keys and buttons ease in and settle back under gravity; sticks read as they are
+            if (analog)
+                _easing[i] = false;
+            else if (digital)
+                _easing[i] = true;
+            _smooth[i] = _easing[i] ? Ease(_smooth[i], raw, e, dt) : raw;
+            if (_easing[i] && _smooth[i] == 0f && !digital)
+                _easing[i] = false;
         }
     }
 
