@@ -1,0 +1,64 @@
+namespace Quartzhold.Desktop.Tests;
+
+public class HostSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qh-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_demo_screenshot_shows_the_lit_section_sphere_on_a_dark_background()
+    {
+        string png = Path.Combine(_dir, "demo.png");
+        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "20", "--data-dir", _dir);
+        if (run is null)
+        {
+            // no display and no xvfb-run on this machine: nothing to draw on (CI installs Xvfb)
+            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+            return;
+        }
+        var (code, _, err) = run.Value;
+        Assert.True(code == 0, $"exit {code}: {err}");
+        PngImage image = PngImage.Load(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        double centre = image.Brightness(image.Width / 2 - 100, image.Height / 2 - 60, 200, 120);
+        double[] corners =
+        {
+            image.Brightness(0, 0, 60, 60),
+            image.Brightness(image.Width - 60, 0, 60, 60),
+            image.Brightness(0, image.Height - 60, 60, 60),
+            image.Brightness(image.Width - 60, image.Height - 60, 60, 60),
+        };
+        Assert.True(centre > 90, $"centre brightness {centre}");
+        Assert.All(corners, c => Assert.True(c < 40, $"corner brightness {c}"));
+
+        // the rim: a bright blue band where the sphere cuts the floor, left and right of the centre row
+        int row = image.Height / 2;
+        Assert.True(HasRimPixel(image, 0, image.Width / 2, row), "no rim on the left");
+        Assert.True(HasRimPixel(image, image.Width / 2, image.Width, row), "no rim on the right");
+    }
+
+    private static bool HasRimPixel(PngImage image, int x0, int x1, int y)
+    {
+        for (int x = x0; x < x1; x++)
+        {
+            var (r, g, b) = image[x, y];
+            if (b > 200 && g > 110 && r < 150 && b > r + 60)
+                return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_sentence_and_exits()
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (code, stdout, stderr) = HostProcess.Run("dotnet", new[] { HostProcess.ProgramPath, "--scenario", "demo", "--data-dir", _dir }, env);
+        Assert.NotEqual(0, code);
+        string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("   at ", stderr + stdout);
+    }
+}
