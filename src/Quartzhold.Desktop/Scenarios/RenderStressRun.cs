@@ -7,8 +7,9 @@ using Quartzhold.Platform.Rendering;
 namespace Quartzhold.Desktop.Scenarios;
 
 /// <summary>
-/// Measures the stress scene in one window: all instanced against one draw per object, and the particles alone
-/// both ways; prints one JSON line of frames per second and the ratios.
+/// Measures the stress scene in one window: all instanced against one draw per object, the particles alone both
+/// ways, and an empty view for the window's fixed cost per frame (clear, present). Prints one JSON line of frames
+/// per second, the ratios, and the draw-cost ratio of the particles with that fixed cost taken out.
 /// </summary>
 internal static class RenderStressRun
 {
@@ -19,11 +20,14 @@ internal static class RenderStressRun
         LayerMask all = LayerMask.Everything;
         LayerMask particlesOnly = new(~(1 << RenderStressScene.MeshLayer));
 
-        var (allInstanced, callsInstanced) = Measure(host, engine, cam, true, all, framesPerPhase);
-        var (allPerObject, callsPerObject) = Measure(host, engine, cam, false, all, framesPerPhase);
-        var (particlesInstanced, _) = Measure(host, engine, cam, true, particlesOnly, framesPerPhase);
-        var (particlesPerObject, _) = Measure(host, engine, cam, false, particlesOnly, framesPerPhase);
+        Phase empty = Measure(host, engine, cam, true, LayerMask.Nothing, framesPerPhase);
+        Phase allInstanced = Measure(host, engine, cam, true, all, framesPerPhase);
+        Phase allPerObject = Measure(host, engine, cam, false, all, framesPerPhase);
+        Phase particlesInstanced = Measure(host, engine, cam, true, particlesOnly, framesPerPhase);
+        Phase particlesPerObject = Measure(host, engine, cam, false, particlesOnly, framesPerPhase);
 
+        double fixedMs = 1000.0 / empty.Fps;
+        double DrawMs(Phase p) => Math.Max(0.01, 1000.0 / p.Fps - fixedMs);
         var result = new Dictionary<string, object>
         {
             ["scenario"] = "renderstress",
@@ -32,27 +36,36 @@ internal static class RenderStressRun
             ["meshes"] = RenderStressScene.MeshCount,
             ["particles"] = RenderStressScene.ParticleCount,
             ["framesPerPhase"] = framesPerPhase,
-            ["fpsInstanced"] = Math.Round(allInstanced, 1),
-            ["fpsPerObject"] = Math.Round(allPerObject, 1),
-            ["ratio"] = Math.Round(allInstanced / allPerObject, 2),
-            ["drawCallsInstanced"] = callsInstanced,
-            ["drawCallsPerObject"] = callsPerObject,
-            ["particleFpsInstanced"] = Math.Round(particlesInstanced, 1),
-            ["particleFpsPerObject"] = Math.Round(particlesPerObject, 1),
-            ["particleRatio"] = Math.Round(particlesInstanced / particlesPerObject, 2),
+            ["fpsEmpty"] = Math.Round(empty.Fps, 1),
+            ["fpsInstanced"] = Math.Round(allInstanced.Fps, 1),
+            ["fpsPerObject"] = Math.Round(allPerObject.Fps, 1),
+            ["ratio"] = Math.Round(allInstanced.Fps / allPerObject.Fps, 2),
+            ["drawCallsInstanced"] = allInstanced.DrawCalls,
+            ["drawCallsPerObject"] = allPerObject.DrawCalls,
+            ["particleFpsInstanced"] = Math.Round(particlesInstanced.Fps, 1),
+            ["particleFpsPerObject"] = Math.Round(particlesPerObject.Fps, 1),
+            ["particleRatio"] = Math.Round(particlesInstanced.Fps / particlesPerObject.Fps, 2),
+            ["particleDrawMsInstanced"] = Math.Round(DrawMs(particlesInstanced), 2),
+            ["particleDrawMsPerObject"] = Math.Round(DrawMs(particlesPerObject), 2),
+            ["particleDrawCostRatio"] = Math.Round(DrawMs(particlesPerObject) / DrawMs(particlesInstanced), 2),
+            ["allocatedBytesPerFrameInstanced"] = Math.Round(allInstanced.AllocatedPerFrame, 1),
         };
         Console.Out.WriteLine(JsonSerializer.Serialize(result));
         return 0;
     }
 
-    private static (double Fps, int DrawCalls) Measure(WindowHost host, Engine engine, Camera cam, bool instancing, LayerMask mask, int frames)
+    private readonly record struct Phase(double Fps, int DrawCalls, double AllocatedPerFrame);
+
+    private static Phase Measure(WindowHost host, Engine engine, Camera cam, bool instancing, LayerMask mask, int frames)
     {
         host.Renderer.Instancing = instancing;
         cam.CullingMask = mask;
         host.Run(engine, Math.Max(5, frames / 5), null);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         host.Run(engine, frames, null);
         watch.Stop();
-        return (frames / watch.Elapsed.TotalSeconds, host.Renderer.DrawCalls);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return new Phase(frames / watch.Elapsed.TotalSeconds, host.Renderer.DrawCalls, (double)allocated / frames);
     }
 }

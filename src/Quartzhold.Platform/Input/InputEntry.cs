@@ -10,14 +10,19 @@ public sealed class InputEntry
     public InputEntry(string name, IReadOnlyList<InputBinding> bindings, float deadZone = 0.15f, float sensitivity = 3f, float gravity = 3f)
     {
         Name = name;
-        Bindings = bindings;
+        _bindings = bindings.ToArray();
         DeadZone = Math.Clamp(deadZone, 0f, 0.95f);
         Sensitivity = sensitivity > 0f ? sensitivity : 3f;
         Gravity = gravity > 0f ? gravity : 3f;
     }
 
     public string Name { get; }
-    public IReadOnlyList<InputBinding> Bindings { get; }
+    private readonly InputBinding[] _bindings;
+
+    public IReadOnlyList<InputBinding> Bindings => _bindings;
+
+    /// <summary>The bindings as a span, for the per-frame read (no enumerator).</summary>
+    internal ReadOnlySpan<InputBinding> BindingSpan => _bindings;
     public float DeadZone { get; }
     public float Sensitivity { get; }
     public float Gravity { get; }

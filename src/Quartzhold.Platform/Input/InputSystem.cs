@@ -113,7 +113,7 @@ public sealed class InputSystem : EngineSystem
             InputEntry e = _entries[i];
             float sum = 0f;
             bool analog = false, digital = false;
-            foreach (InputBinding b in e.Bindings)
+            foreach (InputBinding b in e.BindingSpan)
             {
                 float v = Read(b) * b.Scale;
                 if (v != 0f)
