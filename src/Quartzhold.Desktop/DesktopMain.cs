@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Quartzhold.Desktop.CommandLine;
 using Quartzhold.Desktop.Headless;
+using Quartzhold.Desktop.Rendering;
+using Quartzhold.Platform.Input;
 using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
@@ -46,7 +48,8 @@ internal static class DesktopMain
             code = RenderStressRun.Run(host, engine, options.Frames ?? 300);
         else
         {
-            WindowScenarios.Prepare(options.Scenario, engine);
+            host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual));
+            WindowScenarios.Prepare(options.Scenario, engine, host.Renderer);
             code = host.Run(engine, options.Frames, options.ScreenshotPath);
         }
         engine.Shutdown();

@@ -25,10 +25,11 @@ public class HostSmokeTests : IDisposable
         double centre = image.Brightness(image.Width / 2 - 100, image.Height / 2 - 60, 200, 120);
         double[] corners =
         {
-            image.Brightness(0, 0, 60, 60),
-            image.Brightness(image.Width - 60, 0, 60, 60),
-            image.Brightness(0, image.Height - 60, 60, 60),
-            image.Brightness(image.Width - 60, image.Height - 60, 60, 60),
+            // small probes: the minimap panel sits 16 pixels in from the top right
+            image.Brightness(0, 0, 14, 14),
+            image.Brightness(image.Width - 14, 0, 14, 14),
+            image.Brightness(0, image.Height - 14, 14, 14),
+            image.Brightness(image.Width - 14, image.Height - 14, 14, 14),
         };
         Assert.True(centre > 90, $"centre brightness {centre}");
         Assert.All(corners, c => Assert.True(c < 40, $"corner brightness {c}"));
@@ -37,6 +38,24 @@ public class HostSmokeTests : IDisposable
         int row = image.Height / 2;
         Assert.True(HasRimPixel(image, 0, image.Width / 2, row), "no rim on the left");
         Assert.True(HasRimPixel(image, image.Width / 2, image.Width, row), "no rim on the right");
+    }
+
+    [Fact]
+    public void The_minimap_camera_draws_the_whole_stage_uncut_into_its_panel()
+    {
+        string png = Path.Combine(_dir, "map.png");
+        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "5", "--data-dir", _dir);
+        if (run is null)
+        {
+            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+            return;
+        }
+        Assert.True(run.Value.Code == 0, run.Value.Err);
+        PngImage image = PngImage.Load(png);
+        // the panel's outer band lies far outside the section sphere, so it is lit only if the map pass lifted the cut
+        double band = image.Brightness(1280 - 16 - 196, 20, 30, 190);
+        double beside = image.Brightness(1280 - 16 - 240, 20, 30, 190);
+        Assert.True(band > beside + 40, $"map band {band}, beside it {beside}");
     }
 
     private static bool HasRimPixel(PngImage image, int x0, int x1, int y)

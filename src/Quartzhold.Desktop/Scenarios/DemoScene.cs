@@ -11,7 +11,8 @@ namespace Quartzhold.Desktop.Scenarios;
 /// </summary>
 public static class DemoScene
 {
-    public static void Build(Engine engine)
+    /// <summary>Builds the scene; returns the minimap's texture, which the map camera renders once.</summary>
+    public static RenderTexture Build(Engine engine)
     {
         RenderWorld world = engine.GetSystem<RenderWorld>();
         var section = new Vector3(0f, 0f, 3f);
@@ -73,6 +74,69 @@ public static class DemoScene
         anim.SectionPoint = section;
         anim.Radius = 17.5f;
         anim.Rim = 1.6f;
+
+        RenderTexture minimap = BuildMinimap(engine, section);
+        BuildControls(engine);
+        return minimap;
+    }
+
+    // an orthographic camera straight down, drawn once into a texture with the whole stage uncut
+    private static RenderTexture BuildMinimap(Engine engine, Vector3 centre)
+    {
+        var texture = new RenderTexture(256, 256, "Minimap");
+        var o = new SceneObject(engine, "Map Camera");
+        o.Transform.Position = centre + new Vector3(0f, 80f, 0f);
+        o.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        var map = o.AddComponent<Camera>();
+        map.Orthographic = true;
+        map.OrthographicSize = 34f;
+        map.TargetTexture = texture;
+        map.ClearFlags = CameraClearFlags.SolidColor;
+        map.BackgroundColor = new Color(0.01f, 0.03f, 0.07f, 0.9f);
+        map.Depth = -10f;
+        ShaderGlobals g = engine.ShaderGlobals;
+        float radius = 0f, maxRadius = 0f;
+        map.BeforeRender = _ =>
+        {
+            radius = g.GetFloat("_Radius");
+            maxRadius = g.GetFloat("_MaxRadius");
+            g.SetFloat("_Radius", 2000f);
+            g.SetFloat("_MaxRadius", 2001f);
+        };
+        map.AfterRender = _ =>
+        {
+            g.SetFloat("_Radius", radius);
+            g.SetFloat("_MaxRadius", maxRadius);
+        };
+        map.Enabled = false;
+        map.Render();
+        return texture;
+    }
+
+    // the touch layout: a move stick, a look stick and the three action buttons
+    private static void BuildControls(Engine engine)
+    {
+        AddStick(engine, "HorizontalLeft1", "VerticalLeft1", new Rect(90f, 60f, 220f, 220f));
+        AddStick(engine, "HorizontalRight1", "VerticalRight1", new Rect(970f, 60f, 220f, 220f));
+        AddButton(engine, "Fire1", new Rect(1080f, 300f, 110f, 60f));
+        AddButton(engine, "Special1", new Rect(960f, 300f, 110f, 60f));
+        AddButton(engine, "Reload1", new Rect(840f, 300f, 110f, 60f));
+    }
+
+    private static void AddStick(Engine engine, string horizontal, string vertical, Rect area)
+    {
+        var stick = new SceneObject(engine, horizontal).AddComponent<Quartzhold.Platform.Input.VirtualStick>();
+        stick.HorizontalAxis = horizontal;
+        stick.VerticalAxis = vertical;
+        stick.Area = area;
+        stick.MovementRange = 60f;
+    }
+
+    private static void AddButton(Engine engine, string name, Rect area)
+    {
+        var button = new SceneObject(engine, name).AddComponent<Quartzhold.Platform.Input.VirtualButton>();
+        button.ButtonName = name;
+        button.Area = area;
     }
 
     private static MeshRenderer Add(Engine engine, string name, Mesh mesh, Material material, Vector3 position)

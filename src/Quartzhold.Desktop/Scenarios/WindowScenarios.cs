@@ -1,5 +1,8 @@
 using Quartzhold.Core;
+using Quartzhold.Desktop.Rendering;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+using Raylib_cs;
 
 namespace Quartzhold.Desktop.Scenarios;
 
@@ -8,7 +11,7 @@ internal static class WindowScenarios
 {
     public static readonly string[] Names = { "startup", "empty", "demo", "renderstress" };
 
-    public static bool Prepare(string name, Engine engine)
+    public static bool Prepare(string name, Engine engine, SceneRenderer renderer)
     {
         switch (name)
         {
@@ -19,7 +22,8 @@ internal static class WindowScenarios
             case "renderstress":
                 return true;
             case "demo":
-                DemoScene.Build(engine);
+                RenderTexture minimap = DemoScene.Build(engine);
+                renderer.AddOverlay(new TextureOverlay(minimap, new Rectangle(1280 - 16 - 200, 16, 200, 200)));
                 return true;
             default:
                 return false;
