@@ -19,6 +19,8 @@ internal struct FrameGlobals
     public float EnvLightsPower;
     public float WaterLevel;
     public float Time;
+    public float WaterXSpeed;
+    public float WaterYSpeed;
 
     public static FrameGlobals Read(ShaderGlobals g, float time)
     {
@@ -35,6 +37,8 @@ internal struct FrameGlobals
             EnvLightsPower = g.HasFloat("_EnvLightsPower") ? g.GetFloat("_EnvLightsPower") : 1f,
             WaterLevel = g.HasFloat("_WaterLevel") ? g.GetFloat("_WaterLevel") : -10000f,
             Time = time,
+            WaterXSpeed = g.HasFloat("_WaterXSpeed") ? g.GetFloat("_WaterXSpeed") : 10f,
+            WaterYSpeed = g.HasFloat("_WaterYSpeed") ? g.GetFloat("_WaterYSpeed") : 20f,
         };
     }
 }

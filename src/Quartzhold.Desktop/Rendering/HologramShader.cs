@@ -8,7 +8,7 @@ internal sealed unsafe class HologramShader : IDisposable
 {
     private readonly int _sectionPoint, _radius, _maxRadius, _colorFade, _colorAmbient, _colorLights;
     private readonly int _spotPower, _envPower, _instanceColor, _waterLevel, _lmTex, _lmStrength;
-    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode;
+    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed;
 
     public HologramShader(bool instanced)
     {
@@ -43,6 +43,7 @@ internal sealed unsafe class HologramShader : IDisposable
         _cameraPos = Loc("_CameraPos");
         _time = Loc("_Time");
         _mode = Loc("_Mode");
+        _waterSpeed = Loc("_WaterSpeed");
     }
 
     public Shader Shader { get; }
@@ -66,14 +67,19 @@ internal sealed unsafe class HologramShader : IDisposable
         SetFloat(_time, g.Time);
         SetFloat(_lmStrength, 0f);
         SetVec3(_cameraPos, cameraPosition);
+        if (_waterSpeed >= 0)
+        {
+            var speed = new Vector2(g.WaterXSpeed, g.WaterYSpeed);
+            Raylib.SetShaderValue(Shader, _waterSpeed, &speed, ShaderUniformDataType.Vec2);
+        }
     }
 
-    public void SetMaterial(Platform.Rendering.Material? m, bool additive)
+    /// <summary>Per-material values; the mode is 0 lit, 1 additive (particles, glows), 2 water.</summary>
+    public void SetMaterial(Platform.Rendering.Material? m, int mode)
     {
         SetColor(_emission, m?.Emission ?? Platform.Color.Black);
         SetFloat(_edgeGlow, m?.EdgeGlow ?? 1f);
         SetFloat(_grid, m?.GetFloat("_Grid") ?? 0f);
-        int mode = additive ? 1 : 0;
         Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
     }
 

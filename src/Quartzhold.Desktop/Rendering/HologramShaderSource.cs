@@ -68,6 +68,7 @@ internal static class HologramShaderSource
         uniform vec3 _CameraPos;
         uniform float _Time;
         uniform int _Mode;
+        uniform vec2 _WaterSpeed;
         out vec4 finalColor;
 
         void main()
@@ -87,6 +88,19 @@ internal static class HologramShaderSource
                 vec3 p = tint * colDiffuse.rgb * soft * soft;
                 p = mix(p, _ColorFade.rgb * soft, rim * 0.6);
                 finalColor = vec4(p * scan, 1.0);
+                return;
+            }
+
+            if (_Mode == 2)
+            {
+                // water: a translucent sheet with drifting ripple lines, brighter toward the rim
+                vec2 q = fragWorld.xz;
+                float r1 = sin(q.x * 0.55 + q.y * 0.25 + _Time * _WaterSpeed.x * 0.1);
+                float r2 = sin(q.y * 0.7 - q.x * 0.2 + _Time * _WaterSpeed.y * 0.1);
+                float ripple = smoothstep(0.85, 1.0, r1 * 0.5 + r2 * 0.5 + 0.2);
+                vec3 w = colDiffuse.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
+                w = mix(w, _ColorFade.rgb * 1.6, rim * rim);
+                finalColor = vec4(w * scan, 0.55 + 0.3 * rim);
                 return;
             }
 

@@ -109,11 +109,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             batch.Members.Add(r);
         }
-        // additive materials last, so they blend over the solid scene
-        _batches.Sort(static (a, b) => IsAdditive(a.Material).CompareTo(IsAdditive(b.Material)));
+        // solid first, then water, then the additive glows that blend over both
+        _batches.Sort(static (a, b) => ModeOf(a.Material).CompareTo(ModeOf(b.Material)));
     }
 
-    private static bool IsAdditive(PMaterial? m) => m?.ShaderFamily == PMaterial.HologramAdditive;
+    private const int ModeLit = 0, ModeAdditive = 1, ModeWater = 2;
+
+    private static int ModeOf(PMaterial? m) => m?.ShaderFamily switch
+    {
+        PMaterial.HologramAdditive => ModeAdditive,
+        PMaterial.Water => ModeWater,
+        _ => ModeLit,
+    };
 
     private void DrawCamera(Engine engine, RenderWorld world, Camera cam, int screenWidth, int screenHeight)
     {
@@ -142,10 +149,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instanced.SetInstanceColor(Color.Black);
 
         GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
-        DrawMeshes(cam, globals, additivePass: false);
+        DrawMeshes(cam, globals, ModeLit);
         Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        DrawMeshes(cam, globals, ModeWater);
+        Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawMeshes(cam, globals, additivePass: true);
+        DrawMeshes(cam, globals, ModeAdditive);
         DrawSprites(world, cam);
         DrawParticles(world, cam);
         Raylib.EndBlendMode();
@@ -194,16 +204,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     // hot path: every batch, every camera, every frame
-    private void DrawMeshes(Camera cam, in FrameGlobals globals, bool additivePass)
+    private void DrawMeshes(Camera cam, in FrameGlobals globals, int mode)
     {
         LayerMask mask = cam.CullingMask;
         foreach (MeshBatch batch in _batches)
         {
-            if (IsAdditive(batch.Material) != additivePass || batch.Members.Count == 0)
+            if (ModeOf(batch.Material) != mode || batch.Members.Count == 0)
                 continue;
             batch.EnsureCapacity(batch.Members.Count);
             float boundRadius = batch.Mesh.BoundsExtents.Length();
             int count = 0;
+            MeshRenderer? only = null;
+            Matrix4x4 onlyWorld = default;
             foreach (MeshRenderer r in batch.Members)
             {
                 if (!mask.Contains(r.Layer))
@@ -218,6 +230,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 if (Instancing)
                 {
+                    only = r;
+                    onlyWorld = m;
                     Color flash = r.InstanceColor;
                     m.M14 = flash.r;
                     m.M24 = flash.g;
@@ -226,16 +240,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    DrawOne(batch, r, m, additivePass);
+                    DrawOne(batch, r, m, mode);
                     count++;
                 }
             }
             ObjectsDrawn += count;
-            if (Instancing && count > 0)
+            if (Instancing && count == 1)
+                DrawOne(batch, only!, onlyWorld, mode);
+            else if (Instancing && count > 1)
             {
                 Raylib_cs.Mesh gpu = Gpu.GetMesh(batch.Mesh);
                 SetColor(ref _instancedMaterial, batch.Material?.Color ?? Color.White);
-                _instanced.SetMaterial(batch.Material, additivePass);
+                _instanced.SetMaterial(batch.Material, mode);
                 fixed (Matrix4x4* transforms = batch.Transforms)
                     Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
                 DrawCalls++;
@@ -243,11 +259,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOne(MeshBatch batch, MeshRenderer r, in Matrix4x4 world, bool additive)
+    private void DrawOne(MeshBatch batch, MeshRenderer r, in Matrix4x4 world, int mode)
     {
         Raylib_cs.Mesh gpu = Gpu.GetMesh(batch.Mesh);
         SetColor(ref _plainMaterial, batch.Material?.Color ?? Color.White);
-        _plain.SetMaterial(batch.Material, additive);
+        _plain.SetMaterial(batch.Material, mode);
         _plain.SetInstanceColor(r.InstanceColor);
         Raylib.DrawMesh(gpu, _plainMaterial, GlSpace.ToRaylib(world));
         DrawCalls++;
@@ -262,7 +278,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sprites.Count == 0)
             return;
         Raylib_cs.Mesh quad = Gpu.GetMesh(MeshLibrary.UnitQuad);
-        _plain.SetMaterial(null, additive: true);
+        _plain.SetMaterial(null, ModeAdditive);
         _plain.SetParticleShape(false);
         SetColor(ref _plainMaterial, Color.White);
         Quaternion facing = cam.Transform.Rotation;
@@ -302,7 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (int i = 0; i < items.Length; i++)
                     _particleMatrices[i] = ParticleMatrix(items[i], cube, facing, packColour: true);
                 SetColor(ref _instancedMaterial, Color.White);
-                _instanced.SetMaterial(_particleMaterial, additive: true);
+                _instanced.SetMaterial(_particleMaterial, ModeAdditive);
                 _instanced.SetParticleShape(cube);
                 fixed (Matrix4x4* transforms = _particleMatrices)
                     Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, items.Length);
@@ -311,7 +327,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 SetColor(ref _plainMaterial, Color.White);
-                _plain.SetMaterial(_particleMaterial, additive: true);
+                _plain.SetMaterial(_particleMaterial, ModeAdditive);
                 _plain.SetParticleShape(cube);
                 for (int i = 0; i < items.Length; i++)
                 {

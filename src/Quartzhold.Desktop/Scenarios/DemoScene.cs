@@ -28,6 +28,10 @@ public static class DemoScene
         Add(engine, "Floor", MeshLibrary.Box(new Vector3(120f, 1f, 120f)), DemoPalette.Floor(), new Vector3(0f, -0.5f, 0f));
         Add(engine, "ProjectorRing", MeshLibrary.Torus(18.2f, 0.1f, 128, 6), DemoPalette.Ring(), section + new Vector3(0, 0.05f, 0));
 
+        var water = new Material("Water", Material.Water) { Color = new Color(0.1f, 0.35f, 0.6f) };
+        Add(engine, "Canal", MeshLibrary.Box(new Vector3(40f, 0.04f, 4.5f)), water, new Vector3(-6f, 0.03f, -6.2f));
+        engine.ShaderGlobals.SetFloat("_WaterLevel", -0.3f);
+
         // buildings share one cube mesh and material, so they go out as a single instanced draw
         Material building = DemoPalette.Building();
         GameRandom rnd = engine.Random;
@@ -36,7 +40,7 @@ public static class DemoScene
             for (int gz = -7; gz <= 7; gz++)
             {
                 var p = new Vector3(gx * 5.5f, 0f, gz * 5.5f + 3f);
-                if (MathF.Abs(gx) <= 1 && gz <= 1 || (gx is >= 1 and <= 2 && gz is >= 0 and <= 2) || rnd.Range(0f, 1f) < 0.3f)
+                if (MathF.Abs(gx) <= 1 && gz <= 1 || gz == -2 || (gx is >= 1 and <= 2 && gz is >= 0 and <= 2) || rnd.Range(0f, 1f) < 0.3f)
                     continue;
                 float w = rnd.Range(2.2f, 4f), d = rnd.Range(2.2f, 4f), h = rnd.Range(1.5f, 7.5f);
                 MeshRenderer r = Add(engine, "Block", MeshLibrary.Cube, building, p + new Vector3(0, h * 0.5f, 0));
