@@ -5,6 +5,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Services;
 using Raylib_cs;
+using PScreen = Quartzhold.Platform.Rendering.Screen;
 
 namespace Quartzhold.Desktop.Window;
 
@@ -97,6 +98,7 @@ internal sealed class WindowHost : IDisposable
             if (Raylib.WindowShouldClose())
                 break;
             HandleHostKeys();
+            ApplyScreenRequests();
             ApplyFrameRate();
             float dt = fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, 0.25f);
             engine.Frame(dt);
@@ -152,6 +154,18 @@ internal sealed class WindowHost : IDisposable
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void ApplyScreenRequests()
+    {
+        if (PScreen.TryTakeRequest(out var request))
+        {
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != request.FullScreen)
+                Raylib.ToggleBorderlessWindowed();
+            if (!request.FullScreen)
+                Raylib.SetWindowSize(request.Width, request.Height);
+        }
+        PScreen.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
     private void ApplyFrameRate()

@@ -28,6 +28,21 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
+    /// <summary>The lowest-depth enabled camera tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            IReadOnlyList<Camera> cameras = Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].SceneObject.CompareTag("MainCamera"))
+                    return cameras[i];
+            }
+            return null;
+        }
+    }
+
     /// <summary>Cameras that asked for one render (possibly disabled ones), in request order.</summary>
     public IReadOnlyList<Camera> RequestedRenders => _requested;
 

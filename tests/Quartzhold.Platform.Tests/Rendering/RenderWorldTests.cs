@@ -73,4 +73,20 @@ public class RenderWorldTests
         a.InstanceColor = Color.Black;
         Assert.Equal(Color.Black, a.Properties.GetColor(MaterialPropertyBlock.InstanceColor));
     }
+
+    [Fact]
+    public void The_main_camera_is_the_lowest_enabled_camera_tagged_for_it()
+    {
+        using var w = new TestWorld();
+        RenderWorld world = w.Engine.GetSystem<RenderWorld>();
+        var other = w.Add<Camera>("other");
+        other.Depth = -5;
+        Assert.Null(world.MainCamera);
+        var main = w.Create("main");
+        main.Tag = "MainCamera";
+        var cam = main.AddComponent<Camera>();
+        Assert.Same(cam, world.MainCamera);
+        cam.Enabled = false;
+        Assert.Null(world.MainCamera);
+    }
 }
