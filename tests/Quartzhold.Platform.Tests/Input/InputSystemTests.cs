@@ -154,4 +154,20 @@ public class InputSystemTests
             Assert.Equal(1, w.Logs.Lines.Count(l => l.Contains("'NoSuchButton'")));
         }
     }
+
+    [Fact]
+    public void The_static_readers_answer_for_the_current_engine()
+    {
+        var (w, _, device) = Make();
+        using (w)
+        {
+            device.Press(Key.E);
+            device.Press(Key.W);
+            w.Step();
+            Assert.True(EngineInput.GetButtonDown("Special1"));
+            Assert.True(VirtualInput.GetButton("Special1"));
+            Assert.Equal(1f, EngineInput.GetAxisRaw("VerticalLeft1"));
+            Assert.True(EngineInput.anyKeyDown);
+        }
+    }
 }

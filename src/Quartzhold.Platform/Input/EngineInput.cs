@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Quartzhold.Platform.Input;
 
-/// <summary>The current engine's <see cref="InputSystem"/>, for game code that reads input by name.</summary>
-public static class Input
+/// <summary>The current engine's named inputs, keys and mouse, for game code that reads input by name.</summary>
+public static class EngineInput
 {
     private static InputSystem S => Engine.Current.GetSystem<InputSystem>();
 
