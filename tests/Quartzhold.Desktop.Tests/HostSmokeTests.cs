@@ -69,15 +69,37 @@ public class HostSmokeTests : IDisposable
         return false;
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_in_one_sentence_and_exits()
+    [Theory]
+    [InlineData(null, "display")]
+    [InlineData(":93117", "does not answer")]
+    public void Without_a_reachable_display_the_program_says_so_in_one_sentence_and_exits(string? display, string phrase)
     {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         var (code, stdout, stderr) = HostProcess.Run("dotnet", new[] { HostProcess.ProgramPath, "--scenario", "demo", "--data-dir", _dir }, env);
+        AssertOneSentenceFailure(code, stdout, stderr, phrase);
+    }
+
+    [Fact]
+    public void A_display_without_OpenGL_is_reported_in_one_sentence()
+    {
+        if (HostProcess.XvfbRun is not { } xvfb)
+        {
+            Console.WriteLine("No-GL test not run: no xvfb-run.");
+            return;
+        }
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        var (code, stdout, stderr) = HostProcess.Run(xvfb,
+            new[] { "-a", "-s", "-screen 0 640x480x24 -extension GLX", "dotnet", HostProcess.ProgramPath, "--scenario", "demo", "--data-dir", _dir }, env);
+        AssertOneSentenceFailure(code, stdout, stderr, "OpenGL");
+    }
+
+    private static void AssertOneSentenceFailure(int code, string stdout, string stderr, string phrase)
+    {
         Assert.NotEqual(0, code);
+        Assert.NotEqual(139, code);
         string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(phrase, lines[0], StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("   at ", stderr + stdout);
     }
 }

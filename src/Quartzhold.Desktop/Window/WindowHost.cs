@@ -36,13 +36,8 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window; on failure returns null and one sentence saying why.</summary>
     public static WindowHost? TryOpen(int width, int height, bool fullscreen, bool vsync, out string? error)
     {
-        error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            error = "No display to open the window on: set DISPLAY, run under xvfb-run, or use --headless.";
+        if (!DisplayProbe.Check(out error))
             return null;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync)
