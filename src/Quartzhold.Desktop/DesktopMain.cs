@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Quartzhold.Desktop.CommandLine;
 using Quartzhold.Desktop.Headless;
+using Quartzhold.Desktop.Rendering;
+using Quartzhold.Platform.Input;
+using Quartzhold.Desktop.Scenarios;
+using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
 
 namespace Quartzhold.Desktop;
@@ -21,7 +25,36 @@ internal static class DesktopMain
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        return RunHeadless(options);
+        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+    }
+
+    private static int RunWindowed(LaunchOptions options)
+    {
+        if (!WindowScenarios.Names.Contains(options.Scenario))
+        {
+            Console.Error.WriteLine($"Unknown scenario '{options.Scenario}'. Scenarios: {string.Join(", ", WindowScenarios.Names)}.");
+            return 2;
+        }
+        bool benchmark = options.Scenario == "renderstress";
+        using WindowHost? host = WindowHost.TryOpen(options.Width, options.Height, options.Fullscreen, vsync: !benchmark, out string? error);
+        if (host is null)
+        {
+            Console.Error.WriteLine(error);
+            return 3;
+        }
+        Engine engine = GameHost.CreateEngine(options);
+        int code;
+        if (benchmark)
+            code = RenderStressRun.Run(host, engine, options.Frames ?? 300);
+        else
+        {
+            host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual));
+            WindowScenarios.Prepare(options.Scenario, engine, host.Renderer);
+            code = host.Run(engine, options.Frames, options.ScreenshotPath);
+        }
+        engine.Shutdown();
+        Log.CloseFile();
+        return code;
     }
 
     private static int RunHeadless(LaunchOptions options)

@@ -2,6 +2,7 @@ using Quartzhold.Content;
 using Quartzhold.Core;
 using Quartzhold.Desktop.CommandLine;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Services;
 using Quartzhold.Platform.Settings;
 
@@ -20,7 +21,20 @@ public static class GameHost
         engine.Settings = new SettingsStore(SettingsPaths.SettingsFile(dataDir));
         engine.GetSystem<SettingsAutoSave>();
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
+        LoadInputMap(engine);
         GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
         return engine;
+    }
+
+    private static void LoadInputMap(Engine engine)
+    {
+        string? path = engine.Resources.Load("InputMap");
+        string? json = null;
+        if (path is not null)
+        {
+            try { json = File.ReadAllText(path); }
+            catch (IOException e) { Log.Warning($"input.json is not readable ({e.Message}); using the default input map."); }
+        }
+        engine.GetSystem<InputSystem>().LoadMap(json);
     }
 }

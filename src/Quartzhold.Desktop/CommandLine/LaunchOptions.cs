@@ -17,9 +17,10 @@ public sealed class LaunchOptions
           --content DIR           the content folder (default: beside the program)
           --headless              run without a window, print one JSON line of figures at the end
           --frames N              stop after N frames
-          --scenario NAME         headless scenario (default: startup)
+          --scenario NAME         startup (default), empty, demo (the hologram show scene) or renderstress
+                                  (the render benchmark: prints one JSON line of frame rates)
           --seed N                random seed
-          --screenshot PATH       render the frames, save a PNG, exit
+          --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
           --auto                  unattended play
           --arena                 sandbox: the local player on the test arena
           --help                  this text

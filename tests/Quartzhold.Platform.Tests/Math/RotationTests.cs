@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quartzhold.Platform;
 
-namespace Quartzhold.Platform.Tests.Math;
+namespace Quartzhold.Platform.Tests.Maths;
 
 public class RotationTests
 {

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quartzhold.Desktop.Rendering;
+
+/// <summary>One compiled variant of the hologram family (plain or instanced) and its uniform locations.</summary>
+internal sealed unsafe class HologramShader : IDisposable
+{
+    private readonly int _sectionPoint, _radius, _maxRadius, _colorFade, _colorAmbient, _colorLights;
+    private readonly int _spotPower, _envPower, _instanceColor, _waterLevel, _lmTex, _lmStrength;
+    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed;
+
+    public HologramShader(bool instanced)
+    {
+        string vs = instanced ? HologramShaderSource.Vertex.Replace("#version 330", "#version 330\n#define INSTANCED") : HologramShaderSource.Vertex;
+        Shader = Raylib.LoadShaderFromMemory(vs, HologramShaderSource.Fragment);
+        Instanced = instanced;
+        int* locs = Shader.Locs;
+        locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+        if (instanced)
+            locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        else
+        {
+            locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        }
+        locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        _sectionPoint = Loc("_SectionPoint");
+        _radius = Loc("_Radius");
+        _maxRadius = Loc("_MaxRadius");
+        _colorFade = Loc("_ColorFade");
+        _colorAmbient = Loc("_ColorAmbient");
+        _colorLights = Loc("_ColorLights");
+        _spotPower = Loc("_SpotLightsPower");
+        _envPower = Loc("_EnvLightsPower");
+        _instanceColor = Loc("_InstanceColor");
+        _waterLevel = Loc("_WaterLevel");
+        _lmTex = Loc("_LMTex");
+        _lmStrength = Loc("_LMStrength");
+        _emission = Loc("_Emission");
+        _edgeGlow = Loc("_EdgeGlow");
+        _grid = Loc("_Grid");
+        _cameraPos = Loc("_CameraPos");
+        _time = Loc("_Time");
+        _mode = Loc("_Mode");
+        _waterSpeed = Loc("_WaterSpeed");
+    }
+
+    public Shader Shader { get; }
+    public bool Instanced { get; }
+    public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    /// <summary>Uploads the frame's global values (read from the engine's globals with the hologram's defaults).</summary>
+    public void SetGlobals(in FrameGlobals g, Vector3 cameraPosition)
+    {
+        SetVec3(_sectionPoint, g.SectionPoint);
+        SetFloat(_radius, g.Radius);
+        SetFloat(_maxRadius, g.MaxRadius);
+        SetColor(_colorFade, g.ColorFade);
+        SetColor(_colorAmbient, g.ColorAmbient);
+        SetColor(_colorLights, g.ColorLights);
+        SetFloat(_spotPower, g.SpotLightsPower);
+        SetFloat(_envPower, g.EnvLightsPower);
+        SetFloat(_waterLevel, g.WaterLevel);
+        SetFloat(_time, g.Time);
+        SetFloat(_lmStrength, 0f);
+        SetVec3(_cameraPos, cameraPosition);
+        if (_waterSpeed >= 0)
+        {
+            var speed = new Vector2(g.WaterXSpeed, g.WaterYSpeed);
+            Raylib.SetShaderValue(Shader, _waterSpeed, &speed, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    /// <summary>Per-material values; the mode is 0 lit, 1 additive (particles, glows), 2 water.</summary>
+    public void SetMaterial(Platform.Rendering.Material? m, int mode)
+    {
+        SetColor(_emission, m?.Emission ?? Platform.Color.Black);
+        SetFloat(_edgeGlow, m?.EdgeGlow ?? 1f);
+        SetFloat(_grid, m?.GetFloat("_Grid") ?? 0f);
+        Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
+    }
+
+    public void SetInstanceColor(Platform.Color c) => SetColor(_instanceColor, c);
+
+    /// <summary>For particle lists: flat cubes (1) or soft quads (0).</summary>
+    public void SetParticleShape(bool flat) => SetFloat(_grid, flat ? 1f : 0f);
+
+    private void SetFloat(int loc, float v)
+    {
+        if (loc >= 0)
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
+    }
+
+    private void SetVec3(int loc, Vector3 v)
+    {
+        if (loc >= 0)
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetColor(int loc, Platform.Color c)
+    {
+        if (loc < 0)
+            return;
+        var v = new Vector4(c.r, c.g, c.b, c.a);
+        Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

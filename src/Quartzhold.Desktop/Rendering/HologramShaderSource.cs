@@ -1,0 +1,150 @@
+namespace Quartzhold.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 of the hologram family. World positions stay in the engine's left-handed space all the way into the
+/// fragment shader, so the section sphere, water level and light direction use the game's own numbers.
+/// </summary>
+internal static class HologramShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragInstance;
+        void main()
+        {
+        #ifdef INSTANCED
+            // the bottom row of each instance matrix carries its colour (flash or particle tint)
+            mat4 m = instanceTransform;
+            fragInstance = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(m) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragInstance = vec4(0.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragInstance;
+        uniform vec4 colDiffuse;
+        uniform vec3 _SectionPoint;
+        uniform float _Radius;
+        uniform float _MaxRadius;
+        uniform vec4 _ColorFade;
+        uniform vec4 _ColorAmbient;
+        uniform vec4 _ColorLights;
+        uniform float _SpotLightsPower;
+        uniform float _EnvLightsPower;
+        uniform vec4 _InstanceColor;
+        uniform float _WaterLevel;
+        uniform sampler2D _LMTex;
+        uniform float _LMStrength;
+        uniform vec4 _Emission;
+        uniform float _EdgeGlow;
+        uniform float _Grid;
+        uniform vec3 _CameraPos;
+        uniform float _Time;
+        uniform int _Mode;
+        uniform vec2 _WaterSpeed;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float d = distance(fragWorld, _SectionPoint);
+            if (d > _MaxRadius) discard;
+            float rimSize = max(_MaxRadius - _Radius, 0.0001);
+            float rim = clamp((d - _Radius) / rimSize, 0.0, 1.0);
+            float scan = 0.93 + 0.07 * sin(gl_FragCoord.y * 1.7 - _Time * 5.0);
+
+            if (_Mode == 1)
+            {
+                // additive particle: a soft disc for quads, flat for cubes
+                vec2 c = fragUv * 2.0 - 1.0;
+                float soft = _Grid > 0.5 ? 1.0 : clamp(1.0 - dot(c, c), 0.0, 1.0);
+                vec3 tint = fragInstance.a > 0.5 ? fragInstance.rgb : _InstanceColor.rgb;
+                vec3 p = tint * colDiffuse.rgb * soft * soft;
+                p = mix(p, _ColorFade.rgb * soft, rim * 0.6);
+                finalColor = vec4(p * scan, 1.0);
+                return;
+            }
+
+            if (_Mode == 2)
+            {
+                // water: a translucent sheet with drifting ripple lines, brighter toward the rim
+                vec2 q = fragWorld.xz;
+                float r1 = sin(q.x * 0.55 + q.y * 0.25 + _Time * _WaterSpeed.x * 0.1);
+                float r2 = sin(q.y * 0.7 - q.x * 0.2 + _Time * _WaterSpeed.y * 0.1);
+                float ripple = smoothstep(0.85, 1.0, r1 * 0.5 + r2 * 0.5 + 0.2);
+                vec3 w = colDiffuse.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
+                w = mix(w, _ColorFade.rgb * 1.6, rim * rim);
+                finalColor = vec4(w * scan, 0.55 + 0.3 * rim);
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(_CameraPos - fragWorld);
+            float facing = dot(n, v);
+            bool inside = facing < 0.0;
+            if (inside) n = -n;
+
+            vec3 base = colDiffuse.rgb;
+            vec3 keyDir = normalize(vec3(0.35, 0.85, -0.45));
+            float key = max(dot(n, keyDir), 0.0);
+            float hemi = 0.5 + 0.5 * n.y;
+            vec3 light = _ColorAmbient.rgb * (0.45 + 0.55 * hemi) * _EnvLightsPower + _ColorLights.rgb * key * _SpotLightsPower;
+            if (_LMStrength > 0.0) light *= mix(vec3(1.0), texture(_LMTex, fragUv).rgb * 2.0, _LMStrength);
+            vec3 col = base * light;
+
+            // glowing edges: box faces have uv 0..1, so the border of the uv square is the edge
+            vec2 e = min(fragUv, 1.0 - fragUv);
+            float edgeDist = min(e.x, e.y);
+            float w = fwidth(edgeDist) * 1.5 + 0.015;
+            float edge = 1.0 - smoothstep(0.0, w, edgeDist);
+            float fres = pow(1.0 - clamp(abs(facing), 0.0, 1.0), 3.0);
+            vec3 glow = (base * 0.8 + _Emission.rgb) * (edge * 0.9 + fres * 0.5) * _EdgeGlow;
+            col += _Emission.rgb * 0.6 + glow;
+
+            if (_Grid > 0.0)
+            {
+                vec2 g = abs(fract(fragWorld.xz / _Grid - 0.5) - 0.5) / fwidth(fragWorld.xz / _Grid);
+                float line = 1.0 - min(min(g.x, g.y), 1.0);
+                col += _ColorFade.rgb * line * 0.35 * (1.0 - rim);
+            }
+
+            if (fragWorld.y < _WaterLevel) col = mix(col, col * vec3(0.35, 0.6, 0.85), 0.7);
+
+            // the cut: faces seen from inside read as a flat section of the rim colour
+            if (inside) col = _ColorFade.rgb * 0.35 + col * 0.15;
+            col = mix(col, _ColorFade.rgb * 1.8, rim * rim);
+            col *= scan;
+
+            float flash = max(max(_InstanceColor.r, _InstanceColor.g), _InstanceColor.b);
+            flash = max(flash, max(max(fragInstance.r, fragInstance.g), fragInstance.b));
+            col = mix(col, vec3(1.0), clamp(flash, 0.0, 1.0) * 0.85);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

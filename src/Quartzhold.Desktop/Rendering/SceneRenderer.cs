@@ -1,0 +1,385 @@
+using System.Numerics;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+using Raylib_cs;
+using Camera = Quartzhold.Platform.Rendering.Camera;
+using Color = Quartzhold.Platform.Color;
+using PMaterial = Quartzhold.Platform.Rendering.Material;
+using PMesh = Quartzhold.Platform.Rendering.Mesh;
+
+namespace Quartzhold.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's render world: every requested one-off render, then every enabled camera by depth into its
+/// viewport or render texture, then the overlays. Renderers sharing a mesh and material, and every particle
+/// list, go out as one instanced call each (or one call per object when <see cref="Instancing"/> is off, the
+/// baseline the render benchmark compares against).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly HologramShader _plain;
+    private readonly HologramShader _instanced;
+    private Raylib_cs.Material _plainMaterial;
+    private Raylib_cs.Material _instancedMaterial;
+    private readonly Dictionary<(PMesh, PMaterial?), MeshBatch> _batchIndex = new();
+    private readonly List<MeshBatch> _batches = new();
+    private readonly List<IHostOverlay> _overlays = new();
+    private readonly OverlayContext _overlayContext;
+    private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
+    private Matrix4x4[] _particleMatrices = new Matrix4x4[256];
+    private int _batchedVersion = -1;
+    private RenderWorld? _batchedWorld;
+
+    public SceneRenderer()
+    {
+        _plain = new HologramShader(false);
+        _instanced = new HologramShader(true);
+        if (!_plain.IsValid || !_instanced.IsValid)
+            throw new InvalidOperationException("the hologram shaders did not compile on this GL driver");
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _plainMaterial.Shader = _plain.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instanced.Shader;
+        Gpu = new GpuResources();
+        _overlayContext = new OverlayContext(Gpu);
+    }
+
+    public GpuResources Gpu { get; }
+
+    /// <summary>Draw repeated meshes and particles instanced (true) or one call per object (the baseline).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Objects (renderers and particles) drawn in the last frame.</summary>
+    public int ObjectsDrawn { get; private set; }
+
+    public void AddOverlay(IHostOverlay overlay) => _overlays.Add(overlay);
+
+    public void RemoveOverlay(IHostOverlay overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(Engine engine, int screenWidth, int screenHeight)
+    {
+        DrawCalls = 0;
+        ObjectsDrawn = 0;
+        RenderWorld world = engine.GetSystem<RenderWorld>();
+        RebuildBatches(world);
+        Gpu.CollectReleased();
+
+        Raylib.ClearBackground(new Raylib_cs.Color(4, 6, 12, 255));
+        IReadOnlyList<Camera> requested = world.RequestedRenders;
+        for (int i = 0; i < requested.Count; i++)
+            DrawCamera(engine, world, requested[i], screenWidth, screenHeight);
+        IReadOnlyList<Camera> cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (!cameras[i].RenderRequested)
+                DrawCamera(engine, world, cameras[i], screenWidth, screenHeight);
+        }
+        world.ClearRequestedRenders();
+
+        _overlayContext.ScreenWidth = screenWidth;
+        _overlayContext.ScreenHeight = screenHeight;
+        foreach (IHostOverlay overlay in _overlays)
+            overlay.Draw(_overlayContext);
+    }
+
+    private void RebuildBatches(RenderWorld world)
+    {
+        if (ReferenceEquals(world, _batchedWorld) && world.Version == _batchedVersion)
+            return;
+        _batchedWorld = world;
+        _batchedVersion = world.Version;
+        foreach (MeshBatch b in _batches)
+            b.Members.Clear();
+        IReadOnlyList<MeshRenderer> meshes = world.MeshRenderers;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshRenderer r = meshes[i];
+            if (r.Mesh is null)
+                continue;
+            var key = (r.Mesh, r.Material);
+            if (!_batchIndex.TryGetValue(key, out MeshBatch? batch))
+            {
+                batch = new MeshBatch(r.Mesh, r.Material);
+                _batchIndex[key] = batch;
+                _batches.Add(batch);
+            }
+            batch.Members.Add(r);
+        }
+        // solid first, then water, then the additive glows that blend over both
+        _batches.Sort(static (a, b) => ModeOf(a.Material).CompareTo(ModeOf(b.Material)));
+    }
+
+    private const int ModeLit = 0, ModeAdditive = 1, ModeWater = 2;
+
+    private static int ModeOf(PMaterial? m) => m?.ShaderFamily switch
+    {
+        PMaterial.HologramAdditive => ModeAdditive,
+        PMaterial.Water => ModeWater,
+        _ => ModeLit,
+    };
+
+    private void DrawCamera(Engine engine, RenderWorld world, Camera cam, int screenWidth, int screenHeight)
+    {
+        cam.BeforeRender?.Invoke(cam);
+        RenderTexture2D target = default;
+        bool offscreen = cam.TargetTexture is not null;
+        if (offscreen)
+            target = Gpu.GetTarget(cam.TargetTexture!);
+        else
+            cam.TargetPixelSize = new Vector2(screenWidth, screenHeight);
+        Rect px = cam.PixelRect;
+        if (px.width < 1f || px.height < 1f)
+            return;
+        cam.Aspect = px.width / px.height;
+        if (offscreen)
+            Raylib.BeginTextureMode(target);
+
+        int x = (int)px.x, y = (int)px.y, w = (int)px.width, h = (int)px.height;
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, x, y, w, h);
+
+        FrameGlobals globals = FrameGlobals.Read(engine.ShaderGlobals, engine.Clock.unscaledTime);
+        Vector3 eye = cam.Transform.Position;
+        _plain.SetGlobals(globals, eye);
+        _instanced.SetGlobals(globals, eye);
+        _instanced.SetInstanceColor(Color.Black);
+
+        GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
+        DrawMeshes(cam, globals, ModeLit);
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        DrawMeshes(cam, globals, ModeWater);
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawMeshes(cam, globals, ModeAdditive);
+        DrawSprites(world, cam);
+        DrawParticles(world, cam);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        DrawLines(world, cam);
+        GlSpace.End3D();
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            cam.TargetTexture!.MarkRendered();
+        }
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        cam.AfterRender?.Invoke(cam);
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Color bg = cam.BackgroundColor;
+        if (cam.ClearFlags == CameraClearFlags.Depth)
+            Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), ToByte(bg.a));
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+            DrawBackdrop(bg, x, y, w, h);
+    }
+
+    // a soft glow in the middle of the view, like light thrown up by the projection table
+    private static void DrawBackdrop(Color bg, int x, int y, int w, int h)
+    {
+        Rlgl.DisableDepthTest();
+        int top = Rlgl.GetFramebufferHeight() - (y + h);
+        var outer = new Raylib_cs.Color(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), (byte)255);
+        var inner = new Raylib_cs.Color(ToByte(bg.r + 0.035f), ToByte(bg.g + 0.07f), ToByte(bg.b + 0.12f), (byte)255);
+        Raylib.DrawCircleGradient(x + w / 2, top + h / 2, MathF.Max(w, h) * 0.6f, inner, outer);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    // hot path: every batch, every camera, every frame
+    private void DrawMeshes(Camera cam, in FrameGlobals globals, int mode)
+    {
+        LayerMask mask = cam.CullingMask;
+        foreach (MeshBatch batch in _batches)
+        {
+            if (ModeOf(batch.Material) != mode || batch.Members.Count == 0)
+                continue;
+            batch.EnsureCapacity(batch.Members.Count);
+            float boundRadius = batch.Mesh.BoundsExtents.Length();
+            int count = 0;
+            MeshRenderer? only = null;
+            Matrix4x4 onlyWorld = default;
+            foreach (MeshRenderer r in batch.Members)
+            {
+                if (!mask.Contains(r.Layer))
+                    continue;
+                Matrix4x4 m = r.LocalToWorld;
+                var centre = Vector3.Transform(batch.Mesh.BoundsCenter, m);
+                if (!cam.WithinLayerDistance(r.Layer, centre))
+                    continue;
+                Vector3 s = r.Transform.LossyScale;
+                float radius = boundRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                if (Vector3.Distance(centre, globals.SectionPoint) - radius > globals.MaxRadius)
+                    continue;
+                if (Instancing)
+                {
+                    only = r;
+                    onlyWorld = m;
+                    Color flash = r.InstanceColor;
+                    m.M14 = flash.r;
+                    m.M24 = flash.g;
+                    m.M34 = flash.b;
+                    batch.Transforms[count++] = GlSpace.ToRaylib(m);
+                }
+                else
+                {
+                    DrawOne(batch, r, m, mode);
+                    count++;
+                }
+            }
+            ObjectsDrawn += count;
+            if (Instancing && count == 1)
+                DrawOne(batch, only!, onlyWorld, mode);
+            else if (Instancing && count > 1)
+            {
+                Raylib_cs.Mesh gpu = Gpu.GetMesh(batch.Mesh);
+                SetColor(ref _instancedMaterial, batch.Material?.Color ?? Color.White);
+                _instanced.SetMaterial(batch.Material, mode);
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                    Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
+                DrawCalls++;
+            }
+        }
+    }
+
+    private void DrawOne(MeshBatch batch, MeshRenderer r, in Matrix4x4 world, int mode)
+    {
+        Raylib_cs.Mesh gpu = Gpu.GetMesh(batch.Mesh);
+        SetColor(ref _plainMaterial, batch.Material?.Color ?? Color.White);
+        _plain.SetMaterial(batch.Material, mode);
+        _plain.SetInstanceColor(r.InstanceColor);
+        Raylib.DrawMesh(gpu, _plainMaterial, GlSpace.ToRaylib(world));
+        DrawCalls++;
+    }
+
+    private static void SetColor(ref Raylib_cs.Material material, Color c) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private void DrawSprites(RenderWorld world, Camera cam)
+    {
+        IReadOnlyList<SpriteRenderer> sprites = world.SpriteRenderers;
+        if (sprites.Count == 0)
+            return;
+        Raylib_cs.Mesh quad = Gpu.GetMesh(MeshLibrary.UnitQuad);
+        _plain.SetMaterial(null, ModeAdditive);
+        _plain.SetParticleShape(false);
+        SetColor(ref _plainMaterial, Color.White);
+        Quaternion facing = cam.Transform.Rotation;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            SpriteRenderer s = sprites[i];
+            if (!cam.CullingMask.Contains(s.Layer))
+                continue;
+            Vector3 scale = s.Transform.LossyScale * new Vector3(s.Size.X, s.Size.Y, 1f);
+            Quaternion rotation = s.Billboard ? facing : s.Transform.Rotation;
+            Matrix4x4 m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(s.Transform.Position);
+            Color c = s.Color;
+            _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
+            Raylib.DrawMesh(quad, _plainMaterial, GlSpace.ToRaylib(m));
+            DrawCalls++;
+            ObjectsDrawn++;
+        }
+    }
+
+    // hot path: thousands of particles per frame
+    private void DrawParticles(RenderWorld world, Camera cam)
+    {
+        IReadOnlyList<ParticleDrawList> lists = world.ParticleLists;
+        Quaternion facing = cam.Transform.Rotation;
+        for (int l = 0; l < lists.Count; l++)
+        {
+            ParticleDrawList list = lists[l];
+            if (list.Count == 0 || !cam.CullingMask.Contains(list.Layer))
+                continue;
+            bool cube = list.Shape == ParticleShape.Cube;
+            Raylib_cs.Mesh mesh = Gpu.GetMesh(cube ? MeshLibrary.Cube : MeshLibrary.UnitQuad);
+            ReadOnlySpan<ParticleInstance> items = list.Items;
+            if (_particleMatrices.Length < items.Length)
+                _particleMatrices = new Matrix4x4[Math.Max(items.Length, _particleMatrices.Length * 2)];
+            if (Instancing)
+            {
+                for (int i = 0; i < items.Length; i++)
+                    _particleMatrices[i] = ParticleMatrix(items[i], cube, facing, packColour: true);
+                SetColor(ref _instancedMaterial, Color.White);
+                _instanced.SetMaterial(_particleMaterial, ModeAdditive);
+                _instanced.SetParticleShape(cube);
+                fixed (Matrix4x4* transforms = _particleMatrices)
+                    Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, items.Length);
+                DrawCalls++;
+            }
+            else
+            {
+                SetColor(ref _plainMaterial, Color.White);
+                _plain.SetMaterial(_particleMaterial, ModeAdditive);
+                _plain.SetParticleShape(cube);
+                for (int i = 0; i < items.Length; i++)
+                {
+                    Color c = items[i].Color;
+                    _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
+                    Raylib.DrawMesh(mesh, _plainMaterial, ParticleMatrix(items[i], cube, facing, packColour: false));
+                    DrawCalls++;
+                }
+            }
+            ObjectsDrawn += items.Length;
+        }
+    }
+
+    private static Matrix4x4 ParticleMatrix(in ParticleInstance p, bool cube, Quaternion facing, bool packColour)
+    {
+        Quaternion rotation = cube ? Rotation.Euler(p.Rotation) : facing;
+        Matrix4x4 m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position);
+        if (packColour)
+        {
+            m.M14 = p.Color.r * p.Color.a;
+            m.M24 = p.Color.g * p.Color.a;
+            m.M34 = p.Color.b * p.Color.a;
+        }
+        return GlSpace.ToRaylib(m);
+    }
+
+    private void DrawLines(RenderWorld world, Camera cam)
+    {
+        IReadOnlyList<LineRenderer> lines = world.LineRenderers;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            LineRenderer line = lines[i];
+            if (line.PositionCount < 2 || !cam.CullingMask.Contains(line.Layer))
+                continue;
+            for (int p = 0; p + 1 < line.PositionCount; p++)
+            {
+                float t0 = (float)p / (line.PositionCount - 1), t1 = (float)(p + 1) / (line.PositionCount - 1);
+                Color c = Color.Lerp(line.StartColor, line.EndColor, (t0 + t1) * 0.5f);
+                float w0 = line.StartWidth + (line.EndWidth - line.StartWidth) * t0;
+                float w1 = line.StartWidth + (line.EndWidth - line.StartWidth) * t1;
+                Raylib.DrawCylinderEx(line.WorldPosition(p), line.WorldPosition(p + 1), w0 * 0.5f, w1 * 0.5f, 6,
+                    new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)));
+            }
+            DrawCalls++;
+            ObjectsDrawn++;
+        }
+    }
+
+    public void Dispose()
+    {
+        Gpu.Dispose();
+        _plain.Dispose();
+        _instanced.Dispose();
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+
+namespace Quartzhold.Desktop.Scenarios;
+
+/// <summary>Moves the demo: the turret tracks its target, tracers fly, the target flashes and bursts, motes drift.</summary>
+internal sealed class DemoAnimator : Behaviour, IUpdatable
+{
+    public Transform? Turret;
+    public MeshRenderer? Target;
+    public Vector3 TargetPoint;
+    public Vector3 Muzzle;
+    public ParticleDrawList Sparks = null!;
+    public ParticleDrawList Debris = null!;
+    public ParticleDrawList Motes = null!;
+    public Vector3 SectionPoint;
+    public float Radius = 18f;
+    public float Rim = 1.6f;
+
+    private readonly Vector3[] _moteSeeds = new Vector3[220];
+
+    protected override void OnStart()
+    {
+        GameRandom r = SceneObject.Engine.Random;
+        for (int i = 0; i < _moteSeeds.Length; i++)
+            _moteSeeds[i] = new Vector3(r.Range(-1f, 1f), r.Range(0f, 1f), r.Range(-1f, 1f));
+    }
+
+    // hot path: refills the particle lists every frame
+    public void OnUpdate()
+    {
+        float t = Time.time + 0.95f;
+        ShaderGlobals g = SceneObject.Engine.ShaderGlobals;
+        g.SetVector("_SectionPoint", new Vector4(SectionPoint, 0f));
+        g.SetFloat("_Radius", Radius);
+        g.SetFloat("_MaxRadius", Radius + Rim);
+        g.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+
+        if (Turret is not null)
+        {
+            Vector3 aim = TargetPoint - Turret.Position;
+            aim.Y = 0f;
+            Turret.Rotation = Rotation.LookRotation(aim);
+        }
+
+        float cycle = t % 1.2f;
+        if (Target is not null)
+            Target.InstanceColor = cycle < 0.08f ? Color.White : Color.Black;
+
+        Sparks.Clear();
+        Debris.Clear();
+        Motes.Clear();
+
+        // tracer rounds from the muzzle to the target
+        Vector3 path = TargetPoint - Muzzle;
+        for (int k = 0; k < 6; k++)
+        {
+            float u = (t * 2.2f + k / 6f) % 1f;
+            for (int s = 0; s < 6; s++)
+            {
+                float uu = MathF.Max(0f, u - s * 0.012f);
+                Sparks.Add(Muzzle + path * uu, 0.42f - s * 0.05f, new Color(0.55f, 0.95f, 1f, 1f - s * 0.15f));
+            }
+        }
+
+        // the burst at the target: a flash, an expanding ring and tumbling debris
+        float burst = cycle / 1.2f;
+        Sparks.Add(TargetPoint + new Vector3(0, 1.5f, 0), 5f * (1f - burst), new Color(1f, 0.75f, 0.35f, 1f - burst));
+        for (int i = 0; i < 48; i++)
+        {
+            float a = i * MathF.Tau / 48f;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            Sparks.Add(TargetPoint + dir * (0.5f + burst * 5f) + new Vector3(0, 0.4f, 0), 0.55f * (1f - burst),
+                new Color(1f, 0.42f + 0.3f * (1f - burst), 0.1f, 1f - burst));
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            float a = i * 2.39996f;
+            var dir = new Vector3(MathF.Cos(a), 0.6f + (i % 5) * 0.25f, MathF.Sin(a));
+            Vector3 p = TargetPoint + dir * (burst * 6f) + new Vector3(0, 1f - 9.8f * burst * burst * 0.6f + burst * 3f, 0);
+            Debris.Add(new ParticleInstance
+            {
+                Position = p,
+                Size = 0.22f + (i % 3) * 0.08f,
+                Rotation = new Vector3(t * 300f + i * 40f, t * 200f + i * 17f, 0f),
+                Color = new Color(1f, 0.55f, 0.2f, 1f - burst * 0.8f),
+            });
+        }
+
+        // motes drifting inside the projection
+        for (int i = 0; i < _moteSeeds.Length; i++)
+        {
+            Vector3 seed = _moteSeeds[i];
+            float h = (seed.Y + t * 0.05f) % 1f;
+            Vector3 p = SectionPoint + new Vector3(seed.X * Radius * 0.8f, h * 9f, seed.Z * Radius * 0.8f);
+            Motes.Add(p, 0.16f, new Color(0.3f, 0.65f, 1f, 0.7f * MathF.Sin(h * MathF.PI)));
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+
+namespace Quartzhold.Desktop.Scenarios;
+
+/// <summary>
+/// The host's show scene: a city block on the projection table, the player's tank and a friendly soldier in the
+/// cool and green colours, enemy walkers and a spider in the hot ones, tracers and a burst, all cut to the
+/// section sphere with its glowing rim.
+/// </summary>
+public static class DemoScene
+{
+    /// <summary>Builds the scene; returns the minimap's texture, which the map camera renders once.</summary>
+    public static RenderTexture Build(Engine engine)
+    {
+        RenderWorld world = engine.GetSystem<RenderWorld>();
+        var section = new Vector3(0f, 0f, 3f);
+
+        var camObj = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(0f, 31f, -25f);
+        camObj.Transform.LookAt(new Vector3(0f, 0f, 3.5f));
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClipPlane = 300f;
+        cam.BackgroundColor = new Color(0.012f, 0.018f, 0.04f);
+
+        Add(engine, "Floor", MeshLibrary.Box(new Vector3(120f, 1f, 120f)), DemoPalette.Floor(), new Vector3(0f, -0.5f, 0f));
+        Add(engine, "ProjectorRing", MeshLibrary.Torus(18.2f, 0.1f, 128, 6), DemoPalette.Ring(), section + new Vector3(0, 0.05f, 0));
+
+        var water = new Material("Water", Material.Water) { Color = new Color(0.1f, 0.35f, 0.6f) };
+        Add(engine, "Canal", MeshLibrary.Box(new Vector3(40f, 0.04f, 4.5f)), water, new Vector3(-6f, 0.03f, -6.2f));
+        engine.ShaderGlobals.SetFloat("_WaterLevel", -0.3f);
+
+        // buildings share one cube mesh and material, so they go out as a single instanced draw
+        Material building = DemoPalette.Building();
+        GameRandom rnd = engine.Random;
+        for (int gx = -7; gx <= 7; gx++)
+        {
+            for (int gz = -7; gz <= 7; gz++)
+            {
+                var p = new Vector3(gx * 5.5f, 0f, gz * 5.5f + 3f);
+                if (MathF.Abs(gx) <= 1 && gz <= 1 || gz == -2 || (gx is >= 1 and <= 2 && gz is >= 0 and <= 2) || rnd.Range(0f, 1f) < 0.3f)
+                    continue;
+                float w = rnd.Range(2.2f, 4f), d = rnd.Range(2.2f, 4f), h = rnd.Range(1.5f, 7.5f);
+                MeshRenderer r = Add(engine, "Block", MeshLibrary.Cube, building, p + new Vector3(0, h * 0.5f, 0));
+                r.Transform.LocalScale = new Vector3(w, h, d);
+            }
+        }
+
+        MeshRenderer hull = Add(engine, "PlayerTank", UnitModels.TankHull(), DemoPalette.Player(), new Vector3(0f, 0f, 0f));
+        MeshRenderer turret = Add(engine, "Turret", UnitModels.TankTurret(), DemoPalette.Player(), new Vector3(0f, 1.15f, 0f));
+        turret.Transform.SetParent(hull.Transform);
+
+        Add(engine, "Friendly", UnitModels.Soldier(), DemoPalette.Friendly(), new Vector3(-4f, 0f, -1.5f));
+        Material enemy = DemoPalette.Enemy();
+        MeshRenderer target = Add(engine, "EnemyWalker", UnitModels.Walker(), enemy, new Vector3(7f, 0f, 9f));
+        target.Transform.Rotation = Rotation.Euler(0, 210, 0);
+        Add(engine, "EnemyWalker2", UnitModels.Walker(), enemy, new Vector3(-9f, 0f, 10f)).Transform.Rotation = Rotation.Euler(0, 160, 0);
+        Add(engine, "EnemySpider", UnitModels.Spider(), enemy, new Vector3(8.5f, 0f, 1.5f)).Transform.Rotation = Rotation.Euler(0, 250, 0);
+
+        var sparks = new ParticleDrawList("Sparks", ParticleShape.Quad, additive: true, capacity: 512);
+        var debris = new ParticleDrawList("Debris", ParticleShape.Cube, additive: true, capacity: 64);
+        var motes = new ParticleDrawList("Motes", ParticleShape.Quad, additive: true, capacity: 256);
+        world.AddParticles(sparks);
+        world.AddParticles(debris);
+        world.AddParticles(motes);
+
+        var driver = new SceneObject(engine, "DemoAnimator");
+        var anim = driver.AddComponent<DemoAnimator>();
+        anim.Turret = turret.Transform;
+        anim.Target = target;
+        anim.TargetPoint = target.Transform.Position;
+        anim.Muzzle = new Vector3(0f, 1.45f, 1.2f);
+        anim.Sparks = sparks;
+        anim.Debris = debris;
+        anim.Motes = motes;
+        anim.SectionPoint = section;
+        anim.Radius = 17.5f;
+        anim.Rim = 1.6f;
+
+        RenderTexture minimap = BuildMinimap(engine, section);
+        BuildControls(engine);
+        return minimap;
+    }
+
+    // an orthographic camera straight down, drawn once into a texture with the whole stage uncut
+    private static RenderTexture BuildMinimap(Engine engine, Vector3 centre)
+    {
+        var texture = new RenderTexture(256, 256, "Minimap");
+        var o = new SceneObject(engine, "Map Camera");
+        o.Transform.Position = centre + new Vector3(0f, 80f, 0f);
+        o.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        var map = o.AddComponent<Camera>();
+        map.Orthographic = true;
+        map.OrthographicSize = 34f;
+        map.TargetTexture = texture;
+        map.ClearFlags = CameraClearFlags.SolidColor;
+        map.BackgroundColor = new Color(0.01f, 0.03f, 0.07f, 0.9f);
+        map.Depth = -10f;
+        ShaderGlobals g = engine.ShaderGlobals;
+        float radius = 0f, maxRadius = 0f;
+        map.BeforeRender = _ =>
+        {
+            radius = g.GetFloat("_Radius");
+            maxRadius = g.GetFloat("_MaxRadius");
+            g.SetFloat("_Radius", 2000f);
+            g.SetFloat("_MaxRadius", 2001f);
+        };
+        map.AfterRender = _ =>
+        {
+            g.SetFloat("_Radius", radius);
+            g.SetFloat("_MaxRadius", maxRadius);
+        };
+        map.Enabled = false;
+        map.Render();
+        return texture;
+    }
+
+    // the touch layout: a move stick, a look stick and the three action buttons
+    private static void BuildControls(Engine engine)
+    {
+        AddStick(engine, "HorizontalLeft1", "VerticalLeft1", new Rect(90f, 60f, 220f, 220f));
+        AddStick(engine, "HorizontalRight1", "VerticalRight1", new Rect(970f, 60f, 220f, 220f));
+        AddButton(engine, "Fire1", new Rect(1080f, 300f, 110f, 60f));
+        AddButton(engine, "Special1", new Rect(960f, 300f, 110f, 60f));
+        AddButton(engine, "Reload1", new Rect(840f, 300f, 110f, 60f));
+    }
+
+    private static void AddStick(Engine engine, string horizontal, string vertical, Rect area)
+    {
+        var stick = new SceneObject(engine, horizontal).AddComponent<Quartzhold.Platform.Input.VirtualStick>();
+        stick.HorizontalAxis = horizontal;
+        stick.VerticalAxis = vertical;
+        stick.Area = area;
+        stick.MovementRange = 60f;
+    }
+
+    private static void AddButton(Engine engine, string name, Rect area)
+    {
+        var button = new SceneObject(engine, name).AddComponent<Quartzhold.Platform.Input.VirtualButton>();
+        button.ButtonName = name;
+        button.Area = area;
+    }
+
+    private static MeshRenderer Add(Engine engine, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var o = new SceneObject(engine, name);
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+}

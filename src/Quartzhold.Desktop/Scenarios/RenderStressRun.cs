@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quartzhold.Desktop.Window;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+
+namespace Quartzhold.Desktop.Scenarios;
+
+/// <summary>
+/// Measures the stress scene in one window: all instanced against one draw per object, the particles alone both
+/// ways, and an empty view for the window's fixed cost per frame (clear, present). Prints one JSON line of frames
+/// per second, the ratios, and the draw-cost ratio of the particles with that fixed cost taken out.
+/// </summary>
+internal static class RenderStressRun
+{
+    public static int Run(WindowHost host, Engine engine, int framesPerPhase)
+    {
+        Camera cam = RenderStressScene.Build(engine);
+        host.Uncap();
+        LayerMask all = LayerMask.Everything;
+        LayerMask particlesOnly = new(~(1 << RenderStressScene.MeshLayer));
+
+        Phase empty = Measure(host, engine, cam, true, LayerMask.Nothing, framesPerPhase);
+        Phase allInstanced = Measure(host, engine, cam, true, all, framesPerPhase);
+        Phase allPerObject = Measure(host, engine, cam, false, all, framesPerPhase);
+        Phase particlesInstanced = Measure(host, engine, cam, true, particlesOnly, framesPerPhase);
+        Phase particlesPerObject = Measure(host, engine, cam, false, particlesOnly, framesPerPhase);
+
+        double fixedMs = 1000.0 / empty.Fps;
+        double DrawMs(Phase p) => Math.Max(0.01, 1000.0 / p.Fps - fixedMs);
+        var result = new Dictionary<string, object>
+        {
+            ["scenario"] = "renderstress",
+            ["width"] = Raylib_cs.Raylib.GetScreenWidth(),
+            ["height"] = Raylib_cs.Raylib.GetScreenHeight(),
+            ["meshes"] = RenderStressScene.MeshCount,
+            ["particles"] = RenderStressScene.ParticleCount,
+            ["framesPerPhase"] = framesPerPhase,
+            ["fpsEmpty"] = Math.Round(empty.Fps, 1),
+            ["fpsInstanced"] = Math.Round(allInstanced.Fps, 1),
+            ["fpsPerObject"] = Math.Round(allPerObject.Fps, 1),
+            ["ratio"] = Math.Round(allInstanced.Fps / allPerObject.Fps, 2),
+            ["drawCallsInstanced"] = allInstanced.DrawCalls,
+            ["drawCallsPerObject"] = allPerObject.DrawCalls,
+            ["particleFpsInstanced"] = Math.Round(particlesInstanced.Fps, 1),
+            ["particleFpsPerObject"] = Math.Round(particlesPerObject.Fps, 1),
+            ["particleRatio"] = Math.Round(particlesInstanced.Fps / particlesPerObject.Fps, 2),
+            ["particleDrawMsInstanced"] = Math.Round(DrawMs(particlesInstanced), 2),
+            ["particleDrawMsPerObject"] = Math.Round(DrawMs(particlesPerObject), 2),
+            ["particleDrawCostRatio"] = Math.Round(DrawMs(particlesPerObject) / DrawMs(particlesInstanced), 2),
+            ["allocatedBytesPerFrameInstanced"] = Math.Round(allInstanced.AllocatedPerFrame, 1),
+        };
+        Console.Out.WriteLine(JsonSerializer.Serialize(result));
+        return 0;
+    }
+
+    private readonly record struct Phase(double Fps, int DrawCalls, double AllocatedPerFrame);
+
+    private static Phase Measure(WindowHost host, Engine engine, Camera cam, bool instancing, LayerMask mask, int frames)
+    {
+        host.Renderer.Instancing = instancing;
+        cam.CullingMask = mask;
+        host.Run(engine, Math.Max(5, frames / 5), null);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        host.Run(engine, frames, null);
+        watch.Stop();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return new Phase(frames / watch.Elapsed.TotalSeconds, host.Renderer.DrawCalls, (double)allocated / frames);
+    }
+}

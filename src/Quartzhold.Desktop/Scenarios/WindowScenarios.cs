@@ -1,0 +1,32 @@
+using Quartzhold.Core;
+using Quartzhold.Desktop.Rendering;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+using Raylib_cs;
+
+namespace Quartzhold.Desktop.Scenarios;
+
+/// <summary>The scenes a windowed run can start in, by scenario name ("renderstress" is run by its own driver).</summary>
+internal static class WindowScenarios
+{
+    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress" };
+
+    public static bool Prepare(string name, Engine engine, SceneRenderer renderer)
+    {
+        switch (name)
+        {
+            case "startup":
+                GameBoot.Start(engine);
+                return true;
+            case "empty":
+            case "renderstress":
+                return true;
+            case "demo":
+                RenderTexture minimap = DemoScene.Build(engine);
+                renderer.AddOverlay(new TextureOverlay(minimap, new Rectangle(1280 - 16 - 200, 16, 200, 200)));
+                return true;
+            default:
+                return false;
+        }
+    }
+}

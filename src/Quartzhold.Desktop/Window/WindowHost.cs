@@ -1,0 +1,190 @@
+using Quartzhold.Desktop.Audio;
+using Quartzhold.Desktop.Input;
+using Quartzhold.Desktop.Rendering;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Input;
+using Quartzhold.Platform.Services;
+using Raylib_cs;
+using PScreen = Quartzhold.Platform.Rendering.Screen;
+
+namespace Quartzhold.Desktop.Window;
+
+/// <summary>
+/// The native window and the frame driver: polls the window, runs <c>engine.Frame(dt)</c>, draws the cameras and
+/// overlays, streams audio, and handles the host's own keys (F11 and Alt+Enter toggle full screen).
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const string Title = "Quartzhold";
+
+    private int _appliedFrameRate = -1;
+
+    private WindowHost()
+    {
+        Renderer = new SceneRenderer();
+        Audio = new AudioStreamPump();
+        Input = new RaylibInputBackend();
+    }
+
+    public SceneRenderer Renderer { get; }
+    public AudioStreamPump Audio { get; }
+    public IInputBackend Input { get; }
+
+    /// <summary>Runs once per frame after drawing, with the frame number (for scenarios that measure).</summary>
+    public Action<int>? AfterFrame { get; set; }
+
+    /// <summary>Opens the window; on failure returns null and one sentence saying why.</summary>
+    public static WindowHost? TryOpen(int width, int height, bool fullscreen, bool vsync, out string? error)
+    {
+        if (!DisplayProbe.Check(out error))
+            return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Could not open a window with an OpenGL 3.3 context on this display.";
+            return null;
+        }
+        if (Rlgl.GetVersion() < GlVersion.OpenGl33)
+        {
+            Raylib.CloseWindow();
+            error = "This display's OpenGL is older than 3.3, which the game needs.";
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Image icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        Raylib.SetWindowMinSize(320, 200);
+        if (fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        try
+        {
+            return new WindowHost();
+        }
+        catch (InvalidOperationException e)
+        {
+            Raylib.CloseWindow();
+            error = $"The graphics driver cannot run the game: {e.Message}.";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the engine quits or <paramref name="frames"/> have run. With a
+    /// screenshot path, the last frame is saved as a PNG; frames then advance by a fixed 1/60 s so the picture is
+    /// the same on every machine. Returns the process exit code.
+    /// </summary>
+    public int Run(Engine engine, int? frames, string? screenshotPath, bool fixedStep = false)
+    {
+        engine.GetSystem<InputSystem>().Backend = Input;
+        if (screenshotPath is not null)
+        {
+            frames ??= 30;
+            fixedStep = true;
+        }
+        int frame = 0;
+        while (!engine.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+                break;
+            HandleHostKeys();
+            ApplyScreenRequests();
+            ApplyFrameRate();
+            float dt = fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, 0.25f);
+            engine.Frame(dt);
+            Audio.Pump();
+
+            Raylib.BeginDrawing();
+            Renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            frame++;
+            bool last = frames.HasValue && frame >= frames.Value;
+            if (last && screenshotPath is not null)
+            {
+                if (!SaveScreenshot(screenshotPath, out string? error))
+                {
+                    Raylib.EndDrawing();
+                    Console.Error.WriteLine(error);
+                    return 1;
+                }
+            }
+            Raylib.EndDrawing();
+            AfterFrame?.Invoke(frame);
+            if (last)
+                break;
+        }
+        return 0;
+    }
+
+    private static bool SaveScreenshot(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+                error = $"Could not write the screenshot to {full}.";
+            else
+                Log.Info($"Screenshot saved to {full}.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Could not write the screenshot to {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static void HandleHostKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void ApplyScreenRequests()
+    {
+        if (PScreen.TryTakeRequest(out var request))
+        {
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != request.FullScreen)
+                Raylib.ToggleBorderlessWindowed();
+            if (!request.FullScreen)
+                Raylib.SetWindowSize(request.Width, request.Height);
+        }
+        PScreen.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = DeviceInfo.TargetFrameRate;
+        if (target == _appliedFrameRate)
+            return;
+        _appliedFrameRate = target;
+        // with vsync the display paces us; the cap still holds a 30 fps target below the refresh rate
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    /// <summary>Removes the frame cap (benchmarks measure as fast as the driver goes).</summary>
+    public void Uncap()
+    {
+        DeviceInfo.TargetFrameRate = 0;
+        Raylib.SetTargetFPS(0);
+        _appliedFrameRate = 0;
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Text.Json;
+
+namespace Quartzhold.Platform.Input;
+
+/// <summary>
+/// The named inputs the game reads and the devices behind them. Every name the game uses has a default here;
+/// content/input.json may replace or add entries:
+/// <code>{ "entries": [ { "name": "Fire1", "bindings": ["mouse:Left", "pad:RightBumper"], "deadZone": 0.15 } ] }</code>
+/// A malformed entry keeps its default and logs one line naming it; a malformed file keeps all defaults.
+/// </summary>
+public sealed class InputMap
+{
+    private readonly Dictionary<string, InputEntry> _entries = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<InputEntry> Entries => _entries.Values;
+
+    public bool TryGet(string name, out InputEntry entry) => _entries.TryGetValue(name, out entry!);
+
+    public InputEntry? this[string name] => _entries.TryGetValue(name, out InputEntry? e) ? e : null;
+
+    public void Set(InputEntry entry) => _entries[entry.Name] = entry;
+
+    /// <summary>The built-in map: keyboard and mouse plus any gamepad.</summary>
+    public static InputMap CreateDefault()
+    {
+        var m = new InputMap();
+        m.Set(InputEntry.Of("HorizontalLeft1", "+key:D", "-key:A", "+key:Right", "-key:Left", "padaxis:LeftX"));
+        m.Set(InputEntry.Of("VerticalLeft1", "+key:W", "-key:S", "+key:Up", "-key:Down", "padaxis:LeftY"));
+        m.Set(InputEntry.Of("HorizontalRight1", "mouseaim:X", "padaxis:RightX"));
+        m.Set(InputEntry.Of("VerticalRight1", "mouseaim:Y", "padaxis:RightY"));
+        m.Set(InputEntry.Of("Fire1", "mouse:Left", "pad:RightBumper"));
+        m.Set(InputEntry.Of("Special1", "key:Space", "key:E", "pad:West"));
+        m.Set(InputEntry.Of("Reload1", "key:R", "pad:North"));
+        m.Set(InputEntry.Of("ButtonRight1", "mouse:Right", "key:LeftShift", "pad:RightStick"));
+        m.Set(InputEntry.Of("SubmitAndroid", "key:Enter", "pad:South"));
+        m.Set(InputEntry.Of("StartAndroid", "key:Escape", "pad:Start"));
+        m.Set(InputEntry.Of("Oculus_GearVR_RIndexTrigger", "padaxis:RightTrigger"));
+        m.Set(InputEntry.Of("Oculus_GearVR_LIndexTrigger", "padaxis:LeftTrigger"));
+        m.Set(InputEntry.Of("Submit", "key:Enter", "key:Space", "pad:South"));
+        m.Set(InputEntry.Of("Cancel", "key:Escape", "key:Backspace", "pad:East"));
+        m.Set(InputEntry.Of("Horizontal", "+key:D", "-key:A", "+key:Right", "-key:Left", "padaxis:LeftX", "+pad:DPadRight", "-pad:DPadLeft"));
+        m.Set(InputEntry.Of("Vertical", "+key:W", "-key:S", "+key:Up", "-key:Down", "padaxis:LeftY", "+pad:DPadUp", "-pad:DPadDown"));
+        return m;
+    }
+
+    /// <summary>The defaults with the entries of <paramref name="json"/> applied over them.</summary>
+    public static InputMap Load(string? json, string source = "input.json")
+    {
+        InputMap map = CreateDefault();
+        int index = 0;
+        if (string.IsNullOrWhiteSpace(json))
+            return map;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"{source}: not valid JSON ({e.Message}); using the default input map.");
+            return map;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
+                !doc.RootElement.TryGetProperty("entries", out JsonElement entries) || entries.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning($"{source}: expected an object with an \"entries\" array; using the default input map.");
+                return map;
+            }
+            foreach (JsonElement e in entries.EnumerateArray())
+            {
+                if (TryReadEntry(e, out InputEntry? entry, out string label, out string? error))
+                    map.Set(entry!);
+                else
+                    Log.Warning($"{source}: entry {label} is malformed ({error}); {(map.TryGet(label.Trim('\''), out _) ? "keeping its default" : "ignored")}.");
+                index++;
+            }
+        }
+        return map;
+
+        bool TryReadEntry(JsonElement e, out InputEntry? entry, out string label, out string? error)
+        {
+            entry = null;
+            error = null;
+            label = $"#{index}";
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                error = "not an object";
+                return false;
+            }
+            if (!e.TryGetProperty("name", out JsonElement nameEl) || nameEl.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(nameEl.GetString()))
+            {
+                error = "no \"name\" string";
+                return false;
+            }
+            string name = nameEl.GetString()!;
+            label = $"'{name}'";
+            if (!e.TryGetProperty("bindings", out JsonElement bindingsEl) || bindingsEl.ValueKind != JsonValueKind.Array)
+            {
+                error = "no \"bindings\" array";
+                return false;
+            }
+            var bindings = new List<InputBinding>();
+            foreach (JsonElement b in bindingsEl.EnumerateArray())
+            {
+                if (b.ValueKind != JsonValueKind.String || !InputBinding.TryParse(b.GetString(), out InputBinding binding, out error))
+                {
+                    error ??= "a binding that is not a string";
+                    return false;
+                }
+                bindings.Add(binding);
+            }
+            if (!TryNumber(e, "deadZone", 0.15f, 0f, 0.95f, out float deadZone, out error) ||
+                !TryNumber(e, "sensitivity", 3f, 0.01f, 1000f, out float sensitivity, out error) ||
+                !TryNumber(e, "gravity", 3f, 0.01f, 1000f, out float gravity, out error))
+                return false;
+            entry = new InputEntry(name, bindings, deadZone, sensitivity, gravity);
+            error = null;
+            return true;
+        }
+    }
+
+    private static bool TryNumber(JsonElement e, string property, float fallback, float min, float max, out float value, out string? error)
+    {
+        value = fallback;
+        error = null;
+        if (!e.TryGetProperty(property, out JsonElement el))
+            return true;
+        if (el.ValueKind != JsonValueKind.Number || !el.TryGetSingle(out value) || !float.IsFinite(value) || value < min || value > max)
+        {
+            error = $"\"{property}\" must be a number from {min} to {max}";
+            return false;
+        }
+        return true;
+    }
+}

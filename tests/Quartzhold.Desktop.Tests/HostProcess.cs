@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Quartzhold.Desktop.Tests;
+
+/// <summary>Runs the real desktop program (beside the tests) and collects its exit code and output.</summary>
+internal static class HostProcess
+{
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Quartzhold.Desktop.dll");
+
+    /// <summary>xvfb-run's path when the machine has it.</summary>
+    public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    /// <summary>
+    /// Runs the program with a display: the current one if DISPLAY is set, else a private Xvfb server at
+    /// 1280×720. Returns null only when there is neither.
+    /// </summary>
+    public static (int Code, string Out, string Err)? RunWithDisplay(params string[] args)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return Run("dotnet", new[] { ProgramPath }.Concat(args), null);
+        if (XvfbRun is null)
+            return null;
+        return Run(XvfbRun, new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }.Concat(args), null);
+    }
+
+    public static (int Code, string Out, string Err) Run(string file, IEnumerable<string> args, IDictionary<string, string?>? env)
+    {
+        var psi = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args)
+            psi.ArgumentList.Add(a);
+        if (env is not null)
+        {
+            foreach (var (k, v) in env)
+            {
+                if (v is null)
+                    psi.Environment.Remove(k);
+                else
+                    psi.Environment[k] = v;
+            }
+        }
+        using Process p = Process.Start(psi)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} did not finish within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,105 @@
+namespace Quartzhold.Desktop.Tests;
+
+public class HostSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qh-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_demo_screenshot_shows_the_lit_section_sphere_on_a_dark_background()
+    {
+        string png = Path.Combine(_dir, "demo.png");
+        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "20", "--data-dir", _dir);
+        if (run is null)
+        {
+            // no display and no xvfb-run on this machine: nothing to draw on (CI installs Xvfb)
+            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+            return;
+        }
+        var (code, _, err) = run.Value;
+        Assert.True(code == 0, $"exit {code}: {err}");
+        PngImage image = PngImage.Load(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        double centre = image.Brightness(image.Width / 2 - 100, image.Height / 2 - 60, 200, 120);
+        double[] corners =
+        {
+            // small probes: the minimap panel sits 16 pixels in from the top right
+            image.Brightness(0, 0, 14, 14),
+            image.Brightness(image.Width - 14, 0, 14, 14),
+            image.Brightness(0, image.Height - 14, 14, 14),
+            image.Brightness(image.Width - 14, image.Height - 14, 14, 14),
+        };
+        Assert.True(centre > 90, $"centre brightness {centre}");
+        Assert.All(corners, c => Assert.True(c < 40, $"corner brightness {c}"));
+
+        // the rim: a bright blue band where the sphere cuts the floor, left and right of the centre row
+        int row = image.Height / 2;
+        Assert.True(HasRimPixel(image, 0, image.Width / 2, row), "no rim on the left");
+        Assert.True(HasRimPixel(image, image.Width / 2, image.Width, row), "no rim on the right");
+    }
+
+    [Fact]
+    public void The_minimap_camera_draws_the_whole_stage_uncut_into_its_panel()
+    {
+        string png = Path.Combine(_dir, "map.png");
+        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "5", "--data-dir", _dir);
+        if (run is null)
+        {
+            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+            return;
+        }
+        Assert.True(run.Value.Code == 0, run.Value.Err);
+        PngImage image = PngImage.Load(png);
+        // the panel's outer band lies far outside the section sphere, so it is lit only if the map pass lifted the cut
+        double band = image.Brightness(1280 - 16 - 196, 20, 30, 190);
+        double beside = image.Brightness(1280 - 16 - 240, 20, 30, 190);
+        Assert.True(band > beside + 40, $"map band {band}, beside it {beside}");
+    }
+
+    private static bool HasRimPixel(PngImage image, int x0, int x1, int y)
+    {
+        for (int x = x0; x < x1; x++)
+        {
+            var (r, g, b) = image[x, y];
+            if (b > 200 && g > 110 && r < 150 && b > r + 60)
+                return true;
+        }
+        return false;
+    }
+
+    [Theory]
+    [InlineData(null, "display")]
+    [InlineData(":93117", "does not answer")]
+    public void Without_a_reachable_display_the_program_says_so_in_one_sentence_and_exits(string? display, string phrase)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var (code, stdout, stderr) = HostProcess.Run("dotnet", new[] { HostProcess.ProgramPath, "--scenario", "demo", "--data-dir", _dir }, env);
+        AssertOneSentenceFailure(code, stdout, stderr, phrase);
+    }
+
+    [Fact]
+    public void A_display_without_OpenGL_is_reported_in_one_sentence()
+    {
+        if (HostProcess.XvfbRun is not { } xvfb)
+        {
+            Console.WriteLine("No-GL test not run: no xvfb-run.");
+            return;
+        }
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        var (code, stdout, stderr) = HostProcess.Run(xvfb,
+            new[] { "-a", "-s", "-screen 0 640x480x24 -extension GLX", "dotnet", HostProcess.ProgramPath, "--scenario", "demo", "--data-dir", _dir }, env);
+        AssertOneSentenceFailure(code, stdout, stderr, "OpenGL");
+    }
+
+    private static void AssertOneSentenceFailure(int code, string stdout, string stderr, string phrase)
+    {
+        Assert.NotEqual(0, code);
+        Assert.NotEqual(139, code);
+        string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(phrase, lines[0], StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("   at ", stderr + stdout);
+    }
+}

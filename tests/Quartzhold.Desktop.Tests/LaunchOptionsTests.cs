@@ -1,0 +1,56 @@
+using Quartzhold.Core;
+using Quartzhold.Desktop.CommandLine;
+
+namespace Quartzhold.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void With_no_options_the_game_opens_a_1280_by_720_window_on_the_touch_platform()
+    {
+        LaunchOptions o = LaunchOptions.Parse(Array.Empty<string>(), out string? error)!;
+        Assert.Null(error);
+        Assert.False(o.Headless);
+        Assert.True(o.Windowed);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Equal(GameSetup.Platform.touch, o.Platform);
+        Assert.Equal("startup", o.Scenario);
+    }
+
+    [Theory]
+    [InlineData("--resolution 1920x1080", "Width", "1920")]
+    [InlineData("--resolution 800X600", "Height", "600")]
+    [InlineData("--fullscreen", "Fullscreen", "True")]
+    [InlineData("--fullscreen --windowed", "Fullscreen", "False")]
+    [InlineData("--platform pad", "Platform", "nintendoSwitch")]
+    [InlineData("--platform gearvr", "Platform", "GearVR")]
+    [InlineData("--server 127.0.0.1:27015", "Server", "127.0.0.1:27015")]
+    [InlineData("--headless --frames 10", "Frames", "10")]
+    [InlineData("--screenshot out/a.png", "ScreenshotPath", "out/a.png")]
+    [InlineData("--scenario demo", "Scenario", "demo")]
+    [InlineData("--seed -4", "Seed", "-4")]
+    [InlineData("--auto", "Auto", "True")]
+    [InlineData("--help", "Help", "True")]
+    public void Options_set_their_values(string line, string property, string expected)
+    {
+        LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
+        Assert.Null(error);
+        Assert.Equal(expected, typeof(LaunchOptions).GetProperty(property)!.GetValue(o)?.ToString());
+    }
+
+    [Theory]
+    [InlineData("--resolution 100x100", "--resolution")]
+    [InlineData("--resolution big", "--resolution")]
+    [InlineData("--platform xbox", "--platform")]
+    [InlineData("--server nohost", "--server")]
+    [InlineData("--server host:99999", "--server")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--bogus", "--bogus")]
+    public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
+    {
+        Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));
+        Assert.Contains(named, error);
+    }
+}
