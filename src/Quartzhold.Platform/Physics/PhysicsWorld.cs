@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public LayerCollisionMatrix LayerCollision { get; } = new();
 
+    /// <summary>World gravity; particle systems scale it by their gravity modifier.</summary>
+    public System.Numerics.Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
     /// <summary>Colliders currently in the world.</summary>
     public int ColliderCount => _proxies.Count;
 
