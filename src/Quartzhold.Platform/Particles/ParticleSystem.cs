@@ -12,6 +12,7 @@ namespace Quartzhold.Platform.Particles;
 public sealed partial class ParticleSystem : Behaviour
 {
     private Particle[] _particles = new Particle[1000];
+    private int _maxParticles = 1000;
     private int _count;
     private float _emitAccumulator;
     private ParticleWorld? _world;
@@ -40,16 +41,16 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Whether rate emission runs; explicit emits work either way.</summary>
     public bool IsPlaying { get; private set; } = true;
 
+    /// <summary>The most particles alive at once. The buffer only grows, so lowering and raising the limit each frame allocates nothing.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
-            int n = Math.Max(0, value);
-            if (n == _particles.Length)
-                return;
-            Array.Resize(ref _particles, n);
-            _count = Math.Min(_count, n);
+            _maxParticles = Math.Max(0, value);
+            if (_maxParticles > _particles.Length)
+                Array.Resize(ref _particles, _maxParticles);
+            _count = Math.Min(_count, _maxParticles);
         }
     }
 
@@ -103,7 +104,7 @@ public sealed partial class ParticleSystem : Behaviour
         float lifetime = emit.HasStartLifetime ? emit.StartLifetime : StartLifetime;
         if (!PhysicsWorld.IsFinite(position) || !PhysicsWorld.IsFinite(velocity) || !(lifetime > 0f))
             return;
-        for (int i = 0; i < count && _count < _particles.Length; i++)
+        for (int i = 0; i < count && _count < _maxParticles; i++)
         {
             _particles[_count++] = new Particle
             {
@@ -133,7 +134,7 @@ public sealed partial class ParticleSystem : Behaviour
     public void SetParticles(ReadOnlySpan<Particle> particles)
     {
         _count = 0;
-        for (int i = 0; i < particles.Length && _count < _particles.Length; i++)
+        for (int i = 0; i < particles.Length && _count < _maxParticles; i++)
         {
             if (particles[i].RemainingLifetime > 0f)
                 _particles[_count++] = particles[i];

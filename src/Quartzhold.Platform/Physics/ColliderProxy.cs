@@ -51,9 +51,24 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IRayCastable
     /// <summary>Ray against the shape; a ray that starts inside does not see it.</summary>
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        if (!NarrowPhase.RayCast(in Shape, in Orientation, in Position, in origin, in direction, out lambda, out normal))
-            return false;
-        return lambda > 0f;
+        // hot path: closed forms for the common shapes; the convex hull goes through the general narrow phase
+        Vector3 n;
+        bool hit = Shape.Kind switch
+        {
+            ShapeKind.Sphere => ShapeRays.Sphere(origin, direction, Position, Shape.Radius, out n, out lambda),
+            ShapeKind.Box => ShapeRays.Box(origin, direction, Position, Orientation, Shape.HalfExtents, out n, out lambda),
+            ShapeKind.Capsule => ShapeRays.Capsule(origin, direction, Position, Orientation, Shape.HalfHeight, Shape.Radius, out n, out lambda),
+            _ => ConvexRay(origin, direction, out n, out lambda),
+        };
+        normal = n;
+        return hit;
+    }
+
+    private bool ConvexRay(in JVector origin, in JVector direction, out Vector3 normal, out float lambda)
+    {
+        bool hit = NarrowPhase.RayCast(in Shape, in Orientation, in Position, in origin, in direction, out lambda, out JVector n);
+        normal = n;
+        return hit && lambda > 0f;
     }
 
     public bool OverlapsSphere(in JVector center, float radius)
