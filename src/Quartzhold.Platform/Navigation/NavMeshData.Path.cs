@@ -16,6 +16,10 @@ public sealed partial class NavMeshData
     private int _heapCount;
     private int _generation;
     private readonly List<int> _cellPath = new();
+    private readonly List<int> _turns = new();
+
+    // Ties between equal-cost cells make A* flood open ground; a heuristic a hair too large breaks them towards the goal.
+    private const float TieBreak = 1.001f;
 
     /// <summary>How far from the mesh a path's start (and target) may be and still be snapped onto it.</summary>
     public float SnapDistance => MathF.Max(1f, CellSize * 2f);
@@ -37,6 +41,15 @@ public sealed partial class NavMeshData
         ClampToGrid(goalPoint, out int gx, out int gz);
         int startCell = sz * Width + sx, goalCell = gz * Width + gx;
 
+        // a goal in another region can never be reached: aim at the start region's cell nearest to it instead,
+        // so the search does not flood the whole region to find that out
+        if (!Walkable(goalCell, areaMask) || _region[goalCell] != _region[startCell])
+        {
+            targetOnMesh = false;
+            goalCell = NearestInRegion(goalPoint, _region[startCell], areaMask, startCell);
+            gx = goalCell % Width;
+            gz = goalCell / Width;
+        }
         int reached = Search(startCell, goalCell, gx, gz, areaMask, areaCosts);
         bool complete = targetOnMesh && reached == goalCell;
         Vector3 endPoint = complete ? end.Position : CellCenter(reached % Width, reached / Width);
@@ -50,6 +63,41 @@ public sealed partial class NavMeshData
         Pull(start.Position, endPoint, areaMask, path.CornerList);
         path.Status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return path.Status;
+    }
+
+    /// <summary>The walkable cell of <paramref name="region"/> nearest to <paramref name="p"/>, searching outwards ring by ring.</summary>
+    private int NearestInRegion(Vector3 p, int region, int areaMask, int fallback)
+    {
+        float px = (p.X - OriginX) / CellSize, pz = (p.Z - OriginZ) / CellSize;
+        ClampToGrid(p, out int cx, out int cz);
+        int best = fallback;
+        float bestD = float.PositiveInfinity;
+        int maxRing = Math.Max(Width, Depth);
+        for (int r = 0; r <= maxRing; r++)
+        {
+            if ((r - 1) * (r - 1) > bestD)
+                break; // every cell further out is at least r - 1 cells away
+            for (int z = cz - r; z <= cz + r; z++)
+            {
+                bool edgeRow = z == cz - r || z == cz + r;
+                for (int x = cx - r; x <= cx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
+                {
+                    if (!InGrid(x, z))
+                        continue;
+                    int i = z * Width + x;
+                    if (_region[i] != region || !Walkable(i, areaMask))
+                        continue;
+                    float dx = x + 0.5f - px, dz = z + 0.5f - pz;
+                    float d = dx * dx + dz * dz;
+                    if (d < bestD)
+                    {
+                        bestD = d;
+                        best = i;
+                    }
+                }
+            }
+        }
+        return best;
     }
 
     /// <summary>A* from start; returns the goal cell, or the reached cell nearest the goal when the goal is out of reach.</summary>
@@ -121,23 +169,33 @@ public sealed partial class NavMeshData
         return best;
     }
 
-    /// <summary>Keeps only the corners where the straight line to the next one would leave the mesh.</summary>
+    /// <summary>
+    /// Keeps only the corners where the straight line to the next one would leave the mesh. Only the cells where
+    /// the grid path turns are candidates: between two turns the grid path is straight already.
+    /// </summary>
     private void Pull(Vector3 start, Vector3 end, int areaMask, List<Vector3> corners)
     {
         corners.Add(start);
+        _turns.Clear();
+        int last = _cellPath.Count - 1;
+        for (int k = 1; k < last; k++)
+        {
+            int a = _cellPath[k - 1], b = _cellPath[k], c = _cellPath[k + 1];
+            if (b - a != c - b)
+                _turns.Add(b);
+        }
         Vector3 anchor = start;
         int i = 0;
-        int last = _cellPath.Count - 1;
-        while (i < last)
+        while (i < _turns.Count)
         {
             if (Trace(anchor, end, areaMask, out _, out _))
                 break;
-            int j = i + 1;
-            while (j < last && Trace(anchor, CellCenter(_cellPath[j + 1] % Width, _cellPath[j + 1] / Width), areaMask, out _, out _))
+            int j = i;
+            while (j + 1 < _turns.Count && Trace(anchor, CellCenter(_turns[j + 1] % Width, _turns[j + 1] / Width), areaMask, out _, out _))
                 j++;
-            anchor = CellCenter(_cellPath[j] % Width, _cellPath[j] / Width);
+            anchor = CellCenter(_turns[j] % Width, _turns[j] / Width);
             corners.Add(anchor);
-            i = j;
+            i = j + 1;
         }
         if (Vector3.DistanceSquared(corners[^1], end) > 1e-8f || corners.Count == 1)
             corners.Add(end);
@@ -146,7 +204,7 @@ public sealed partial class NavMeshData
     private float Heuristic(int cell, int gx, int gz)
     {
         int dx = Math.Abs(cell % Width - gx), dz = Math.Abs(cell / Width - gz);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * TieBreak;
     }
 
     private void ClampToGrid(Vector3 p, out int x, out int z)

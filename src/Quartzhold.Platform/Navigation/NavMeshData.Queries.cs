@@ -15,6 +15,7 @@ public sealed partial class NavMeshData
         int x0 = Math.Max(0, (int)MathF.Floor(gx - reach)), x1 = Math.Min(Width - 1, (int)MathF.Floor(gx + reach));
         int z0 = Math.Max(0, (int)MathF.Floor(gz - reach)), z1 = Math.Min(Depth - 1, (int)MathF.Floor(gz + reach));
         float best = maxDistance * maxDistance;
+        float inset = CellSize * 1e-3f;
         bool found = false;
         for (int z = z0; z <= z1; z++)
         {
@@ -23,9 +24,14 @@ public sealed partial class NavMeshData
                 int i = z * Width + x;
                 if (!Walkable(i, areaMask))
                     continue;
-                // nearest point of the cell's square to the source, on the cell's ground
+                // nearest point of the cell's square to the source, on the cell's ground; kept a hair inside the
+                // square so that the point maps back to this cell
                 float px = Math.Clamp(source.X, OriginX + x * CellSize, OriginX + (x + 1) * CellSize);
                 float pz = Math.Clamp(source.Z, OriginZ + z * CellSize, OriginZ + (z + 1) * CellSize);
+                if ((int)MathF.Floor((px - OriginX) / CellSize) != x)
+                    px = Math.Clamp(px, OriginX + x * CellSize + inset, OriginX + (x + 1) * CellSize - inset);
+                if ((int)MathF.Floor((pz - OriginZ) / CellSize) != z)
+                    pz = Math.Clamp(pz, OriginZ + z * CellSize + inset, OriginZ + (z + 1) * CellSize - inset);
                 var p = new Vector3(px, _heights[i], pz);
                 float d2 = Vector3.DistanceSquared(p, source);
                 if (d2 > best)

@@ -31,6 +31,56 @@ public sealed partial class NavMeshData
             if (areas[i] != NotWalkable)
                 WalkableCellCount++;
         }
+        _region = LabelRegions(out int regions);
+        RegionCount = regions;
+    }
+
+    /// <summary>Connected pieces of the mesh (over all areas); two cells in different regions have no path between them.</summary>
+    public int RegionCount { get; }
+
+    /// <summary>The region of a walkable cell, or -1.</summary>
+    public int GetRegion(int x, int z) => IsWalkable(x, z) ? _region[z * Width + x] : -1;
+
+    private readonly int[] _region;
+
+    private int[] LabelRegions(out int count)
+    {
+        var region = new int[_areas.Length];
+        Array.Fill(region, -1);
+        var queue = new int[_areas.Length];
+        count = 0;
+        for (int seed = 0; seed < _areas.Length; seed++)
+        {
+            if (_areas[seed] == NotWalkable || region[seed] >= 0)
+                continue;
+            int head = 0, tail = 0;
+            queue[tail++] = seed;
+            region[seed] = count;
+            while (head < tail)
+            {
+                int cur = queue[head++];
+                int cx = cur % Width, cz = cur / Width;
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = cx + dx, nz = cz + dz;
+                        if ((dx == 0 && dz == 0) || !InGrid(nx, nz))
+                            continue;
+                        int next = nz * Width + nx;
+                        if (region[next] >= 0 || _areas[next] == NotWalkable || !CanStep(cur, next))
+                            continue;
+                        // the same no-corner-cutting rule as the path search
+                        if (dx != 0 && dz != 0 && (_areas[cz * Width + nx] == NotWalkable || _areas[nz * Width + cx] == NotWalkable))
+                            continue;
+                        region[next] = count;
+                        queue[tail++] = next;
+                    }
+                }
+            }
+            count++;
+        }
+        return region;
     }
 
     public NavMeshAgentType AgentType { get; }

@@ -93,6 +93,20 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_placed_from_beyond_the_edge_can_still_walk()
+    {
+        using var w = new TestWorld();
+        NavMesh.World.Bake(NavStage.Floor(20f));
+        NavMeshAgent agent = Agent(w, new Vector3(10f, 0f, 0f)); // just past the eroded edge at 9.5
+        Assert.True(agent.IsOnNavMesh);
+        agent.Move(new Vector3(-1f, 0f, 0f));
+        Assert.Equal(8.5f, agent.Transform.Position.X, 0.01f);
+        Assert.True(agent.SetDestination(new Vector3(5f, 0f, 0f)));
+        Assert.True(w.RunUntil(() => !agent.HasPath, 600));
+        Assert.Equal(5f, agent.Transform.Position.X, 0.1f);
+    }
+
+    [Fact]
     public void Agents_on_one_spot_push_apart_so_they_do_not_stack()
     {
         using var w = new TestWorld();
