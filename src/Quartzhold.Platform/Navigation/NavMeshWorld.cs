@@ -28,6 +28,28 @@ public sealed class NavMeshWorld : EngineSystem
             _agents[i].Rebind();
     }
 
+    /// <summary>
+    /// Bakes from the enabled colliders of the scene: those on <paramref name="walkableLayers"/> are ground, those on
+    /// <paramref name="obstacleLayers"/> block. Triggers take no part.
+    /// </summary>
+    public void BakeFromColliders(LayerMask walkableLayers, LayerMask obstacleLayers, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
+    {
+        var colliders = new List<Physics.Collider>();
+        Engine.GetSystem<Physics.PhysicsWorld>().GetColliders(colliders);
+        var sources = new List<NavMeshBuildSource>(colliders.Count);
+        foreach (Physics.Collider c in colliders)
+        {
+            if (c.IsTrigger)
+                continue;
+            int layer = c.SceneObject.Layer;
+            if (obstacleLayers.Contains(layer))
+                sources.Add(NavMeshBuildSource.FromCollider(c, obstacle: true));
+            else if (walkableLayers.Contains(layer))
+                sources.Add(NavMeshBuildSource.FromCollider(c, obstacle: false));
+        }
+        Bake(sources, agentTypes);
+    }
+
     /// <summary>Forgets every mesh; agents go off the mesh.</summary>
     public void Clear()
     {

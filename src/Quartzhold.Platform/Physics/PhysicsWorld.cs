@@ -35,6 +35,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void MarkDirty() => _dirty = true;
 
+    /// <summary>Every collider in the world, into <paramref name="results"/> (cleared first).</summary>
+    public void GetColliders(List<Collider> results)
+    {
+        results.Clear();
+        for (int i = 0; i < _proxies.Count; i++)
+            results.Add(_proxies[i].Collider);
+    }
+
     internal void Add(Collider collider)
     {
         ColliderProxy p = collider.Proxy;

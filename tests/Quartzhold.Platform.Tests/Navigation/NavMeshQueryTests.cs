@@ -99,6 +99,38 @@ public class NavMeshQueryTests
     }
 
     [Fact]
+    public void A_mesh_baked_from_scene_colliders_keeps_out_of_a_turned_obstacle_and_ignores_triggers()
+    {
+        using var w = new TestWorld();
+        const int ground = 8, props = 9;
+        SceneObject floor = w.Create("floor");
+        floor.Layer = ground;
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        SceneObject crate = w.Create("crate");
+        crate.Layer = props;
+        crate.Transform.Position = new Vector3(0f, 1f, 0f);
+        crate.Transform.EulerAngles = new Vector3(0f, 45f, 0f);
+        crate.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(4f, 2f, 4f);
+        SceneObject zone = w.Create("zone");
+        zone.Layer = props;
+        zone.Transform.Position = new Vector3(10f, 1f, 10f);
+        var trigger = zone.AddComponent<Platform.Physics.BoxCollider>();
+        trigger.Size = new Vector3(4f, 2f, 4f);
+        trigger.IsTrigger = true;
+
+        NavMesh.World.BakeFromColliders(LayerMask.Of(ground), LayerMask.Of(props));
+        NavMeshData mesh = NavMesh.World.GetMesh(NavMeshAgentTypes.Humanoid)!;
+        // the turned crate reaches 2.83 m along the axes: 2.7 m out is blocked (it would be clear were the turn ignored)
+        Assert.False(Walkable(mesh, new Vector3(2.7f, 0f, 0f)));
+        Assert.False(Walkable(mesh, Vector3.Zero));
+        Assert.True(Walkable(mesh, new Vector3(2.5f, 0f, 2.5f)));
+        Assert.True(Walkable(mesh, new Vector3(10f, 0f, 10f)));
+    }
+
+    private static bool Walkable(NavMeshData mesh, Vector3 p) => mesh.TryGetCell(p, out int x, out int z) && mesh.IsWalkable(x, z);
+
+    [Fact]
     public void A_path_from_off_the_mesh_is_invalid()
     {
         using var w = new TestWorld();
