@@ -31,6 +31,33 @@ public class SphereQueryTests
         }
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("convex")]
+    public void A_sphere_cast_meets_each_shape_one_radius_before_its_surface(string kind)
+    {
+        using var w = new TestWorld();
+        Collider c = Shape(w, kind, new Vector3(0f, 0f, 10f));
+        Assert.True(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out RaycastHit h));
+        Assert.Same(c, h.Collider);
+        Assert.Equal(8.5f, h.Distance, 0.01f);
+        Assert.Equal(9f, h.Point.Z, 0.01f);
+        Assert.True(h.Normal.Z < -0.99f, $"normal {h.Normal}");
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(0f, 0f, 8.6f), 0.5f, new List<Collider>()));
+        Assert.Equal(0, Physics.OverlapSphere(new Vector3(0f, 0f, 8.4f), 0.5f, new List<Collider>()));
+    }
+
+    [Fact]
+    public void Queries_in_an_empty_world_hit_nothing()
+    {
+        using var w = new TestWorld();
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.False(Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitZ, out _));
+        Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 10f, new List<Collider>()));
+    }
+
     [Fact]
     public void A_sphere_cast_stops_at_its_maximum_distance_and_ignores_what_it_starts_in()
     {
