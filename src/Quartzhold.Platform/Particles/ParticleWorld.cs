@@ -6,6 +6,7 @@ namespace Quartzhold.Platform.Particles;
 public sealed class ParticleWorld : EngineSystem
 {
     private readonly List<ParticleSystem> _systems = new();
+    private readonly List<ParticleSystem> _stepping = new();
     private PhysicsWorld? _physics;
 
     public override int Order => -50;
@@ -39,11 +40,14 @@ public sealed class ParticleWorld : EngineSystem
     {
         _physics ??= Engine.GetSystem<PhysicsWorld>();
         _physics.SyncTransforms();
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].Simulate(_physics, fixedDeltaTime);
+        // hot path: a copy of the list, so handlers may switch systems on and off while reports go out
+        _stepping.Clear();
+        _stepping.AddRange(_systems);
+        for (int i = 0; i < _stepping.Count; i++)
+            _stepping[i].Simulate(_physics, fixedDeltaTime);
         // reports go out after every system has moved, so a handler sees a consistent step
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].DeliverCollisions();
+        for (int i = 0; i < _stepping.Count; i++)
+            _stepping[i].DeliverCollisions();
     }
 
     protected internal override void OnShutdown() => _systems.Clear();

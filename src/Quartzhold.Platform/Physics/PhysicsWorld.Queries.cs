@@ -12,12 +12,6 @@ public sealed partial class PhysicsWorld
 
     private static readonly Comparison<RaycastHit> s_byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
-    private DynamicTree.RayCastFilterPre? _rayPre;
-    private DynamicTree.RayCastFilterPost? _rayPost;
-    private int _rayMask;
-    private bool _rayTriggers;
-    private float _rayMax;
-
     /// <summary>
     /// The nearest collider on the ray within <paramref name="maxDistance"/> (unbounded by default) whose layer is
     /// in <paramref name="layerMask"/>. Bad input (zero or non-finite direction, negative distance, empty mask)
@@ -30,20 +24,7 @@ public sealed partial class PhysicsWorld
         if (!TryPrepareRay(origin, ref direction, maxDistance, layerMask))
             return false;
         SyncTransforms();
-        // hot path: cached delegates read the query's state from fields, so a ray allocates nothing
-        _rayPre ??= RayPre;
-        _rayPost ??= RayPost;
-        _rayMask = layerMask;
-        _rayTriggers = SeesTriggers(triggers);
-        _rayMax = maxDistance;
-        JVector o = origin, d = direction;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? _tree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            : _tree.RayCast(o, d, maxDistance + Tolerance(maxDistance) * 2f, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderProxy p)
-            return false;
-        hit = new RaycastHit { Point = origin + direction * lambda, Normal = normal, Distance = lambda, Collider = p.Collider };
-        return true;
+        return CastNearest(origin, direction, maxDistance, 0f, layerMask, SeesTriggers(triggers), out hit);
     }
 
     /// <summary>Every collider on the ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
@@ -81,33 +62,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!float.IsFinite(radius) || radius < 0f || !TryPrepareRay(origin, ref direction, maxDistance, layerMask))
             return false;
-        if (radius == 0f)
-            return Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
         SyncTransforms();
-        bool seeTriggers = SeesTriggers(triggers);
-        float reach = MathF.Min(maxDistance, UnboundedSweep);
-        Vector3 end = origin + direction * reach;
-        var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
-        GatherBox(in box);
-
-        ShapeSupport sphere = ShapeSupport.Sphere(radius);
-        JQuaternion identity = JQuaternion.Identity;
-        JVector o = origin, d = direction, still = JVector.Zero;
-        float best = reach + Tolerance(reach);
-        bool found = false;
-        for (int i = 0; i < _candidates.Count; i++)
-        {
-            ColliderProxy p = _candidates[i];
-            if (!Accepts(p, layerMask, seeTriggers) || p.OverlapsSphere(in o, radius))
-                continue;
-            if (!NarrowPhase.Sweep(in sphere, in p.Shape, in identity, in p.Orientation, in o, in p.Position, in d, in still,
-                    out JVector _, out JVector pointB, out JVector normal, out float lambda) || lambda <= 0f || lambda > best)
-                continue;
-            best = lambda;
-            found = true;
-            hit = new RaycastHit { Point = pointB, Normal = -(Vector3)normal, Distance = lambda, Collider = p.Collider };
-        }
-        return found;
+        return CastNearest(origin, direction, maxDistance, radius, layerMask, SeesTriggers(triggers), out hit);
     }
 
     /// <summary>Colliders touching the sphere, into <paramref name="results"/> (cleared first); returns the count.</summary>
@@ -206,10 +162,6 @@ public sealed partial class PhysicsWorld
         direction /= len;
         return true;
     }
-
-    private bool RayPre(IDynamicTreeProxy proxy) => proxy is ColliderProxy p && Accepts(p, _rayMask, _rayTriggers);
-
-    private bool RayPost(DynamicTree.RayCastResult result) => result.Lambda <= _rayMax + Tolerance(_rayMax);
 
     private static float Tolerance(float distance) =>
         float.IsPositiveInfinity(distance) ? 0f : DistanceTolerance * MathF.Max(1f, distance);
