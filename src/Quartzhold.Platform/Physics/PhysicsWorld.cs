@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<ColliderProxy> _candidates = new();
     private int _syncedStamp = int.MinValue;
     private bool _dirty;
+    private int _insertedSinceOptimise;
 
     /// <summary>Physics runs before the particles, which cast against it.</summary>
     public override int Order => -100;
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Add(Collider collider)
     {
+        _dirty = true;
         ColliderProxy p = collider.Proxy;
         if (p.InWorld)
             return;
@@ -76,6 +78,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             return; // a collider at a non-finite place cannot be hit; it rejoins when it moves somewhere real
         _tree.AddProxy(p, active: false);
         p.InTree = true;
+        _insertedSinceOptimise++;
     }
 
     /// <summary>
@@ -108,6 +111,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         _syncedStamp = stamp;
         _dirty = false;
+        // a stage load inserts hundreds of proxies one by one; regrouping them once makes every later query cheaper
+        if (_insertedSinceOptimise >= 64 && _insertedSinceOptimise * 4 >= _proxies.Count)
+        {
+            _insertedSinceOptimise = 0;
+            if (_proxies.Count > 1)
+                _tree.Optimize(1, 1f, incremental: false);
+        }
     }
 
     /// <summary>Broad-phase candidates whose boxes overlap <paramref name="box"/>, into <see cref="_candidates"/>.</summary>
