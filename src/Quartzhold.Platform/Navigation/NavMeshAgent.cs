@@ -246,6 +246,9 @@ public sealed class NavMeshAgent : Behaviour
             step += SeparationPush(pos);
 
         Vector3 next = step.LengthSquared() > 1e-12f ? mesh.MoveAlong(pos, step, AreaMask) : pos;
+        Vector3 moved = Flat(next - pos);
+        if (moved.LengthSquared() < step.LengthSquared() * 0.98f)
+            _velocity = moved / dt; // held back by an edge or a neighbour: report what really happened
         if (UpdatePosition)
             Transform.Position = next;
         if (UpdateRotation && _velocity.LengthSquared() > 1e-4f)

@@ -115,6 +115,37 @@ public sealed partial class NavMeshData
         return float.IsFinite(p.X) && float.IsFinite(p.Z) && InGrid(x, z);
     }
 
+    /// <summary>
+    /// The mesh as rows of walkable cells of one area and nearly one height (within the agent's climb), into
+    /// <paramref name="runs"/> (cleared first): what a debug overlay draws as quads.
+    /// </summary>
+    public void GetWalkableRuns(List<NavMeshRun> runs)
+    {
+        runs.Clear();
+        for (int z = 0; z < Depth; z++)
+        {
+            int x = 0;
+            while (x < Width)
+            {
+                int i = z * Width + x;
+                if (_areas[i] == NotWalkable)
+                {
+                    x++;
+                    continue;
+                }
+                int from = x;
+                byte area = _areas[i];
+                float h0 = _heights[i], sum = 0f;
+                while (x < Width && _areas[z * Width + x] == area && MathF.Abs(_heights[z * Width + x] - h0) <= AgentType.MaxClimb)
+                {
+                    sum += _heights[z * Width + x];
+                    x++;
+                }
+                runs.Add(new NavMeshRun(z, from, x - 1, sum / (x - from), area));
+            }
+        }
+    }
+
     private bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
     private bool Walkable(int index, int areaMask)

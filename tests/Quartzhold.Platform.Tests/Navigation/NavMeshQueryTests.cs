@@ -131,6 +131,25 @@ public class NavMeshQueryTests
     private static bool Walkable(NavMeshData mesh, Vector3 p) => mesh.TryGetCell(p, out int x, out int z) && mesh.IsWalkable(x, z);
 
     [Fact]
+    public void The_overlay_rows_cover_exactly_the_walkable_cells()
+    {
+        using var w = new TestWorld();
+        NavMesh.World.Bake(NavStage.FloorWithWall());
+        NavMeshData mesh = NavMesh.World.GetMesh(NavMeshAgentTypes.Humanoid)!;
+        var runs = new List<NavMeshRun>();
+        mesh.GetWalkableRuns(runs);
+        int covered = 0;
+        foreach (NavMeshRun r in runs)
+        {
+            for (int x = r.FromX; x <= r.ToX; x++)
+                Assert.True(mesh.IsWalkable(x, r.Z));
+            covered += r.ToX - r.FromX + 1;
+        }
+        Assert.Equal(mesh.WalkableCellCount, covered);
+        Assert.True(runs.Count > mesh.Depth, "rows crossing the wall split in two");
+    }
+
+    [Fact]
     public void A_path_from_off_the_mesh_is_invalid()
     {
         using var w = new TestWorld();

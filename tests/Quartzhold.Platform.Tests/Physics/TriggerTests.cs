@@ -80,6 +80,32 @@ public class TriggerTests
         Assert.Equal(new[] { "enter unit" }, zone.Events);
     }
 
+    [Theory]
+    [InlineData(true)]    // two triggers meet once, not once from each side
+    [InlineData(false)]
+    public void A_pair_is_reported_once_per_step_whichever_sides_are_triggers(bool otherIsTrigger)
+    {
+        using var w = new TestWorld(frameTime: 0.02f);
+        var (zone, unit, unitCollider, _) = Setup(w);
+        unitCollider.IsTrigger = otherIsTrigger;
+        unitCollider.Transform.Position = Vector3.Zero;
+        w.Step(2);
+        Assert.Equal(1, zone.Count("enter unit"));
+        Assert.Equal(1, unit.Count("enter zone"));
+        Assert.Equal(1, zone.Count("stay unit"));
+    }
+
+    [Fact]
+    public void Two_plain_colliders_never_make_a_trigger_pair()
+    {
+        using var w = new TestWorld(frameTime: 0.02f);
+        var (zone, _, unitCollider, zoneCollider) = Setup(w);
+        zoneCollider.IsTrigger = false;
+        unitCollider.Transform.Position = Vector3.Zero;
+        w.Step(2);
+        Assert.Empty(zone.Events);
+    }
+
     [Fact]
     public void Time_scale_zero_runs_no_trigger_steps()
     {
