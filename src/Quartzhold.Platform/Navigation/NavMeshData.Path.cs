@@ -132,13 +132,13 @@ public sealed partial class NavMeshData
             _closed[cur] = gen;
             if (cur == goalCell)
                 return cur;
-            float h = Heuristic(cur, gx, gz);
+            int cx = cur % Width, cz = cur / Width;
+            float h = Heuristic(cx, cz, gx, gz);
             if (h < bestH)
             {
                 bestH = h;
                 best = cur;
             }
-            int cx = cur % Width, cz = cur / Width;
             for (int dz = -1; dz <= 1; dz++)
             {
                 for (int dx = -1; dx <= 1; dx++)
@@ -162,7 +162,7 @@ public sealed partial class NavMeshData
                     _seen[next] = gen;
                     _g[next] = g;
                     _parent[next] = cur;
-                    Push(next, g + Heuristic(next, gx, gz));
+                    Push(next, g + Heuristic(nx, nz, gx, gz));
                 }
             }
         }
@@ -190,20 +190,44 @@ public sealed partial class NavMeshData
         {
             if (Trace(anchor, end, areaMask, out _, out _))
                 break;
-            int j = i;
-            while (j + 1 < _turns.Count && Trace(anchor, CellCenter(_turns[j + 1] % Width, _turns[j + 1] / Width), areaMask, out _, out _))
-                j++;
-            anchor = CellCenter(_turns[j] % Width, _turns[j] / Width);
+            // the next turn is always in sight (the grid path runs straight to it); gallop, then halve, to find
+            // a far turn still in sight, so a long zigzag costs a few line tests per corner rather than one per turn
+            int good = i, step = 1, bad = _turns.Count;
+            while (good + step < _turns.Count)
+            {
+                if (!InSight(anchor, good + step, areaMask))
+                {
+                    bad = good + step;
+                    break;
+                }
+                good += step;
+                step *= 2;
+            }
+            while (bad - good > 1)
+            {
+                int mid = (good + bad) / 2;
+                if (InSight(anchor, mid, areaMask))
+                    good = mid;
+                else
+                    bad = mid;
+            }
+            anchor = TurnPoint(good);
             corners.Add(anchor);
-            i = j + 1;
+            i = good + 1;
         }
         if (Vector3.DistanceSquared(corners[^1], end) > 1e-8f || corners.Count == 1)
             corners.Add(end);
     }
 
-    private float Heuristic(int cell, int gx, int gz)
+    private Vector3 TurnPoint(int k) => CellCenter(_turns[k] % Width, _turns[k] / Width);
+
+    private bool InSight(Vector3 from, int turn, int areaMask) => Trace(from, TurnPoint(turn), areaMask, out _, out _);
+
+    private float Heuristic(int cell, int gx, int gz) => Heuristic(cell % Width, cell / Width, gx, gz);
+
+    private static float Heuristic(int x, int z, int gx, int gz)
     {
-        int dx = Math.Abs(cell % Width - gx), dz = Math.Abs(cell / Width - gz);
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * TieBreak;
     }
 
