@@ -24,6 +24,9 @@ public sealed class Transform : Component
     /// <summary>Changes whenever the world placement of this transform may have changed (for caches such as physics proxies).</summary>
     public int Version { get; private set; }
 
+    /// <summary>The latest <see cref="Version"/> handed out to any transform: unchanged means nothing has moved.</summary>
+    internal static int ChangeStamp => s_changeStamp;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];

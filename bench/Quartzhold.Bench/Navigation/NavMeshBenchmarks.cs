@@ -1,0 +1,72 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quartzhold.Platform.Navigation;
+
+namespace Quartzhold.Bench.Navigation;
+
+/// <summary>Paths on a 400 m × 400 m stage with 300 obstacles, and the bake per agent type (the humanoid bake is the baseline).</summary>
+[MemoryDiagnoser]
+public class NavMeshBenchmarks
+{
+    private const int Pairs = 64;
+
+    private readonly List<NavMeshBuildSource> _sources = new();
+    private NavMeshData _mesh = null!;
+    private readonly NavMeshPath _path = new();
+    private readonly Vector3[] _from = new Vector3[Pairs];
+    private readonly Vector3[] _to = new Vector3[Pairs];
+    private readonly float[] _costs = Enumerable.Repeat(1f, 32).ToArray();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var rng = new Random(11);
+        _sources.Add(NavMeshBuildSource.Walkable(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f)));
+        for (int i = 0; i < 300; i++)
+        {
+            var size = new Vector3(2f + rng.NextSingle() * 10f, 3f, 2f + rng.NextSingle() * 10f);
+            var at = new Vector3(rng.NextSingle() * 380f - 190f, 1.5f, rng.NextSingle() * 380f - 190f);
+            _sources.Add(NavMeshBuildSource.Obstacle(at, size, rng.NextSingle() * 360f));
+        }
+        _mesh = NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Humanoid), 0.5f);
+        int made = 0;
+        while (made < Pairs)
+        {
+            var a = new Vector3(rng.NextSingle() * 380f - 190f, 0f, rng.NextSingle() * 380f - 190f);
+            var b = new Vector3(rng.NextSingle() * 380f - 190f, 0f, rng.NextSingle() * 380f - 190f);
+            if (!_mesh.SamplePosition(a, out NavMeshHit ha, 2f, -1) || !_mesh.SamplePosition(b, out NavMeshHit hb, 2f, -1))
+                continue;
+            _from[made] = ha.Position;
+            _to[made] = hb.Position;
+            made++;
+        }
+        int complete = 0;
+        for (int i = 0; i < Pairs; i++)
+        {
+            if (_mesh.CalculatePath(_from[i], _to[i], -1, _path, _costs) == NavMeshPathStatus.PathComplete)
+                complete++;
+        }
+        Console.WriteLine($"// {_mesh.Width}×{_mesh.Depth} cells, {_mesh.WalkableCellCount} walkable; {complete} of {Pairs} paths complete");
+    }
+
+    [Benchmark(OperationsPerInvoke = Pairs)]
+    public int Path()
+    {
+        int corners = 0;
+        for (int i = 0; i < Pairs; i++)
+        {
+            _mesh.CalculatePath(_from[i], _to[i], -1, _path, _costs);
+            corners += _path.CornerCount;
+        }
+        return corners;
+    }
+
+    [Benchmark(Baseline = true)]
+    public NavMeshData BakeHumanoid() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Humanoid), 0.5f);
+
+    [Benchmark]
+    public NavMeshData BakeTank() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Tank), 0.5f);
+
+    [Benchmark]
+    public NavMeshData BakeMech() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Mech), 0.5f);
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Quartzhold.Platform.Navigation;
+
+/// <summary>
+/// Bakes a <see cref="NavMeshData"/> for one agent type: rasterise the walkable tops (the highest wins), block
+/// obstacle footprints that stand in the agent's way, then erode by the agent's radius from every blocked cell,
+/// grid edge and ledge taller than the agent can climb.
+/// </summary>
+public static class NavMeshBaker
+{
+    /// <summary>Bigger stages are refused rather than eating memory.</summary>
+    public const int MaxCellsPerSide = 4096;
+
+    public static NavMeshData Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshAgentType type, float cellSize)
+    {
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize))
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cell size must be positive.");
+
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        foreach (NavMeshBuildSource s in sources)
+        {
+            if (s.IsObstacle || !IsUsable(s))
+                continue;
+            Footprint(s, out float x0, out float z0, out float x1, out float z1);
+            minX = MathF.Min(minX, x0);
+            minZ = MathF.Min(minZ, z0);
+            maxX = MathF.Max(maxX, x1);
+            maxZ = MathF.Max(maxZ, z1);
+        }
+        if (!(maxX > minX) || !(maxZ > minZ))
+            return new NavMeshData(type, 0f, 0f, cellSize, 0, 0, [], []);
+
+        int width = (int)MathF.Ceiling((maxX - minX) / cellSize);
+        int depth = (int)MathF.Ceiling((maxZ - minZ) / cellSize);
+        if (width > MaxCellsPerSide || depth > MaxCellsPerSide)
+            throw new InvalidOperationException($"The walkable area ({width}×{depth} cells of {cellSize} m) is too large to bake.");
+
+        var heights = new float[width * depth];
+        var areas = new byte[width * depth];
+        Array.Fill(heights, float.NegativeInfinity);
+        Array.Fill(areas, NavMeshData.NotWalkable);
+
+        foreach (NavMeshBuildSource s in sources)
+        {
+            if (s.IsObstacle || !IsUsable(s))
+                continue;
+            float top = s.Center.Y + s.Size.Y * 0.5f;
+            byte area = s.Area == NavMesh.NotWalkableArea ? NavMeshData.NotWalkable : (byte)Math.Clamp(s.Area, 0, 31);
+            ForEachCoveredCell(s, minX, minZ, cellSize, width, depth, i =>
+            {
+                if (top > heights[i])
+                {
+                    heights[i] = top;
+                    areas[i] = area;
+                }
+            });
+        }
+
+        foreach (NavMeshBuildSource s in sources)
+        {
+            if (!s.IsObstacle || !IsUsable(s))
+                continue;
+            float bottom = s.Center.Y - s.Size.Y * 0.5f, obstacleTop = s.Center.Y + s.Size.Y * 0.5f;
+            ForEachCoveredCell(s, minX, minZ, cellSize, width, depth, i =>
+            {
+                float ground = heights[i];
+                if (obstacleTop > ground + type.MaxClimb && bottom < ground + type.Height)
+                    areas[i] = NavMeshData.NotWalkable;
+            });
+        }
+
+        Erode(heights, areas, width, depth, cellSize, type);
+        return new NavMeshData(type, minX, minZ, cellSize, width, depth, heights, areas);
+    }
+
+    private static bool IsUsable(in NavMeshBuildSource s) =>
+        float.IsFinite(s.Center.X) && float.IsFinite(s.Center.Y) && float.IsFinite(s.Center.Z) &&
+        float.IsFinite(s.Size.X) && float.IsFinite(s.Size.Y) && float.IsFinite(s.Size.Z) && float.IsFinite(s.Yaw) &&
+        s.Size.X > 0f && s.Size.Z > 0f;
+
+    private static void Footprint(in NavMeshBuildSource s, out float x0, out float z0, out float x1, out float z1)
+    {
+        float yaw = s.Yaw * (MathF.PI / 180f);
+        float c = MathF.Abs(MathF.Cos(yaw)), sn = MathF.Abs(MathF.Sin(yaw));
+        float hx = s.Size.X * 0.5f, hz = s.Size.Z * 0.5f;
+        float ex = c * hx + sn * hz, ez = sn * hx + c * hz;
+        x0 = s.Center.X - ex;
+        x1 = s.Center.X + ex;
+        z0 = s.Center.Z - ez;
+        z1 = s.Center.Z + ez;
+    }
+
+    /// <summary>Cells whose centres lie inside the source's turned footprint.</summary>
+    private static void ForEachCoveredCell(in NavMeshBuildSource s, float originX, float originZ, float cell, int width, int depth, Action<int> visit)
+    {
+        Footprint(s, out float fx0, out float fz0, out float fx1, out float fz1);
+        int cx0 = Math.Max(0, (int)MathF.Floor((fx0 - originX) / cell));
+        int cz0 = Math.Max(0, (int)MathF.Floor((fz0 - originZ) / cell));
+        int cx1 = Math.Min(width - 1, (int)MathF.Ceiling((fx1 - originX) / cell));
+        int cz1 = Math.Min(depth - 1, (int)MathF.Ceiling((fz1 - originZ) / cell));
+        // rotating a point by -yaw about y in the left-handed frame: local x = cos*dx - sin*dz, local z = sin*dx + cos*dz
+        float yaw = s.Yaw * (MathF.PI / 180f);
+        float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
+        float hx = s.Size.X * 0.5f + 1e-4f, hz = s.Size.Z * 0.5f + 1e-4f;
+        for (int z = cz0; z <= cz1; z++)
+        {
+            float dz = originZ + (z + 0.5f) * cell - s.Center.Z;
+            for (int x = cx0; x <= cx1; x++)
+            {
+                float dx = originX + (x + 0.5f) * cell - s.Center.X;
+                float lx = cos * dx - sin * dz;
+                float lz = sin * dx + cos * dz;
+                if (MathF.Abs(lx) <= hx && MathF.Abs(lz) <= hz)
+                    visit(z * width + x);
+            }
+        }
+    }
+
+    /// <summary>Two-pass chamfer distance (in cells) from every blocked cell, grid edge and ledge; near cells are removed.</summary>
+    private static void Erode(float[] heights, byte[] areas, int width, int depth, float cell, NavMeshAgentType type)
+    {
+        int n = width * depth;
+        var dist = new float[n];
+        const float diag = 1.41421356f;
+        for (int z = 0; z < depth; z++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int i = z * width + x;
+                dist[i] = areas[i] == NavMeshData.NotWalkable || IsLedge(heights, areas, width, depth, x, z, type.MaxClimb) ? 0f : float.PositiveInfinity;
+            }
+        }
+        for (int z = 0; z < depth; z++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int i = z * width + x;
+                float d = dist[i];
+                if (d == 0f)
+                    continue;
+                d = MathF.Min(d, At(dist, width, depth, x - 1, z) + 1f);
+                d = MathF.Min(d, At(dist, width, depth, x, z - 1) + 1f);
+                d = MathF.Min(d, At(dist, width, depth, x - 1, z - 1) + diag);
+                d = MathF.Min(d, At(dist, width, depth, x + 1, z - 1) + diag);
+                dist[i] = d;
+            }
+        }
+        for (int z = depth - 1; z >= 0; z--)
+        {
+            for (int x = width - 1; x >= 0; x--)
+            {
+                int i = z * width + x;
+                float d = dist[i];
+                if (d == 0f)
+                    continue;
+                d = MathF.Min(d, At(dist, width, depth, x + 1, z) + 1f);
+                d = MathF.Min(d, At(dist, width, depth, x, z + 1) + 1f);
+                d = MathF.Min(d, At(dist, width, depth, x + 1, z + 1) + diag);
+                d = MathF.Min(d, At(dist, width, depth, x - 1, z + 1) + diag);
+                dist[i] = d;
+            }
+        }
+        // a cell's centre is (d - 0.5) cells from the edge of the nearest blocked cell
+        float keep = type.Radius / cell + 0.5f - 1e-4f;
+        for (int i = 0; i < n; i++)
+        {
+            if (dist[i] < keep)
+                areas[i] = NavMeshData.NotWalkable;
+        }
+    }
+
+    private static float At(float[] dist, int width, int depth, int x, int z) =>
+        (uint)x < (uint)width && (uint)z < (uint)depth ? dist[z * width + x] : 0f;
+
+    private static bool IsLedge(float[] heights, byte[] areas, int width, int depth, int x, int z, float maxClimb)
+    {
+        float h = heights[z * width + x];
+        return Steep(x + 1, z) || Steep(x - 1, z) || Steep(x, z + 1) || Steep(x, z - 1);
+
+        bool Steep(int nx, int nz)
+        {
+            if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth)
+                return false;
+            int j = nz * width + nx;
+            return areas[j] != NavMeshData.NotWalkable && MathF.Abs(heights[j] - h) > maxClimb;
+        }
+    }
+}

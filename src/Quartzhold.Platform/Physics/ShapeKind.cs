@@ -1,0 +1,10 @@
+namespace Quartzhold.Platform.Physics;
+
+/// <summary>The convex shapes a collider can take.</summary>
+public enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+    Convex,
+}

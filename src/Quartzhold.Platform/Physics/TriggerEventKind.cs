@@ -1,0 +1,8 @@
+namespace Quartzhold.Platform.Physics;
+
+internal enum TriggerEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}
