@@ -53,7 +53,7 @@ public class ParticleStepBenchmarks
         Console.WriteLine($"// live particles after warm-up: {_system.ParticleCount}, contacts in the last step: {_system.LastStepHits.Count} objects");
     }
 
-    private void Step() => _particles.PhysicsStep(0.02f);
+    private void Step() => _particles.RunPhysicsStep(0.02f);
 
     [Benchmark(Baseline = true)]
     public int StepWithoutCollision()

@@ -14,6 +14,8 @@ public sealed partial class Engine
     private readonly CallbackList<IFixedUpdatable> _fixedUpdates = new();
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<EngineSystem> _systems = new();
+    // Phases walk this snapshot, so a system attached during a phase joins from the next phase on.
+    private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private readonly List<(SceneObject? Obj, Component? Comp, float Due)> _destroyQueue = new();
 
@@ -88,6 +90,7 @@ public sealed partial class Engine
         while (at > 0 && _systems[at - 1].Order > system.Order)
             at--;
         _systems.Insert(at, system);
+        _systemOrder = _systems.ToArray();
         system.RunAttached();
         return system;
     }
@@ -103,8 +106,9 @@ public sealed partial class Engine
         MakeCurrent();
         Clock.BeginFrame(unscaledDeltaTime);
 
-        for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.RunPreFrame());
+        EngineSystem[] systems = _systemOrder;
+        for (int i = 0; i < systems.Length; i++)
+            Guard(systems[i], static s => s.RunPreFrame());
 
         RunPendingStarts();
         int steps = 0;
@@ -130,8 +134,9 @@ public sealed partial class Engine
 
         DelayedCalls.Tick();
         Routines.Tick();
-        for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.RunPostUpdate());
+        systems = _systemOrder;
+        for (int i = 0; i < systems.Length; i++)
+            Guard(systems[i], static s => s.RunPostUpdate());
 
         _lateUpdates.BeginPass();
         for (int i = 0; i < _lateUpdates.Count; i++)
@@ -143,14 +148,16 @@ public sealed partial class Engine
             catch (Exception e) { ReportException(e, Describe(u)); }
         }
         _lateUpdates.EndPass();
-        for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.RunPostLateUpdate());
+        systems = _systemOrder;
+        for (int i = 0; i < systems.Length; i++)
+            Guard(systems[i], static s => s.RunPostLateUpdate());
 
         ProcessDestroyQueue();
         Scenes.ProcessPending();
 
-        for (int i = 0; i < _systems.Count; i++)
-            Guard(_systems[i], static s => s.RunPostFrame());
+        systems = _systemOrder;
+        for (int i = 0; i < systems.Length; i++)
+            Guard(systems[i], static s => s.RunPostFrame());
     }
 
     private void FixedStep()
@@ -160,10 +167,11 @@ public sealed partial class Engine
         try
         {
             float dt = Clock.fixedDeltaTime;
-            for (int i = 0; i < _systems.Count; i++)
+            EngineSystem[] systems = _systemOrder;
+            for (int i = 0; i < systems.Length; i++)
             {
-                try { _systems[i].RunPhysicsStep(dt); }
-                catch (Exception e) { ReportException(e, _systems[i].GetType().Name); }
+                try { systems[i].RunPhysicsStep(dt); }
+                catch (Exception e) { ReportException(e, systems[i].GetType().Name); }
             }
             _fixedUpdates.BeginPass();
             for (int i = 0; i < _fixedUpdates.Count; i++)
@@ -200,7 +208,8 @@ public sealed partial class Engine
 
     public void Shutdown()
     {
-        for (int i = _systems.Count - 1; i >= 0; i--)
-            Guard(_systems[i], static s => s.RunShutdown());
+        EngineSystem[] systems = _systemOrder;
+        for (int i = systems.Length - 1; i >= 0; i--)
+            Guard(systems[i], static s => s.RunShutdown());
     }
 }

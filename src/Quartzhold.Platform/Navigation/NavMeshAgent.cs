@@ -108,14 +108,14 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _world = SceneObject.Engine.GetSystem<NavMeshWorld>();
         _world.Add(this);
         Rebind();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _world?.Remove(this);
         _world = null;

@@ -104,7 +104,7 @@ public sealed class NavMeshWorld : EngineSystem
 
     internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
 
-    protected internal override void PostUpdate()
+    protected override void PostUpdate()
     {
         float dt = Engine.Clock.deltaTime;
         if (dt <= 0f)
@@ -113,7 +113,7 @@ public sealed class NavMeshWorld : EngineSystem
             _agents[i].Step(dt);
     }
 
-    protected internal override void OnShutdown()
+    protected override void OnShutdown()
     {
         _agents.Clear();
         _meshes.Clear();

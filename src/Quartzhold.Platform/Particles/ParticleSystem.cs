@@ -59,13 +59,13 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>The live particles, for reading and writing in place.</summary>
     public Span<Particle> Particles => _particles.AsSpan(0, _count);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _world = SceneObject.Engine.GetSystem<ParticleWorld>();
         _world.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _world?.Remove(this);
         _world = null;

@@ -34,9 +34,9 @@ public sealed class ParticleWorld : EngineSystem
     internal void Remove(ParticleSystem system) => _systems.Remove(system);
 
     // Attach the physics world now: adding a system while the engine walks its systems would shift the walk.
-    protected internal override void OnAttached() => _physics = Engine.GetSystem<PhysicsWorld>();
+    protected override void OnAttached() => _physics = Engine.GetSystem<PhysicsWorld>();
 
-    protected internal override void PhysicsStep(float fixedDeltaTime)
+    protected override void PhysicsStep(float fixedDeltaTime)
     {
         _physics ??= Engine.GetSystem<PhysicsWorld>();
         _physics.SyncTransforms();
@@ -50,5 +50,5 @@ public sealed class ParticleWorld : EngineSystem
             _stepping[i].DeliverCollisions();
     }
 
-    protected internal override void OnShutdown() => _systems.Clear();
+    protected override void OnShutdown() => _systems.Clear();
 }

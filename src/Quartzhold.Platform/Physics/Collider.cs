@@ -48,13 +48,13 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World = SceneObject.Engine.GetSystem<PhysicsWorld>();
         World.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World?.Remove(this);
         World = null;

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     private long _step;
 
     /// <summary>The physics step: bring proxies up to date, then find which trigger pairs began, stayed or ended.</summary>
-    protected internal override void PhysicsStep(float fixedDeltaTime)
+    protected override void PhysicsStep(float fixedDeltaTime)
     {
         SyncTransforms();
         _step++;

@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    protected internal override void OnShutdown()
+    protected override void OnShutdown()
     {
         _proxies.Clear();
         _pairs.Clear();
