@@ -68,6 +68,9 @@ public sealed partial class AudioMixer : EngineSystem
         set => _sampleRate = Math.Clamp(value, 8000, 192000);
     }
 
+    /// <summary>Clock of snapshot transitions; unscaled, so a pause menu's snapshot blends in while time stands still.</summary>
+    public AudioMixerUpdateMode UpdateMode { get; set; } = AudioMixerUpdateMode.UnscaledTime;
+
     /// <summary>Where the mix goes; a <see cref="NullAudioSink"/> unless the host installs its device.</summary>
     public IAudioSink Sink { get; set; } = new NullAudioSink();
 
@@ -265,16 +268,18 @@ public sealed partial class AudioMixer : EngineSystem
     // ---- the frame ----
 
     /// <summary>
-    /// Moves snapshot transitions on by <paramref name="unscaledDeltaTime"/> and takes the sources' and
-    /// listener's positions. The engine calls it each frame; a host without an engine may call it itself.
+    /// Moves snapshot transitions on by <paramref name="deltaTime"/> and takes the sources' and listener's
+    /// positions. The engine calls it each frame with the clock <see cref="UpdateMode"/> names; a host without an
+    /// engine may call it itself.
     /// </summary>
-    public void Advance(float unscaledDeltaTime)
+    public void Advance(float deltaTime)
     {
-        AdvanceTransition(unscaledDeltaTime);
+        AdvanceTransition(deltaTime);
         UpdateVoices();
     }
 
-    protected internal override void PostLateUpdate() => Advance(Engine.Clock.unscaledDeltaTime);
+    protected internal override void PostLateUpdate() =>
+        Advance(UpdateMode == AudioMixerUpdateMode.UnscaledTime ? Engine.Clock.unscaledDeltaTime : Engine.Clock.deltaTime);
 
     protected internal override void PostFrame() => Sink.Pump(this, Engine.Clock.unscaledDeltaTime);
 }

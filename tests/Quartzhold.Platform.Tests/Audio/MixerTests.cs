@@ -66,6 +66,21 @@ public class MixerTests
     }
 
     [Fact]
+    public void In_normal_update_mode_a_pause_holds_the_transition()
+    {
+        using var w = new TestWorld(frameTime: 0.05f);
+        var mixer = w.Engine.GetSystem<AudioMixer>();
+        mixer.UpdateMode = AudioMixerUpdateMode.Normal;
+        w.Engine.Clock.timeScale = 0f;
+        mixer.FindSnapshot(AudioMixer.MenusSnapshot)!.TransitionTo(2f);
+        w.RunSeconds(1f);
+        Assert.Equal(0f, mixer.FindGroup(AudioMixer.GameGroup)!.VolumeDb);
+        w.Engine.Clock.timeScale = 1f;
+        w.RunSeconds(1f);
+        Assert.Equal(-4f, mixer.FindGroup(AudioMixer.GameGroup)!.VolumeDb, 1);
+    }
+
+    [Fact]
     public void A_transition_started_midway_blends_from_where_the_mix_stands()
     {
         using var w = new TestWorld(frameTime: 0.05f);
