@@ -92,10 +92,10 @@ public static class FormantVoice
                     Kind.Vowel => (1f, 0f),
                     Kind.Approximant => (0.7f, 0f),
                     Kind.Nasal => (0.45f, 0f),
-                    Kind.Fricative => (0f, 0.8f),
-                    Kind.VoicedFricative => (0.35f, 0.45f),
-                    Kind.Plosive => (0f, u > 0.55f ? 1.2f * (1f - u) * 2f : 0f),
-                    Kind.VoicedPlosive => (u > 0.55f ? 0.5f : 0.1f, u > 0.55f ? 0.7f * (1f - u) * 2f : 0f),
+                    Kind.Fricative => (0f, 0.5f),
+                    Kind.VoicedFricative => (0.35f, 0.3f),
+                    Kind.Plosive => (0f, u > 0.55f ? 0.5f * (1f - u) * 2f : 0f),
+                    Kind.VoicedPlosive => (u > 0.55f ? 0.5f : 0.1f, u > 0.55f ? 0.3f * (1f - u) * 2f : 0f),
                     _ => (0f, 0f),
                 };
                 float formants = f1.Process(source) * 1.0f + f2.Process(source) * 0.6f + f3.Process(source) * 0.3f;

@@ -91,7 +91,12 @@ public static class MusicSynth
         arp.LowPass(style.PadCutoff * 2.5f);
         b.LowPass(MathF.Max(style.PadCutoff * 3f, 6000f));
         for (int i = 0; i < b.Data.Length; i++)
-            b.Data[i] = SynthMath.Saturate(b.Data[i] + arp.Data[i]);
+            b.Data[i] += arp.Data[i];
+        // Level first, then only a gentle warmth: hard saturation of a full mix turns to hiss.
+        SynthMath.Normalize(b.Data, 1f);
+        float norm = 1f / MathF.Tanh(1.3f);
+        for (int i = 0; i < b.Data.Length; i++)
+            b.Data[i] = MathF.Tanh(b.Data[i] * 1.3f) * norm;
 
         int loopFrames = (int)(length * rate);
         float[] data = part switch
