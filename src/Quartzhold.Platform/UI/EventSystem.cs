@@ -91,6 +91,7 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
+    // hot path: every frame; reuses its pointer records and canvas list, so a quiet frame allocates nothing.
     protected internal override void PreFrame()
     {
         _unscaledNow = Engine.Clock.unscaledTime;
@@ -282,7 +283,7 @@ public sealed class EventSystem : EngineSystem
         {
             IReadOnlyList<Component> comps = t.SceneObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is T && (comps[i] is not Behaviour b || b.IsActiveAndEnabled))
+                if (comps[i] is T && !comps[i].IsDestroyed && (comps[i] is not Behaviour b || b.IsActiveAndEnabled))
                     return t.SceneObject;
         }
         return null;
@@ -295,7 +296,7 @@ public sealed class EventSystem : EngineSystem
         IReadOnlyList<Component> comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is T handler && (comps[i] is not Behaviour b || b.IsActiveAndEnabled))
+            if (comps[i] is T handler && !comps[i].IsDestroyed && (comps[i] is not Behaviour b || b.IsActiveAndEnabled))
             {
                 any = true;
                 try { call(handler, data); }

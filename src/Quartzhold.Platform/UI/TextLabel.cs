@@ -17,6 +17,7 @@ public sealed class TextLabel : Graphic
     private int _maxVisible = 99999;
     private IGlyphMetrics? _metrics;
     private bool _dirty = true;
+    private bool _visibilityDirty;
     private float _laidOutWidth = -1f;
     private Color _laidOutColor;
 
@@ -59,7 +60,14 @@ public sealed class TextLabel : Graphic
     public int MaxVisibleCharacters
     {
         get => _maxVisible;
-        set => Set(ref _maxVisible, Math.Max(0, value));
+        set
+        {
+            value = Math.Max(0, value);
+            if (value == _maxVisible)
+                return;
+            _maxVisible = value;
+            _visibilityDirty = true;
+        }
     }
 
     public IGlyphMetrics GlyphMetrics
@@ -101,16 +109,23 @@ public sealed class TextLabel : Graphic
         EnsureLayout();
     }
 
+    // hot path: read every frame by typing labels; lays out again only when the text or its box changed.
     private void EnsureLayout()
     {
         float width = RectTransform?.Size.X ?? 0f;
         if (!_dirty && width == _laidOutWidth && _laidOutColor == Color)
+        {
+            if (_visibilityDirty)
+                TextLayout.ApplyVisibleLimit(_info, _maxVisible);
+            _visibilityDirty = false;
             return;
+        }
         RichTextParser.Parse(_text, new TextStyle(Color, _fontSize, _font, _alignment), _runs);
         TextLayout.Layout(_runs, GlyphMetrics, width, _wordWrap, _maxVisible, _info);
         _laidOutWidth = width;
         _laidOutColor = Color;
         _dirty = false;
+        _visibilityDirty = false;
     }
 
     private void Set<T>(ref T field, T value)

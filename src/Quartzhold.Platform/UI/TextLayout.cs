@@ -3,6 +3,21 @@ namespace Quartzhold.Platform.UI;
 /// <summary>Places parsed runs into lines: advances from the glyph metrics, greedy word wrap, per-line alignment.</summary>
 public static class TextLayout
 {
+    /// <summary>
+    /// Shows the first <paramref name="maxVisibleCharacters"/> characters of an existing layout and hides the rest,
+    /// without laying it out again: the typing effect changes only this.
+    /// </summary>
+    // hot path: a typing label calls this every frame.
+    public static void ApplyVisibleLimit(TextInfo info, int maxVisibleCharacters)
+    {
+        int n = info.CharacterCount;
+        TextCharacter[] chars = info.CharacterBuffer;
+        int visible = Math.Clamp(maxVisibleCharacters, 0, n);
+        for (int i = 0; i < n; i++)
+            chars[i].IsVisible = i < visible && !chars[i].IsLineBreak && chars[i].Char != ' ';
+        info.VisibleCharacterCount = visible;
+    }
+
     /// <summary>The character a sprite stands for in <see cref="TextInfo.PlainText"/>.</summary>
     public const char SpriteChar = '\uFFFC';
 
@@ -155,10 +170,7 @@ public static class TextLayout
                     chars[i].X += shift;
         }
 
-        int visible = Math.Clamp(maxVisibleCharacters, 0, n);
-        for (int i = 0; i < n; i++)
-            chars[i].IsVisible = i < visible && !chars[i].IsLineBreak && chars[i].Char != ' ';
-        info.VisibleCharacterCount = visible;
+        ApplyVisibleLimit(info, maxVisibleCharacters);
         info.PreferredWidth = widest;
         info.PreferredHeight = top;
     }

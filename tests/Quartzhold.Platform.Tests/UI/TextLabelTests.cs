@@ -118,4 +118,25 @@ public class TextLabelTests
         Assert.True(chars[1].IsSprite);
         Assert.Equal("\uFFFC\uFFFC", label.TextInfo.PlainText());
     }
+
+    [Fact]
+    public void Typing_one_more_character_per_frame_shows_it_without_laying_the_text_out_again()
+    {
+        using var w = new TestWorld();
+        var label = Label(w, "<color=orange>Reach the gate</color>");
+        var before = label.TextInfo.Characters.ToArray();
+        label.MaxVisibleCharacters = 0;
+        _ = label.CharacterCount;
+        var shown = new int[label.CharacterCount];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= shown.Length; i++)
+        {
+            label.MaxVisibleCharacters = i;
+            shown[i - 1] = label.VisibleCharacterCount;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(Enumerable.Range(1, shown.Length), shown);
+        Assert.Equal(before.Select(c => c.X), label.TextInfo.Characters.ToArray().Select(c => c.X));
+        Assert.True(label.TextInfo.Characters[^1].IsVisible);
+    }
 }
