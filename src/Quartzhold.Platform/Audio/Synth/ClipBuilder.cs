@@ -59,7 +59,7 @@ public sealed class ClipBuilder
                 decayEnv *= decayStep;
             }
             env *= SynthMath.Gate(t, length, 0.003f);
-            Put(s0 + i, SynthMath.Osc(wave, phase) * amp * env, gains);
+            Put(s0 + i, SynthMath.Osc(wave, phase, f / Rate) * amp * env, gains);
         }
         return this;
     }

@@ -85,7 +85,7 @@ public static class FormantVoice
                 // Intonation falls slowly over the phrase, as an announcer's does.
                 float pitch = pitchHz * (1.08f - 0.16f * n / output.Length);
                 glottal += pitch / rate;
-                float source = SynthMath.Osc(Wave.Saw, glottal) * 0.6f + SynthMath.Osc(Wave.Pulse, glottal) * 0.4f;
+                float source = SynthMath.Osc(Wave.Saw, glottal, pitch / rate) * 0.6f + SynthMath.Osc(Wave.Pulse, glottal, pitch / rate) * 0.4f;
                 float edge = SynthMath.Gate(u * ph.Duration, ph.Duration, 0.012f);
                 (float voiced, float hiss) = ph.Kind switch
                 {

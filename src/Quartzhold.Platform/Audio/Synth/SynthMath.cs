@@ -17,6 +17,49 @@ public static class SynthMath
         };
     }
 
+    /// <summary>
+    /// Band-limited <paramref name="wave"/>: the saw, square and pulse edges are smoothed with a polynomial step
+    /// over one sample of <paramref name="increment"/> (cycles per sample), which removes most aliasing.
+    /// </summary>
+    public static float Osc(Wave wave, double phase, double increment)
+    {
+        if (wave is Wave.Sine or Wave.Triangle || increment <= 0)
+            return Osc(wave, phase);
+        double p = phase - Math.Floor(phase);
+        double dt = Math.Min(increment, 0.5);
+        switch (wave)
+        {
+            case Wave.Saw:
+                return (float)(2.0 * p - 1.0 - Blep(p, dt));
+            case Wave.Square:
+            {
+                double v = (p < 0.5 ? 1.0 : -1.0) + Blep(p, dt) - Blep((p + 0.5) % 1.0, dt);
+                return (float)v;
+            }
+            default:
+            {
+                double v = (p < 0.25 ? 1.0 : -0.33) + 0.665 * (Blep(p, dt) - Blep((p + 0.75) % 1.0, dt));
+                return (float)v;
+            }
+        }
+    }
+
+    // Polynomial band-limited step residual around the wrap of phase t.
+    private static double Blep(double t, double dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1.0;
+        }
+        if (t > 1.0 - dt)
+        {
+            t = (t - 1.0) / dt;
+            return t * t + t + t + 1.0;
+        }
+        return 0.0;
+    }
+
     /// <summary>Frequency of MIDI note <paramref name="note"/> (69 = A 440 Hz).</summary>
     public static float NoteHz(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 
