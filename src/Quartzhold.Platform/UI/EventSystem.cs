@@ -35,6 +35,9 @@ public sealed class EventSystem : EngineSystem
     public float RepeatDelay { get; set; } = 0.5f;
     public float RepeatInterval { get; set; } = 0.1f;
 
+    /// <summary>Distance in screen pixels a pressed pointer must move before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
     /// <summary>Selected when a move arrives while nothing is.</summary>
     public SceneObject? FirstSelectedGameObject { get; set; }
 
@@ -130,7 +133,9 @@ public sealed class EventSystem : EngineSystem
 
     private void ProcessPointer(PointerEventData data, UIPointer ptr)
     {
+        data.Delta = data.HasPosition ? ptr.Position - data.Position : Vector2.Zero;
         data.Position = ptr.Position;
+        data.HasPosition = true;
         data.Hovered = Raycast(ptr.Position);
         SetEnterTarget(data, data.Hovered is null ? null : FindHandler<IPointerEnterHandler>(data.Hovered));
 
@@ -142,10 +147,25 @@ public sealed class EventSystem : EngineSystem
             SceneObject? hit = data.Hovered;
             data.PressTarget = hit is null ? null : FindHandler<IPointerDownHandler>(hit);
             data.ClickTarget = hit is null ? null : FindHandler<IPointerClickHandler>(hit);
+            data.DragTarget = hit is null ? null : FindHandler<IDragHandler>(hit);
             if (data.PressTarget is not null)
                 Execute<IPointerDownHandler, PointerEventData>(data.PressTarget, data, static (h, d) => h.OnPointerDown(d));
             Selectable? selectable = hit?.GetComponentInParent<Selectable>();
             SetSelectedGameObject(selectable is not null && selectable.IsInteractable() ? selectable.SceneObject : null);
+        }
+        else if (ptr.IsDown && data.DragTarget is { IsDestroyed: false } drag)
+        {
+            if (!data.Dragging && Vector2.Distance(ptr.Position, data.PressPosition) >= DragThreshold)
+            {
+                data.Dragging = true;
+                data.Reset();
+                Execute<IBeginDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnBeginDrag(d));
+            }
+            if (data.Dragging && data.Delta != Vector2.Zero)
+            {
+                data.Reset();
+                Execute<IDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnDrag(d));
+            }
         }
         else if (!ptr.IsDown && data.IsPressed)
         {
@@ -156,8 +176,12 @@ public sealed class EventSystem : EngineSystem
             SceneObject? clickNow = data.Hovered is null ? null : FindHandler<IPointerClickHandler>(data.Hovered);
             if (data.ClickTarget is { IsDestroyed: false } click && click == clickNow)
                 Execute<IPointerClickHandler, PointerEventData>(click, data, static (h, d) => h.OnPointerClick(d));
+            if (data.Dragging && data.DragTarget is { IsDestroyed: false } dragged)
+                Execute<IEndDragHandler, PointerEventData>(dragged, data, static (h, d) => h.OnEndDrag(d));
+            data.Dragging = false;
             data.PressTarget = null;
             data.ClickTarget = null;
+            data.DragTarget = null;
         }
     }
 

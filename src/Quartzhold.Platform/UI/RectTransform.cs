@@ -99,6 +99,23 @@ public sealed class RectTransform : Component
         return result;
     }
 
+    /// <summary>
+    /// The point of the canvas (in canvas units) expressed in this rectangle's own units, relative to its pivot:
+    /// what a drag on a panel needs. Undoes the scales up the hierarchy.
+    /// </summary>
+    public Vector2 CanvasToLocal(Vector2 canvasPoint)
+    {
+        Rect world = CanvasSpaceRect;
+        Rect local = LocalRect;
+        float u = world.width > 0f ? (canvasPoint.X - world.x) / world.width : 0f;
+        float v = world.height > 0f ? (canvasPoint.Y - world.y) / world.height : 0f;
+        return new Vector2((u - Pivot.X) * local.width, (v - Pivot.Y) * local.height);
+    }
+
+    /// <summary>A screen position in pixels expressed in this rectangle's units (see <see cref="CanvasToLocal"/>).</summary>
+    public Vector2 ScreenToLocal(Vector2 screenPoint) =>
+        CanvasToLocal(screenPoint / (Canvas?.ScaleFactor ?? 1f));
+
     /// <summary>True when <paramref name="canvasPoint"/> lies inside <see cref="CanvasSpaceRect"/>.</summary>
     public bool Contains(Vector2 canvasPoint) => CanvasSpaceRect.Contains(canvasPoint.X, canvasPoint.Y);
 

@@ -6,9 +6,13 @@ namespace Quartzhold.Platform.Tests.UI;
 
 public class EventSystemTests
 {
-    private sealed class Probe : Behaviour, IPointerEnterHandler, IPointerExitHandler, ICancelHandler
+    private sealed class Probe : Behaviour, IPointerEnterHandler, IPointerExitHandler, ICancelHandler,
+        IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public readonly List<string> Calls = new();
+        public void OnBeginDrag(PointerEventData e) => Calls.Add("begin");
+        public void OnDrag(PointerEventData e) => Calls.Add($"drag {e.Delta.X},{e.Delta.Y}");
+        public void OnEndDrag(PointerEventData e) => Calls.Add("end");
         public void OnPointerEnter(PointerEventData e) => Calls.Add("enter");
         public void OnPointerExit(PointerEventData e) => Calls.Add("exit");
         public void OnCancel(BaseEventData e) => Calls.Add("cancel");
@@ -209,5 +213,37 @@ public class EventSystemTests
 
         b.SceneObject.SetActive(false);
         Assert.Null(ui.Events.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void A_drag_begins_past_the_threshold_reports_each_movement_and_ends_on_release()
+    {
+        using var ui = new Ui();
+        var panel = ui.World.Create("map", parent: ui.Canvas.Transform);
+        panel.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new(400f, 400f));
+        panel.AddComponent<Image>();
+        var probe = panel.AddComponent<Probe>();
+
+        ui.Pointer(100f, 100f, true);
+        ui.Pointer(105f, 100f, true);   // still a tap
+        ui.Pointer(120f, 100f, true);
+        ui.Pointer(130f, 102f, true);
+        ui.Pointer(130f, 102f, true);   // no movement, no drag call
+        ui.Pointer(130f, 102f, false);
+
+        Assert.Equal(new[] { "enter", "begin", "drag 15,0", "drag 10,2", "end" }, probe.Calls);
+    }
+
+    [Fact]
+    public void A_screen_point_maps_into_a_panel_s_own_units()
+    {
+        using var ui = new Ui();
+        ui.Events.ScreenWidth = 2560;
+        ui.Events.ScreenHeight = 1440;     // twice the reference height
+        var panel = ui.World.Create("map", parent: ui.Canvas.Transform).AddComponent<RectTransform>();
+        panel.Place(Vector2.Zero, new(100f, 100f), new(200f, 100f), new(0.5f, 0.5f));
+        panel.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
+        // Scaled about its pivot (100, 100) the panel spans canvas x −100…300; screen x 300 is canvas 150.
+        Assert.Equal(new Vector2(25f, 0f), panel.ScreenToLocal(new Vector2(300f, 200f)));
     }
 }
