@@ -73,7 +73,7 @@ public sealed partial class AudioMixer
         }
     }
 
-    // Per frame: copy positions and settings from the sources, then aim each voice's gains.
+    // hot path: per frame, copy positions and settings from the sources, then aim each voice's gains.
     private void UpdateVoices()
     {
         Vector3 listenerPos = Vector3.Zero;

@@ -8,7 +8,6 @@ public sealed class AudioSource : Behaviour
 {
     private AudioMixer? _mixer;
     private int _voice = -1;
-    private AudioMixerGroup? _outputGroup;
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -42,11 +41,7 @@ public sealed class AudioSource : Behaviour
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>Group this source feeds; the mixer's master group when null.</summary>
-    public AudioMixerGroup? OutputGroup
-    {
-        get => _outputGroup;
-        set => _outputGroup = value;
-    }
+    public AudioMixerGroup? OutputGroup { get; set; }
 
     /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or <see cref="Stop"/>.</summary>
     public bool IsPlaying => _voice >= 0 && _mixer!.VoiceAt(_voice) is { InUse: true, Playing: true, Paused: false };
@@ -140,7 +135,7 @@ public sealed class AudioSource : Behaviour
         }
         v.Pitch = _pitch;
         v.SpatialBlend = SpatialBlend;
-        v.Group = _outputGroup is { } g && g.Mixer == _mixer ? g.Index : 0;
+        v.Group = OutputGroup is { } g && g.Mixer == _mixer ? g.Index : 0;
         v.WorldPosition = Transform.Position;
         v.MinDistance = MinDistance;
         v.MaxDistance = MaxDistance;

@@ -14,6 +14,7 @@ public sealed class NullAudioSink : IAudioSink
     /// <summary>Frames mixed and discarded so far.</summary>
     public long FramesMixed { get; private set; }
 
+    // hot path: every frame of a headless run.
     public void Pump(AudioMixer mixer, float unscaledDeltaTime)
     {
         if (!float.IsFinite(unscaledDeltaTime) || unscaledDeltaTime <= 0f)
