@@ -192,12 +192,16 @@ public sealed class SpriteSheet
         }
         else
         {
-            float[] feet = [0.12f, 0.32f, 0.68f, 0.88f];
+            // Spider legs: up from the hull to high knees, then out and down to wide feet.
+            float[] feet = [0.06f, 0.26f, 0.74f, 0.94f];
+            float[] knees = [0.14f, 0.32f, 0.68f, 0.86f];
+            float kneeY = transformer ? 0.36f : 0.24f;
             for (int k = 0; k < 4; k++)
             {
-                float kneeY = transformer ? 0.5f : 0.42f;
-                Fill(i, Segment(V(0.5f + (feet[k] - 0.5f) * 0.4f, 0.44f), V(feet[k], kneeY), 0.035f), k % 3 == 0 ? Body : Shade);
-                Fill(i, Segment(V(feet[k], kneeY), V(feet[k], 0.86f), 0.03f), k % 3 == 0 ? Body : Shade);
+                Color c = k is 0 or 3 ? Body : Shade;
+                float hip = 0.5f + (knees[k] - 0.5f) * 0.5f;
+                Fill(i, Segment(V(hip, 0.42f), V(knees[k], kneeY), 0.035f), c);
+                Fill(i, Segment(V(knees[k], kneeY), V(feet[k], 0.86f), 0.03f), c);
             }
         }
         if (heavy)
