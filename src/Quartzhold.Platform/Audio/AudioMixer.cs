@@ -278,8 +278,8 @@ public sealed partial class AudioMixer : EngineSystem
         UpdateVoices();
     }
 
-    protected internal override void PostLateUpdate() =>
+    protected override void PostLateUpdate() =>
         Advance(UpdateMode == AudioMixerUpdateMode.UnscaledTime ? Engine.Clock.unscaledDeltaTime : Engine.Clock.deltaTime);
 
-    protected internal override void PostFrame() => Sink.Pump(this, Engine.Clock.unscaledDeltaTime);
+    protected override void PostFrame() => Sink.Pump(this, Engine.Clock.unscaledDeltaTime);
 }

@@ -142,15 +142,15 @@ public sealed class AudioSource : Behaviour
         v.Rolloff = RolloffMode;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable)
             Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_mixer is null)
             return;

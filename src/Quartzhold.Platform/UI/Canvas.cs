@@ -39,7 +39,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => SceneObject.Engine.GetSystem<EventSystem>().Register(this);
+    protected override void OnEnable() => SceneObject.Engine.GetSystem<EventSystem>().Register(this);
 
-    protected internal override void OnDisable() => SceneObject.Engine.FindSystem<EventSystem>()?.Unregister(this);
+    protected override void OnDisable() => SceneObject.Engine.FindSystem<EventSystem>()?.Unregister(this);
 }

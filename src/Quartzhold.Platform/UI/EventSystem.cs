@@ -95,7 +95,7 @@ public sealed class EventSystem : EngineSystem
     }
 
     // hot path: every frame; reuses its pointer records and canvas list, so a quiet frame allocates nothing.
-    protected internal override void PreFrame()
+    protected override void PreFrame()
     {
         _unscaledNow = Engine.Clock.unscaledTime;
         if (CurrentSelectedGameObject is { } sel && (sel.IsDestroyed || !sel.ActiveInHierarchy))

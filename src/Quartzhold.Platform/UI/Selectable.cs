@@ -160,13 +160,13 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         next.Select();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SceneObject.Engine.GetSystem<EventSystem>().Register(this);
         ApplyTint();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pointerInside = _pointerDown = false;
         EventSystem? es = SceneObject.Engine.FindSystem<EventSystem>();
