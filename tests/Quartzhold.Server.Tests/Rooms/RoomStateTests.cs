@@ -210,6 +210,7 @@ public sealed class RoomStateTests : IDisposable
         forged.WriteTo(w);
         b.Net.Transport!.Send(w.Span, reliable: false);
         _room.PumpRounds(60);
+        Assert.Equal(0, c.Net.StreamMessagesReceived);
         Assert.Equal(0, Probe(c, id)!.ReadsSeen);
         Assert.True(b.Net.InRoom);
     }

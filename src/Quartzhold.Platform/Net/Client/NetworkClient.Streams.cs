@@ -17,6 +17,9 @@ public sealed partial class NetworkClient
     /// <summary>Stream updates dropped because a newer one from the same sender had arrived.</summary>
     public int StaleStreamsDropped { get; private set; }
 
+    /// <summary>Stream messages received since start.</summary>
+    public long StreamMessagesReceived { get; private set; }
+
     /// <summary>Stream messages sent since start.</summary>
     public long StreamMessagesSent { get; private set; }
 
@@ -85,6 +88,7 @@ public sealed partial class NetworkClient
     {
         if (CurrentRoom is not { } room)
             return;
+        StreamMessagesReceived++;
         if (_lastTick.TryGetValue(m.SenderActor, out int last) && m.Tick < last)
         {
             StaleStreamsDropped++;
