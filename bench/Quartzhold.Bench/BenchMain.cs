@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace Quartzhold.Bench;
 
-/// <summary>Run all with <c>dotnet run -c Release --project bench/Quartzhold.Bench -- --filter '*'</c>.</summary>
+/// <summary>
+/// Run all with <c>dotnet run -c Release --project bench/Quartzhold.Bench -- --filter '*'</c>; the room server's
+/// load test with <c>-- net-load</c>.
+/// </summary>
 public static class BenchMain
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "net-load")
+        {
+            Environment.ExitCode = Net.NetLoadTest.Run(args);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+    }
 }
