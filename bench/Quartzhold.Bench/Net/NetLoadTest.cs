@@ -212,23 +212,11 @@ public static class NetLoadTest
 
     private static void LossyStreams(int seconds)
     {
-        var server = new RoomServer();
-        server.Transport.SimulatePacketLoss = true;
-        server.Transport.SimulationPacketLossChance = 10;
-        server.Transport.SimulateLatency = true;
-        server.Transport.SimulationMinLatency = 30;
-        server.Transport.SimulationMaxLatency = 100;
-        server.Start(IPAddress.Loopback, 0);
+        using var server = new ServerProcess(FreePort());
+        using var relay = new LossyUdpRelay(server.Port, 0.10, 30, 100, seed: 9);
         var clients = Enumerable.Range(0, 4).Select(i => new LoadClient($"S{i}")).ToList();
         foreach (LoadClient c in clients)
-        {
-            c.Net.SimulatePacketLoss = true;
-            c.Net.SimulationPacketLossChance = 10;
-            c.Net.SimulateLatency = true;
-            c.Net.SimulationMinLatency = 30;
-            c.Net.SimulationMaxLatency = 100;
-            c.Connect(server.Port);
-        }
+            c.Connect(relay.Port);
         PumpUntil(clients, () => clients.All(c => c.Connected), 60);
         clients[0].Create("lossy");
         PumpUntil(clients, () => clients[0].InRoom, 60);
@@ -245,11 +233,11 @@ public static class NetLoadTest
         th.Join();
         var age = clients.SelectMany(c => c.StreamAgeMs).ToList();
         var oneWay = clients.SelectMany(c => c.OneWayMs).ToList();
-        Console.WriteLine($"Under 10 % loss and 30-100 ms latency on every leg ({seconds} s, 4 clients): stream update age p50 {Percentile(age, 0.5):F1} ms, "
-            + $"p99 {Percentile(age, 0.99):F1} ms (target < 250 ms) over {age.Count} updates; reliable FireRPC one-way p99 {Percentile(oneWay, 0.99):F1} ms.");
+        Console.WriteLine($"Through a relay dropping 10 % and delaying 30-100 ms each way ({seconds} s, 4 clients, {relay.Dropped} datagrams dropped): "
+            + $"stream update age p50 {Percentile(age, 0.5):F1} ms, p99 {Percentile(age, 0.99):F1} ms (target < 250 ms) over {age.Count} updates; "
+            + $"reliable FireRPC one-way p50 {Percentile(oneWay, 0.5):F1} ms, p99 {Percentile(oneWay, 0.99):F1} ms.");
         foreach (LoadClient c in clients)
             c.Stop(false);
-        server.Stop();
     }
 
     private static void Fuzz(int count)
