@@ -16,6 +16,9 @@ public interface IRoomTransport : IDisposable
 
     void Poll();
 
+    /// <summary>Puts what was sent this frame on the wire now.</summary>
+    void Flush();
+
     void Disconnect();
 
     /// <summary>Round-trip time in milliseconds, 0 when unknown.</summary>

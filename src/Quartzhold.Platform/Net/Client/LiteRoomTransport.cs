@@ -75,6 +75,12 @@ public sealed class LiteRoomTransport : IRoomTransport
             _net.PollEvents();
     }
 
+    public void Flush()
+    {
+        if (_net.IsRunning)
+            _net.TriggerUpdate();
+    }
+
     public void Disconnect()
     {
         if (_peer is not null)

@@ -135,7 +135,11 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
             DrainPaused();
     }
 
-    protected override void PostFrame() => SendStreams(Engine.Clock.unscaledDeltaTime);
+    protected override void PostFrame()
+    {
+        SendStreams(Engine.Clock.unscaledDeltaTime);
+        _transport?.Flush();
+    }
 
     protected override void OnShutdown()
     {
@@ -246,6 +250,10 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
             Log.Error($"Network: undecodable message from the server ({e.Message}); disconnecting.");
             _transport?.Disconnect();
             Closed(DisconnectCause.ProtocolError);
+        }
+        catch (Exception e)
+        {
+            Engine.ReportException(e, "network message");
         }
     }
 

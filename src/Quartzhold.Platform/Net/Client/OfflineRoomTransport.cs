@@ -42,6 +42,8 @@ public sealed class OfflineRoomTransport : IRoomTransport, IPeerLink
 
     public void Poll() => Drain();
 
+    public void Flush() { }
+
     public void Disconnect()
     {
         _host.RemovePeer(1);

@@ -82,7 +82,11 @@ public sealed class RoomServer : IDisposable
         {
             try
             {
+                long sent = Host.MessagesOut;
                 _net.PollEvents();
+                // Answers go out now rather than at the socket's next update period.
+                if (Host.MessagesOut != sent)
+                    _net.TriggerUpdate();
             }
             catch (Exception e)
             {
