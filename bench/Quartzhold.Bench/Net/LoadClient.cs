@@ -58,6 +58,11 @@ internal sealed class LoadClient
         new ConnectRequest { ProtocolVersion = NetLimits.ProtocolVersion, AppVersion = "4.0", NickName = Nick }.WriteTo(_w);
         data.Put(_w.Buffer, 0, _w.Length);
         _peer = _net.Connect("127.0.0.1", port, data);
+        if (_peer is not null)
+        {
+            _peer.ResendFixedDelay = 15;
+            _peer.ResendRttMultiplier = 1.4f;
+        }
     }
 
     public void Update()

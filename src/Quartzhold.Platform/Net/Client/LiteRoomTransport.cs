@@ -59,6 +59,8 @@ public sealed class LiteRoomTransport : IRoomTransport
         var writer = new LiteNetLib.Utils.NetDataWriter();
         writer.Put(_connectData.Buffer, 0, _connectData.Length);
         _peer = _net.Connect(_host, _port, writer);
+        if (_peer is not null)
+            NetTuning.Apply(_peer);
         if (_peer is null)
             events.OnTransportClosed(DisconnectCause.ConnectionFailed, default);
     }

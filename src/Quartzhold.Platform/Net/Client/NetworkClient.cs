@@ -58,6 +58,16 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
     /// <summary>How long, in seconds, a connection survives while the application is in the background.</summary>
     public float BackgroundTimeout { get; set; } = 60f;
 
+    /// <summary>
+    /// The host reports the application going to or coming back from the background: while there, the
+    /// connection is kept for <see cref="BackgroundTimeout"/> instead of the usual time-out.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (_transport is LiteRoomTransport t)
+            t.DisconnectTimeoutMs = paused ? (int)Math.Clamp(BackgroundTimeout * 1000.0, 5000.0, int.MaxValue) : 5000;
+    }
+
     /// <summary>Players connected to the server, as last reported.</summary>
     public int PlayersOnline { get; private set; }
 

@@ -31,7 +31,11 @@ public sealed class RoomServer : IDisposable
         };
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         _listener.PeerConnectedEvent += OnPeerConnected;
-        _listener.PeerDisconnectedEvent += (peer, _) => Host.RemovePeer(peer.Id);
+        _listener.PeerDisconnectedEvent += (peer, _) =>
+        {
+            _pendingNames.Remove(peer.Id);
+            Host.RemovePeer(peer.Id);
+        };
         _listener.NetworkReceiveEvent += OnReceive;
     }
 
@@ -130,6 +134,7 @@ public sealed class RoomServer : IDisposable
 
     private void OnPeerConnected(NetPeer peer)
     {
+        NetTuning.Apply(peer);
         _pendingNames.Remove(peer.Id, out string? nick);
         Host.AddPeer(peer.Id, new LitePeerLink(peer), nick ?? "");
     }
