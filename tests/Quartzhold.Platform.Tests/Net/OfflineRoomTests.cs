@@ -73,6 +73,21 @@ public sealed class OfflineRoomTests : IDisposable
         Assert.True(room.GetComponent<NetworkView>()!.IsMine);
     }
 
+    [Fact]
+    public void A_view_given_an_allocated_id_belongs_to_the_allocating_player()
+    {
+        EnterRoom();
+        SceneObject obj = _world.Create("Avatar");
+        NetworkView view = obj.AddComponent<NetworkView>();
+        view.ViewId = _net.AllocateViewId();
+        Assert.Equal(1, view.OwnerActor);
+        Assert.True(view.IsMine);
+        Assert.Same(view, _net.FindView(view.ViewId));
+        var scene = _world.Create("Gate").AddComponent<NetworkView>();
+        scene.ViewId = 12;
+        Assert.True(scene.IsRoomView);
+    }
+
     [Theory]
     [InlineData(RpcTarget.All)]
     [InlineData(RpcTarget.AllBuffered)]

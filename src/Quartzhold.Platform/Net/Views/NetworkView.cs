@@ -13,7 +13,11 @@ public sealed class NetworkView : Component
     private int _viewId;
     private NetworkClient? _client;
 
-    /// <summary>The id every client uses for this view; set before the object is created when instantiated.</summary>
+    /// <summary>
+    /// The id every client uses for this view; set before the object is created when instantiated. The id also
+    /// names the owner (see <see cref="NetLimits.ViewIdsPerActor"/>), so a view given an id from
+    /// <see cref="NetworkClient.AllocateViewId"/> belongs to the player who allocated it.
+    /// </summary>
     public int ViewId
     {
         get => _viewId;
@@ -23,6 +27,7 @@ public sealed class NetworkView : Component
                 return;
             _client?.UnregisterView(this);
             _viewId = value;
+            OwnerActor = value / NetLimits.ViewIdsPerActor;
             if (IsCreated && !IsDestroyed && value != 0)
                 Client.RegisterView(this);
         }
