@@ -258,7 +258,6 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
         catch (ProtocolException e)
         {
             Log.Error($"Network: undecodable message from the server ({e.Message}); disconnecting.");
-            _transport?.Disconnect();
             Closed(DisconnectCause.ProtocolError);
         }
         catch (Exception e)
