@@ -3,8 +3,8 @@ using BenchmarkDotNet.Running;
 namespace Quartzhold.Bench;
 
 /// <summary>
-/// Run all with <c>dotnet run -c Release --project bench/Quartzhold.Bench -- --filter '*'</c>.
-/// <c>-- write-icons DIR</c> regenerates the shipped icon sheet instead.
+/// Run all with <c>dotnet run -c Release --project bench/Quartzhold.Bench -- --filter '*'</c>; the room server's
+/// load test with <c>-- net-load</c>; <c>-- write-icons DIR</c> regenerates the shipped icon sheet.
 /// </summary>
 public static class BenchMain
 {
@@ -13,6 +13,11 @@ public static class BenchMain
         if (args.Length == 2 && args[0] == "write-icons")
         {
             IconSheetWriter.Write(args[1]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "net-load")
+        {
+            Environment.ExitCode = Net.NetLoadTest.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);

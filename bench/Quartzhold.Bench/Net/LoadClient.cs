@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Numerics;
+using LiteNetLib;
+using Quartzhold.Platform.Net;
+
+namespace Quartzhold.Bench.Net;
+
+/// <summary>
+/// A lightweight protocol client for the load test: its own socket in manual mode (no threads of its own),
+/// driven by a generator thread; it speaks the real protocol and records latencies.
+/// </summary>
+internal sealed class LoadClient
+{
+    public static readonly Stopwatch Clock = Stopwatch.StartNew();
+
+    private readonly EventBasedNetListener _listener = new();
+    private readonly NetManager _net;
+    private readonly NetWriter _w = new(1024);
+    private readonly Vector3[] _origins = new Vector3[20];
+    private readonly Vector3[] _directions = new Vector3[20];
+    private NetPeer? _peer;
+    private long _lastUpdateTicks;
+
+    public LoadClient(string nick)
+    {
+        Nick = nick;
+        _net = new NetManager(_listener) { AutoRecycle = true, MtuOverride = NetLimits.TransportMtu, EnableStatistics = true, DisconnectTimeout = 5000 };
+        _listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(new ReadOnlySpan<byte>(reader.RawData, reader.Position, reader.AvailableBytes));
+        _listener.PeerDisconnectedEvent += (_, _) => Connected = false;
+        for (int i = 0; i < 20; i++)
+        {
+            _origins[i] = new Vector3(i, 0, i);
+            _directions[i] = Vector3.UnitZ;
+        }
+    }
+
+    public string Nick { get; }
+    public NetManager Net => _net;
+    public bool Connected { get; private set; }
+    public bool InRoom { get; private set; }
+    public int Actor { get; private set; }
+    public int MasterActor { get; private set; }
+    public string RoomName { get; private set; } = "";
+    public int ReplayedRpcs { get; private set; }
+    public long MasterChangedAtTicks { get; private set; }
+    public bool Measuring { get; set; }
+    public List<double> OneWayMs { get; } = new();
+    public List<double> RoundTripMs { get; } = new();
+    public List<double> StreamAgeMs { get; } = new();
+    public long BytesReceived => _net.Statistics.BytesReceived;
+
+    public void Connect(int port)
+    {
+        _net.StartInManualMode(0);
+        _lastUpdateTicks = Clock.ElapsedTicks;
+        var data = new LiteNetLib.Utils.NetDataWriter();
+        _w.Clear();
+        new ConnectRequest { ProtocolVersion = NetLimits.ProtocolVersion, AppVersion = "4.0", NickName = Nick }.WriteTo(_w);
+        data.Put(_w.Buffer, 0, _w.Length);
+        _peer = _net.Connect("127.0.0.1", port, data);
+        if (_peer is not null)
+        {
+            _peer.ResendFixedDelay = 15;
+            _peer.ResendRttMultiplier = 1.4f;
+        }
+    }
+
+    public void Update()
+    {
+        long now = Clock.ElapsedTicks;
+        float ms = (float)((now - _lastUpdateTicks) * 1000.0 / Stopwatch.Frequency);
+        _lastUpdateTicks = now;
+        _net.PollEvents();
+        _net.ManualUpdate(ms);
+    }
+
+    public void Stop(bool graceful) => _net.Stop(graceful);
+
+    private static int NowMicros() => (int)(Clock.ElapsedTicks * 1_000_000 / Stopwatch.Frequency);
+
+    private static double AgeMs(int sentMicros) => (NowMicros() - sentMicros) / 1000.0;
+
+    private void Send(NetMessage m, bool reliable = true)
+    {
+        if (_peer is not { ConnectionState: ConnectionState.Connected } peer)
+            return;
+        _w.Clear();
+        m.WriteTo(_w);
+        peer.Send(_w.Span, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+    }
+
+    public void Create(string name) => Send(new CreateRoomRequest { RoomName = name, MaxPlayers = 4, IsOpen = true, IsVisible = true });
+
+    public void Join(string name) => Send(new JoinRoomRequest { RoomName = name });
+
+    public void Leave() => Send(new LeaveRoomRequest());
+
+    private int _tick;
+
+    /// <summary>Two transform-sized view updates in one batch.</summary>
+    public void SendStreams()
+    {
+        if (!InRoom || _peer is not { ConnectionState: ConnectionState.Connected } peer)
+            return;
+        _w.Clear();
+        _w.WriteByte((byte)NetOp.StreamBatch);
+        _w.WriteInt(++_tick);
+        _w.WriteUShort(2);
+        for (int v = 1; v <= 2; v++)
+        {
+            _w.WriteInt(Actor * NetLimits.ViewIdsPerActor + v);
+            _w.WriteUShort(44);
+            _w.WriteInt(NowMicros());
+            _w.WriteVector3(Vector3.One);
+            _w.WriteQuaternion(Quaternion.Identity);
+            _w.WriteVector3(Vector3.UnitX);
+        }
+        peer.Send(_w.Span, 0, DeliveryMethod.Sequenced);
+    }
+
+    /// <summary>A 20-shot batch to the others, stamped with its send time.</summary>
+    public void SendFire()
+    {
+        if (InRoom)
+            Send(new RpcRequest { ViewId = Actor * NetLimits.ViewIdsPerActor + 1, Method = "FireRPC", Route = RpcRoute.Others, Args = new object?[] { _origins, _directions, 20, NowMicros() } });
+    }
+
+    public void SendPing()
+    {
+        if (InRoom)
+            Send(new RpcRequest { ViewId = Actor * NetLimits.ViewIdsPerActor + 1, Method = "Ping", Route = RpcRoute.Actor, TargetActor = Actor, Args = new object?[] { NowMicros() } });
+    }
+
+    public void SendBuffered(int i)
+    {
+        if (InRoom)
+            Send(new RpcRequest { ViewId = Actor * NetLimits.ViewIdsPerActor + 1, Method = "Step", Route = RpcRoute.Others, Buffered = true, Args = new object?[] { i } });
+    }
+
+    private void OnMessage(ReadOnlySpan<byte> data)
+    {
+        if (data.Length == 0)
+            return;
+        if (data[0] == (byte)NetOp.StreamRelay)
+        {
+            if (!Measuring)
+                return;
+            var r = new NetReader(data[1..]);
+            r.ReadInt();
+            r.ReadInt();
+            int n = r.ReadUShort();
+            for (int i = 0; i < n; i++)
+            {
+                r.ReadInt();
+                ReadOnlySpan<byte> payload = r.ReadBytes();
+                var p = new NetReader(payload);
+                StreamAgeMs.Add(AgeMs(p.ReadInt()));
+            }
+            return;
+        }
+        switch (NetMessageFactory.Decode(data))
+        {
+            case WelcomeMessage:
+                Connected = true;
+                break;
+            case JoinedRoomMessage m:
+                InRoom = true;
+                Actor = m.LocalActor;
+                MasterActor = m.MasterActor;
+                RoomName = m.RoomName;
+                break;
+            case LeftRoomMessage:
+                InRoom = false;
+                break;
+            case PlayerLeftMessage m:
+                if (m.MasterActor != MasterActor)
+                {
+                    MasterActor = m.MasterActor;
+                    MasterChangedAtTicks = Clock.ElapsedTicks;
+                }
+                break;
+            case RpcMessage m when m.Method == "FireRPC":
+                if (Measuring)
+                    OneWayMs.Add(AgeMs((int)m.Args[3]!));
+                break;
+            case RpcMessage m when m.Method == "Ping":
+                if (Measuring)
+                    RoundTripMs.Add(AgeMs((int)m.Args[0]!));
+                break;
+            case RpcMessage m when m.Method == "Step":
+                ReplayedRpcs++;
+                break;
+        }
+    }
+}

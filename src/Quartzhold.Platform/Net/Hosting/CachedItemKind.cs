@@ -1,0 +1,8 @@
+namespace Quartzhold.Platform.Net;
+
+internal enum CachedItemKind : byte
+{
+    Instantiation,
+    BufferedRpc,
+    Event,
+}

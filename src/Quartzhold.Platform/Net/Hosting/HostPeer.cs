@@ -1,0 +1,21 @@
+namespace Quartzhold.Platform.Net;
+
+/// <summary>The server's record of one connection.</summary>
+internal sealed class HostPeer(int id, IPeerLink link, string nickName)
+{
+    public int Id { get; } = id;
+    public IPeerLink Link { get; } = link;
+    public string NickName { get; set; } = nickName;
+    public HostRoom? Room { get; set; }
+    public int Actor { get; set; }
+    public NetProperties Properties { get; set; } = new();
+    public bool Disconnecting { get; set; }
+
+    // token bucket
+    public double Tokens { get; set; } = -1;
+    public double LastRefill { get; set; }
+    public int RefusedThisWindow { get; set; }
+    public double WindowStart { get; set; }
+
+    public override string ToString() => Room is null ? $"peer {Id}" : $"peer {Id} (actor {Actor} in {Room.Name})";
+}

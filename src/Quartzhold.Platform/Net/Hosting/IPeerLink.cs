@@ -1,0 +1,10 @@
+namespace Quartzhold.Platform.Net;
+
+/// <summary>The room host's handle on one connected client: a socket peer, or the offline room's in-process client.</summary>
+public interface IPeerLink
+{
+    void Send(ReadOnlySpan<byte> message, bool reliable);
+
+    /// <summary>Drops the connection; <paramref name="reason"/> is logged.</summary>
+    void Disconnect(string reason);
+}

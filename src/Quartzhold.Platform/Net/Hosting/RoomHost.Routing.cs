@@ -1,0 +1,203 @@
+namespace Quartzhold.Platform.Net;
+
+public sealed partial class RoomHost
+{
+    private bool RoomCacheFull(HostPeer peer, HostRoom room)
+    {
+        if (room.Cache.Count < NetLimits.MaxCachedItemsPerRoom)
+            return false;
+        Refuse(peer, $"room cache of {room.Name} is full ({NetLimits.MaxCachedItemsPerRoom} items)");
+        return true;
+    }
+
+    private void Rpc(HostPeer peer, HostRoom room, RpcRequest m)
+    {
+        if (m.Buffered && m.Route != RpcRoute.Others)
+        {
+            Refuse(peer, "buffered call to a single receiver");
+            return;
+        }
+        HostPeer? target = null;
+        if (m.Route == RpcRoute.Actor && (target = room.Member(m.TargetActor)) is null)
+        {
+            Refuse(peer, $"call to actor {m.TargetActor}, not in the room");
+            return;
+        }
+        if (m.Buffered && RoomCacheFull(peer, room))
+            return;
+
+        Encode(new RpcMessage { SenderActor = peer.Actor, ViewId = m.ViewId, Method = m.Method, Args = m.Args });
+        switch (m.Route)
+        {
+            case RpcRoute.Others: SendEncodedToRoom(room, peer, true); break;
+            case RpcRoute.MasterClient: SendEncoded(room.Member(room.MasterActor)!, true); break;
+            case RpcRoute.Actor: SendEncoded(target!, true); break;
+        }
+        if (m.Buffered)
+            room.Cache.Add(new CachedItem { Kind = CachedItemKind.BufferedRpc, SenderActor = peer.Actor, ViewId = m.ViewId, Message = _out.Span.ToArray() });
+    }
+
+    private void RaiseEvent(HostPeer peer, HostRoom room, RaiseEventRequest m)
+    {
+        if (m.Caching == EventCaching.RemoveFromRoomCache)
+        {
+            room.Cache.RemoveAll(i => i.Kind == CachedItemKind.Event && i.SenderActor == peer.Actor && i.Extra == m.Code);
+            return;
+        }
+        bool cached = m.Caching is EventCaching.AddToRoomCache or EventCaching.AddToRoomCacheGlobal;
+        if (cached && m.Receivers is not (EventReceivers.All or EventReceivers.Others))
+        {
+            Refuse(peer, "cached event to selected receivers");
+            return;
+        }
+        if (cached && RoomCacheFull(peer, room))
+            return;
+        _recipients.Clear();
+        switch (m.Receivers)
+        {
+            case EventReceivers.All: _recipients.AddRange(room.Members); break;
+            case EventReceivers.Others:
+                foreach (HostPeer p in room.Members)
+                    if (p != peer)
+                        _recipients.Add(p);
+                break;
+            case EventReceivers.MasterClient: _recipients.Add(room.Member(room.MasterActor)!); break;
+            case EventReceivers.Actors:
+                foreach (int actor in m.TargetActors)
+                {
+                    if (room.Member(actor) is not { } p)
+                    {
+                        Refuse(peer, $"event to actor {actor}, not in the room");
+                        return;
+                    }
+                    if (!_recipients.Contains(p))
+                        _recipients.Add(p);
+                }
+                break;
+        }
+        Encode(new EventMessage { SenderActor = peer.Actor, Code = m.Code, Content = m.Content });
+        foreach (HostPeer p in _recipients)
+            SendEncoded(p, true);
+        if (cached)
+        {
+            room.Cache.Add(new CachedItem
+            {
+                Kind = CachedItemKind.Event,
+                SenderActor = peer.Actor,
+                Extra = m.Code,
+                Global = m.Caching == EventCaching.AddToRoomCacheGlobal,
+                Message = _out.Span.ToArray(),
+            });
+        }
+    }
+
+    private void Instantiate(HostPeer peer, HostRoom room, InstantiateRequest m)
+    {
+        int count = m.ViewCount;
+        int first = m.BaseViewId;
+        int owner = m.RoomOwned ? 0 : peer.Actor;
+        bool inRange = count is >= 1 and <= NetLimits.MaxViewsPerInstantiation && first > 0 && first / NetLimits.ViewIdsPerActor == owner
+            && (first + count - 1) / NetLimits.ViewIdsPerActor == owner
+            && (!m.RoomOwned || first % NetLimits.ViewIdsPerActor >= NetLimits.FirstRoomViewId);
+        if (!inRange)
+        {
+            Refuse(peer, $"instantiation with views {first}+{count} outside its id range");
+            return;
+        }
+        if (m.RoomOwned && room.MasterActor != peer.Actor)
+        {
+            Refuse(peer, "room object created by a client that is not the master");
+            return;
+        }
+        if (m.TemplateName.Length == 0)
+        {
+            Refuse(peer, "instantiation without a template name");
+            return;
+        }
+        foreach (CachedItem item in room.Cache)
+        {
+            if (item.Kind == CachedItemKind.Instantiation && first < item.ViewId + item.Extra && item.ViewId < first + count)
+            {
+                Refuse(peer, $"instantiation reuses view {first}");
+                return;
+            }
+        }
+        if (RoomCacheFull(peer, room))
+            return;
+        if (m.RoomOwned)
+            room.NextRoomViewId = Math.Max(room.NextRoomViewId, first + count);
+
+        Encode(new InstantiatedMessage
+        {
+            OwnerActor = owner,
+            CreatorActor = peer.Actor,
+            BaseViewId = first,
+            ViewCount = (byte)count,
+            TemplateName = m.TemplateName,
+            Position = m.Position,
+            Rotation = m.Rotation,
+            Group = m.Group,
+            Data = m.Data,
+        });
+        SendEncodedToRoom(room, peer, true);
+        room.Cache.Add(new CachedItem
+        {
+            Kind = CachedItemKind.Instantiation,
+            SenderActor = peer.Actor,
+            OwnerActor = owner,
+            ViewId = first,
+            Extra = count,
+            Message = _out.Span.ToArray(),
+        });
+    }
+
+    private void Destroy(HostPeer peer, HostRoom room, DestroyRequest m)
+    {
+        int index = room.Cache.FindIndex(i => i.Kind == CachedItemKind.Instantiation && i.ViewId == m.ViewId);
+        if (index < 0)
+        {
+            Refuse(peer, $"destroy of view {m.ViewId}, which is not a network object");
+            return;
+        }
+        CachedItem item = room.Cache[index];
+        if (item.OwnerActor != peer.Actor && room.MasterActor != peer.Actor)
+        {
+            Refuse(peer, $"destroy of view {m.ViewId}, owned by actor {item.OwnerActor}");
+            return;
+        }
+        room.Cache.RemoveAt(index);
+        room.Cache.RemoveAll(i => i.Kind == CachedItemKind.BufferedRpc && i.ViewId >= item.ViewId && i.ViewId < item.ViewId + item.Extra);
+        Encode(new DestroyedMessage { ViewId = m.ViewId });
+        SendEncodedToRoom(room, peer, true);
+    }
+
+    // hot path: every client's stream batch, 20 times a second
+    private void HandleStream(HostPeer peer, StreamBatchMessage batch)
+    {
+        if (peer.Room is not { } room)
+            return;
+        bool isMaster = room.MasterActor == peer.Actor;
+        _out.Clear();
+        _out.WriteByte((byte)NetOp.StreamRelay);
+        _out.WriteInt(peer.Actor);
+        _out.WriteInt(batch.Tick);
+        int countAt = _out.Length;
+        _out.WriteUShort(0);
+        int kept = 0;
+        StreamEntries entries = batch.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            int viewId = entries.ViewId(i);
+            int owner = viewId / NetLimits.ViewIdsPerActor;
+            if (viewId <= 0 || (owner == 0 ? !isMaster : owner != peer.Actor))
+                continue; // not the sender's to write: a race with a master switch, or a forgery
+            _out.WriteInt(viewId);
+            _out.WriteBytes(entries.Payload(i));
+            kept++;
+        }
+        if (kept == 0)
+            return;
+        _out.PatchUShort(countAt, (ushort)kept);
+        SendEncodedToRoom(room, peer, false);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Security.Cryptography;
+
+namespace Quartzhold.Platform.Net;
+
+/// <summary>
+/// The rooms of one server: matchmaking, membership, properties, routing of calls, events and streams, and the
+/// per-room cache replayed to late joiners. Transport-free and single-threaded: the socket server and the
+/// offline room both drive it from one thread. Every message is validated; a client that sends something
+/// malformed is disconnected, and nothing a client sends escapes as an exception.
+/// </summary>
+public sealed partial class RoomHost
+{
+    private readonly Dictionary<int, HostPeer> _peers = new();
+    private readonly Dictionary<string, HostRoom> _rooms = new(StringComparer.Ordinal);
+    private readonly List<HostRoom> _roomOrder = new();
+    private readonly NetWriter _out = new(1024);
+    private readonly NetWriter _scratch = new(256);
+    private readonly StreamBatchMessage _streamIn = new();
+    private readonly List<HostPeer> _recipients = new();
+
+    public RoomHost(RoomHostOptions? options = null) => Options = options ?? new RoomHostOptions();
+
+    public RoomHostOptions Options { get; }
+
+    public int PeerCount => _peers.Count;
+
+    public int RoomCount => _rooms.Count;
+
+    /// <summary>Messages handled and sent since start (for the server's statistics line and the load test).</summary>
+    public long MessagesIn { get; private set; }
+
+    public long MessagesOut { get; private set; }
+
+    /// <summary>Messages refused (malformed, not allowed, flood).</summary>
+    public long Refused { get; private set; }
+
+    /// <summary>Whether one more client may connect.</summary>
+    public bool HasRoomForPeer => _peers.Count < Options.MaxConnections;
+
+    /// <summary>Checks a connection request; null when it may connect, else why not.</summary>
+    public RejectReason? CheckConnect(ConnectRequest request)
+    {
+        if (request.ProtocolVersion != NetLimits.ProtocolVersion)
+            return RejectReason.VersionMismatch;
+        if (Options.AppVersion.Length > 0 && request.AppVersion != Options.AppVersion)
+            return RejectReason.VersionMismatch;
+        if (!HasRoomForPeer)
+            return RejectReason.ServerFull;
+        return null;
+    }
+
+    /// <summary>A client connected: it is now "connected to master" and gets the welcome.</summary>
+    public void AddPeer(int peerId, IPeerLink link, string nickName)
+    {
+        var peer = new HostPeer(peerId, link, nickName);
+        _peers[peerId] = peer;
+        Send(peer, new WelcomeMessage { PlayersOnline = _peers.Count });
+    }
+
+    /// <summary>A client's connection ended; it leaves its room.</summary>
+    public void RemovePeer(int peerId)
+    {
+        if (!_peers.Remove(peerId, out HostPeer? peer))
+            return;
+        peer.Disconnecting = true;
+        if (peer.Room is not null)
+            LeaveRoom(peer, notifyLeaver: false);
+    }
+
+    /// <summary>Handles one message from a client. Never throws.</summary>
+    public void HandleMessage(int peerId, ReadOnlySpan<byte> data, bool reliable, double now)
+    {
+        if (!_peers.TryGetValue(peerId, out HostPeer? peer) || peer.Disconnecting)
+            return;
+        MessagesIn++;
+        try
+        {
+            int limit = reliable ? NetLimits.MaxReliableMessage : NetLimits.MaxUnreliableMessage;
+            if (data.Length == 0 || data.Length > limit)
+            {
+                Kick(peer, $"message of {data.Length} bytes outside 1…{limit}");
+                return;
+            }
+            if (!TakeToken(peer, now))
+                return;
+            var op = (NetOp)data[0];
+            if (op == NetOp.StreamBatch)
+            {
+                var r = new NetReader(data[1..]);
+                _streamIn.ReadFrom(ref r);
+                r.ExpectEnd();
+                HandleStream(peer, _streamIn);
+                return;
+            }
+            if ((byte)op >= 64 || op == NetOp.Connect)
+            {
+                Kick(peer, $"operation {(byte)op} not accepted from clients");
+                return;
+            }
+            NetMessage message = NetMessageFactory.Decode(data);
+            Dispatch(peer, message);
+        }
+        catch (ProtocolException e)
+        {
+            Kick(peer, "malformed message: " + e.Message);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}");
+            Kick(peer, "message could not be handled");
+        }
+    }
+
+    private bool TakeToken(HostPeer peer, double now)
+    {
+        if (peer.Tokens < 0)
+        {
+            peer.Tokens = Options.MessageBurst;
+            peer.LastRefill = now;
+            peer.WindowStart = now;
+        }
+        peer.Tokens = Math.Min(Options.MessageBurst, peer.Tokens + (now - peer.LastRefill) * Options.MessagesPerSecond);
+        peer.LastRefill = now;
+        if (now - peer.WindowStart >= 1.0)
+        {
+            peer.WindowStart = now;
+            peer.RefusedThisWindow = 0;
+        }
+        if (peer.Tokens >= 1)
+        {
+            peer.Tokens -= 1;
+            return true;
+        }
+        Refused++;
+        peer.RefusedThisWindow++;
+        if (peer.RefusedThisWindow == 1 && Options.LogRefusals)
+            Log.Warning($"Room server: {peer} is over its message rate; messages refused.");
+        if (peer.RefusedThisWindow > Options.FloodDisconnectThreshold)
+            Kick(peer, "message flood");
+        return false;
+    }
+
+    private void Kick(HostPeer peer, string reason)
+    {
+        Refused++;
+        if (peer.Disconnecting)
+            return;
+        Log.Warning($"Room server: disconnecting {peer}: {reason}.");
+        peer.Disconnecting = true;
+        _peers.Remove(peer.Id);
+        if (peer.Room is not null)
+            LeaveRoom(peer, notifyLeaver: false);
+        peer.Link.Disconnect(reason);
+    }
+
+    private void Refuse(HostPeer peer, string what)
+    {
+        Refused++;
+        if (Options.LogRefusals)
+            Log.Warning($"Room server: refused from {peer}: {what}.");
+    }
+
+    private void Fail(HostPeer peer, NetOp op, NetError error, string reason)
+    {
+        if (Options.LogRefusals)
+            Log.Info($"Room server: {op} by {peer} failed: {reason}.");
+        Send(peer, new OperationFailedMessage { Operation = op, Error = error, Reason = reason });
+    }
+
+    // ---- sending ----
+
+    private void Encode(NetMessage message)
+    {
+        _out.Clear();
+        message.WriteTo(_out);
+    }
+
+    private void Send(HostPeer peer, NetMessage message)
+    {
+        Encode(message);
+        SendEncoded(peer, true);
+    }
+
+    private void SendEncoded(HostPeer peer, bool reliable)
+    {
+        if (peer.Disconnecting)
+            return;
+        MessagesOut++;
+        peer.Link.Send(_out.Span, reliable);
+    }
+
+    /// <summary>Sends the encoded message to every member of <paramref name="room"/>, except <paramref name="except"/>.</summary>
+    private void SendEncodedToRoom(HostRoom room, HostPeer? except, bool reliable)
+    {
+        List<HostPeer> members = room.Members;
+        for (int i = 0; i < members.Count; i++)
+            if (members[i] != except)
+                SendEncoded(members[i], reliable);
+    }
+
+    private static string NewRoomName()
+    {
+        Span<byte> b = stackalloc byte[6];
+        RandomNumberGenerator.Fill(b);
+        return Convert.ToHexString(b).ToLowerInvariant();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Quartzhold.Platform.Net;
+
+/// <summary>Limits and policy of a room host.</summary>
+public sealed class RoomHostOptions
+{
+    /// <summary>Game version a client must present; empty accepts any.</summary>
+    public string AppVersion { get; set; } = "4.0";
+
+    /// <summary>Connected players beyond this get "server full".</summary>
+    public int MaxConnections { get; set; } = 1000;
+
+    public int MaxRooms { get; set; } = 1000;
+
+    /// <summary>Sustained messages per second per client (token bucket refill).</summary>
+    public double MessagesPerSecond { get; set; } = 1000;
+
+    /// <summary>Burst size of the token bucket.</summary>
+    public double MessageBurst { get; set; } = 2000;
+
+    /// <summary>Refused messages within one second after which a flooding client is disconnected.</summary>
+    public int FloodDisconnectThreshold { get; set; } = 500;
+
+    /// <summary>A random join that finds no room creates one (the offline room's behaviour).</summary>
+    public bool CreateOnRandomMiss { get; set; }
+
+    /// <summary>Refusals are logged (the offline room keeps quiet).</summary>
+    public bool LogRefusals { get; set; } = true;
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Net;
+using LiteNetLib;
+
+namespace Quartzhold.Platform.Net;
+
+/// <summary>
+/// The UDP room server: a <see cref="RoomHost"/> behind a LiteNetLib socket, run on its own thread. All room
+/// logic runs on that thread; the socket's threads only queue packets for it.
+/// </summary>
+public sealed class RoomServer : IDisposable
+{
+    private readonly EventBasedNetListener _listener = new();
+    private readonly NetManager _net;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Dictionary<int, string> _pendingNames = new();
+    private readonly NetWriter _reject = new(8);
+    private Thread? _thread;
+    private volatile bool _running;
+
+    public RoomServer(RoomHostOptions? options = null)
+    {
+        Host = new RoomHost(options);
+        _net = new NetManager(_listener)
+        {
+            AutoRecycle = true,
+            UnsyncedEvents = false,
+            MtuOverride = NetLimits.TransportMtu,
+            DisconnectTimeout = 5000,
+            UpdateTime = 5,
+        };
+        _listener.ConnectionRequestEvent += OnConnectionRequest;
+        _listener.PeerConnectedEvent += OnPeerConnected;
+        _listener.PeerDisconnectedEvent += (peer, _) =>
+        {
+            _pendingNames.Remove(peer.Id);
+            Host.RemovePeer(peer.Id);
+        };
+        _listener.NetworkReceiveEvent += OnReceive;
+    }
+
+    /// <summary>The room logic; touch it only from the server thread (or after <see cref="Stop"/>).</summary>
+    public RoomHost Host { get; }
+
+    /// <summary>The socket layer, for loss and latency simulation in tests.</summary>
+    public NetManager Transport => _net;
+
+    public int Port => _net.LocalPort;
+
+    public bool IsRunning => _running;
+
+    /// <summary>Messages handled since start; read from any thread (approximate while running).</summary>
+    public long MessagesIn => Host.MessagesIn;
+
+    public long MessagesOut => Host.MessagesOut;
+
+    /// <summary>Binds <paramref name="bindAddress"/>:<paramref name="port"/> (0 picks a free port) and starts serving.</summary>
+    public void Start(IPAddress bindAddress, int port)
+    {
+        if (_running)
+            throw new InvalidOperationException("The room server is running already.");
+        if (!_net.Start(bindAddress, IPAddress.IPv6Loopback, port))
+            throw new IOException($"Could not bind the room server to {bindAddress}:{port}.");
+        _running = true;
+        _thread = new Thread(Run) { IsBackground = true, Name = "Room server" };
+        _thread.Start();
+        Log.Info($"Room server listening on {bindAddress}:{Port}.");
+    }
+
+    public void Stop()
+    {
+        if (!_running)
+            return;
+        _running = false;
+        _thread?.Join();
+        _thread = null;
+        _net.Stop(true);
+        Log.Info("Room server stopped.");
+    }
+
+    public void Dispose() => Stop();
+
+    private void Run()
+    {
+        while (_running)
+        {
+            try
+            {
+                long sent = Host.MessagesOut;
+                _net.PollEvents();
+                // Answers go out now rather than at the socket's next update period.
+                if (Host.MessagesOut != sent)
+                    _net.TriggerUpdate();
+            }
+            catch (Exception e)
+            {
+                // A bug in a handler must not take the whole server down.
+                Log.Error($"Room server loop: {e.GetType().Name}: {e.Message}");
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        RejectReason? reason;
+        var connect = new ConnectRequest();
+        try
+        {
+            var r = new NetReader(new ReadOnlySpan<byte>(request.Data.RawData, request.Data.Position, request.Data.AvailableBytes));
+            if (r.ReadByte() != (byte)NetOp.Connect)
+                throw new ProtocolException("not a connect request");
+            connect.ReadFrom(ref r);
+            r.ExpectEnd();
+            reason = Host.PeerCount + _pendingNames.Count >= Host.Options.MaxConnections ? RejectReason.ServerFull : Host.CheckConnect(connect);
+        }
+        catch (ProtocolException e)
+        {
+            Log.Warning($"Room server: bad connection request from {request.RemoteEndPoint}: {e.Message}.");
+            reason = RejectReason.BadRequest;
+        }
+        if (reason is { } why)
+        {
+            if (why == RejectReason.ServerFull)
+                Log.Warning($"Room server: max CCU reached, refusing {request.RemoteEndPoint}.");
+            _reject.Clear();
+            new ConnectRejectedMessage { Reason = why }.WriteTo(_reject);
+            request.Reject(_reject.Span.ToArray());
+            return;
+        }
+        NetPeer peer = request.Accept();
+        _pendingNames[peer.Id] = connect.NickName;
+    }
+
+    private void OnPeerConnected(NetPeer peer)
+    {
+        NetTuning.Apply(peer);
+        _pendingNames.Remove(peer.Id, out string? nick);
+        Host.AddPeer(peer.Id, new LitePeerLink(peer), nick ?? "");
+    }
+
+    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    {
+        var data = new ReadOnlySpan<byte>(reader.RawData, reader.Position, reader.AvailableBytes);
+        bool reliable = method is DeliveryMethod.ReliableOrdered or DeliveryMethod.ReliableUnordered or DeliveryMethod.ReliableSequenced;
+        Host.HandleMessage(peer.Id, data, reliable, _clock.Elapsed.TotalSeconds);
+    }
+}
