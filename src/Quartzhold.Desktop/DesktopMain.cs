@@ -43,6 +43,7 @@ internal static class DesktopMain
             return 3;
         }
         Engine engine = GameHost.CreateEngine(options);
+        using var rooms = Net.LocalRoomService.Configure(engine, options.Server);
         int code;
         if (benchmark)
             code = RenderStressRun.Run(host, engine, options.Frames ?? 300);
