@@ -1,0 +1,8 @@
+using Quartzhold.Platform;
+
+namespace Quartzhold.Units;
+
+/// <summary>Marks a renderer that flashes white when its unit or object is hit.</summary>
+public sealed class DestructibleFlashRenderer : Behaviour
+{
+}
