@@ -97,21 +97,4 @@ public partial class CharacterControl : Behaviour
 
     /// <summary>The unit's network view (found when the unit is created).</summary>
     public NetworkView? networkView;
-
-    /// <summary>Plays the body's hit voice unless a voice is already playing.</summary>
-    public void HitAudio() => throw new NotImplementedException();
-
-    /// <summary>Plays the body's alert voice unless a voice is already playing.</summary>
-    public void AlertAudio() => throw new NotImplementedException();
-
-    /// <summary>Plays the body's death voice unless a voice is already playing.</summary>
-    public void DieAudio() => throw new NotImplementedException();
-
-    /// <summary>Places the unit and switches it alive (owning client).</summary>
-    public void EnableCharacter(CharacterSetup.Legs baseID, CharacterSetup.Tops topID, Vector3 position, Quaternion rotation, float size) =>
-        throw new NotImplementedException();
-
-    /// <summary>Asks every client to swap body and top in place (owning client only).</summary>
-    public void ChangeCharacterTriggerNow(CharacterSetup.Legs baseID, CharacterSetup.Tops topID, float size) =>
-        throw new NotImplementedException();
 }

@@ -1,3 +1,5 @@
+using Quartzhold.Ai;
+using Quartzhold.Core;
 using Quartzhold.Platform;
 
 namespace Quartzhold.Units;
@@ -29,6 +31,26 @@ public partial class CharacterSetup : Behaviour
         Canon = 5,
     }
 
+    public const string PlayerTag = "Player";
+    public const string BotTag = "Bot";
+
+    /// <summary>Legs template names, indexed by <see cref="Legs"/>.</summary>
+    public static readonly string[] LegTemplateNames =
+    {
+        "Soldier", "Tank_Med", "Tank_Hvy", "Biped_Med", "Biped_Hvy",
+        "Quadped_Med", "Qaudped_Hvy", "QaudpedTrans_Med", "QuadrTrans_Hvy", "Stationary_Turret",
+    };
+
+    /// <summary>Top template names, indexed by <see cref="Tops"/>.</summary>
+    public static readonly string[] TopTemplateNames =
+    {
+        "RocketMortar", "VulcanCQC", "LaserBarrier", "LaserSpin", "SpreadShield", "CanonShield",
+    };
+
+    // Input devices come from their own subsystem; each registers how to add itself to a unit.
+    private static readonly Dictionary<CharacterControl.InputType, Func<SceneObject, Component>> s_inputDevices = new();
+    private static readonly HashSet<string> s_missingWarned = new();
+
     public CharacterControl? characterControl;
 
     /// <summary>The body now attached, or null.</summary>
@@ -37,16 +59,134 @@ public partial class CharacterSetup : Behaviour
     /// <summary>The top now attached, or null.</summary>
     public CharacterTopAnimator? characterTopAnimator;
 
+    /// <summary>The input device this setup added, or null.</summary>
+    public Component? inputDevice;
+
+    /// <summary>Names how a unit gets the device of <paramref name="input"/> (set by the input subsystem at start-up).</summary>
+    public static void RegisterInputDevice(CharacterControl.InputType input, Func<SceneObject, Component> add) => s_inputDevices[input] = add;
+
+    public static void ClearInputDevicesForTests() => s_inputDevices.Clear();
+
+    protected override void OnCreate() => characterControl = GetComponent<CharacterControl>();
+
+    protected override void OnDestroy()
+    {
+        if (GetComponent<Destructible>() is { } d)
+        {
+            GameSetup.destructibles.Remove(d);
+            GameSetup.players.Remove(d);
+        }
+    }
+
     /// <summary>The legs template for a value, or null for an unlisted value.</summary>
-    public Template? GetLegTemplate(Legs legCode) => throw new NotImplementedException();
+    public Template? GetLegTemplate(Legs legCode) =>
+        (uint)legCode < (uint)LegTemplateNames.Length ? FindTemplate(LegTemplateNames[(int)legCode]) : null;
 
-    public void SetupBaseAndTop(Legs newLeg, Tops newTop) => throw new NotImplementedException();
+    /// <summary>The top template for a value, or null for an unlisted value.</summary>
+    public Template? GetTopTemplate(Tops topCode) =>
+        (uint)topCode < (uint)TopTemplateNames.Length ? FindTemplate(TopTemplateNames[(int)topCode]) : null;
 
-    public void SetupControl(CharacterControl.ControlType control) => throw new NotImplementedException();
+    private Template? FindTemplate(string name)
+    {
+        if (SceneObject.Engine.Templates.TryGet(name, out Template template))
+            return template;
+        if (s_missingWarned.Add(name))
+            Log.Warning($"Unit template '{name}' is not registered; the unit is built without it.");
+        return null;
+    }
 
-    public void SetupInput(CharacterControl.InputType input) => throw new NotImplementedException();
+    public void SetupBaseAndTop(Legs newLeg, Tops newTop)
+    {
+        Template? legs = GetLegTemplate(newLeg);
+        Template? top = GetTopTemplate(newTop);
+        DetachBodyAndTop();
 
-    public void RegisterPlayer() => throw new NotImplementedException();
+        CharacterControl? unit = characterControl;
+        float size = unit?.character_Size ?? 1f;
+        ObjectPool pool = SceneObject.Engine.Pool;
+        if (legs is not null)
+        {
+            SceneObject body = pool.Take(legs, Transform.Position, Transform.Rotation, Transform);
+            iCharacterBase = body.GetComponent<ICharacterBase>();
+            if (iCharacterBase is null)
+            {
+                pool.Return(body);
+            }
+            else
+            {
+                body.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, unit?.groundRotation ?? System.Numerics.Quaternion.Identity);
+                body.SetActive(true);
+                body.Transform.LocalScale = new System.Numerics.Vector3(size);
+            }
+        }
 
-    public void RegisterEnemies() => throw new NotImplementedException();
+        if (iCharacterBase?.GetMount is { } mount && top is not null)
+        {
+            SceneObject topObject = pool.Take(top, mount.Position, mount.Rotation, mount);
+            characterTopAnimator = topObject.GetComponent<CharacterTopAnimator>();
+            topObject.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            topObject.Transform.LocalScale = System.Numerics.Vector3.One;
+            topObject.SetActive(true);
+        }
+
+        GetComponent<IController>()?.RespawnInit();
+    }
+
+    /// <summary>Lets go of body and top where they stand; they linger and go back to the pool by themselves.</summary>
+    public void DetachBodyAndTop()
+    {
+        if (iCharacterBase is not null)
+        {
+            iCharacterBase.GetTransform.SetParent(null, worldPositionStays: true);
+            iCharacterBase = null;
+        }
+        if (characterTopAnimator is not null)
+        {
+            if (!characterTopAnimator.IsDestroyed)
+                characterTopAnimator.Transform.SetParent(null, worldPositionStays: true);
+            characterTopAnimator = null;
+        }
+    }
+
+    public void SetupControl(CharacterControl.ControlType control)
+    {
+        // Until their logic lands the controllers are not yet IControllers, so they count by type too.
+        if (GetComponent<IController>() is not null || GetComponent<PlayerControl>() is not null || GetComponent<AIControl>() is not null)
+            return;
+        switch (control)
+        {
+            case CharacterControl.ControlType.Player:
+                SceneObject.AddComponent<PlayerControl>();
+                SceneObject.Tag = PlayerTag;
+                if (!GameSetup.coop && characterControl is { IsMine: false })
+                    RegisterEnemies();
+                RegisterPlayer();
+                break;
+            case CharacterControl.ControlType.AI:
+                SceneObject.AddComponent<AIControl>();
+                SceneObject.Tag = BotTag;
+                RegisterEnemies();
+                break;
+        }
+    }
+
+    public void SetupInput(CharacterControl.InputType input)
+    {
+        if (inputDevice is not null || characterControl is { IsMine: false })
+            return;
+        if (s_inputDevices.TryGetValue(input, out Func<SceneObject, Component>? add))
+            inputDevice = add(SceneObject);
+    }
+
+    public void RegisterPlayer()
+    {
+        if (GetComponent<Destructible>() is { } d && !GameSetup.players.Contains(d))
+            GameSetup.players.Add(d);
+    }
+
+    public void RegisterEnemies()
+    {
+        if (GetComponent<Destructible>() is { } d && !GameSetup.destructibles.Contains(d))
+            GameSetup.destructibles.Add(d);
+    }
 }

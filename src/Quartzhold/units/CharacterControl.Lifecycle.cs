@@ -1,0 +1,353 @@
+using System.Collections;
+using System.Numerics;
+using Quartzhold.Ai;
+using Quartzhold.Audio;
+using Quartzhold.Combat;
+using Quartzhold.Core;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Audio;
+using Quartzhold.Platform.Navigation;
+using Quartzhold.Platform.Net;
+using Quartzhold.Platform.Physics;
+using Quartzhold.Platform.Services;
+
+namespace Quartzhold.Units;
+
+public partial class CharacterControl
+{
+    /// <summary>AI units this close to a player who dies offline leave with him, clearing the respawn area.</summary>
+    public const float OfflineClearRadius = 40f;
+
+    private readonly List<CharacterMaterial> _materials = new();
+    private NetworkClient? _client;
+
+    protected override void OnCreate()
+    {
+        groundRotation = Quaternion.Identity;
+        baseRotation = Quaternion.Identity;
+        characterSetup = GetComponent<CharacterSetup>();
+        feedbackAudio = GetComponent<AudioSource>();
+        transformView = GetComponent<NetworkTransformView>();
+        networkView = GetComponent<NetworkView>();
+        if (SceneObject.Transform.Parent is null)
+            SceneObject.KeepAcrossLoads();
+        ccp = new CharacterControlParams();
+        weapons.Clear();
+        navMeshAgent = GetComponent<NavMeshAgent>();
+        thisCollider = GetComponent<Collider>();
+        if (thisCollider is not null)
+            thisCollider.Enabled = false;
+        destructible = GetComponent<Destructible>();
+        UnitLayers.EnsureNamed();
+        _client = SceneObject.Engine.GetSystem<NetworkClient>();
+        _client.AddCallbackTarget(this);
+    }
+
+    protected override void OnEnable()
+    {
+        ManagedUpdate.Instance?.Register(this);
+        ManagedUpdate.Instance?.RegisterLate(this);
+    }
+
+    protected override void OnDisable()
+    {
+        ManagedUpdate.Instance?.Unregister(this);
+        ManagedUpdate.Instance?.UnregisterLate(this);
+    }
+
+    protected override void OnDestroy() => _client?.RemoveCallbackTarget(this);
+
+    /// <summary>Places the unit and switches it alive (owning client); the body is built on the next frame.</summary>
+    public void EnableCharacter(CharacterSetup.Legs baseID, CharacterSetup.Tops topID, Vector3 position, Quaternion rotation, float size)
+    {
+        groundRotation = rotation;
+        baseRotation = rotation;
+        currentBase = baseID;
+        currentTop = topID;
+        character_Size = size;
+
+        Vector3 placed = PlaceOnGround(position);
+        Transform.Position = placed;
+        if (navMeshAgent is { IsActiveAndEnabled: true })
+            navMeshAgent.Warp(placed);
+
+        if (destructible is not null)
+            destructible.alive = true;
+        if (networkView is { IsRoomView: false, Owner: { } owner })
+            ScoreExtensions.SetAlive(owner, true);
+    }
+
+    private Vector3 PlaceOnGround(Vector3 position)
+    {
+        int agentType = navMeshAgent?.AgentTypeID ?? NavMeshAgentTypes.Humanoid;
+        if (Physics.Raycast(position + new Vector3(0f, 10f, 0f), VectorMath.Down, out RaycastHit hit, float.PositiveInfinity, groundLayerMask)
+            && NavMesh.SamplePosition(hit.Point, out NavMeshHit onGround, 0.2f, NavMesh.AllAreas, agentType))
+            return onGround.Position;
+        if (NavMesh.SamplePosition(position, out NavMeshHit near, 1f, NavMesh.AllAreas, agentType))
+            return near.Position;
+        return position;
+    }
+
+    /// <summary>Builds body and top for the current kinds and starts the drop-in (every client).</summary>
+    public void Init()
+    {
+        specialView = false;
+        isUsingSpecial = false;
+        characterSetup?.SetupBaseAndTop(currentBase, currentTop);
+        FindParts();
+        ApplyHandicap();
+        ResetBuildState();
+        ccp = new CharacterControlParams();
+        ApplyBody();
+        if (dropAnimRoutine is not null)
+            StopRoutine(dropAnimRoutine);
+        dropAnimRoutine = StartRoutine(DropIn());
+        ApplyHealth();
+    }
+
+    // Steps shared by a full build and an in-place character change.
+    private void FindParts()
+    {
+        weapons.Clear();
+        SceneObject.GetComponentsInChildren(weapons, includeInactive: true);
+        special = GetComponentInChildren<ISpecial>(includeInactive: true);
+    }
+
+    private void ApplyHandicap()
+    {
+        if (PhotonNetworkManager.instance is not { dayMode: true } || weapons.Count == 0)
+            return;
+        weapons[0].SetHandicap = CompareTag(PlayerStr) ? 1 : GameSetup.playerPowerMultiplier;
+    }
+
+    private void ResetBuildState()
+    {
+        currentWeapon = 0;
+        magnitude = 0f;
+        player = CompareTag(PlayerStr);
+    }
+
+    private void ApplyBody()
+    {
+        lastGroundCheck = Time.time + SceneObject.Engine.Random.Range(0f, checkGroundInterval);
+        ICharacterBase? body = characterSetup?.iCharacterBase;
+        if (body is not null)
+        {
+            normalSpeed = body.GetNormalSpeed;
+            fireSpeed = body.GetFireSpeed;
+        }
+        GameSetup.AgentType agentType = body?.GetAgentType ?? GameSetup.AgentType.AgentHumanoid;
+        if (destructible is not null)
+            destructible.pickupOnKilled = agentType is GameSetup.AgentType.AgentMech or GameSetup.AgentType.AgentTank;
+
+        _materials.Clear();
+        SceneObject.GetComponentsInChildren(_materials, includeInactive: true);
+        for (int i = 0; i < _materials.Count; i++)
+        {
+            if (player)
+                _materials[i].PlayerMaterial();
+            else
+                _materials[i].EnemyMaterial();
+        }
+
+        aimLasers.Clear();
+        SceneObject.GetComponentsInChildren(aimLasers, includeInactive: true);
+        for (int i = 0; i < aimLasers.Count; i++)
+            aimLasers[i].SetColor(AimLaserColor);
+
+        destructible?.InitRenderers();
+        if (navMeshAgent is not null)
+            navMeshAgent.AgentTypeID = GameSetup.GetAgentID(agentType);
+        if (thisCollider is MeshCollider mesh)
+        {
+            Vector3[] points = agentType == GameSetup.AgentType.AgentHumanoid ? smallCollider : fatCollider;
+            if (points.Length > 0)
+                mesh.SetVertices(points);
+        }
+        if (destructible is not null && body is not null)
+            destructible.explodeOnKilled = body.GetExplodeOnDie;
+        if (navMeshAgent is not null)
+            navMeshAgent.Enabled = IsMine;
+        baseRotation = Rotation.LookRotation(ccp.moveDirection);
+        topRotation = Rotation.LookRotation(ccp.lookDirection);
+    }
+
+    private void ApplyHealth()
+    {
+        ICharacterBase? body = characterSetup?.iCharacterBase;
+        if (destructible is null || body is null)
+            return;
+        if (CompareTag(PlayerStr))
+        {
+            int max = body.GetMaxHealth;
+            if (PhotonNetworkManager.instance is { dayMode: true })
+                max *= GameSetup.playerPowerMultiplier;
+            destructible.SetMaxHealth(max);
+            special?.Init();
+        }
+        else
+        {
+            destructible.SetMaxHealth(body.GetMaxHealthAI);
+        }
+    }
+
+    private IEnumerator DropIn()
+    {
+        SetColliderEnabled(false);
+        characterSetup?.iCharacterBase?.GetBodyObject.SetActive(false);
+
+        bool overGround = IsOverGround();
+        if (overGround)
+        {
+            dropPod?.SetActive(true);
+            yield return new WaitForSeconds(1f);
+        }
+
+        if (CompareTag(PlayerStr))
+        {
+            playerName?.SetActive(true);
+            SoundPool.instance?.UnitReady();
+            shield?.SetActive(true);
+        }
+        else
+        {
+            playerName?.SetActive(false);
+        }
+
+        SetColliderEnabled(true);
+        characterSetup?.iCharacterBase?.GetBodyObject.SetActive(true);
+
+        if (overGround)
+        {
+            yield return new WaitForSeconds(1f);
+            dropPod?.SetActive(false);
+        }
+    }
+
+    /// <summary>The pod comes down only onto open ground (never onto a roof or indoors), and always in wave mode.</summary>
+    private bool IsOverGround()
+    {
+        if (CurrentMode == PhotonNetworkManager.GameMode.wave)
+            return true;
+        return Physics.Raycast(Transform.Position + new Vector3(0f, 30f, 0f), VectorMath.Down, out RaycastHit hit, 100f, spawnLayerMask)
+            && hit.SceneObject is { } hitObject
+            && hitObject.Layer == UnitLayers.Ground;
+    }
+
+    // Per-frame step while not alive, on every client.
+    private void DeathBranch()
+    {
+        playerName?.SetActive(false);
+        indicator?.Show(false);
+
+        ICharacterBase? body = characterSetup?.iCharacterBase;
+        if (body is not null && characterSetup is not null)
+        {
+            AudioClip? dieClip = body.GetDieAudio;
+            characterSetup.DetachBodyAndTop();
+            if (destructible is { health: <= 0 })
+            {
+                if (IsLocalPlayerObject)
+                    SoundPool.instance?.UnitDestroyed();
+                if (destructible.explodeOnKilled && ExplosionParticleSpawner.instance is { } explosion)
+                {
+                    Vector3 position = Transform.Position;
+                    explosion.Fire(position + new Vector3(0f, 2f, 0f), Vector3.Zero);
+                    explosion.ExplodeDelay(position);
+                }
+                // The body has just left, so its voice is taken before detaching.
+                PlayVoice(dieClip);
+                StartRoutine(Wreck());
+            }
+            else if (CompareTag(PlayerStr))
+            {
+                StartRoutine(PickUp());
+            }
+            else
+            {
+                shield?.SetActive(false);
+                dropPod?.SetActive(false);
+                specialView = false;
+            }
+        }
+
+        SetColliderEnabled(false);
+        if (navMeshAgent is not null)
+            navMeshAgent.Enabled = false;
+    }
+
+    private IEnumerator Wreck()
+    {
+        specialView = false;
+        bool explodes = destructible is { explodeOnKilled: true };
+        yield return new WaitForSeconds(explodes ? 1f : 2f);
+
+        if (explodes && ShakesCamera)
+            SceneObject.Engine.GetSystem<CameraShaker>().ShakeOnce(explodeShake, explodeAMp, 0.1f, 1f);
+
+        if (CompareTag(PlayerStr) && _client is { OfflineMode: true })
+            ClearNearbyAI();
+    }
+
+    private void ClearNearbyAI()
+    {
+        Vector3 here = Transform.Position;
+        float radiusSq = OfflineClearRadius * OfflineClearRadius;
+        List<AIControl> ais = GameSetup.aiControls;
+        for (int i = 0; i < ais.Count; i++)
+        {
+            AIControl ai = ais[i];
+            if (ai.IsDestroyed || Vector3.DistanceSquared(ai.Transform.Position, here) > radiusSq)
+                continue;
+            if (ai.GetComponent<Destructible>() is { } d)
+                d.alive = false;
+            if (ai.GetComponent<CharacterControl>() is { } unit)
+            {
+                unit.isUsingSpecial = false;
+                unit.specialView = false;
+            }
+        }
+    }
+
+    private IEnumerator PickUp()
+    {
+        shield?.SetActive(false);
+        specialView = false;
+        SetColliderEnabled(false);
+        bool overGround = IsOverGround();
+        SetColliderEnabled(true);
+        if (overGround)
+        {
+            Destructible.lastDeadTime = Time.unscaledTime;
+            dropPod?.SetActive(true);
+        }
+        yield return new WaitForSeconds(0.9f);
+        yield return new WaitForSeconds(1f);
+        dropPod?.SetActive(false);
+    }
+
+    private void SetColliderEnabled(bool value)
+    {
+        if (thisCollider is not null)
+            thisCollider.Enabled = value;
+    }
+
+    /// <summary>Plays the body's hit voice unless a voice is already playing.</summary>
+    public void HitAudio() => PlayVoice(characterSetup?.iCharacterBase?.GetHitAudio);
+
+    /// <summary>Plays the body's alert voice unless a voice is already playing.</summary>
+    public void AlertAudio() => PlayVoice(characterSetup?.iCharacterBase?.GetAlertAudio);
+
+    /// <summary>Plays the body's death voice unless a voice is already playing.</summary>
+    public void DieAudio() => PlayVoice(characterSetup?.iCharacterBase?.GetDieAudio);
+
+    // A voice never cuts off another.
+    private void PlayVoice(AudioClip? clip)
+    {
+        if (clip is null || feedbackAudio is null || feedbackAudio.IsPlaying)
+            return;
+        feedbackAudio.Clip = clip;
+        feedbackAudio.Play();
+    }
+}
