@@ -178,7 +178,7 @@ public sealed class CharacterControlLifecycleTests : IDisposable
     {
         var (unit, _) = _bed.Spawn();
         _bed.Ready(unit);
-        var body = (FakeBody)unit.characterSetup!.iCharacterBase!;
+        var body = (FakeLegs)unit.characterSetup!.iCharacterBase!;
         body.hitAudio = Clip("hit");
         body.alertAudio = Clip("alert");
 
@@ -197,7 +197,7 @@ public sealed class CharacterControlLifecycleTests : IDisposable
     {
         var (unit, _) = _bed.Spawn();
         _bed.Ready(unit);
-        var body = (FakeBody)unit.characterSetup!.iCharacterBase!;
+        var body = (FakeLegs)unit.characterSetup!.iCharacterBase!;
         body.dieAudio = Clip("die");
         unit.destructible!.health = 0;
         unit.destructible.alive = false;

@@ -180,4 +180,13 @@ public sealed class CharacterControlNetworkTests : IDisposable
         unit.networkView!.Rpc(unit.SpecialRefillRPCStr, RpcTarget.All);
         Assert.Equal(1, special.reloads);
     }
+
+    [Fact]
+    public void Leaving_the_room_destroys_the_unit()
+    {
+        CharacterControl unit = RoomUnit();
+        _net.LeaveRoom();
+        _bed.World.Step(2);
+        Assert.True(unit.SceneObject.IsDestroyed);
+    }
 }

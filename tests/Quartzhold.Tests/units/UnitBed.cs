@@ -49,7 +49,7 @@ public sealed class UnitBed : IDisposable
         string name = CharacterSetup.LegTemplateNames[(int)legs];
         Engine.Templates.Register(name, root =>
         {
-            var body = root.AddComponent(new FakeBody { agentType = AgentOf(legs), maxHealth = maxHealth });
+            var body = root.AddComponent(new FakeLegs { agentType = AgentOf(legs), maxHealth = maxHealth });
             if (mount)
             {
                 var m = new SceneObject(root.Engine, "Mount", true, root.Transform);

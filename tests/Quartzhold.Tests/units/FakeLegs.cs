@@ -5,8 +5,8 @@ using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Units;
 
-/// <summary>A legs body with plain values, for unit tests.</summary>
-public sealed class FakeBody : Behaviour, ICharacterBase
+/// <summary>A legs body behaviour with plain values, for unit loop and lifecycle tests.</summary>
+public sealed class FakeLegs : Behaviour, ICharacterBase
 {
     public GameSetup.AgentType agentType = GameSetup.AgentType.AgentMech;
     public float normalSpeed = 10f;
