@@ -23,7 +23,8 @@ public partial class CharacterMoveSound : Behaviour, IUpdatable
 
     protected override void OnEnable()
     {
-        myRenderer = GetComponentInChildren<Renderer>();
+        // Children are switched on after this object's own components, so look past their active state here.
+        myRenderer = GetComponentInChildren<Renderer>(includeInactive: true);
         audioSource = GetComponent<AudioSource>();
         // A pooled body moves between units, so look again each time; a unit set directly stays when none is above.
         if (GetComponentInParent<CharacterControl>() is { } unit)
