@@ -25,7 +25,8 @@ public partial class CharacterMoveSound : Behaviour, IUpdatable
     {
         // Children are switched on after this object's own components, so look past their active state here.
         myRenderer = GetComponentInChildren<Renderer>(includeInactive: true);
-        audioSource = GetComponent<AudioSource>();
+        // The builder names the loop's source when the body carries others (a voice, say).
+        audioSource ??= GetComponent<AudioSource>();
         // A pooled body moves between units, so look again each time; a unit set directly stays when none is above.
         if (GetComponentInParent<CharacterControl>() is { } unit)
             characterControl = unit;

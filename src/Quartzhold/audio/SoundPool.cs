@@ -81,6 +81,7 @@ public partial class SoundPool : Behaviour
     }
 
     /// <summary>Plays <paramref name="audioClip"/> once on the next pool slot.</summary>
+    // hot path: every shot and impact comes through here; settings on an existing source only.
     public void SpawnSound(Vector3 position, AudioClip? audioClip, bool spacialSound, bool menuSound)
     {
         if (audioSources.Length == 0)

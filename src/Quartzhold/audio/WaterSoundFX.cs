@@ -37,9 +37,11 @@ public partial class WaterSoundFX : Behaviour, IUpdatable
     // hot path: source settings only.
     public void OnUpdate()
     {
-        cameraFollowPlayer ??= CameraFollowPlayer.playerCameraFollow;
+        // The stage may be built before its follow camera; a camera of an unloaded scene is let go.
+        if (cameraFollowPlayer is null || cameraFollowPlayer.IsDestroyed)
+            cameraFollowPlayer = CameraFollowPlayer.playerCameraFollow;
         var unit = cameraFollowPlayer?.characterControl;
-        if (PhotonGameManager.gameStarted != PhotonGameManager.Running || unit is null)
+        if (PhotonGameManager.gameStarted != PhotonGameManager.Running || unit is null || unit.IsDestroyed)
         {
             Switch(waterSound, false, 0f);
             Switch(citySound, false, 0f);

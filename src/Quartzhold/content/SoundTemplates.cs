@@ -44,6 +44,7 @@ public static class SoundTemplates
         source.Volume = tracked ? 0.6f : 0.5f;
         SetSpatialRange(source);
         CharacterMoveSound move = body.AddComponent<CharacterMoveSound>();
+        move.audioSource = source;
         move.normalMoveSound = Library.Get(tracked ? SoundNames.MoveTracks : SoundNames.MoveLegs);
         move.fireMoveSound = Library.Get(tracked ? SoundNames.MoveTracksFire : SoundNames.MoveLegsFire);
         move.waterMoveSound = Library.Get(SoundNames.MoveWater);

@@ -73,6 +73,19 @@ public sealed class SoundTemplatesTests : IDisposable
     }
 
     [Fact]
+    public void AMoveSoundKeepsItsOwnSourceOnABodyThatAlreadyHasOne()
+    {
+        SceneObject body = _w.Create("Body", active: false);
+        AudioSource voice = body.AddComponent<AudioSource>();
+
+        CharacterMoveSound move = SoundTemplates.AddMoveSound(body, tracked: false);
+        body.SetActive(true);
+
+        Assert.NotSame(voice, move.audioSource);
+        Assert.True(move.audioSource!.Loop);
+    }
+
+    [Fact]
     public void TheAmbienceTemplateHoldsThreeSilentLoops()
     {
         WaterSoundFX fx = _w.Engine.Templates.Get(SoundTemplates.WaterSoundFXName).Instantiate().GetComponent<WaterSoundFX>()!;

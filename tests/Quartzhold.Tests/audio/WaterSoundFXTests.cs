@@ -105,6 +105,19 @@ public sealed class WaterSoundFXTests : IDisposable
     }
 
     [Fact]
+    public void WithoutACameraSetTheAmbienceFollowsTheLiveFollowCamera()
+    {
+        _fx.cameraFollowPlayer = null;
+        CameraFollowPlayer.playerCameraFollow = _camera;
+        _unit.Transform.Position = new Vector3(0f, 2f, 0f);
+
+        _w.Step();
+
+        Assert.Same(_camera, _fx.cameraFollowPlayer);
+        Assert.Equal(0.5f, _fx.waterSound!.Volume, 5);
+    }
+
+    [Fact]
     public void AboveHeight400NoAmbientLoopIsHeard()
     {
         _unit.Transform.Position = new Vector3(0f, 10f, 0f);
