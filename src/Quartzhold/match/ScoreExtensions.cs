@@ -111,19 +111,29 @@ public static partial class ScoreExtensions
         for (int i = 0; i < n; i++)
             SetIndex(players[i], i);
 
-        rankIndexes = new int[n];
+        Span<int> scores = n <= 64 ? stackalloc int[n] : new int[n];
         for (int i = 0; i < n; i++)
-        {
-            int si = GetScore(players[i]);
-            for (int j = 0; j < n; j++)
-            {
-                if (si > GetScore(players[j]))
-                    rankIndexes[i]++;
-            }
-        }
-        BreakTies(rankIndexes);
+            scores[i] = GetScore(players[i]);
+        rankIndexes = RankScores(scores);
         for (int i = 0; i < n; i++)
             SetRank(players[i], rankIndexes[i]);
+    }
+
+    /// <summary>Each score's rank: the number of strictly lower scores, then ties broken in list order.</summary>
+    internal static int[] RankScores(ReadOnlySpan<int> scores)
+    {
+        int n = scores.Length;
+        var ranks = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = 0; j < n; j++)
+            {
+                if (scores[i] > scores[j])
+                    ranks[i]++;
+            }
+        }
+        BreakTies(ranks);
+        return ranks;
     }
 
     /// <summary>
