@@ -24,8 +24,19 @@ public partial class Destructible
         view.Rpc(HitRPCString, RpcTarget.All, sum);
     }
 
-    /// <summary>Applies a hit (negative heals) on the owning client; flashes and raises the hit events everywhere.</summary>
+    // Damage is only ever counted and sent by the master client; a hit from anyone else is a forged one.
     [Rpc]
+    private void HitRPC(int hitPower, RpcInfo info)
+    {
+        if (!info.IsLocal && View is { } view && view.Client.CurrentRoom?.MasterActor != info.SenderActor)
+        {
+            Log.Warning($"Destructible '{Name}': HitRPC from actor {info.SenderActor}, who is not the master client, dropped.");
+            return;
+        }
+        HitRPC(hitPower);
+    }
+
+    /// <summary>Applies a hit (negative heals) on the owning client; flashes and raises the hit events everywhere.</summary>
     public void HitRPC(int hitPower)
     {
         if (characterControl?.shield is { ActiveSelf: true })

@@ -1,5 +1,6 @@
 using Quartzhold.Core;
 using Quartzhold.Matches;
+using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 
 namespace Quartzhold.Units;
@@ -14,7 +15,6 @@ public partial class Destructible
     /// Scores a death on the master client. Credit goes to the live player standing nearest the victim, not to
     /// whoever fired: the master cannot tell whose projectile landed the last hit.
     /// </summary>
-    [Rpc]
     public void UpdateScores()
     {
         NetworkClient net = Net;
@@ -51,6 +51,18 @@ public partial class Destructible
         }
         if (nearest is not null)
             ScoreExtensions.AddScore(nearest, CampaignScore());
+    }
+
+    // Only the client that decides this object's health may report its death.
+    [Rpc]
+    private void UpdateScores(RpcInfo info)
+    {
+        if (!info.IsLocal && (View is not { } view || view.IsRoomView || view.OwnerActor != info.SenderActor))
+        {
+            Log.Warning($"Destructible '{Name}': UpdateScores from actor {info.SenderActor}, who does not own it, dropped.");
+            return;
+        }
+        UpdateScores();
     }
 
     /// <summary>20 for a kill, 20 more at night, 20 more in the first five minutes of the match.</summary>

@@ -42,7 +42,7 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
     public string HitRPCString = "HitRPC";
     public const string UpdateScoresString = "UpdateScores";
 
-    /// <summary>The flash renderers' per-renderer shader values.</summary>
+    /// <summary>The flash colour last applied to every flash renderer's own "_InstanceColor".</summary>
     public MaterialPropertyBlock? materialPropertyBlock;
 
     public readonly string _InstanceColor = MaterialPropertyBlock.InstanceColor;
@@ -74,7 +74,7 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
         alive = characterControl is null;
     }
 
-    protected override void OnStart() => materialPropertyBlock ??= renderers.Count > 0 ? renderers[0].Properties : new MaterialPropertyBlock();
+    protected override void OnStart() => materialPropertyBlock ??= new MaterialPropertyBlock();
 
     protected override void OnEnable()
     {
@@ -127,6 +127,7 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
 
     private void SetFlash(Color color)
     {
+        materialPropertyBlock?.SetColor(_InstanceColor, color);
         for (int i = 0; i < renderers.Count; i++)
             renderers[i].InstanceColor = color;
     }

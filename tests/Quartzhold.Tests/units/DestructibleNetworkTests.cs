@@ -111,4 +111,22 @@ public sealed class DestructibleNetworkTests : IDisposable
         _room.Require(() => ScoreExtensions.GetScore(_owner.Net.LocalPlayer!) == 10 && ScoreExtensions.GetRank(_owner.Net.LocalPlayer!) == 1,
             "the credited player sees its score and top rank");
     }
+
+    [Fact]
+    public void Hits_and_death_reports_from_a_client_that_may_not_send_them_are_dropped()
+    {
+        _manager.gm = GameMode.versus;
+        SceneObject gate = On(_master, () => _master.Net.InstantiateRoomObject("PlayerTarget", Vector3.Zero, Quaternion.Identity)!);
+        int viewId = gate.GetComponent<NetworkView>()!.ViewId;
+        _room.Require(() => _owner.Net.FindView(viewId) is not null, "the room object appears on the other client");
+        NetworkView forged = _owner.Net.FindView(viewId)!;
+
+        On(_owner, () => { forged.Rpc("HitRPC", RpcTarget.MasterClient, 500); forged.Rpc("UpdateScores", RpcTarget.MasterClient); return 0; });
+        _room.Require(() => _room.Logs.Contains("UpdateScores from actor " + _owner.Actor), "the forged report is refused");
+
+        Destructible health = gate.GetComponent<Destructible>()!;
+        Assert.True(_room.Logs.Contains("HitRPC from actor " + _owner.Actor));
+        Assert.Equal((100, true), (health.health, health.alive));
+        Assert.False(_master.Net.LocalPlayer!.CustomProperties.ContainsKey(ScoreExtensions.ScoreKey));
+    }
 }
