@@ -4,6 +4,7 @@ using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Platform.Services;
 using Quartzhold.Testing;
 using Quartzhold.Units;
 using GameMode = Quartzhold.Matches.PhotonNetworkManager.GameMode;
@@ -178,6 +179,20 @@ public sealed class DestructibleTests : IDisposable
         Assert.Equal(0, t.Health.health);
         Assert.Equal(10, ScoreExtensions.GetScore(Me));
         Assert.True(Destructible.lastDeadTime > 0f);
+        Assert.Equal(1, _w.Engine.GetSystem<CameraShaker>().ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(GameSetup.Platform.touch, 1)]
+    [InlineData(GameSetup.Platform.nintendoSwitch, 1)]
+    [InlineData(GameSetup.Platform.OculusQuest, 0)]
+    [InlineData(GameSetup.Platform.Rift, 0)]
+    public void A_death_shakes_the_camera_only_on_the_touch_and_pad_platforms(GameSetup.Platform platform, int shakes)
+    {
+        GameSetup.platform = platform;
+        Target t = MakeTarget(sceneOwned: true);
+        Hit(t, 100);
+        Assert.Equal(shakes, _w.Engine.GetSystem<CameraShaker>().ActiveCount);
     }
 
     [Theory]
@@ -296,5 +311,55 @@ public sealed class DestructibleTests : IDisposable
         var badReader = new NetReader(bad.Span);
         copy.Health.ReadState(ref badReader, new StreamInfo(2, 2));
         Assert.Equal((250, 120, true), (copy.Health.maxHealth, copy.Health.health, copy.Health.alive));
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f)]
+    [InlineData(true, 0.1f, 0f, 0f)]
+    [InlineData(true, 2f, 3f, 1.5f)]
+    public void Aim_assist_leads_a_unit_by_its_move_direction_times_its_speed_unless_it_barely_moves(bool hasBody, float bodySpeed, float expectedX, float expectedZ)
+    {
+        Target t = MakeTarget(sceneOwned: false, unit: true);
+        CharacterSetup setup = t.Health.SceneObject.AddComponent<CharacterSetup>();
+        t.Unit!.characterSetup = setup;
+        if (hasBody)
+            setup.iCharacterBase = new FakeBody(t.Health.SceneObject, bodySpeed);
+        t.Unit.ccp.moveDirection = Vector3.Normalize(new Vector3(2, 0, 1));
+        t.Unit.magnitude = MathF.Sqrt(5) * 1.5f;
+
+        Vector3 lead = t.Health.GetAimOffset();
+
+        Assert.Equal(expectedX, lead.X, 4);
+        Assert.Equal(expectedZ, lead.Z, 4);
+        Assert.Equal(Vector3.Zero, MakeTarget(sceneOwned: true).Health.GetAimOffset());
+    }
+
+    [Fact]
+    public void A_unit_starts_dead_until_its_maximum_is_set_and_a_stage_object_starts_alive()
+    {
+        Target unit = MakeTarget(sceneOwned: false, unit: true);
+        Target gate = MakeTarget(sceneOwned: true);
+        Assert.False(unit.Health.alive);
+        Assert.True(gate.Health.alive);
+        unit.Health.health = 3;
+        unit.Health.SetMaxHealth(640);
+        Assert.Equal((640, 640, true), (unit.Health.health, unit.Health.maxHealth, unit.Health.alive));
+    }
+
+    [Fact]
+    public void Flash_renderers_are_collected_from_inactive_children_too_and_start_black()
+    {
+        Target t = MakeTarget(sceneOwned: true);
+        SceneObject hidden = _w.Create("Wreck", active: false, parent: t.Health.Transform);
+        var wreck = hidden.AddComponent<MeshRenderer>();
+        hidden.AddComponent<DestructibleFlashRenderer>();
+        _w.Create("Plain", parent: t.Health.Transform).AddComponent<MeshRenderer>();
+        wreck.InstanceColor = Color.White;
+
+        t.Health.InitRenderers();
+
+        Assert.Equal(new Renderer[] { t.Flash, wreck }, t.Health.renderers);
+        Assert.Equal(Color.Black, wreck.InstanceColor);
+        Assert.True(t.Health.HitColorChuu);
     }
 }
