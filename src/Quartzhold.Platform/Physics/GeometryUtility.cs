@@ -7,8 +7,8 @@ public static class GeometryUtility
 {
     /// <summary>
     /// Writes the frustum planes of <paramref name="viewProjection"/> (row-vector convention of System.Numerics,
-    /// clip depth 0…w) into <paramref name="planes"/> in the order left, right, bottom, top, near, far, each
-    /// normalised with its normal pointing into the frustum.
+    /// clip depth −1…1 as <see cref="Rendering.Camera"/> builds it) into <paramref name="planes"/> in the order
+    /// left, right, bottom, top, near, far, each normalised with its normal pointing into the frustum.
     /// </summary>
     public static void CalculateFrustumPlanes(in Matrix4x4 viewProjection, Span<Plane> planes)
     {
@@ -23,9 +23,13 @@ public static class GeometryUtility
         planes[1] = Normalised(c3 - c0);
         planes[2] = Normalised(c3 + c1);
         planes[3] = Normalised(c3 - c1);
-        planes[4] = Normalised(c2);
+        planes[4] = Normalised(c3 + c2);
         planes[5] = Normalised(c3 - c2);
     }
+
+    /// <summary>The six frustum planes of <paramref name="camera"/>.</summary>
+    public static void CalculateFrustumPlanes(Rendering.Camera camera, Span<Plane> planes) =>
+        CalculateFrustumPlanes(camera.ViewProjectionMatrix, planes);
 
     /// <summary>True when <paramref name="bounds"/> lies at least partly on the inner side of every plane.</summary>
     public static bool TestPlanesAABB(ReadOnlySpan<Plane> planes, Bounds bounds)

@@ -170,24 +170,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Writes the six frustum planes (left, right, bottom, top, near, far), normals pointing inward.</summary>
-    public void GetFrustumPlanes(Span<Plane> planes)
-    {
-        if (planes.Length < 6)
-            throw new ArgumentException("Six planes are needed.", nameof(planes));
-        Matrix4x4 m = ViewProjectionMatrix;
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = Normalize(c4 + c1);
-        planes[1] = Normalize(c4 - c1);
-        planes[2] = Normalize(c4 + c2);
-        planes[3] = Normalize(c4 - c2);
-        planes[4] = Normalize(c4 + c3);
-        planes[5] = Normalize(c4 - c3);
-    }
-
-    private static Plane Normalize(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+    public void GetFrustumPlanes(Span<Plane> planes) => Physics.GeometryUtility.CalculateFrustumPlanes(ViewProjectionMatrix, planes);
 
     /// <summary>Whether a renderer on <paramref name="layer"/> at <paramref name="position"/> is within this camera's layer distance.</summary>
     public bool WithinLayerDistance(int layer, Vector3 position)

@@ -11,6 +11,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new(4);
     private bool _activeSelf;
     private bool _activeInHierarchy;
+    private bool _activationPending;
     private int _layer;
 
     public SceneObject(string name = "Object", bool active = true, Transform? parent = null)
@@ -93,30 +94,47 @@ public sealed class SceneObject
             UpdateActiveInHierarchy(now);
     }
 
+    // The whole subtree's flags change first, then the callbacks run depth-first, so a parent's OnEnable
+    // already sees its children active.
     private void UpdateActiveInHierarchy(bool now)
     {
         if (_activeInHierarchy == now)
             return;
+        MarkActive(now);
+        RunActivation(now);
+    }
+
+    private void MarkActive(bool now)
+    {
+        if (_activeInHierarchy == now)
+            return;
         _activeInHierarchy = now;
-        if (now)
-        {
-            for (int i = 0; i < _components.Count; i++)
-                Engine.ActivateComponent(_components[i]);
-        }
-        else
-        {
-            for (int i = 0; i < _components.Count; i++)
-            {
-                if (_components[i] is Behaviour b)
-                    Engine.DeactivateBehaviour(b);
-            }
-        }
+        _activationPending = true;
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             SceneObject child = children[i].SceneObject;
-            child.UpdateActiveInHierarchy(now && child._activeSelf);
+            child.MarkActive(now && child._activeSelf);
         }
+    }
+
+    private void RunActivation(bool now)
+    {
+        if (!_activationPending)
+            return;
+        _activationPending = false;
+        if (_activeInHierarchy != now)
+            return; // a callback already switched this object back
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (now)
+                Engine.ActivateComponent(_components[i]);
+            else if (_components[i] is Behaviour b)
+                Engine.DeactivateBehaviour(b);
+        }
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.RunActivation(now);
     }
 
     // ---- components ----

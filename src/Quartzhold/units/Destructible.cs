@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Core;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Units;
@@ -9,7 +10,7 @@ namespace Quartzhold.Units;
 /// The networked health of a unit or stage object: damage is summed on the master client, sent as one "HitRPC",
 /// applied by the owner and streamed back.
 /// </summary>
-public partial class Destructible : Behaviour
+public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStreamedState
 {
     public int health = 100;
     public int maxHealth = 100;
@@ -39,23 +40,101 @@ public partial class Destructible : Behaviour
 
     public bool spawn;
     public string HitRPCString = "HitRPC";
+    public const string UpdateScoresString = "UpdateScores";
 
-#pragma warning disable CS0067
+    /// <summary>The flash colour last applied to every flash renderer's own "_InstanceColor".</summary>
+    public MaterialPropertyBlock? materialPropertyBlock;
+
+    public readonly string _InstanceColor = MaterialPropertyBlock.InstanceColor;
+
+    private NetworkView? _view;
+    private ManagedUpdate? _dispatcher;
+    private readonly List<DestructibleFlashRenderer> _flashScratch = new();
+
     /// <summary>Raised on every client after each hit of power 1 or more.</summary>
     public event Action? TakeHit;
 
     /// <summary>Raised on every client after each hit of power 1 or more on any health component: (bar length, from, max length, position).</summary>
     public static event Action<float, Destructible, float, Vector3>? TakeHitGlobal;
-#pragma warning restore CS0067
 
     public int GetHealth => health;
     public int GetMaxHealth => maxHealth;
 
-    public void SetMaxHealth(int newMaxHealth) => throw new NotImplementedException();
+    /// <summary>The object's network view, or null for an object outside the room.</summary>
+    public NetworkView? View => _view is { IsDestroyed: false } ? _view : _view = GetComponent<NetworkView>();
 
-    public void InitRenderers() => throw new NotImplementedException();
+    private NetworkClient Net => SceneObject.Engine.GetSystem<NetworkClient>();
 
-    public Vector3 GetAimOffset() => throw new NotImplementedException();
+    /// <summary>This client decides the object's health: it owns the view (or the room does and this is the master).</summary>
+    public bool IsOwnedHere => View is not { } v || v.IsMine;
 
-    public void HitRPC(int hitPower) => throw new NotImplementedException();
+    protected override void OnCreate()
+    {
+        characterControl ??= GetComponent<CharacterControl>();
+        alive = characterControl is null;
+    }
+
+    protected override void OnStart() => materialPropertyBlock ??= new MaterialPropertyBlock();
+
+    protected override void OnEnable()
+    {
+        // Only the dispatcher of this object's own engine: a stale one from an engine that has shut down, or
+        // another client's in the same process, must not tick it.
+        if (ManagedUpdate.Instance is { IsDestroyed: false } dispatcher && ReferenceEquals(dispatcher.SceneObject.Engine, SceneObject.Engine))
+        {
+            _dispatcher = dispatcher;
+            dispatcher.RegisterFixed(this);
+        }
+        SetFlash(Color.Black);
+    }
+
+    protected override void OnDisable()
+    {
+        _dispatcher?.UnregisterFixed(this);
+        _dispatcher = null;
+    }
+
+    /// <summary>Full health at a new maximum, and alive (unit build).</summary>
+    public void SetMaxHealth(int newMaxHealth)
+    {
+        health = maxHealth = newMaxHealth;
+        alive = true;
+    }
+
+    /// <summary>Collects the flash renderers under the object, inactive ones included, and clears their flash.</summary>
+    public void InitRenderers()
+    {
+        renderers.Clear();
+        _flashScratch.Clear();
+        SceneObject.GetComponentsInChildren(_flashScratch, includeInactive: true);
+        for (int i = 0; i < _flashScratch.Count; i++)
+        {
+            if (_flashScratch[i].GetComponent<Renderer>() is { } r)
+                renderers.Add(r);
+        }
+        _flashScratch.Clear();
+        SetFlash(Color.Black);
+        HitColorChuu = true;
+    }
+
+    /// <summary>The lead to add to a moving unit's centre for aim assist.</summary>
+    public Vector3 GetAimOffset()
+    {
+        if (characterControl?.characterSetup?.iCharacterBase is not { } body || body.GetNormalSpeed < 0.2f)
+            return Vector3.Zero;
+        return characterControl.ccp.moveDirection * characterControl.magnitude;
+    }
+
+    private void SetFlash(Color color)
+    {
+        materialPropertyBlock?.SetColor(_InstanceColor, color);
+        for (int i = 0; i < renderers.Count; i++)
+            renderers[i].InstanceColor = color;
+    }
+
+    private void RaiseHitEvents()
+    {
+        TakeHit?.Invoke();
+        TakeHitGlobal?.Invoke(maxHealth > 0 ? (float)health / maxHealth : 0f, this, maxHealth, Transform.Position);
+    }
 }

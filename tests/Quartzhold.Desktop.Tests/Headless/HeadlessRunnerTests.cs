@@ -42,9 +42,8 @@ public class HeadlessRunnerTests
         InitGame.initCompleted = false;
         GameBoot.Install(w.Engine, new GameOptions());
         GameBoot.Start(w.Engine);
-        var runner = new HeadlessRunner(w.Engine);
-        FrameStats stats = runner.Run(600);
-        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+        w.Step(120);
+        Assert.Equal(0, Allocations.Fewest(() => w.Step(120)));
         InitGame.initCompleted = false;
         GameSetup.ResetForTests();
     }

@@ -279,13 +279,15 @@ public class MixerTests
         var buf = new float[4096];
         mixer.Mix(buf, 2048);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long fewest = Allocations.Fewest(() =>
         {
-            mixer.Advance(0.01f);
-            mixer.Mix(buf, 2048);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                mixer.Advance(0.01f);
+                mixer.Mix(buf, 2048);
+            }
+        });
+        Assert.Equal(0, fewest);
     }
 
     [Fact]

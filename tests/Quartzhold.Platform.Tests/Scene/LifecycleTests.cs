@@ -58,6 +58,23 @@ public class LifecycleTests
             p.Calls.Where(c => c != "fixed"));
     }
 
+    private sealed class ChildFinder : Behaviour
+    {
+        public bool SawChildActive;
+        protected override void OnEnable() => SawChildActive = Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void A_parent_enabled_with_its_tree_already_sees_its_children_active()
+    {
+        using var w = new TestWorld();
+        var root = w.Create("root", active: false);
+        var finder = root.AddComponent<ChildFinder>();
+        w.Create("child", parent: root.Transform).AddComponent<Probe>();
+        root.SetActive(true);
+        Assert.True(finder.SawChildActive);
+    }
+
     [Fact]
     public void A_behaviour_disabled_during_the_update_pass_is_not_called_later_in_that_pass()
     {

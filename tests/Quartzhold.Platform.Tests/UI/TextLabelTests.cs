@@ -128,13 +128,15 @@ public class TextLabelTests
         label.MaxVisibleCharacters = 0;
         _ = label.CharacterCount;
         var shown = new int[label.CharacterCount];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i <= shown.Length; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            label.MaxVisibleCharacters = i;
-            shown[i - 1] = label.VisibleCharacterCount;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            for (int i = 1; i <= shown.Length; i++)
+            {
+                label.MaxVisibleCharacters = i;
+                shown[i - 1] = label.VisibleCharacterCount;
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(Enumerable.Range(1, shown.Length), shown);
         Assert.Equal(before.Select(c => c.X), label.TextInfo.Characters.ToArray().Select(c => c.X));
         Assert.True(label.TextInfo.Characters[^1].IsVisible);

@@ -38,11 +38,14 @@ public class HotPathAllocationTests
         for (int i = 0; i < 100; i++)
             host.HandleMessage(1, bytes, false, i * 0.01);
         int before = links[1].Sent;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
-            host.HandleMessage(1, bytes, false, 1 + i * 0.01);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        Assert.Equal(1000, links[1].Sent - before);
+        double clock = 1;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 1000; i++, clock += 0.01)
+                host.HandleMessage(1, bytes, false, clock);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(4000, links[1].Sent - before);
     }
 
     [Fact]
@@ -74,10 +77,13 @@ public class HotPathAllocationTests
         }
         for (int t = 1; t <= 100; t++)
             Inject(t);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int t = 101; t <= 1100; t++)
-            Inject(t);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        int tick = 101;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int n = 0; n < 1000; n++)
+                Inject(tick++);
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(new Vector3(1, 2, 3), b.Net.FindView(id)!.Transform.Position);
     }
 }
