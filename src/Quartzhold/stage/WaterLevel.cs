@@ -8,13 +8,24 @@ public partial class WaterLevel : Behaviour, IUpdatable
     /// <summary>The water height of the current stage (far below everything when a stage has no water).</summary>
     public static float waterLevel = -1000f;
 
-    protected override void OnEnable() => Publish();
+    private bool _published;
+
+    protected override void OnEnable()
+    {
+        _published = false;
+        Publish();
+    }
 
     public void OnUpdate() => Publish();
 
     private void Publish()
     {
-        waterLevel = Transform.Position.Y;
+        float height = Transform.Position.Y;
+        // The shader globals count changes, so an unchanged height is not written again.
+        if (_published && height == waterLevel)
+            return;
+        waterLevel = height;
         SceneObject.Engine.ShaderGlobals.SetFloat("_WaterLevel", waterLevel);
+        _published = true;
     }
 }
