@@ -31,6 +31,14 @@ public abstract partial class ParticleSpawnerBaseClass : Behaviour, IProjectile,
     public bool justHit;
     public bool justFired;
 
+    /// <summary>Set off at every emitted projectile (looks only).</summary>
+    public ParticleBurst[] fireBursts = Array.Empty<ParticleBurst>();
+
+    /// <summary>Set off where a projectile of this system lands (looks only).</summary>
+    public ParticleBurst[] impactBursts = Array.Empty<ParticleBurst>();
+
+    private readonly List<ParticleCollisionEvent> _contacts = new();
+
     protected override void OnEnable() => ManagedUpdate.Instance.RegisterLate(this);
 
     protected override void OnDisable() => ManagedUpdate.Instance.UnregisterLate(this);
@@ -75,6 +83,8 @@ public abstract partial class ParticleSpawnerBaseClass : Behaviour, IProjectile,
     /// <summary>A particle of this spawner's own system touched <paramref name="other"/>.</summary>
     public void OnParticleCollision(SceneObject other)
     {
+        if (impactBursts.Length > 0)
+            BurstAtContacts(other);
         if (!justHit)
         {
             AudioClip[] clips = destructibleLayerMask.Contains(other.Layer) ? destructibleHitSound : hitSound;
@@ -97,6 +107,18 @@ public abstract partial class ParticleSpawnerBaseClass : Behaviour, IProjectile,
             PlayRandom(destructibleHitSound, other.Transform.Position);
     }
 
+    private void BurstAtContacts(SceneObject other)
+    {
+        if (ps is null || ps.GetCollisionEvents(other, _contacts) == 0)
+            return;
+        GameRandom random = SceneObject.Engine.Random;
+        for (int c = 0; c < _contacts.Count; c++)
+        {
+            for (int b = 0; b < impactBursts.Length; b++)
+                impactBursts[b].Emit(_contacts[c].Intersection, random);
+        }
+    }
+
     private void Initialise()
     {
         ps = GetComponent<ParticleSystem>();
@@ -113,6 +135,11 @@ public abstract partial class ParticleSpawnerBaseClass : Behaviour, IProjectile,
         ep.Position = origin;
         ep.Velocity = velocity;
         ps.Emit(in ep, 1);
+        if (fireBursts.Length == 0)
+            return;
+        GameRandom random = SceneObject.Engine.Random;
+        for (int b = 0; b < fireBursts.Length; b++)
+            fireBursts[b].Emit(origin, random);
     }
 
     protected void PlayRandom(AudioClip[] clips, Vector3 position)
