@@ -25,9 +25,8 @@ public sealed class ImpactShake : Behaviour, IParticleCollisionHandler
             return;
         if (Time.time - _lastShake < minInterval)
             return;
-        Vector3 at = other.Transform.Position;
-        if (CameraFollowPlayer.playerCameraFollow?.characterControl is { } followed
-            && Vector3.Distance(followed.Transform.Position, at) > range)
+        if (CameraFollowPlayer.playerCameraFollow?.characterControl is not { } followed
+            || Vector3.Distance(followed.Transform.Position, other.Transform.Position) > range)
             return;
         _lastShake = Time.time;
         SceneObject.Engine.GetSystem<CameraShaker>().ShakeOnce(magnitude, roughness, 0.05f, 0.5f);
