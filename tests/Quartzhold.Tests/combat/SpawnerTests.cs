@@ -244,4 +244,16 @@ public sealed class SpawnerTests : IDisposable
         _f.World.Step();
         Assert.Null(LaserParticleSpawner.instance);
     }
+
+    private sealed class BareSpawner : ParticleSpawnerBaseClass;
+
+    [Fact]
+    public void A_spawner_that_does_not_override_hit_warns_when_its_particles_land()
+    {
+        var spawner = (BareSpawner)_f.Spawner(typeof(BareSpawner));
+        _f.Box(new Vector3(0, 0, 10));
+        spawner.Fire(Vector3.Zero, Vector3.UnitZ);
+        _f.World.RunSeconds(0.5f);
+        Assert.Equal(1, _f.World.Logs.Count(ParticleSpawnerBaseClass.HitNotOverridden));
+    }
 }
