@@ -1,12 +1,35 @@
+using System.Collections;
 using System.Numerics;
+using Quartzhold.Platform;
 
 namespace Quartzhold.Combat;
 
 /// <summary>Explosions: local effects every client fires for events it sees; no damage.</summary>
 public partial class ExplosionParticleSpawner : ParticleSpawnerBaseClass
 {
+    private static readonly WaitForSeconds s_second = new(1f);
+
+    /// <summary>The explosion spawner of the stage (the first to wake keeps it).</summary>
     public static ExplosionParticleSpawner? instance;
 
+    protected override void OnCreate() => instance ??= this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     /// <summary>A second explosion at a dead unit, one second of game time later.</summary>
-    public void ExplodeDelay(Vector3 position) => throw new NotImplementedException();
+    public void ExplodeDelay(Vector3 position) => StartRoutine(ExplodeLater(position));
+
+    private IEnumerator ExplodeLater(Vector3 position)
+    {
+        yield return s_second;
+        Fire(position + Vector3.UnitY, Vector3.Zero);
+    }
+
+    public override void Hit(SceneObject hitObject)
+    {
+    }
 }

@@ -51,7 +51,8 @@ public sealed partial class NetworkClient
 
     internal void SendRpc(NetworkView view, string method, RpcTarget? target, int actor, object?[] args)
     {
-        if (!RequireRoom($"calling '{method}'") || view.ViewId == 0)
+        // the warning's text is only built when it is needed: this runs for every call
+        if ((!InRoom && !RequireRoom($"calling '{method}'")) || view.ViewId == 0)
             return;
         int me = LocalPlayer!.ActorNumber;
         var local = new RpcInfo(me, true);

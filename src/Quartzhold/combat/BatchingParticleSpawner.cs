@@ -1,0 +1,140 @@
+using System.Numerics;
+using Quartzhold.Core;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Net;
+using Quartzhold.Units;
+
+namespace Quartzhold.Combat;
+
+/// <summary>
+/// A projectile spawner that collects the shots of every unit this client controls and sends them to all clients
+/// in one "FireRPC" every second physics step; every client emits them and counts the damage its particles do.
+/// </summary>
+public abstract class BatchingParticleSpawner : ParticleSpawnerBaseClass, IManagedLateFixedUpdated
+{
+    public const string ArrayFullMessage = "reached max size of array!";
+
+    // boxed once, so a send allocates nothing for its count argument
+    private static readonly object[] s_boxedCounts = CreateBoxedCounts();
+
+    /// <summary>Damage of one projectile hit.</summary>
+    public int hitPower = 1;
+
+    /// <summary>Scratch: the local health component found by the last hit.</summary>
+    public LocalDestructible? l;
+
+    /// <summary>Scratch: the networked health component found by the last hit.</summary>
+    public Destructible? d;
+
+    public bool fireArrayUpdate;
+    public readonly Vector3[] originArray = new Vector3[arraySize];
+    public readonly Vector3[] directionArray = new Vector3[arraySize];
+    public int currentIndex;
+    public string FireRPCString = "FireRPC";
+
+    private readonly object?[] _rpcArgs = new object?[3];
+    private NetworkView? _view;
+    private NetworkClient? _client;
+
+    /// <summary>The view the batches go through (a scene view with a fixed id, on the spawner's object).</summary>
+    public NetworkView? View => _view;
+
+    protected override void OnCreate()
+    {
+        if (GameSetup.debugMode)
+            hitPower = 1;
+        _view = GetComponent<NetworkView>();
+        _client = SceneObject.Engine.GetSystem<NetworkClient>();
+        _rpcArgs[0] = originArray;
+        _rpcArgs[1] = directionArray;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ManagedUpdate.Instance.RegisterFixed(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ManagedUpdate.Instance.UnregisterFixed(this);
+    }
+
+    /// <summary>Queues one shot for the next batch; a shot past the batch's capacity is dropped.</summary>
+    public void AddToFireArray(Vector3 origin, Vector3 direction)
+    {
+        if (currentIndex >= arraySize || currentIndex >= originArray.Length)
+        {
+            Log.Warning(ArrayFullMessage);
+            return;
+        }
+        originArray[currentIndex] = origin;
+        directionArray[currentIndex] = direction;
+        fireArrayUpdate = true;
+        currentIndex++;
+    }
+
+    // hot path: every physics step; sends on every second one, reusing the arrays and the argument array
+    public void ManageLateFixedUpdate()
+    {
+        if (!ManagedUpdate.fixedUpdateSkip || !fireArrayUpdate)
+            return;
+        _rpcArgs[2] = s_boxedCounts[currentIndex];
+        if (_view is { ViewId: not 0 } && _client is { InRoom: true })
+            _view.Rpc(FireRPCString, RpcTarget.All, _rpcArgs);
+        else
+            FireRPC(originArray, directionArray, currentIndex); // no room (menus, tools): the shots are only ours
+        currentIndex = 0;
+        fireArrayUpdate = false;
+    }
+
+    /// <summary>A batch of shots from some client (this one included): note the noise for AI hearing, then emit them.</summary>
+    [Rpc]
+    public void FireRPC(Vector3[] origin, Vector3[] direction, int arraySize)
+    {
+        if (!IsValidBatch(origin, direction, arraySize))
+        {
+            Log.Warning($"{GetType().Name}: malformed {FireRPCString} dropped ({arraySize} shots, {origin.Length}/{direction.Length} entries).");
+            return;
+        }
+        CharacterControl.lastfireTime = Time.time;
+        Fire(origin, direction, arraySize);
+    }
+
+    private static bool IsValidBatch(Vector3[] origin, Vector3[] direction, int count)
+    {
+        if (count < 1 || count > ParticleSpawnerBaseClass.arraySize || count > origin.Length || count > direction.Length)
+            return false;
+        for (int i = 0; i < count; i++)
+        {
+            if (!IsFinite(origin[i]) || !IsFinite(direction[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Local props take damage on every client; networked health is only counted by the master client.</summary>
+    public override void Hit(SceneObject hitObject)
+    {
+        l = hitObject.GetComponent<LocalDestructible>();
+        if (l is not null)
+        {
+            l.Hit(hitPower);
+            return;
+        }
+        d = hitObject.GetComponent<Destructible>();
+        if (d is not null && _client is { IsMasterClient: true })
+            d.incomingHits += hitPower;
+    }
+
+    private static object[] CreateBoxedCounts()
+    {
+        var boxed = new object[arraySize + 1];
+        for (int i = 0; i < boxed.Length; i++)
+            boxed[i] = i;
+        return boxed;
+    }
+}

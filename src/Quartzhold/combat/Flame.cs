@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Quartzhold.Combat;
+
+/// <summary>A flame thrower.</summary>
+public class Flame : Weapon
+{
+    protected override void QueueShot(Vector3 origin, Vector3 direction) => FlameParticleSpawner.instance?.AddToFireArray(origin, direction);
+}

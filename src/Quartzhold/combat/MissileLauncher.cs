@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Quartzhold.Combat;
+
+/// <summary>A rocket launcher.</summary>
+public class MissileLauncher : Weapon
+{
+    protected override void QueueShot(Vector3 origin, Vector3 direction) => MissileParticleSpawner.instance?.AddToFireArray(origin, direction);
+}

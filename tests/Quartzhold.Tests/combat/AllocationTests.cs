@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quartzhold.Combat;
+using Quartzhold.Content;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Audio.Synth;
+
+namespace Quartzhold.Tests.Combat;
+
+public sealed class AllocationTests : IDisposable
+{
+    private readonly CombatFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Steady_firing_of_every_top_through_the_spawners_allocates_nothing_per_frame()
+    {
+        _f.EnterOfflineRoom();
+        var sounds = new SoundLibrary(effectsRate: 8000);
+        TopTemplates.Register(_f.World.Engine.Templates, sounds);
+        ProjectileEffects.CreateAll(_f.World.Engine, sounds);
+        var weapons = new List<IWeapon>();
+        foreach (string name in TopTemplates.Names)
+        {
+            SceneObject top = _f.World.Engine.Templates.Get(name).Instantiate();
+            var found = new List<IWeapon>();
+            top.GetComponentsInChildren(found);
+            weapons.AddRange(found);
+        }
+        Assert.Equal(10, weapons.Count);
+        // magazines that never run dry: this measures the firing path, not the reload timers
+        foreach (IWeapon w in weapons)
+            ((Weapon)w).ammo = 1e6f;
+        _f.Box(new Vector3(0, 0.5f, 20f), size: 8f);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                foreach (IWeapon w in weapons)
+                    w.FireWeapon(w.GetPosition(), Vector3.UnitZ);
+                _f.World.Step();
+            }
+        }
+        Frames(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        Assert.Equal(0, perFrame);
+    }
+}

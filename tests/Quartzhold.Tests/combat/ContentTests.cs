@@ -1,0 +1,139 @@
+using System.Numerics;
+using Quartzhold.Combat;
+using Quartzhold.Content;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Audio.Synth;
+using Quartzhold.Platform.Net;
+using Quartzhold.Platform.Particles;
+using Quartzhold.Platform.Rendering;
+using Quartzhold.Units;
+
+namespace Quartzhold.Tests.Combat;
+
+public sealed class ContentTests : IDisposable
+{
+    private static readonly SoundLibrary s_sounds = new(effectsRate: 8000);
+    private readonly CombatFixture _f = new();
+
+    public ContentTests()
+    {
+        TopTemplates.Register(_f.World.Engine.Templates, s_sounds);
+        ProjectileEffects.Register(_f.World.Engine.Templates, s_sounds);
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private SceneObject Top(string name) => _f.World.Engine.Templates.Get(name).Instantiate();
+
+    [Theory]
+    [InlineData(TopTemplates.RocketMortar, typeof(MissileLauncher), 2, 0.5f, 3f, 8f)]
+    [InlineData(TopTemplates.VulcanCQC, typeof(Vulcan), 2, 0.08f, 2f, 60f)]
+    [InlineData(TopTemplates.FlameThrower, typeof(Flame), 1, 0.05f, 2.5f, 80f)]
+    [InlineData(TopTemplates.Laser, typeof(Laser), 1, 0.1f, 3f, 100f)]
+    [InlineData(TopTemplates.Spread, typeof(Spread), 3, 0.2f, 2.5f, 12f)]
+    [InlineData(TopTemplates.Canon, typeof(Canon), 1, 1.2f, 2f, 4f)]
+    public void Each_top_carries_its_weapons_at_muzzles_ahead_of_it_with_the_tables_values(
+        string template, Type weaponType, int count, float interval, float reload, float magazine)
+    {
+        SceneObject top = Top(template);
+        Assert.NotNull(top.GetComponent<CharacterTopAnimator>());
+        var weapons = new List<IWeapon>();
+        top.GetComponentsInChildren(weapons);
+        Assert.Equal(count, weapons.Count);
+        foreach (Weapon w in weapons.Cast<Weapon>())
+        {
+            Assert.IsType(weaponType, w);
+            Assert.Equal((interval, reload, magazine, magazine), (w.fireInterval, w.reloadTime, w.GetAmmo, w.GetMaxAmmo));
+            Assert.NotNull(w.muzzle);
+            Assert.False(w.muzzle!.Enabled);
+            Assert.True(w.GetPosition().Z > 0.8f, $"{w.Name} at {w.GetPosition()}");
+        }
+        var lasers = new List<aimLaser>();
+        top.GetComponentsInChildren(lasers);
+        Assert.Single(lasers);
+        Assert.NotNull(lasers[0].lineRenderer);
+        var meshes = new List<MeshRenderer>();
+        top.GetComponentsInChildren(meshes);
+        Assert.NotEmpty(meshes);
+        Assert.All(meshes, m =>
+        {
+            Assert.NotNull(m.GetComponent<CharacterMaterial>()?.enemyMaterial);
+            Assert.NotNull(m.GetComponent<DestructibleFlashRenderer>());
+        });
+    }
+
+    [Fact]
+    public void The_laser_top_refills_at_forty_and_the_canon_and_laser_have_their_reload_sounds()
+    {
+        var laser = Top(TopTemplates.Laser).GetComponentInChildren<Laser>()!;
+        Assert.Equal(40f, laser.reloadSpeed);
+        Assert.NotNull(laser.overheatSoundd);
+        Assert.NotNull(Top(TopTemplates.Canon).GetComponentInChildren<Canon>()!.reloadSound);
+    }
+
+    [Fact]
+    public void The_six_tops_have_distinct_silhouettes()
+    {
+        var shapes = TopTemplates.Names.Select(name =>
+        {
+            var meshes = new List<MeshRenderer>();
+            Top(name).GetComponentsInChildren(meshes);
+            return (Triangles: meshes.Sum(m => m.Mesh!.TriangleCount), Parts: meshes.Count);
+        }).ToList();
+        Assert.Equal(6, shapes.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_effects_create_every_spawner_on_its_own_fixed_view_with_its_hit_power()
+    {
+        SceneObject root = ProjectileEffects.CreateAll(_f.World.Engine);
+        var expected = new (BatchingParticleSpawner? Instance, int Power)[]
+        {
+            (MissileParticleSpawner.instance, 30), (VulcanParticleSpawner.instance, 5), (FlameParticleSpawner.instance, 2),
+            (LaserParticleSpawner.instance, 6), (SpreadParticleSpawner.instance, 8), (CanonParticleSpawner.instance, 50),
+            (MiniVulcanParticleSpawner.instance, 4),
+        };
+        Assert.All(expected, e => Assert.Equal(e.Power, e.Instance!.hitPower));
+        var ids = expected.Select(e => e.Instance!.GetComponent<NetworkView>()!.ViewId).ToList();
+        Assert.Equal(Enumerable.Range(ProjectileEffects.FirstViewId, 7), ids);
+        Assert.NotNull(ExplosionParticleSpawner.instance);
+        Assert.NotNull(SmokeParticleSpawner.instance);
+        Assert.All(expected, e => Assert.NotEmpty(e.Instance!.startSound));
+
+        var systems = new List<ParticleSystem>();
+        root.GetComponentsInChildren(systems);
+        Assert.All(systems, s => Assert.NotNull(s.GetComponent<ParticleDrawFeed>()));
+        var tunings = expected.Select(e => e.Instance!.GetComponent<ParticleSystem>()!)
+            .Select(s => (s.StartSpeed, s.StartLifetime, s.StartSize)).ToList();
+        Assert.Equal(7, tunings.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_vulcan_top_fired_in_a_room_hits_a_unit_ahead_through_its_spawner()
+    {
+        _f.EnterOfflineRoom();
+        ProjectileEffects.CreateAll(_f.World.Engine);
+        SceneObject top = Top(TopTemplates.VulcanCQC);
+        var unit = _f.Box(new Vector3(0, 0.5f, 12f), size: 3f).AddComponent<Destructible>();
+        var weapons = new List<IWeapon>();
+        top.GetComponentsInChildren(weapons);
+        _f.World.Step();
+        Assert.True(weapons[0].FireWeapon(weapons[0].GetPosition(), Vector3.UnitZ));
+        _f.World.RunSeconds(0.5f);
+        Assert.Equal(5, unit.incomingHits);
+        Assert.True(CharacterControl.lastfireTime > 0f);
+    }
+
+    [Fact]
+    public void An_explosion_sets_off_its_flash_ring_and_debris()
+    {
+        ProjectileEffects.CreateAll(_f.World.Engine);
+        ExplosionParticleSpawner.instance!.Fire(new Vector3(0, 1, 0), Vector3.Zero);
+        var systems = new List<ParticleSystem>();
+        ExplosionParticleSpawner.instance.SceneObject.GetComponentsInChildren(systems);
+        Assert.Equal(new[] { 1, 28, 12 }, systems.Select(s => s.ParticleCount));
+        _f.World.Step();
+        var feed = ExplosionParticleSpawner.instance.GetComponent<ParticleDrawFeed>()!;
+        Assert.Equal(1, feed.List!.Count);
+    }
+}
