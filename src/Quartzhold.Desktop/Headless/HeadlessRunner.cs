@@ -17,8 +17,13 @@ public sealed class HeadlessRunner
 
     public HeadlessRunner(Engine engine) => _engine = engine;
 
+    private readonly List<(string Name, Func<object> Value)> _atEnd = new();
+
     /// <summary>Extra figures a scenario reports next to the standard ones.</summary>
     public void Report(string name, object value) => _extra[name] = value;
+
+    /// <summary>A figure read when the closing line is written.</summary>
+    public void ReportAtEnd(string name, Func<object> value) => _atEnd.Add((name, value));
 
     public FrameStats Run(int frames, Func<bool>? stop = null)
     {
@@ -53,6 +58,8 @@ public sealed class HeadlessRunner
             w.WriteNumber("p99FrameMs", Math.Round(stats.P99Ms, 4));
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
             w.WriteNumber("exceptions", _engine.ExceptionCount);
+            foreach (var (name, read) in _atEnd)
+                _extra[name] = read();
             foreach (var (name, value) in _extra)
             {
                 w.WritePropertyName(name);

@@ -6,7 +6,7 @@ namespace Quartzhold.Desktop.Headless;
 /// <summary>The scenes a headless run can start in, by scenario name.</summary>
 public static class HeadlessScenarios
 {
-    public static readonly string[] Names = { "startup", "empty", "demo" };
+    public static readonly string[] Names = { "startup", "empty", "demo", "combat" };
 
     /// <summary>Prepares the engine for <paramref name="name"/>; false when there is no such scenario.</summary>
     public static bool Prepare(string name, Engine engine, HeadlessRunner runner)
@@ -21,6 +21,17 @@ public static class HeadlessScenarios
             case "demo":
                 Scenarios.DemoScene.Build(engine);
                 return true;
+            case "combat":
+            {
+                Scenarios.CombatArena arena = Scenarios.CombatArena.Build(engine);
+                runner.ReportAtEnd("units", () => arena.Units.Count);
+                runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
+                runner.ReportAtEnd("peakParticles", () => arena.PeakParticles);
+                runner.ReportAtEnd("hits", () => arena.Hits);
+                runner.ReportAtEnd("deaths", () => arena.Deaths);
+                runner.ReportAtEnd("respawns", () => arena.Respawns);
+                return true;
+            }
             default:
                 return false;
         }

@@ -99,8 +99,12 @@ public abstract class BatchingParticleSpawner : ParticleSpawnerBaseClass, IManag
             return;
         }
         CharacterControl.lastfireTime = Time.time;
+        ShotsEmitted += arraySize;
         Fire(origin, direction, arraySize);
     }
+
+    /// <summary>Shots this process has emitted from received batches, all spawners together (for figures).</summary>
+    public static long ShotsEmitted { get; set; }
 
     private static bool IsValidBatch(Vector3[] origin, Vector3[] direction, int count)
     {
