@@ -30,7 +30,8 @@ public sealed class CharacterLegsAnimator : CharacterBodyBase
     {
         base.OnEnable();
         animator ??= GetComponent<Animator>();
-        myRenderer = GetComponentInChildren<Renderer>();
+        // children are not yet active while the root is being enabled
+        myRenderer = GetComponentInChildren<Renderer>(includeInactive: true);
         animator?.Rebind();
     }
 

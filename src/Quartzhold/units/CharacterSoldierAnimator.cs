@@ -56,7 +56,8 @@ public sealed class CharacterSoldierAnimator : CharacterBodyBase
     {
         base.OnEnable();
         dust?.SetActive(true);
-        myRenderer = GetComponentInChildren<Renderer>();
+        // children are not yet active while the root is being enabled
+        myRenderer = GetComponentInChildren<Renderer>(includeInactive: true);
         animator ??= GetComponent<Animator>();
         if (weapon is not null)
             weaponStartRotation = weapon.LocalRotation;
