@@ -37,6 +37,8 @@ public static partial class LegsTemplates
         Part(right, "Boot", Box(0.16f, 0.1f, 0.28f), new Vector3(0f, -0.95f, 0.05f), trim: true);
         Transform arm = Pivot(pelvis, "ArmL", new Vector3(-0.36f, 0.64f, 0f)).Transform;
         Part(arm, "Arm", Cyl(0.08f, 0.6f, 8), new Vector3(0f, -0.3f, 0.05f));
+        Transform grip = Pivot(pelvis, "ArmR", new Vector3(0.36f, 0.64f, 0f), new Vector3(-70f, 0f, 0f)).Transform;
+        Part(grip, "Arm", Cyl(0.08f, 0.5f, 8), new Vector3(0f, -0.25f, 0f));
 
         // the rifle's barrel runs along its local +x (see CharacterSoldierAnimator.WeaponAimOffset)
         Transform rifle = Pivot(pelvis, "Rifle", new Vector3(0.3f, 0.45f, 0.2f)).Transform;
@@ -72,8 +74,8 @@ public static partial class LegsTemplates
         float length = heavy ? 3.8f : 3.1f;
         float height = heavy ? 0.75f : 0.6f;
         Part(hull, "Hull", Box(width, height, length), new Vector3(0f, 0.55f + height * 0.5f, 0f));
-        Part(hull, "Glacis", Box(width * 0.9f, 0.1f, 0.8f), new Vector3(0f, 0.52f + height * 0.55f, length * 0.5f + 0.12f), new Vector3(35f, 0f, 0f));
-        Part(hull, "Deck", Box(width * 0.7f, 0.15f, length * 0.5f), new Vector3(0f, 0.62f + height, -length * 0.2f), trim: true);
+        Part(hull, "FrontPlate", Box(width * 0.8f, 0.22f, 0.12f), new Vector3(0f, 0.7f, length * 0.5f + 0.06f), trim: true);
+        Part(hull, "Deck", Box(width * 0.6f, 0.15f, length * 0.26f), new Vector3(0f, 0.62f + height, -length * 0.34f), trim: true);
         float ringY = 0.6f + height;
         Part(hull, "TurretRing", Ring(heavy ? 0.95f : 0.72f, 0.09f), new Vector3(0f, ringY, length * 0.08f), trim: true);
         body.mountPoint = Mount(hull, ringY + 0.05f);
