@@ -24,8 +24,8 @@ internal static class BodiesScene
         g.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
 
         var camObj = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        camObj.Transform.Position = new Vector3(0f, 15f, -33f);
-        camObj.Transform.LookAt(new Vector3(0f, 1.2f, 0.5f));
+        camObj.Transform.Position = new Vector3(0f, 21f, -27f);
+        camObj.Transform.LookAt(new Vector3(0f, 0.8f, 1f));
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 44f;
         cam.FarClipPlane = 300f;
