@@ -48,26 +48,35 @@ public sealed class Animator : Behaviour, ILateUpdatable
     /// <summary>Declares a bool parameter (stored as 0 or 1).</summary>
     public void AddParameter(string name, bool defaultValue) => AddParameter(name, defaultValue ? 1f : 0f);
 
+    /// <summary>Whether the parameter was declared or written.</summary>
     public bool HasParameter(string name) => Slot(StringToHash(name), create: false) >= 0;
 
+    /// <summary>Writes a float parameter, creating it if needed.</summary>
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
 
+    /// <summary>Writes a float parameter by id, creating it if needed.</summary>
     public void SetFloat(int id, float value) => _values[Slot(id, create: true)] = value;
 
+    /// <summary>Reads a float parameter; 0 if it does not exist.</summary>
     public float GetFloat(string name) => GetFloat(StringToHash(name));
 
+    /// <summary>Reads a float parameter by id; 0 if it does not exist.</summary>
     public float GetFloat(int id)
     {
         int slot = Slot(id, create: false);
         return slot < 0 ? 0f : _values[slot];
     }
 
+    /// <summary>Writes a bool parameter (stored as 0 or 1).</summary>
     public void SetBool(string name, bool value) => SetFloat(StringToHash(name), value ? 1f : 0f);
 
+    /// <summary>Writes a bool parameter by id.</summary>
     public void SetBool(int id, bool value) => SetFloat(id, value ? 1f : 0f);
 
+    /// <summary>Reads a bool parameter; false if it does not exist.</summary>
     public bool GetBool(string name) => GetFloat(StringToHash(name)) > 0.5f;
 
+    /// <summary>Reads a bool parameter by id; false if it does not exist.</summary>
     public bool GetBool(int id) => GetFloat(id) > 0.5f;
 
     /// <summary>Returns every parameter to its default and the motions to their rest pose.</summary>
@@ -80,6 +89,7 @@ public sealed class Animator : Behaviour, ILateUpdatable
             _motions[i].ResetPose();
     }
 
+    /// <summary>Hands the parameters to the motions, after the frame's scripts have written them.</summary>
     // hot path: one pass over the motions, no allocation
     public void OnLateUpdate()
     {

@@ -63,9 +63,12 @@ public sealed class SoldierMotion : Behaviour, IAnimatorMotion
         // walking swings about x, strafing about z; swimming kicks small and fast
         float pitch = s * swingDegrees * (forward * (1f - swim) + 0.5f * swim);
         float roll = s * swingDegrees * 0.6f * side * (1f - swim);
-        leftLeg?.SetLocalPositionAndRotation(leftLeg.LocalPosition, Rotation.Euler(pitch, 0f, roll));
-        rightLeg?.SetLocalPositionAndRotation(rightLeg.LocalPosition, Rotation.Euler(-pitch, 0f, roll));
-        leftArm?.SetLocalPositionAndRotation(leftArm.LocalPosition, Rotation.Euler(-pitch * 0.6f + swim * -150f, 0f, 0f));
+        if (leftLeg is not null)
+            leftLeg.LocalRotation = Rotation.Euler(pitch, 0f, roll);
+        if (rightLeg is not null)
+            rightLeg.LocalRotation = Rotation.Euler(-pitch, 0f, roll);
+        if (leftArm is not null)
+            leftArm.LocalRotation = Rotation.Euler(-pitch * 0.6f + swim * -150f, 0f, 0f);
         if (pelvis is null)
             return;
         float bob = MathF.Abs(s) * 0.06f * MathF.Abs(forward + side);
