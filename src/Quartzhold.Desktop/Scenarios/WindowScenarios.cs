@@ -9,7 +9,7 @@ namespace Quartzhold.Desktop.Scenarios;
 /// <summary>The scenes a windowed run can start in, by scenario name ("renderstress" is run by its own driver).</summary>
 internal static class WindowScenarios
 {
-    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress" };
+    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies" };
 
     public static bool Prepare(string name, Engine engine, SceneRenderer renderer)
     {
@@ -24,6 +24,9 @@ internal static class WindowScenarios
             case "demo":
                 RenderTexture minimap = DemoScene.Build(engine);
                 renderer.AddOverlay(new TextureOverlay(minimap, new Rectangle(1280 - 16 - 200, 16, 200, 200)));
+                return true;
+            case "bodies":
+                BodiesScene.Build(engine);
                 return true;
             default:
                 return false;

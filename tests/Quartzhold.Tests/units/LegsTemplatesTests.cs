@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quartzhold.Content;
+using Quartzhold.Core;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+using Quartzhold.Units;
+
+namespace Quartzhold.Tests.Units;
+
+public sealed class LegsTemplatesTests : IDisposable
+{
+    private readonly BodyRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    public static TheoryData<string, GameSetup.AgentType, float, float, int, int, bool> Bodies => new()
+    {
+        { "Soldier", GameSetup.AgentType.AgentHumanoid, 9f, 7f, 100, 25, false },
+        { "Tank_Med", GameSetup.AgentType.AgentTank, 8f, 6f, 250, 100, true },
+        { "Tank_Hvy", GameSetup.AgentType.AgentTank, 6f, 5f, 400, 160, true },
+        { "Biped_Med", GameSetup.AgentType.AgentMech, 10f, 8f, 200, 120, true },
+        { "Biped_Hvy", GameSetup.AgentType.AgentMech, 7f, 6f, 350, 180, true },
+        { "Quadped_Med", GameSetup.AgentType.AgentMech, 9f, 7f, 220, 130, true },
+        { "Qaudped_Hvy", GameSetup.AgentType.AgentMech, 6f, 5f, 380, 200, true },
+        { "QaudpedTrans_Med", GameSetup.AgentType.AgentMech, 11f, 9f, 200, 120, true },
+        { "QuadrTrans_Hvy", GameSetup.AgentType.AgentMech, 8f, 6f, 320, 170, true },
+        { "Stationary_Turret", GameSetup.AgentType.AgentTurret, 0f, 0f, 500, 200, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void Every_legs_template_builds_with_its_values_and_a_mount_where_it_carries_a_top(string name, GameSetup.AgentType agent,
+        float normal, float fire, int health, int healthAi, bool mounted)
+    {
+        SceneObject body = _rig.TakeBody(name);
+        ICharacterBase b = body.GetComponent<ICharacterBase>()!;
+
+        Assert.Equal(agent, b.GetAgentType);
+        Assert.Equal(normal, b.GetNormalSpeed);
+        Assert.Equal(fire, b.GetFireSpeed);
+        Assert.Equal(health, b.GetMaxHealth);
+        Assert.Equal(healthAi, b.GetMaxHealthAI);
+        Assert.True(b.GetExplodeOnDie);
+        Assert.Same(body, b.GetBodyObject);
+        Assert.Same(body.Transform, b.GetTransform);
+        Assert.Equal(mounted, b.GetMount is not null);
+        if (b.GetMount is { } mount)
+            Assert.True(mount.IsChildOf(body.Transform));
+        Assert.Equal(0, _rig.World.Engine.ExceptionCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void Every_mesh_of_a_body_has_a_player_and_an_enemy_look_and_some_flash(string name, GameSetup.AgentType agent,
+        float normal, float fire, int health, int healthAi, bool mounted)
+    {
+        _ = (agent, normal, fire, health, healthAi, mounted);
+        SceneObject body = _rig.TakeBody(name);
+        var renderers = new List<MeshRenderer>();
+        body.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        foreach (MeshRenderer r in renderers)
+        {
+            var look = r.GetComponent<CharacterMaterial>();
+            Assert.NotNull(look);
+            Assert.NotNull(look!.playerMaterial);
+            Assert.NotNull(look.enemyMaterial);
+            Assert.NotSame(look.playerMaterial, look.enemyMaterial);
+            look.EnemyMaterial();
+            Assert.Same(look.enemyMaterial, r.Material);
+        }
+        Assert.Contains(renderers, r => r.GetComponent<DestructibleFlashRenderer>() is not null);
+    }
+
+    [Fact]
+    public void The_soldier_carries_a_rifle_with_a_muzzle_dust_and_an_aim_laser_but_no_mount()
+    {
+        var soldier = _rig.TakeBody<CharacterSoldierAnimator>("Soldier");
+        Assert.NotNull(soldier.weapon!.Find("Muzzle"));
+        Assert.NotNull(soldier.dust);
+        Assert.NotNull(soldier.laser);
+        Assert.NotNull(soldier.animator);
+        Assert.Null(soldier.GetMount);
+    }
+
+    [Fact]
+    public void The_ten_silhouettes_differ_in_their_bounds()
+    {
+        var sizes = new List<(string Name, Vector3 Size)>();
+        foreach (string name in LegsTemplates.Names)
+            sizes.Add((name, Bounds(_rig.TakeBody(name))));
+
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            for (int j = i + 1; j < sizes.Count; j++)
+            {
+                Vector3 d = Vector3.Abs(sizes[i].Size - sizes[j].Size);
+                Assert.True(MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > 0.2f, $"{sizes[i].Name} and {sizes[j].Name} have the same bounds {sizes[i].Size}.");
+            }
+        }
+    }
+
+    private static Vector3 Bounds(SceneObject body)
+    {
+        var renderers = new List<MeshRenderer>();
+        body.GetComponentsInChildren(renderers);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        Matrix4x4.Invert(body.Transform.LocalToWorld, out Matrix4x4 toBody);
+        foreach (MeshRenderer r in renderers)
+        {
+            Matrix4x4 m = r.LocalToWorld * toBody;
+            foreach (Vector3 v in r.Mesh!.Vertices)
+            {
+                Vector3 p = Vector3.Transform(v, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return max - min;
+    }
+}
