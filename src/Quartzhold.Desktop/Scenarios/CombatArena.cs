@@ -126,7 +126,9 @@ public sealed class CombatArena : Behaviour, IUpdatable
         float z = team == 0 ? -Size * 0.3f : Size * 0.3f;
         var home = new Vector3(x, 0f, z);
 
-        SceneObject obj = engine.Templates.Get(UnitTemplate.Name).Instantiate(home, Quaternion.Identity);
+        // Bots are room objects, created by the room's creator, as in a real game.
+        SceneObject obj = engine.GetSystem<NetworkClient>().InstantiateRoomObject(UnitTemplate.Name, home, Quaternion.Identity)
+            ?? throw new InvalidOperationException("The drill's room refused to create a unit.");
         var drill = obj.AddComponent<DrillController>();
         drill.Team = team;
         drill.Home = home;

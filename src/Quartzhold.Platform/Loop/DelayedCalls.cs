@@ -30,17 +30,24 @@ public sealed class DelayedCalls
 
     internal void Schedule(Behaviour target, string method, float delay, float repeat)
     {
-        MethodInfo? info = Resolve(target.GetType(), method);
-        if (info is null)
+        // Weapons reload through Invoke many times over: bind each method to its behaviour once.
+        target.DelayedCallCache ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!target.DelayedCallCache.TryGetValue(method, out Action? call))
         {
-            Log.Error($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
-            return;
+            MethodInfo? info = Resolve(target.GetType(), method);
+            if (info is null)
+            {
+                Log.Error($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
+                return;
+            }
+            call = info.CreateDelegate<Action>(target);
+            target.DelayedCallCache[method] = call;
         }
         _entries.Add(new Entry
         {
             Target = target,
             Method = method,
-            Call = info.CreateDelegate<Action>(target),
+            Call = call,
             Due = _engine.Clock.FrameTime + MathF.Max(0f, delay),
             Repeat = repeat,
         });

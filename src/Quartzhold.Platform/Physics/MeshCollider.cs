@@ -17,8 +17,13 @@ public sealed class MeshCollider : Collider
 
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
-        _vertices = vertices.ToArray();
-        _scaled = new JVector[_vertices.Length];
+        // Units set their hull again at every respawn: keep the arrays when the size is the same.
+        if (_vertices.Length != vertices.Length)
+        {
+            _vertices = new Vector3[vertices.Length];
+            _scaled = new JVector[vertices.Length];
+        }
+        vertices.CopyTo(_vertices);
         ShapeChanged();
     }
 

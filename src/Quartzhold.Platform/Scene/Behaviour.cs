@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool IsStarted;
     internal bool IsStartQueued;
     internal bool IsRegistered;      // in the engine's callback lists
+    internal Dictionary<string, Action>? DelayedCallCache; // bound methods for Invoke, made once per name
 
     public bool Enabled
     {

@@ -8,28 +8,34 @@ namespace Quartzhold.Platform.Services;
 /// </summary>
 public sealed class CameraShakeInstance
 {
-    private readonly float _seed;
+    private float _seed;
     private float _tick;
     private float _fade;
     private float _fadeInRate;
     private float _fadeOutRate;
     private bool _fadingOut;
 
-    internal CameraShakeInstance(float magnitude, float roughness, float fadeIn, float fadeOut, bool sustained, float seed)
+    internal CameraShakeInstance(float magnitude, float roughness, float fadeIn, float fadeOut, bool sustained, float seed) =>
+        Reset(magnitude, roughness, fadeIn, fadeOut, sustained, seed);
+
+    /// <summary>Makes a finished shake new again, so the shaker can reuse it.</summary>
+    internal void Reset(float magnitude, float roughness, float fadeIn, float fadeOut, bool sustained, float seed)
     {
         Magnitude = magnitude;
         Roughness = roughness;
         Sustained = sustained;
         _seed = seed;
+        _tick = 0f;
+        _fadingOut = false;
+        IsDead = false;
         _fadeInRate = fadeIn > 0f ? 1f / fadeIn : float.PositiveInfinity;
         _fadeOutRate = fadeOut > 0f ? 1f / fadeOut : float.PositiveInfinity;
-        if (fadeIn <= 0f)
-            _fade = 1f;
+        _fade = fadeIn <= 0f ? 1f : 0f;
     }
 
     public float Magnitude { get; set; }
     public float Roughness { get; set; }
-    public bool Sustained { get; }
+    public bool Sustained { get; private set; }
 
     /// <summary>Current strength, 0…1.</summary>
     public float Fade => _fade;

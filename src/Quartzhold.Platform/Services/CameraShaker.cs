@@ -24,19 +24,31 @@ public sealed class CameraShaker : EngineSystem
 
     public int ActiveCount => _shakes.Count;
 
-    /// <summary>A shake that fades in, then straight out.</summary>
+    /// <summary>A shake that fades in, then straight out. Its handle is valid until it has faded (finished shakes are reused).</summary>
     public CameraShakeInstance ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime) =>
-        Add(new CameraShakeInstance(magnitude, roughness, fadeInTime, fadeOutTime, sustained: false, NextSeed()));
+        Add(magnitude, roughness, fadeInTime, fadeOutTime, sustained: false);
 
     /// <summary>A shake that holds until its <see cref="CameraShakeInstance.StartFadeOut"/>.</summary>
     public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime) =>
-        Add(new CameraShakeInstance(magnitude, roughness, fadeInTime, 0f, sustained: true, NextSeed()));
+        Add(magnitude, roughness, fadeInTime, 0f, sustained: true);
 
-    private CameraShakeInstance Add(CameraShakeInstance shake)
+    // One-shot shakes are reused once finished (hits shake often); a sustained one is the caller's handle and
+    // is never handed out again.
+    private CameraShakeInstance Add(float magnitude, float roughness, float fadeIn, float fadeOut, bool sustained)
     {
+        CameraShakeInstance shake;
+        if (!sustained && _spare.Count > 0)
+        {
+            shake = _spare.Pop();
+            shake.Reset(magnitude, roughness, fadeIn, fadeOut, sustained, NextSeed());
+        }
+        else
+            shake = new CameraShakeInstance(magnitude, roughness, fadeIn, fadeOut, sustained, NextSeed());
         _shakes.Add(shake);
         return shake;
     }
+
+    private readonly Stack<CameraShakeInstance> _spare = new();
 
     private float NextSeed() => (_seed++ * 17.31f) % 100f;
 
@@ -49,7 +61,11 @@ public sealed class CameraShaker : EngineSystem
         {
             sum += _shakes[i].Step(dt);
             if (_shakes[i].IsDead)
+            {
+                if (!_shakes[i].Sustained)
+                    _spare.Push(_shakes[i]);
                 _shakes.RemoveAt(i);
+            }
         }
         PositionOffset = sum * PositionInfluence;
         RotationOffset = sum * RotationInfluence;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quartzhold.Combat;
 using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Units;
@@ -46,11 +47,15 @@ public static partial class LegsTemplates
         Part(rifle, "Barrel", Box(0.95f, 0.1f, 0.09f), new Vector3(0.3f, 0f, 0f), trim: true);
         Part(rifle, "Stock", Box(0.3f, 0.16f, 0.1f), new Vector3(-0.28f, 0.04f, 0f));
         Part(rifle, "Magazine", Box(0.1f, 0.22f, 0.07f), new Vector3(0.08f, 0.14f, 0f));
-        Pivot(rifle, "Muzzle", new Vector3(0.8f, 0f, 0f));
+        // The soldier carries its own rifle: shots leave from the muzzle, the aim line runs along the barrel.
+        TopTemplates.Weapon<SoldierVulcan>(rifle.SceneObject, "Muzzle", new Vector3(0.8f, 0f, 0f),
+            interval: 0.12f, reload: 1.5f, magazine: 30f, flash: new Color(0.75f, 1f, 0.8f)).weaponName = "Rifle";
 
         body.weapon = rifle;
         body.dust = Pivot(root.Transform, "Dust", Vector3.Zero);
-        body.laser = Pivot(rifle, "AimLaser", new Vector3(0.8f, 0f, 0f));
+        SceneObject laser = TopTemplates.AimLine(rifle.SceneObject, new Vector3(0.8f, 0f, 0f));
+        laser.Transform.LocalRotation = Rotation.Euler(0f, 90f, 0f);
+        body.laser = laser;
         motion.pelvis = pelvis;
         motion.leftLeg = left;
         motion.rightLeg = right;

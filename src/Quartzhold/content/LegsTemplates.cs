@@ -23,16 +23,22 @@ public static partial class LegsTemplates
 
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(Names[0], BuildSoldier);
-        templates.Register(Names[1], root => BuildTank(root, heavy: false));
-        templates.Register(Names[2], root => BuildTank(root, heavy: true));
-        templates.Register(Names[3], BuildBipedMed);
-        templates.Register(Names[4], BuildBipedHvy);
-        templates.Register(Names[5], BuildSpider);
-        templates.Register(Names[6], BuildCrab);
-        templates.Register(Names[7], BuildSprinter);
-        templates.Register(Names[8], BuildTransformer);
-        templates.Register(Names[9], BuildBunker);
+        templates.Register(Names[0], root => WithSound(root, BuildSoldier, tracked: false));
+        templates.Register(Names[1], root => WithSound(root, r => BuildTank(r, heavy: false), tracked: true));
+        templates.Register(Names[2], root => WithSound(root, r => BuildTank(r, heavy: true), tracked: true));
+        templates.Register(Names[3], root => WithSound(root, BuildBipedMed, tracked: false));
+        templates.Register(Names[4], root => WithSound(root, BuildBipedHvy, tracked: false));
+        templates.Register(Names[5], root => WithSound(root, BuildSpider, tracked: false));
+        templates.Register(Names[6], root => WithSound(root, BuildCrab, tracked: false));
+        templates.Register(Names[7], root => WithSound(root, BuildSprinter, tracked: false));
+        templates.Register(Names[8], root => WithSound(root, BuildTransformer, tracked: false));
+        templates.Register(Names[9], BuildBunker); // the turret does not move, so it has no movement loop
+    }
+
+    private static void WithSound(SceneObject root, Action<SceneObject> build, bool tracked)
+    {
+        build(root);
+        SoundTemplates.AddMoveSound(root, tracked);
     }
 
     // ---- parts ----

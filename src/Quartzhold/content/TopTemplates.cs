@@ -181,7 +181,7 @@ public static class TopTemplates
         o.AddComponent<DestructibleFlashRenderer>();
     }
 
-    private static T Weapon<T>(SceneObject root, string name, Vector3 position, float interval, float reload, float magazine, Color flash)
+    internal static T Weapon<T>(SceneObject root, string name, Vector3 position, float interval, float reload, float magazine, Color flash)
         where T : Weapon, new()
     {
         var o = new SceneObject(root.Engine, name, true, root.Transform);
@@ -201,7 +201,7 @@ public static class TopTemplates
         return weapon;
     }
 
-    private static void AimLine(SceneObject root, Vector3 position)
+    internal static SceneObject AimLine(SceneObject root, Vector3 position)
     {
         var o = new SceneObject(root.Engine, "AimLaser", true, root.Transform);
         o.Transform.LocalPosition = position;
@@ -210,5 +210,6 @@ public static class TopTemplates
         line.Color = new Color(0.16f, 0.52f, 0.84f);
         line.SetPositionCount(2);
         o.AddComponent<aimLaser>().layerMask = AimLayers;
+        return o;
     }
 }

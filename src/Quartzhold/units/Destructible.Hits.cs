@@ -21,8 +21,12 @@ public partial class Destructible
             return;
         int sum = incomingHits;
         incomingHits = 0;
-        view.Rpc(HitRPCString, RpcTarget.All, sum);
+        _hitArgs[0] = BoxedInts.Get(sum);
+        view.Rpc(HitRPCString, RpcTarget.All, _hitArgs);
     }
+
+    // reused for every send: the call takes its arguments when it is made
+    private readonly object?[] _hitArgs = new object?[1];
 
     // Damage is only ever counted and sent by the master client; a hit from anyone else is a forged one.
     [Rpc]
