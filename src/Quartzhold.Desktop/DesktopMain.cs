@@ -48,6 +48,7 @@ internal static class DesktopMain
             code = RenderStressRun.Run(host, engine, options.Frames ?? 300);
         else
         {
+            host.Attach(engine);
             host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual));
             WindowScenarios.Prepare(options.Scenario, engine, host.Renderer);
             code = host.Run(engine, options.Frames, options.ScreenshotPath);

@@ -8,13 +8,20 @@ namespace Quartzhold.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class AudioStreamPump : IDisposable
 {
-    private const int FramesPerBuffer = 1024;
+    // two buffers of 2,048 frames at 48 kHz ride over a 30 fps frame and the odd hitch without running dry
+    private const int FramesPerBuffer = 2048;
+
+    /// <summary>The rate the device stream is opened at; the mixer renders at it.</summary>
+    public const int DeviceSampleRate = 48000;
 
     private IHostAudioSource? _source;
     private AudioStream _stream;
     private bool _open;
     private bool _failed;
     private readonly float[] _buffer = new float[FramesPerBuffer * 2];
+
+    /// <summary>True once the device and its stream are open (false with no audio device).</summary>
+    public bool IsOpen => _open;
 
     public IHostAudioSource? Source
     {
@@ -34,6 +41,7 @@ internal sealed unsafe class AudioStreamPump : IDisposable
         {
             _failed = true;
             Platform.Log.Warning("No audio device: the game runs silent.");
+            Raylib.CloseAudioDevice();
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);

@@ -27,7 +27,7 @@ internal sealed class VirtualControlsOverlay : IHostOverlay
         }
         foreach (VirtualButton b in _layer.Buttons)
         {
-            var r = new Rectangle(b.Area.x, h - b.Area.yMax, b.Area.width, b.Area.height);
+            var r = new Rectangle(b.Area.x, ScreenSpace.FlipTop(b.Area.yMax, h), b.Area.width, b.Area.height);
             Raylib.DrawRectangleRounded(r, 0.35f, 6, b.IsHeld ? Held : Fill);
             Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, 6, 1.5f, Line);
             int size = Math.Clamp((int)(b.Area.height * 0.28f), 10, 20);
@@ -37,5 +37,5 @@ internal sealed class VirtualControlsOverlay : IHostOverlay
         }
     }
 
-    private static Vector2 ToScreen(Vector2 p, int height) => new(p.X, height - p.Y);
+    private static Vector2 ToScreen(Vector2 p, int height) => ScreenSpace.FlipY(p, height);
 }

@@ -11,7 +11,7 @@ namespace Quartzhold.Desktop.Scenarios;
 /// </summary>
 public static class DemoScene
 {
-    /// <summary>Builds the scene; returns the minimap's texture, which the map camera renders once.</summary>
+    /// <summary>Builds the scene, its canvas and its sound; returns the minimap's texture, which the map camera renders once.</summary>
     public static RenderTexture Build(Engine engine)
     {
         RenderWorld world = engine.GetSystem<RenderWorld>();
@@ -81,6 +81,8 @@ public static class DemoScene
 
         RenderTexture minimap = BuildMinimap(engine, section);
         BuildControls(engine);
+        DemoHud.Build(engine, minimap);
+        DemoSoundtrack.Build(engine);
         return minimap;
     }
 

@@ -22,8 +22,7 @@ internal static class WindowScenarios
             case "renderstress":
                 return true;
             case "demo":
-                RenderTexture minimap = DemoScene.Build(engine);
-                renderer.AddOverlay(new TextureOverlay(minimap, new Rectangle(1280 - 16 - 200, 16, 200, 200)));
+                DemoScene.Build(engine);
                 return true;
             default:
                 return false;
