@@ -49,7 +49,7 @@ internal static class DesktopMain
         else
         {
             host.Attach(engine);
-            host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual));
+            host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual) { Fonts = host.Fonts });
             WindowScenarios.Prepare(options.Scenario, engine, host.Renderer);
             code = host.Run(engine, options.Frames, options.ScreenshotPath);
         }

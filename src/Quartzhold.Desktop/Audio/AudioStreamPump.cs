@@ -55,7 +55,8 @@ internal sealed unsafe class AudioStreamPump : IDisposable
     {
         if (!_open || _source is null)
             return;
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        // the stream has two buffers; a device that drains faster than real time must not make us mix without end
+        for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(_stream); refill++)
         {
             _source.Mix(_buffer);
             fixed (float* p = _buffer)

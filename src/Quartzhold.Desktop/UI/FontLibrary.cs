@@ -99,6 +99,26 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
         Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), c, new System.Numerics.Vector2(x, baseline - size * 0.8f), size, tint);
     }
 
+    /// <summary>Width of a plain string (no markup) at <paramref name="size"/> pixels.</summary>
+    public float Measure(string? font, string text, float size, bool bold = false)
+    {
+        float w = 0f;
+        foreach (char c in text)
+            w += Advance(c, font, size, bold);
+        return w;
+    }
+
+    /// <summary>Draws a plain string (no markup) with its baseline at <paramref name="baseline"/>.</summary>
+    public void DrawString(string? font, string text, float x, float baseline, float size, Color tint, bool bold = false)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsWhiteSpace(c))
+                Draw(font, c, x, baseline, size, tint, bold);
+            x += Advance(c, font, size, bold);
+        }
+    }
+
     public void Dispose()
     {
         foreach (FontFace f in _faces.Values)

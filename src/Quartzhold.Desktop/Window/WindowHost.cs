@@ -38,6 +38,9 @@ internal sealed class WindowHost : IDisposable
     public AudioStreamPump Audio { get; }
     public IInputBackend Input { get; }
 
+    /// <summary>The UI's fonts, once <see cref="Attach"/> loaded them.</summary>
+    public FontLibrary? Fonts => _fonts;
+
     /// <summary>Runs once per frame after drawing, with the frame number (for scenarios that measure).</summary>
     public Action<int>? AfterFrame { get; set; }
 
