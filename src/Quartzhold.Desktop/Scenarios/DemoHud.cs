@@ -88,7 +88,8 @@ internal sealed class DemoHud : Behaviour, IUpdatable
         return hud;
     }
 
-    // hot path: every frame; text is rebuilt only when the shown number changes
+    // hot path: every frame; a label is laid out again only when its number changes (the timer each second, the
+    // hull on a hit), so the bars and the ring move without touching text
     public void OnUpdate()
     {
         float t = Time.time;
@@ -98,12 +99,16 @@ internal sealed class DemoHud : Behaviour, IUpdatable
             _shownSeconds = seconds;
             _objective.Text = $"Hack the relay  <color=#FFFFFF><b>0:{seconds:00}</b></color>  <alpha=#99>hold inside the ring";
         }
-        float hull = 0.68f + 0.03f * MathF.Sin(t * 1.7f);
+        // a hit every few seconds; the ghost bar drains after it
+        int hits = (int)((t + 1.5f) / 2.5f);
+        int value = 190 - hits * 9 % 45;
+        float hull = value / 250f;
         _hull.FillAmount = hull;
-        _hullGhost.FillAmount = MathF.Max(hull, _hullGhost.FillAmount - 0.08f * Time.deltaTime);
-        int value = (int)MathF.Round(hull * 250f);
+        _hullGhost.FillAmount = MathF.Max(hull, _hullGhost.FillAmount - 0.12f * Time.deltaTime);
         if (value != _shownHull)
         {
+            if (value < _shownHull || _shownHull < 0)
+                _hullGhost.FillAmount = MathF.Max(_hullGhost.FillAmount, _shownHull < 0 ? 0.84f : _shownHull / 250f);
             _shownHull = value;
             _hullValue.Text = $"<b>{value}</b><size=75%><alpha=#88> / 250";
         }

@@ -2,7 +2,6 @@ using Quartzhold.Core;
 using Quartzhold.Desktop.Rendering;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
-using Raylib_cs;
 
 namespace Quartzhold.Desktop.Scenarios;
 
