@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.UI;
 
@@ -7,7 +8,8 @@ namespace Quartzhold.Desktop.Scenarios;
 
 /// <summary>
 /// The demo's screen canvas: the mission panel with rich-text lines, lives and rewards, the score, the minimap
-/// panel, the hull bar with the unit's icon and the special charge ring. Keeps the timer, bar and ring moving.
+/// panel with two buttons under it (pause, music; mouse, arrows + Enter or a pad), the hull bar with the unit's
+/// icon and the special charge ring. Keeps the timer, bar and ring moving.
 /// </summary>
 internal sealed class DemoHud : Behaviour, IUpdatable
 {
@@ -19,6 +21,10 @@ internal sealed class DemoHud : Behaviour, IUpdatable
     private static readonly Color Special = new(0.35f, 1f, 0.55f);
     private static readonly Color Panel = new(0.02f, 0.06f, 0.12f, 0.62f);
     private static readonly Color Rim = Color.FromBytes(40, 132, 213);
+
+    // the button backs are drawn bright and dimmed by the colour transition, so hover and selection light them up
+    private static readonly ColorBlock ButtonTints = new(
+        new Color(0.55f, 0.55f, 0.55f), Color.White, new Color(0.4f, 0.4f, 0.4f), new Color(0.85f, 0.85f, 0.85f), new Color(0.3f, 0.3f, 0.3f, 0.5f));
 
     private TextLabel _objective = null!;
     private Image _hull = null!;
@@ -63,6 +69,22 @@ internal sealed class DemoHud : Behaviour, IUpdatable
         mapObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(200f, 200f));
         mapObj.AddComponent<RawImage>().RenderTextureId = minimap.Id;
         frame.RaycastTarget = false;
+        TextLabel pause = MenuButton(engine, canvas, "Pause", new Vector2(-118f, 226f), "PAUSE", out Button pauseButton);
+        TextLabel music = MenuButton(engine, canvas, "Music", new Vector2(-16f, 226f), "MUSIC <color=#58FF8C>ON", out Button musicButton);
+        pauseButton.OnClick.AddListener(() =>
+        {
+            Clock clock = engine.Clock;
+            clock.timeScale = clock.timeScale > 0f ? 0f : 1f;
+            pause.Text = clock.timeScale > 0f ? "PAUSE" : "<color=#FFB040>RESUME";
+        });
+        musicButton.OnClick.AddListener(() =>
+        {
+            AudioMixer mixer = engine.GetSystem<AudioMixer>();
+            bool on = !(mixer.GetFloat(AudioMixer.MusicVolumeParameter, out float db) && db <= -80f);
+            mixer.SetFloat(AudioMixer.MusicVolumeParameter, on ? -80f : 0f);
+            music.Text = on ? "MUSIC <alpha=#88>OFF" : "MUSIC <color=#58FF8C>ON";
+        });
+        engine.GetSystem<EventSystem>().FirstSelectedGameObject = pauseButton.SceneObject;
 
         // hull bar, bottom centre, with the unit's icon on its left
         Transform bar = Box(engine, canvas, "HullBack", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(380f, 12f), new Color(0.05f, 0.12f, 0.2f, 0.75f)).Transform;
@@ -117,6 +139,17 @@ internal sealed class DemoHud : Behaviour, IUpdatable
 
     private static void Anchor(Graphic g, Vector2 anchor, Vector2 position) =>
         g.RectTransform!.Place(anchor, position, g.RectTransform.SizeDelta);
+
+    private static TextLabel MenuButton(Engine engine, Transform parent, string name, Vector2 position, string text, out Button button)
+    {
+        Image back = Box(engine, parent, name, new Vector2(1f, 0f), position, new Vector2(96f, 30f), new Color(0.1f, 0.32f, 0.55f, 0.85f));
+        button = back.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.Colors = ButtonTints;
+        TextLabel label = Label(engine, back.Transform, name + "Label", new Vector2(0f, 6f), new Vector2(96f, 24f), 13f, Ink, text);
+        label.Alignment = TextAlignment.Center;
+        return label;
+    }
 
     private static Image Box(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
