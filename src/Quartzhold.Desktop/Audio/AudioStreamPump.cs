@@ -36,12 +36,17 @@ internal sealed unsafe class AudioStreamPump : IDisposable
 
     private void Open(int sampleRate)
     {
+        if (!AudioDeviceProbe.LikelyPresent())
+        {
+            _failed = true;
+            Platform.Log.Warning("No audio device: the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             _failed = true;
             Platform.Log.Warning("No audio device: the game runs silent.");
-            Raylib.CloseAudioDevice();
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
