@@ -79,14 +79,13 @@ internal sealed class CanvasOverlay : IHostOverlay
         if (o.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RectTransform: { } rt } g)
         {
             Rect r = rt.CanvasSpaceRect;
-            var screen = new Rectangle(r.x * scale, r.y * scale, r.width * scale, r.height * scale);
             switch (g)
             {
                 case PImage image:
                     DrawImage(image, r, scale);
                     break;
                 case RawImage raw:
-                    DrawRawImage(raw, screen, context);
+                    DrawRawImage(raw, Scale(r, scale), context);
                     break;
                 case TextLabel label:
                     DrawLabel(label, r, scale);
