@@ -49,7 +49,8 @@ internal static class DesktopMain
             code = RenderStressRun.Run(host, engine, options.Frames ?? 300);
         else
         {
-            host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual));
+            host.Attach(engine);
+            host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual) { Fonts = host.Fonts });
             WindowScenarios.Prepare(options.Scenario, engine, host.Renderer);
             code = host.Run(engine, options.Frames, options.ScreenshotPath);
         }

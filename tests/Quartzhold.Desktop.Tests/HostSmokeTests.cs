@@ -58,6 +58,67 @@ public class HostSmokeTests : IDisposable
         Assert.True(band > beside + 40, $"map band {band}, beside it {beside}");
     }
 
+    [Fact]
+    public void The_demo_screenshot_shows_its_canvas_over_the_scene_with_coloured_text_and_a_filled_bar()
+    {
+        string png = Path.Combine(_dir, "hud.png");
+        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "10", "--data-dir", _dir);
+        if (run is null)
+        {
+            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+            return;
+        }
+        Assert.True(run.Value.Code == 0, run.Value.Err);
+        PngImage image = PngImage.Load(png);
+
+        // "Mission 3" in the mission orange, in the panel at the top left, drawn with glyphs (a run of separate strokes)
+        int orange = Count(image, 20, 20, 300, 45, (r, g, b) => r > 200 && g is > 60 and < 150 && b < 80);
+        Assert.True(orange > 150, $"{orange} orange text pixels in the mission panel");
+        Assert.True(StrokesOnRow(image, 20, 300, 20, 45, (r, g, b) => r > 200 && g is > 60 and < 150 && b < 80) >= 6, "the orange title is not drawn as text");
+
+        // the hull bar at the bottom centre: its filled left end is bright cyan, its empty right end is not
+        var (fr, fg, fb) = image[470, 670];
+        var (er, eg, eb) = image[820, 670];
+        Assert.True(fb > 200 && fg > 170 && fr < 160, $"filled end ({fr}, {fg}, {fb})");
+        Assert.True(eb < 200 || eg < 170, $"empty end ({er}, {eg}, {eb})");
+    }
+
+    private delegate bool PixelTest(byte r, byte g, byte b);
+
+    private static int Count(PngImage image, int x0, int y0, int w, int h, PixelTest test)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (test(r, g, b))
+                    n++;
+            }
+        return n;
+    }
+
+    // the most separate runs of matching pixels along any row of the band: letters, not a block
+    private static int StrokesOnRow(PngImage image, int x0, int x1, int y0, int y1, PixelTest test)
+    {
+        int best = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            int runs = 0;
+            bool inside = false;
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = image[x, y];
+                bool hit = test(r, g, b);
+                if (hit && !inside)
+                    runs++;
+                inside = hit;
+            }
+            best = Math.Max(best, runs);
+        }
+        return best;
+    }
+
     private static bool HasRimPixel(PngImage image, int x0, int x1, int y)
     {
         for (int x = x0; x < x1; x++)

@@ -8,13 +8,20 @@ namespace Quartzhold.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class AudioStreamPump : IDisposable
 {
-    private const int FramesPerBuffer = 1024;
+    // two buffers of 2,048 frames at 48 kHz ride over a 30 fps frame and the odd hitch without running dry
+    private const int FramesPerBuffer = 2048;
+
+    /// <summary>The rate the device stream is opened at; the mixer renders at it.</summary>
+    public const int DeviceSampleRate = 48000;
 
     private IHostAudioSource? _source;
     private AudioStream _stream;
     private bool _open;
     private bool _failed;
     private readonly float[] _buffer = new float[FramesPerBuffer * 2];
+
+    /// <summary>True once the device and its stream are open (false with no audio device).</summary>
+    public bool IsOpen => _open;
 
     public IHostAudioSource? Source
     {
@@ -29,6 +36,12 @@ internal sealed unsafe class AudioStreamPump : IDisposable
 
     private void Open(int sampleRate)
     {
+        if (!AudioDeviceProbe.LikelyPresent())
+        {
+            _failed = true;
+            Platform.Log.Warning("No audio device: the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -47,7 +60,8 @@ internal sealed unsafe class AudioStreamPump : IDisposable
     {
         if (!_open || _source is null)
             return;
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        // the stream has two buffers; a device that drains faster than real time must not make us mix without end
+        for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(_stream); refill++)
         {
             _source.Mix(_buffer);
             fixed (float* p = _buffer)

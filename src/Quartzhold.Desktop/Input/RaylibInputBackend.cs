@@ -75,7 +75,7 @@ internal sealed class RaylibInputBackend : IInputBackend
         state.MouseButtons[(int)MouseButton.Middle] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
         int height = Raylib.GetScreenHeight();
         Vector2 mouse = Raylib.GetMousePosition();
-        state.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        state.MousePosition = Rendering.ScreenSpace.FlipY(mouse, height);
         state.MouseWheel = Raylib.GetMouseWheelMove();
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
 

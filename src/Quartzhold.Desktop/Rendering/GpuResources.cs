@@ -62,6 +62,15 @@ internal sealed class GpuResources : IDisposable
         return false;
     }
 
+    /// <summary>The colour texture of the render texture with <paramref name="id"/>, once a camera drew into it.</summary>
+    public bool TryGetTexture(int id, out Texture2D result)
+    {
+        if (_targetOwners.TryGetValue(id, out PRenderTexture? owner))
+            return TryGetTexture(owner, out result);
+        result = default;
+        return false;
+    }
+
     /// <summary>Frees the targets the game released.</summary>
     public void CollectReleased()
     {

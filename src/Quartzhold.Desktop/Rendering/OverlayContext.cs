@@ -18,4 +18,7 @@ public sealed class OverlayContext
     /// bottom-up: draw them with a negative source height.
     /// </summary>
     public bool TryGetTexture(PRenderTexture texture, out Texture2D result) => _gpu.TryGetTexture(texture, out result);
+
+    /// <summary>The same, by the render texture's id (what a UI raw image holds).</summary>
+    public bool TryGetTexture(int renderTextureId, out Texture2D result) => _gpu.TryGetTexture(renderTextureId, out result);
 }

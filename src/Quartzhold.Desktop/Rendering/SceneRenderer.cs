@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshBatch> _batches = new();
     private readonly List<IHostOverlay> _overlays = new();
     private readonly OverlayContext _overlayContext;
+    private readonly ParticleSystemLists _particleSystems = new();
     private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
     private Matrix4x4[] _particleMatrices = new Matrix4x4[256];
     private int _batchedVersion = -1;
@@ -66,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ObjectsDrawn = 0;
         RenderWorld world = engine.GetSystem<RenderWorld>();
         RebuildBatches(world);
+        _particleSystems.Refresh(engine, world);
         Gpu.CollectReleased();
 
         Raylib.ClearBackground(new Raylib_cs.Color(4, 6, 12, 255));

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Particles;
 using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Desktop.Scenarios;
 
-/// <summary>Moves the demo: the turret tracks its target, tracers fly, the target flashes and bursts, motes drift.</summary>
+/// <summary>
+/// Moves the demo: the turret tracks its target, tracers fly, the target flashes and bursts (the ring of sparks
+/// and the embers are real particle systems), motes drift up through the projection.
+/// </summary>
 internal sealed class DemoAnimator : Behaviour, IUpdatable
 {
     public Transform? Turret;
@@ -13,18 +17,21 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
     public Vector3 Muzzle;
     public ParticleDrawList Sparks = null!;
     public ParticleDrawList Debris = null!;
-    public ParticleDrawList Motes = null!;
+    public ParticleSystem Burst = null!;
+    public ParticleSystem Motes = null!;
     public Vector3 SectionPoint;
     public float Radius = 18f;
     public float Rim = 1.6f;
 
-    private readonly Vector3[] _moteSeeds = new Vector3[220];
+    private const float MoteRate = 40f;
+    private float _lastCycle = float.MaxValue;
+    private float _moteAccumulator;
 
     protected override void OnStart()
     {
-        GameRandom r = SceneObject.Engine.Random;
-        for (int i = 0; i < _moteSeeds.Length; i++)
-            _moteSeeds[i] = new Vector3(r.Range(-1f, 1f), r.Range(0f, 1f), r.Range(-1f, 1f));
+        // the projection starts full of motes at every age
+        for (int i = 0; i < 200; i++)
+            EmitMote(SceneObject.Engine.Random.Range(0.5f, 6f));
     }
 
     // hot path: refills the particle lists every frame
@@ -50,7 +57,6 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
 
         Sparks.Clear();
         Debris.Clear();
-        Motes.Clear();
 
         // tracer rounds from the muzzle to the target
         Vector3 path = TargetPoint - Muzzle;
@@ -66,14 +72,10 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
 
         // the burst at the target: a flash, an expanding ring and tumbling debris
         float burst = cycle / 1.2f;
+        if (cycle < _lastCycle)
+            EmitBurst();
+        _lastCycle = cycle;
         Sparks.Add(TargetPoint + new Vector3(0, 1.5f, 0), 5f * (1f - burst), new Color(1f, 0.75f, 0.35f, 1f - burst));
-        for (int i = 0; i < 48; i++)
-        {
-            float a = i * MathF.Tau / 48f;
-            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            Sparks.Add(TargetPoint + dir * (0.5f + burst * 5f) + new Vector3(0, 0.4f, 0), 0.55f * (1f - burst),
-                new Color(1f, 0.42f + 0.3f * (1f - burst), 0.1f, 1f - burst));
-        }
         for (int i = 0; i < 40; i++)
         {
             float a = i * 2.39996f;
@@ -88,13 +90,43 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
             });
         }
 
-        // motes drifting inside the projection
-        for (int i = 0; i < _moteSeeds.Length; i++)
+        // motes drifting up inside the projection
+        _moteAccumulator += MoteRate * Time.deltaTime;
+        for (; _moteAccumulator >= 1f; _moteAccumulator -= 1f)
+            EmitMote(6f);
+    }
+
+    private void EmitBurst()
+    {
+        GameRandom r = SceneObject.Engine.Random;
+        var emit = new EmitParams();
+        for (int i = 0; i < 48; i++)
         {
-            Vector3 seed = _moteSeeds[i];
-            float h = (seed.Y + t * 0.05f) % 1f;
-            Vector3 p = SectionPoint + new Vector3(seed.X * Radius * 0.8f, h * 9f, seed.Z * Radius * 0.8f);
-            Motes.Add(p, 0.16f, new Color(0.3f, 0.65f, 1f, 0.7f * MathF.Sin(h * MathF.PI)));
+            float a = i * MathF.Tau / 48f;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            emit.Position = TargetPoint + dir * 0.5f + new Vector3(0f, 0.4f, 0f);
+            emit.Velocity = dir * r.Range(5f, 6.5f);
+            Burst.Emit(emit, 1);
         }
+        for (int i = 0; i < 24; i++)
+        {
+            float a = r.Range(0f, MathF.Tau);
+            emit.Position = TargetPoint + new Vector3(0f, 1f, 0f);
+            emit.Velocity = new Vector3(MathF.Cos(a) * r.Range(1f, 3.5f), r.Range(4f, 8f), MathF.Sin(a) * r.Range(1f, 3.5f));
+            emit.StartSize = 0.3f;
+            Burst.Emit(emit, 1);
+        }
+    }
+
+    private void EmitMote(float lifetime)
+    {
+        GameRandom r = SceneObject.Engine.Random;
+        var emit = new EmitParams
+        {
+            Position = SectionPoint + new Vector3(r.Range(-1f, 1f) * Radius * 0.8f, r.Range(0f, 4f), r.Range(-1f, 1f) * Radius * 0.8f),
+            Velocity = new Vector3(0f, r.Range(0.3f, 0.6f), 0f),
+            StartLifetime = lifetime,
+        };
+        Motes.Emit(emit, 1);
     }
 }

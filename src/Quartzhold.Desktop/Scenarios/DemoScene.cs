@@ -11,7 +11,7 @@ namespace Quartzhold.Desktop.Scenarios;
 /// </summary>
 public static class DemoScene
 {
-    /// <summary>Builds the scene; returns the minimap's texture, which the map camera renders once.</summary>
+    /// <summary>Builds the scene, its canvas and its sound; returns the minimap's texture, which the map camera renders once.</summary>
     public static RenderTexture Build(Engine engine)
     {
         RenderWorld world = engine.GetSystem<RenderWorld>();
@@ -61,10 +61,8 @@ public static class DemoScene
 
         var sparks = new ParticleDrawList("Sparks", ParticleShape.Quad, additive: true, capacity: 512);
         var debris = new ParticleDrawList("Debris", ParticleShape.Cube, additive: true, capacity: 64);
-        var motes = new ParticleDrawList("Motes", ParticleShape.Quad, additive: true, capacity: 256);
         world.AddParticles(sparks);
         world.AddParticles(debris);
-        world.AddParticles(motes);
 
         var driver = new SceneObject(engine, "DemoAnimator");
         var anim = driver.AddComponent<DemoAnimator>();
@@ -74,13 +72,18 @@ public static class DemoScene
         anim.Muzzle = new Vector3(0f, 1.45f, 1.2f);
         anim.Sparks = sparks;
         anim.Debris = debris;
-        anim.Motes = motes;
+        anim.Burst = AddParticles(engine, "BurstSparks", lifetime: 0.9f, size: 0.55f, new Color(1f, 0.72f, 0.2f),
+            new Color(1f, 0.5f, 0.4f, 0f), sizeEnd: 0.15f, gravity: 0.6f);
+        anim.Motes = AddParticles(engine, "Motes", lifetime: 6f, size: 0.16f, new Color(0.3f, 0.65f, 1f, 0.75f),
+            new Color(1f, 1f, 1f, 0f), sizeEnd: 0.6f, gravity: 0f);
         anim.SectionPoint = section;
         anim.Radius = 17.5f;
         anim.Rim = 1.6f;
 
         RenderTexture minimap = BuildMinimap(engine, section);
         BuildControls(engine);
+        DemoHud.Build(engine, minimap);
+        DemoSoundtrack.Build(engine);
         return minimap;
     }
 
@@ -141,6 +144,20 @@ public static class DemoScene
         var button = new SceneObject(engine, name).AddComponent<Quartzhold.Platform.Input.VirtualButton>();
         button.ButtonName = name;
         button.Area = area;
+    }
+
+    private static Quartzhold.Platform.Particles.ParticleSystem AddParticles(Engine engine, string name, float lifetime, float size,
+        Color start, Color end, float sizeEnd, float gravity)
+    {
+        var ps = new SceneObject(engine, name).AddComponent<Quartzhold.Platform.Particles.ParticleSystem>();
+        ps.StartLifetime = lifetime;
+        ps.StartSize = size;
+        ps.SizeOverLifetimeEnd = sizeEnd;
+        ps.ColorOverLifetimeEnd = end;
+        ps.StartColor = start;
+        ps.GravityModifier = gravity;
+        ps.MaxParticles = 512;
+        return ps;
     }
 
     private static MeshRenderer Add(Engine engine, string name, Mesh mesh, Material material, Vector3 position)

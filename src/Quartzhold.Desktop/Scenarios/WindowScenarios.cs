@@ -2,7 +2,6 @@ using Quartzhold.Core;
 using Quartzhold.Desktop.Rendering;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
-using Raylib_cs;
 
 namespace Quartzhold.Desktop.Scenarios;
 
@@ -22,8 +21,7 @@ internal static class WindowScenarios
             case "renderstress":
                 return true;
             case "demo":
-                RenderTexture minimap = DemoScene.Build(engine);
-                renderer.AddOverlay(new TextureOverlay(minimap, new Rectangle(1280 - 16 - 200, 16, 200, 200)));
+                DemoScene.Build(engine);
                 return true;
             case "bodies":
                 BodiesScene.Build(engine);

@@ -1,9 +1,14 @@
 using Quartzhold.Desktop.Audio;
 using Quartzhold.Desktop.Input;
 using Quartzhold.Desktop.Rendering;
+using Quartzhold.Desktop.UI;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Services;
+using EventSystem = Quartzhold.Platform.UI.EventSystem;
+using MonospaceGlyphMetrics = Quartzhold.Platform.UI.MonospaceGlyphMetrics;
+using TextLabel = Quartzhold.Platform.UI.TextLabel;
 using Raylib_cs;
 using PScreen = Quartzhold.Platform.Rendering.Screen;
 
@@ -18,6 +23,9 @@ internal sealed class WindowHost : IDisposable
     public const string Title = "Quartzhold";
 
     private int _appliedFrameRate = -1;
+    private FontLibrary? _fonts;
+    private UITextures? _uiTextures;
+    private UIInputFeeder? _uiInput;
 
     private WindowHost()
     {
@@ -29,6 +37,9 @@ internal sealed class WindowHost : IDisposable
     public SceneRenderer Renderer { get; }
     public AudioStreamPump Audio { get; }
     public IInputBackend Input { get; }
+
+    /// <summary>The UI's fonts, once <see cref="Attach"/> loaded them.</summary>
+    public FontLibrary? Fonts => _fonts;
 
     /// <summary>Runs once per frame after drawing, with the frame number (for scenarios that measure).</summary>
     public Action<int>? AfterFrame { get; set; }
@@ -75,6 +86,28 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>
+    /// Connects the engine's UI and audio to the window: loads the fonts (their metrics become the labels'
+    /// layout metrics) and the icon sheet, draws the canvases after the cameras, feeds the event system from
+    /// mouse, keyboard and pads, and streams the mixer to the audio device when there is one.
+    /// </summary>
+    public void Attach(Engine engine)
+    {
+        string? content = engine.Resources.ContentRoot;
+        _fonts = new FontLibrary(content);
+        if (_fonts.HasFonts)
+            TextLabel.DefaultMetrics = _fonts;
+        _uiTextures = new UITextures(content);
+        Renderer.AddOverlay(new CanvasOverlay(engine, _fonts, _uiTextures));
+        _uiInput = new UIInputFeeder(engine.GetSystem<EventSystem>());
+
+        AudioMixer mixer = engine.GetSystem<AudioMixer>();
+        mixer.SampleRate = AudioStreamPump.DeviceSampleRate;
+        Audio.Source = new MixerAudioSource(mixer);
+        if (Audio.IsOpen)
+            mixer.Sink = new DeviceAudioSink(Audio);
+    }
+
+    /// <summary>
     /// Runs frames until the window closes, the engine quits or <paramref name="frames"/> have run. With a
     /// screenshot path, the last frame is saved as a PNG; frames then advance by a fixed 1/60 s so the picture is
     /// the same on every machine. Returns the process exit code.
@@ -96,8 +129,9 @@ internal sealed class WindowHost : IDisposable
             ApplyScreenRequests();
             ApplyFrameRate();
             float dt = fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, 0.25f);
+            _uiInput?.Update();
+            // the mixer's sink tops the audio stream up at the end of the frame, on this thread
             engine.Frame(dt);
-            Audio.Pump();
 
             Raylib.BeginDrawing();
             Renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -184,6 +218,10 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        if (ReferenceEquals(TextLabel.DefaultMetrics, _fonts))
+            TextLabel.DefaultMetrics = MonospaceGlyphMetrics.Instance;
+        _fonts?.Dispose();
+        _uiTextures?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -13,6 +13,9 @@ public sealed class ParticleWorld : EngineSystem
 
     public int SystemCount => _systems.Count;
 
+    /// <summary>The enabled systems, for the host to draw.</summary>
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
+
     /// <summary>Live particles across all enabled systems.</summary>
     public int ParticleCount
     {

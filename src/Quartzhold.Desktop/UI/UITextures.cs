@@ -1,0 +1,123 @@
+using Quartzhold.Platform;
+using Quartzhold.Platform.UI;
+using Raylib_cs;
+
+namespace Quartzhold.Desktop.UI;
+
+/// <summary>
+/// The textures images and labels draw from: the numbered icon sheet (content/sprites/icons.png, or drawn in code
+/// when the file is missing) and a few soft shapes made here ("ring", "circle", "glow") for gauges and frames.
+/// Sprite names resolve to an icon by its sheet name or to one of the shapes.
+/// </summary>
+internal sealed unsafe class UITextures : IDisposable
+{
+    private const int ShapeSize = 128;
+
+    private readonly Dictionary<string, int> _iconNames = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _shapes = new(StringComparer.Ordinal);
+
+    public UITextures(string? contentRoot)
+    {
+        string? png = contentRoot is null ? null : Path.Combine(contentRoot, "sprites", "icons.png");
+        Texture2D icons = default;
+        if (png is not null && File.Exists(png))
+            icons = Raylib.LoadTexture(png);
+        if (icons.Id == 0)
+        {
+            SpriteSheet sheet = SpriteSheet.CreateIcons();
+            icons = Upload(sheet.Rgba, sheet.Width, sheet.Height);
+        }
+        Raylib.GenTextureMipmaps(ref icons);
+        Raylib.SetTextureFilter(icons, TextureFilter.Trilinear);
+        Icons = icons;
+        for (int i = 0; i < SpriteSheet.Count; i++)
+            _iconNames[SpriteSheet.NameOf(i)] = i;
+
+        _shapes["ring"] = Shape(d => Band(d, 0.80f, 0.97f));
+        _shapes["circle"] = Shape(d => Band(d, -1f, 0.97f));
+        _shapes["glow"] = Shape(d => d >= 1f ? 0f : (1f - d) * (1f - d));
+    }
+
+    /// <summary>The icon sheet, 64-texel cells eight to a row.</summary>
+    public Texture2D Icons { get; }
+
+    /// <summary>The icon cell <paramref name="index"/> in the sheet, in texels; false for an index with no icon.</summary>
+    public bool TryIcon(int index, out Rectangle source)
+    {
+        if ((uint)index >= (uint)SpriteSheet.Count)
+        {
+            source = default;
+            return false;
+        }
+        Rect r = SpriteSheet.CellRect(index);
+        // half a texel in from the cell's edge so filtering never picks up the neighbour
+        source = new Rectangle(r.x + 0.5f, r.y + 0.5f, r.width - 1f, r.height - 1f);
+        return true;
+    }
+
+    /// <summary>Resolves an image's sprite: by name (icon or shape) first, else by sheet index.</summary>
+    public bool TryResolve(string? name, int index, out Texture2D texture, out Rectangle source)
+    {
+        if (name is not null)
+        {
+            if (_shapes.TryGetValue(name, out texture))
+            {
+                source = new Rectangle(0, 0, texture.Width, texture.Height);
+                return true;
+            }
+            if (_iconNames.TryGetValue(name, out int byName))
+                index = byName;
+            else
+                index = -1;
+        }
+        texture = Icons;
+        return TryIcon(index, out source);
+    }
+
+    private static float Band(float d, float inner, float outer)
+    {
+        const float soft = 0.03f;
+        float a = Math.Clamp((outer - d) / soft, 0f, 1f);
+        if (inner > 0f)
+            a *= Math.Clamp((d - inner) / soft, 0f, 1f);
+        return a;
+    }
+
+    // white with the shape in alpha, so the image colour tints it exactly
+    private static Texture2D Shape(Func<float, float> alphaAtDistance)
+    {
+        var rgba = new byte[ShapeSize * ShapeSize * 4];
+        for (int y = 0; y < ShapeSize; y++)
+        {
+            for (int x = 0; x < ShapeSize; x++)
+            {
+                float dx = (x + 0.5f) / ShapeSize * 2f - 1f, dy = (y + 0.5f) / ShapeSize * 2f - 1f;
+                float a = alphaAtDistance(MathF.Sqrt(dx * dx + dy * dy));
+                int i = (y * ShapeSize + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)Math.Clamp(a * 255f + 0.5f, 0f, 255f);
+            }
+        }
+        Texture2D tex = Upload(rgba, ShapeSize, ShapeSize);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
+
+    private static Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(Icons);
+        foreach (Texture2D t in _shapes.Values)
+            Raylib.UnloadTexture(t);
+        _shapes.Clear();
+    }
+}
