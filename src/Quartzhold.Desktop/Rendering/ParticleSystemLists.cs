@@ -33,7 +33,7 @@ internal sealed class ParticleSystemLists
             ParticleSystem system = systems[s];
             if (!_lists.TryGetValue(system, out ParticleDrawList? list))
             {
-                list = new ParticleDrawList(system.SceneObject.Name, ParticleShape.Quad, additive: true, capacity: Math.Max(16, system.MaxParticles));
+                list = new ParticleDrawList(system.SceneObject.Name, system.RenderShape, system.RenderAdditive, capacity: Math.Max(16, system.MaxParticles));
                 _lists[system] = list;
                 world.AddParticles(list);
             }

@@ -80,6 +80,21 @@ public sealed class CombatArena : Behaviour, IUpdatable
         return arena;
     }
 
+    /// <summary>A camera over the whole arena, for watching the drill in a window.</summary>
+    public static Camera AddOverviewCamera(Engine engine)
+    {
+        var camObj = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(0f, 62f, -58f);
+        camObj.Transform.LookAt(new Vector3(0f, 0f, -2f));
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 52f;
+        cam.FarClipPlane = 400f;
+        cam.BackgroundColor = new Color(0.012f, 0.018f, 0.04f);
+        cam.CullingMask = ~(1 << UnitLayers.Minimap);
+        engine.ShaderGlobals.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        return cam;
+    }
+
     private static void RegisterTemplates(Engine engine)
     {
         TemplateRegistry t = engine.Templates;
@@ -98,9 +113,9 @@ public sealed class CombatArena : Behaviour, IUpdatable
         floor.AddComponent<BoxCollider>().Size = new Vector3(Size, 1f, Size);
         var floorLook = floor.AddComponent<MeshRenderer>();
         floorLook.Mesh = MeshLibrary.Box(new Vector3(Size, 1f, Size));
-        floorLook.Material = new Material("ArenaFloor") { Color = new Color(0.08f, 0.22f, 0.42f) };
+        floorLook.Material = DemoPalette.Floor();
 
-        var cover = new Material("ArenaCover") { Color = new Color(0.2f, 0.5f, 0.9f) };
+        Material cover = DemoPalette.Building();
         GameRandom rnd = engine.Random;
         for (int i = 0; i < 14; i++)
         {

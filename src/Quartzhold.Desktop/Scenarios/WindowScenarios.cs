@@ -8,7 +8,7 @@ namespace Quartzhold.Desktop.Scenarios;
 /// <summary>The scenes a windowed run can start in, by scenario name ("renderstress" is run by its own driver).</summary>
 internal static class WindowScenarios
 {
-    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies" };
+    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies", "combat" };
 
     public static bool Prepare(string name, Engine engine, SceneRenderer renderer)
     {
@@ -25,6 +25,10 @@ internal static class WindowScenarios
                 return true;
             case "bodies":
                 BodiesScene.Build(engine);
+                return true;
+            case "combat":
+                CombatArena.Build(engine);
+                CombatArena.AddOverviewCamera(engine);
                 return true;
             default:
                 return false;

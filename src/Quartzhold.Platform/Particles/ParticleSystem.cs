@@ -12,6 +12,13 @@ namespace Quartzhold.Platform.Particles;
 public sealed partial class ParticleSystem : Behaviour
 {
     private Particle[] _particles = new Particle[1000];
+
+    /// <summary>How the host draws this system's particles (camera-facing quads or small cubes).</summary>
+    public Rendering.ParticleShape RenderShape { get; set; } = Rendering.ParticleShape.Quad;
+
+    /// <summary>Whether the particles add light (glows, sparks) rather than cover what is behind them.</summary>
+    public bool RenderAdditive { get; set; } = true;
+
     private int _maxParticles = 1000;
     private int _count;
     private float _emitAccumulator;

@@ -170,7 +170,7 @@ public static class ProjectileEffects
         ps.ColorOverLifetimeEnd = new Color(end.r / Nonzero(start.r), end.g / Nonzero(start.g), end.b / Nonzero(start.b), end.a / Nonzero(start.a));
         ps.MaxParticles = max;
         ps.Collision.Enabled = false;
-        o.AddComponent<ParticleDrawFeed>().shape = shape;
+        ps.RenderShape = shape;
         return ps;
     }
 

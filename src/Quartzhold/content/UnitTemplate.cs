@@ -65,6 +65,7 @@ public static class UnitTemplate
 
         SceneObject indicatorObject = Child(root, "MapIndicator", new Vector3(0f, CharacterMapIndicator.LowHeight, 0f), active: true);
         SceneObject marker = Child(indicatorObject, "Marker", Vector3.Zero, active: false);
+        indicatorObject.SetLayerRecursively(UnitLayers.Minimap);
         SpriteRenderer sprite = marker.AddComponent(new SpriteRenderer { Sprite = "MapMarkerPlayer", Size = new Vector2(4f, 4f) });
         CharacterMapIndicator indicator = indicatorObject.AddComponent(new CharacterMapIndicator { marker = marker, markerSprite = sprite });
 

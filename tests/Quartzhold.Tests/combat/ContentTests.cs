@@ -102,7 +102,6 @@ public sealed class ContentTests : IDisposable
 
         var systems = new List<ParticleSystem>();
         root.GetComponentsInChildren(systems);
-        Assert.All(systems, s => Assert.NotNull(s.GetComponent<ParticleDrawFeed>()));
         var tunings = expected.Select(e => e.Instance!.GetComponent<ParticleSystem>()!)
             .Select(s => (s.StartSpeed, s.StartLifetime, s.StartSize)).ToList();
         Assert.Equal(7, tunings.Distinct().Count());
@@ -132,8 +131,6 @@ public sealed class ContentTests : IDisposable
         var systems = new List<ParticleSystem>();
         ExplosionParticleSpawner.instance.SceneObject.GetComponentsInChildren(systems);
         Assert.Equal(new[] { 1, 28, 12 }, systems.Select(s => s.ParticleCount));
-        _f.World.Step();
-        var feed = ExplosionParticleSpawner.instance.GetComponent<ParticleDrawFeed>()!;
-        Assert.Equal(1, feed.List!.Count);
+        Assert.Equal(Quartzhold.Platform.Rendering.ParticleShape.Cube, systems[2].RenderShape);
     }
 }
