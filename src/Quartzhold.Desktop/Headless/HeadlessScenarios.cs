@@ -23,7 +23,7 @@ public static class HeadlessScenarios
                 return true;
             case "combat":
             {
-                Scenarios.CombatArena arena = Scenarios.CombatArena.Build(engine);
+                Content.CombatArena arena = Content.CombatArena.Build(engine);
                 runner.ReportAtEnd("units", () => arena.Units.Count);
                 runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
                 runner.ReportAtEnd("peakParticles", () => arena.PeakParticles);

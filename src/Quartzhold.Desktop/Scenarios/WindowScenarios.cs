@@ -27,8 +27,8 @@ internal static class WindowScenarios
                 BodiesScene.Build(engine);
                 return true;
             case "combat":
-                CombatArena.Build(engine);
-                CombatArena.AddOverviewCamera(engine);
+                Content.CombatArena.Build(engine);
+                Content.CombatArena.AddOverviewCamera(engine);
                 return true;
             default:
                 return false;

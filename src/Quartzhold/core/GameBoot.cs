@@ -45,5 +45,6 @@ public static class GameBoot
         debug.DebugMode = options.DebugMode;
         setup.SetActive(true);
         _ = new SceneObject(engine, "Intro");
+        Content.IntroScene.Build(engine);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quartzhold.Ai;
+using Quartzhold.Audio;
 using Quartzhold.Combat;
-using Quartzhold.Content;
 using Quartzhold.Core;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
@@ -11,12 +12,12 @@ using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Units;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Content;
 
 /// <summary>
 /// The combat drill: a flat arena with cover, two sides of units of every body and top under drill controllers
-/// that keep firing, in an offline room. Dead units come back at home after a pause. Used by the headless
-/// benchmark and the window.
+/// that keep firing, in an offline room. Dead units come back at home after a pause. The intro's attract mode,
+/// the headless benchmark and the window scenario.
 /// </summary>
 public sealed class CombatArena : Behaviour, IUpdatable
 {
@@ -113,9 +114,11 @@ public sealed class CombatArena : Behaviour, IUpdatable
         floor.AddComponent<BoxCollider>().Size = new Vector3(Size, 1f, Size);
         var floorLook = floor.AddComponent<MeshRenderer>();
         floorLook.Mesh = MeshLibrary.Box(new Vector3(Size, 1f, Size));
-        floorLook.Material = DemoPalette.Floor();
+        var floorMaterial = new Material("ArenaFloor") { Color = new Color(0.07f, 0.1f, 0.17f), Emission = new Color(0.01f, 0.03f, 0.06f), EdgeGlow = 0f };
+        floorMaterial.SetFloat("_Grid", 2f);
+        floorLook.Material = floorMaterial;
 
-        Material cover = DemoPalette.Building();
+        var cover = new Material("ArenaCover") { Color = new Color(0.13f, 0.2f, 0.32f), Emission = new Color(0.1f, 0.35f, 0.6f), EdgeGlow = 1f };
         GameRandom rnd = engine.Random;
         for (int i = 0; i < 14; i++)
         {

@@ -1,11 +1,11 @@
 using Quartzhold.Combat;
 using Quartzhold.Core;
-using Quartzhold.Desktop.Scenarios;
+using Quartzhold.Content;
 using Quartzhold.Matches;
 using Quartzhold.Testing;
 using Quartzhold.Units;
 
-namespace Quartzhold.Desktop.Tests.Scenarios;
+namespace Quartzhold.Tests.Scenes;
 
 public sealed class CombatArenaTests : IDisposable
 {

@@ -3,11 +3,11 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Navigation;
 using Quartzhold.Units;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Ai;
 
 /// <summary>
 /// A scripted controller for the combat drill: circles its home point and keeps firing at the nearest live
-/// unit of the other side. It stands in for the player and AI controllers in benchmarks and screenshots.
+/// unit of the other side. It drives the intro's attract mode, benchmarks and screenshots.
 /// </summary>
 public sealed class DrillController : Behaviour, IController
 {
