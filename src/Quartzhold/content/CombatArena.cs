@@ -38,29 +38,7 @@ public sealed class CombatArena : Behaviour, IUpdatable
     /// <summary>Builds the arena with <paramref name="unitCount"/> units into the current scene.</summary>
     public static CombatArena Build(Engine engine, int unitCount = 40)
     {
-        engine.MakeCurrent();
-        UnitLayers.EnsureNamed();
-        GameSetup.playerPowerMultiplier = 2;
-        BatchingParticleSpawner.ShotsEmitted = 0;
-
-        // The room: offline, as single play is.
-        var net = engine.GetSystem<NetworkClient>();
-        net.OfflineMode = true;
-        net.Connect("4.0");
-        net.JoinRandomRoom(new NetProperties { ["gm"] = (int)PhotonNetworkManager.GameMode.versus }, 1);
-
-        var manager = new SceneObject(engine, "PhotonNetworkManager", active: false);
-        var network = manager.AddComponent<PhotonNetworkManager>();
-        network.gm = PhotonNetworkManager.GameMode.versus;
-        network.dayMode = false;
-        manager.SetActive(true);
-        PhotonGameManager.gameStarted = PhotonGameManager.Running;
-
-        RegisterTemplates(engine);
-        engine.Templates.Get("SoundPool").Instantiate();
-        engine.Templates.Get("SoundMixer").Instantiate();
-        HitCounter.Create(engine);
-        SceneObject effects = ProjectileEffects.CreateAll(engine, SoundTemplates.Library);
+        SceneObject effects = StageRuntime.Prepare(engine);
 
         BuildGround(engine);
         engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground), LayerMask.Of(Layers.Default));
@@ -94,17 +72,6 @@ public sealed class CombatArena : Behaviour, IUpdatable
         cam.CullingMask = ~(1 << UnitLayers.Minimap);
         engine.ShaderGlobals.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
         return cam;
-    }
-
-    private static void RegisterTemplates(Engine engine)
-    {
-        TemplateRegistry t = engine.Templates;
-        if (t.TryGet(UnitTemplate.Name, out _))
-            return;
-        UnitTemplate.Register(t);
-        LegsTemplates.Register(t);
-        TopTemplates.Register(t, SoundTemplates.Library);
-        SoundTemplates.Register(t);
     }
 
     private static void BuildGround(Engine engine)

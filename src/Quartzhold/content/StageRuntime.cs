@@ -1,0 +1,54 @@
+using Quartzhold.Combat;
+using Quartzhold.Core;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Net;
+using Quartzhold.Units;
+
+namespace Quartzhold.Content;
+
+/// <summary>
+/// What every offline stage needs before its layout: the one-client room, the match objects, the unit, body, top
+/// and sound templates, the sound pool and mixer, the hit bar and the projectile effects.
+/// </summary>
+public static class StageRuntime
+{
+    /// <summary>Prepares the current scene of <paramref name="engine"/> and returns the projectile effects' root.</summary>
+    public static SceneObject Prepare(Engine engine, PhotonNetworkManager.GameMode mode = PhotonNetworkManager.GameMode.versus)
+    {
+        engine.MakeCurrent();
+        UnitLayers.EnsureNamed();
+        GameSetup.playerPowerMultiplier = 2;
+        BatchingParticleSpawner.ShotsEmitted = 0;
+
+        // The room: offline, as single play is.
+        var net = engine.GetSystem<NetworkClient>();
+        net.OfflineMode = true;
+        net.Connect("4.0");
+        net.JoinRandomRoom(new NetProperties { ["gm"] = (int)mode }, 1);
+
+        var manager = new SceneObject(engine, "PhotonNetworkManager", active: false);
+        var network = manager.AddComponent<PhotonNetworkManager>();
+        network.gm = mode;
+        network.dayMode = false;
+        manager.SetActive(true);
+        PhotonGameManager.gameStarted = PhotonGameManager.Running;
+
+        RegisterTemplates(engine);
+        engine.Templates.Get("SoundPool").Instantiate();
+        engine.Templates.Get("SoundMixer").Instantiate();
+        HitCounter.Create(engine);
+        return ProjectileEffects.CreateAll(engine, SoundTemplates.Library);
+    }
+
+    private static void RegisterTemplates(Engine engine)
+    {
+        TemplateRegistry t = engine.Templates;
+        if (t.TryGet(UnitTemplate.Name, out _))
+            return;
+        UnitTemplate.Register(t);
+        LegsTemplates.Register(t);
+        TopTemplates.Register(t, SoundTemplates.Library);
+        SoundTemplates.Register(t);
+    }
+}
