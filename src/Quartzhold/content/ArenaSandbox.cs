@@ -1,0 +1,109 @@
+using Quartzhold.Cameras;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Net;
+using Quartzhold.Ui;
+using Quartzhold.Units;
+
+namespace Quartzhold.Content;
+
+/// <summary>
+/// The desktop sandbox: the local player's unit dropped onto the test arena (content/stages/arena.json) in an
+/// offline room, with target props to shoot. Until the menus exist the menu state is held in GamePlay. A dead
+/// player drops in again at the spawn point after a pause.
+/// </summary>
+public sealed class ArenaSandbox : Behaviour, IUpdatable
+{
+    public const string StageFileName = "arena.json";
+    public const float RespawnDelay = 3f;
+    public const CharacterSetup.Legs PlayerLegs = CharacterSetup.Legs.Soldier;
+    public const CharacterSetup.Tops PlayerTop = CharacterSetup.Tops.RocketMortar;
+
+    private float _deadSince = -1f;
+
+    public CharacterControl Player { get; private set; } = null!;
+    public StageLayout Layout { get; private set; } = null!;
+    public MenuController Menu { get; private set; } = null!;
+
+    /// <summary>The camera rig's root, or null when built without one.</summary>
+    public SceneObject? CameraRigRoot { get; private set; }
+
+    public int Respawns { get; private set; }
+
+    /// <summary>
+    /// Loads the stage file and builds the sandbox into the current scene. The stage is checked before anything is
+    /// built, so a bad file throws a <see cref="StageFileException"/> and leaves the scene as it was.
+    /// </summary>
+    /// <param name="stagesFolder">Where the stage files are; by default the content folder's "stages".</param>
+    /// <param name="withCameraRig">False builds no camera rig (headless checks of the stage and the unit).</param>
+    public static ArenaSandbox Build(Engine engine, string? stagesFolder = null, string fileName = StageFileName, bool withCameraRig = true)
+    {
+        string folder = stagesFolder ?? StagesFolderOf(engine);
+        StageFile file = StageLoader.Load(folder, fileName);
+
+        StageRuntime.Prepare(engine);
+        StageLayout layout = StageBuilder.Build(engine, file);
+
+        var menuObj = new SceneObject(engine, "MenuController");
+        MenuController menu = menuObj.AddComponent<MenuController>();
+        menu.menuState = MenuController.MenuState.GamePlay;
+        PhotonGameManager.gameStarted = PhotonGameManager.Running;
+
+        var sandboxObj = new SceneObject(engine, "ArenaSandbox", active: false);
+        ArenaSandbox sandbox = sandboxObj.AddComponent<ArenaSandbox>();
+        sandbox.Layout = layout;
+        sandbox.Menu = menu;
+
+        // The local player's unit is the player's own network object, as in a real game.
+        System.Numerics.Quaternion facing = Rotation.Euler(0f, file.Spawn.Facing, 0f);
+        SceneObject unitObj = engine.GetSystem<NetworkClient>().Instantiate(UnitTemplate.Name, file.Spawn.Position, facing)
+            ?? throw new InvalidOperationException("The sandbox's room refused to create the player's unit.");
+        CharacterControl unit = unitObj.GetComponent<CharacterControl>()!;
+        unit.controlType = CharacterControl.ControlType.Player;
+        unit.inputType = CharacterControl.InputType.Player1Touch;
+        PlayerControl.LocalPlayerTransform = unitObj.Transform;
+        unit.EnableCharacter(PlayerLegs, PlayerTop, file.Spawn.Position, facing, 1f);
+        sandbox.Player = unit;
+        sandboxObj.SetActive(true);
+
+        if (withCameraRig)
+        {
+            SceneObject rig = CameraRig.Create(engine);
+            sandbox.CameraRigRoot = rig;
+            CameraFollowPlayer? follow = rig.GetComponentInChildren<CameraFollowPlayer>(includeInactive: true) ?? CameraFollowPlayer.playerCameraFollow;
+            if (follow is not null)
+                follow.characterControl = unit;
+        }
+        return sandbox;
+    }
+
+    /// <summary>The stages folder of the engine's content, or a clear refusal without one.</summary>
+    public static string StagesFolderOf(Engine engine) =>
+        engine.Resources.ContentRoot is { } root
+            ? StageLoader.StagesFolder(root)
+            : throw new StageFileException(StageFileName, "", "no content folder is installed, so there is no " + StageLoader.FolderName + " folder");
+
+    // hot path: two checks per frame.
+    public void OnUpdate()
+    {
+        if (Menu is { IsDestroyed: false } && Menu.menuState != MenuController.MenuState.GamePlay)
+            Menu.menuState = MenuController.MenuState.GamePlay;
+
+        bool alive = Player.destructible is { alive: true };
+        if (alive)
+        {
+            _deadSince = -1f;
+            return;
+        }
+        float now = Time.time;
+        if (_deadSince < 0f)
+            _deadSince = now;
+        else if (now - _deadSince >= RespawnDelay)
+        {
+            _deadSince = -1f;
+            Respawns++;
+            StageSpawn spawn = Layout.File.Spawn;
+            Player.EnableCharacter(PlayerLegs, PlayerTop, spawn.Position, Rotation.Euler(0f, spawn.Facing, 0f), 1f);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Quartzhold.Core;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Navigation;
+using Quartzhold.Platform.Net;
+using Quartzhold.Platform.Physics;
+using Quartzhold.Platform.Rendering;
+using Quartzhold.Stage;
+using Quartzhold.Units;
+
+namespace Quartzhold.Content;
+
+/// <summary>Turns a checked <see cref="StageFile"/> into scene objects, lights it and bakes its nav mesh.</summary>
+public static class StageBuilder
+{
+    public const string DestructibleLayerName = "Destructible";
+
+    /// <summary>Builds <paramref name="file"/> into the current scene of <paramref name="engine"/>.</summary>
+    public static StageLayout Build(Engine engine, StageFile file)
+    {
+        UnitLayers.EnsureNamed();
+        if (Layers.LayerToName(LocalDestructible.DestructibleLayer).Length == 0)
+            Layers.SetName(LocalDestructible.DestructibleLayer, DestructibleLayerName);
+
+        var root = new SceneObject(engine, "Stage " + file.Name);
+        var layout = new StageLayout(file, root);
+        // Shot props sit in their group and layer, where the projectile collisions look for them.
+        var sync = new SceneObject(engine, LocalDestructible.SyncGroupName);
+        sync.Transform.SetParent(root.Transform, worldPositionStays: false);
+
+        var ground = new Material("StageGround") { Color = new Color(0.07f, 0.1f, 0.17f), Emission = new Color(0.01f, 0.03f, 0.06f), EdgeGlow = 0f };
+        ground.SetFloat("_Grid", 2f);
+        var wall = new Material("StageWall") { Color = new Color(0.13f, 0.2f, 0.32f), Emission = new Color(0.1f, 0.35f, 0.6f), EdgeGlow = 1f };
+        var cover = new Material("StageCover") { Color = new Color(0.11f, 0.18f, 0.26f), Emission = new Color(0.08f, 0.3f, 0.45f), EdgeGlow = 1f };
+        var target = new Material("StageTarget") { Color = new Color(0.35f, 0.16f, 0.08f), Emission = new Color(0.7f, 0.3f, 0.05f), EdgeGlow = 1f };
+        var crate = new Material("StageDestructible") { Color = new Color(0.3f, 0.08f, 0.12f), Emission = new Color(0.6f, 0.1f, 0.2f), EdgeGlow = 1f };
+
+        int sceneViewId = 1;
+        for (int i = 0; i < file.Objects.Count; i++)
+        {
+            StageObject o = file.Objects[i];
+            switch (o.Kind)
+            {
+                case StageObjectKind.Ground:
+                    Box(engine, "Ground", o, UnitLayers.Ground, ground, root.Transform);
+                    break;
+                case StageObjectKind.Wall:
+                    Box(engine, "Wall", o, Layers.Default, wall, root.Transform);
+                    break;
+                case StageObjectKind.Cover:
+                    Box(engine, "Cover", o, Layers.Default, cover, root.Transform);
+                    break;
+                case StageObjectKind.Target:
+                {
+                    SceneObject obj = Box(engine, "Target", o, LocalDestructible.DestructibleLayer, target, sync.Transform, active: false);
+                    var prop = obj.AddComponent<LocalDestructible>();
+                    prop.health = o.Health;
+                    prop.explodeOnDestroy = o.ExplodeOnDestroy;
+                    prop.hitIndicatorOffset = new Vector3(0f, o.Size.Y * 0.5f + 0.5f, 0f);
+                    obj.SetActive(true);
+                    layout.Targets.Add(prop);
+                    break;
+                }
+                case StageObjectKind.Destructible:
+                {
+                    SceneObject obj = Box(engine, "Destructible", o, Layers.Default, crate, root.Transform, active: false);
+                    // A scene view: the same fixed id on every client, owned by the room.
+                    obj.AddComponent<NetworkView>().ViewId = sceneViewId++;
+                    var health = obj.AddComponent<Destructible>();
+                    health.maxHealth = (int)o.Health;
+                    health.health = (int)o.Health;
+                    health.explodeOnKilled = o.ExplodeOnDestroy;
+                    health.renderers.Add(obj.GetComponent<MeshRenderer>()!);
+                    obj.SetActive(true);
+                    layout.Destructibles.Add(health);
+                    break;
+                }
+            }
+        }
+
+        if (file.Water is { } w)
+        {
+            var water = new SceneObject(engine, "Water", active: false);
+            water.Transform.SetParent(root.Transform, worldPositionStays: false);
+            water.Transform.Position = new Vector3(0f, w.Height, 0f);
+            var look = water.AddComponent<MeshRenderer>();
+            look.Mesh = MeshLibrary.Box(new Vector3(w.SizeX, 0.02f, w.SizeZ), "WaterPlane");
+            look.Material = new Material("StageWater") { Color = new Color(0.03f, 0.12f, 0.22f), Emission = new Color(0.02f, 0.12f, 0.3f), EdgeGlow = 0f };
+            layout.Water = water.AddComponent<WaterLevel>();
+            water.SetActive(true);
+        }
+
+        engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground),
+            LayerMask.Of(Layers.Default, LocalDestructible.DestructibleLayer));
+        engine.ShaderGlobals.SetVector("_SectionPoint", new Vector4(file.Spawn.Position, 0f));
+        engine.ShaderGlobals.SetFloat("_Radius", file.SectionRadius);
+        engine.ShaderGlobals.SetFloat("_MaxRadius", file.SectionRadius + 2f);
+        StageLighting l = file.Lighting;
+        GameSetup.SetEnV(l.Ambient, l.Lights, l.LightBoost, l.EnvLightBoost);
+        return layout;
+    }
+
+    private static SceneObject Box(Engine engine, string name, StageObject o, int layer, Material material, Transform parent, bool active = true)
+    {
+        var obj = new SceneObject(engine, name, active: false) { Layer = layer };
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.Position = o.Position;
+        obj.Transform.Rotation = Rotation.Euler(0f, o.RotationY, 0f);
+        obj.Transform.LocalScale = o.Size;
+        obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        var look = obj.AddComponent<MeshRenderer>();
+        look.Mesh = MeshLibrary.Cube;
+        look.Material = material;
+        if (active)
+            obj.SetActive(true);
+        return obj;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quartzhold.Content;
+using Quartzhold.Core;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Navigation;
+using Quartzhold.Platform.Net;
+using Quartzhold.Stage;
+using Quartzhold.Testing;
+using Quartzhold.Tests.Units;
+using Quartzhold.Ui;
+using Quartzhold.Units;
+
+namespace Quartzhold.Tests.Scenes;
+
+/// <summary>The desktop sandbox built headless, without the camera rig.</summary>
+public sealed class ArenaSandboxTests : IDisposable
+{
+    private readonly TestWorld _w = new();
+    private readonly string _stages = StageLoader.StagesFolder(ContentLocator.Find() ?? throw new InvalidOperationException("no content folder"));
+
+    public ArenaSandboxTests()
+    {
+        HealthStatics.Reset();
+        GameBoot.Install(_w.Engine, new GameOptions());
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        HealthStatics.Reset();
+        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
+        PlayerControl.LocalPlayerTransform = null;
+        MenuController.instance = null;
+        WaterLevel.waterLevel = -1000f;
+    }
+
+    [Fact]
+    public void The_player_drops_in_alive_at_the_spawn_point_as_its_own_network_object()
+    {
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        StageSpawn spawn = sandbox.Layout.File.Spawn;
+        _w.RunSeconds(2f);
+
+        CharacterControl unit = sandbox.Player;
+        Assert.Equal(0, _w.Engine.ExceptionCount);
+        Assert.True(unit.destructible is { alive: true });
+        Assert.Equal(CharacterControl.ControlType.Player, unit.controlType);
+        Assert.Equal(CharacterControl.InputType.Player1Touch, unit.inputType);
+        Assert.Equal((CharacterSetup.Legs.Soldier, CharacterSetup.Tops.RocketMortar), (unit.currentBase, unit.currentTop));
+        Assert.Same(unit.Transform, PlayerControl.LocalPlayerTransform);
+        Vector3 p = unit.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(spawn.Position.X, spawn.Position.Z)) < 0.5f, $"unit at {p}");
+        NetworkView view = unit.GetComponent<NetworkView>()!;
+        Assert.False(view.IsRoomView);
+        Assert.True(view.IsMine);
+        Assert.True(_w.Engine.GetSystem<NetworkClient>().OfflineMode);
+    }
+
+    [Fact]
+    public void The_stage_has_its_props_water_and_nav_mesh_and_the_menu_stays_in_game_play()
+    {
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        StageFile file = sandbox.Layout.File;
+        _w.Step();
+        MenuController.instance!.menuState = MenuController.MenuState.Pause;
+        _w.Step(2);
+
+        Assert.Equal(MenuController.MenuState.GamePlay, MenuController.instance.menuState);
+        Assert.Equal(PhotonGameManager.Running, PhotonGameManager.gameStarted);
+        Assert.Equal(file.Objects.Count(o => o.Kind == StageObjectKind.Target), sandbox.Layout.Targets.Count);
+        Assert.All(sandbox.Layout.Targets, t =>
+        {
+            Assert.Equal(LocalDestructible.SyncGroupName, t.Transform.Parent!.SceneObject.Name);
+            Assert.Equal(LocalDestructible.DestructibleLayer, t.SceneObject.Layer);
+            Assert.True(t.startingHealth > 0f);
+        });
+        Assert.Equal(file.Objects.Count(o => o.Kind == StageObjectKind.Destructible), sandbox.Layout.Destructibles.Count);
+        Assert.All(sandbox.Layout.Destructibles, d => Assert.True(d.alive && d.View is { IsRoomView: true }));
+        Assert.Equal(file.Water!.Height, WaterLevel.waterLevel);
+        Assert.Equal(file.SectionRadius, _w.Engine.ShaderGlobals.GetFloat("_Radius"));
+
+        // The ground is walkable; the middle of a wall is not.
+        Assert.True(NavMesh.SamplePosition(file.Spawn.Position, out _, 0.5f, NavMesh.AllAreas));
+        StageObject wall = file.Objects.First(o => o.Kind == StageObjectKind.Wall && o.Size.X > 10f);
+        Assert.False(NavMesh.SamplePosition(wall.Position with { Y = 0f }, out _, 0.2f, NavMesh.AllAreas));
+    }
+
+    [Fact]
+    public void A_target_shot_to_nothing_disappears()
+    {
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        _w.Step();
+        LocalDestructible target = sandbox.Layout.Targets[0];
+
+        target.Hit(target.startingHealth + 1f);
+
+        Assert.False(target.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bad_stage_file_starts_nothing()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "qh-stage-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "arena.json"), File.ReadAllText(Path.Combine(_stages, "arena.json")).Replace("\"ground\"", "\"grass\""));
+
+            var e = Assert.Throws<StageFileException>(() => ArenaSandbox.Build(_w.Engine, folder, withCameraRig: false));
+
+            Assert.StartsWith("arena.json: objects[0].kind: ", e.Message);
+            Assert.False(_w.Engine.GetSystem<NetworkClient>().InRoom);
+            Assert.Null(MenuController.instance);
+            Assert.Null(PlayerControl.LocalPlayerTransform);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Text.Json.Nodes;
+using Quartzhold.Content;
+
+namespace Quartzhold.Tests.Scenes;
+
+/// <summary>Stage files: the shipped arena, faults named by file and field, and paths kept inside the folder.</summary>
+public sealed class StageLoaderTests : IDisposable
+{
+    private const string Good = """
+        {
+          "name": "t",
+          "sectionRadius": 30,
+          "lighting": {"ambient": [0.5, 0.5, 0.5], "lights": [0.1, 0.5, 0.8], "lightBoost": 2, "envLightBoost": 1},
+          "spawn": {"position": [1, 0, -2], "facing": 90},
+          "water": {"height": -0.5, "size": [50, 40]},
+          "objects": [
+            {"kind": "ground", "position": [0, -0.5, 0], "size": [40, 1, 40]},
+            {"kind": "wall", "position": [0, 2, 19], "size": [40, 4, 1], "rotation": 15},
+            {"kind": "cover", "position": [3, 0.5, 3], "size": [2, 1, 1]},
+            {"kind": "target", "position": [5, 0.5, 5], "size": [1, 1, 1], "health": 12.5, "explodeOnDestroy": true},
+            {"kind": "destructible", "position": [-5, 1, 5], "size": [2, 2, 2], "health": 80}
+          ]
+        }
+        """;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "qh-stages-" + Guid.NewGuid().ToString("N"));
+
+    public StageLoaderTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_good_file_gives_every_field()
+    {
+        StageFile f = StageLoader.Parse("t.json", Good);
+
+        Assert.Equal("t", f.Name);
+        Assert.Equal(30f, f.SectionRadius);
+        Assert.Equal(new Platform.Color(0.1f, 0.5f, 0.8f), f.Lighting.Lights);
+        Assert.Equal(2f, f.Lighting.LightBoost);
+        Assert.Equal(1f, f.Lighting.EnvLightBoost);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, -2), f.Spawn.Position);
+        Assert.Equal(90f, f.Spawn.Facing);
+        Assert.Equal(new StageWater(-0.5f, 50f, 40f), f.Water);
+        Assert.Equal(new[] { StageObjectKind.Ground, StageObjectKind.Wall, StageObjectKind.Cover, StageObjectKind.Target, StageObjectKind.Destructible },
+            f.Objects.Select(o => o.Kind));
+        Assert.Equal(15f, f.Objects[1].RotationY);
+        Assert.Equal(0f, f.Objects[2].RotationY);
+        Assert.Equal((12.5f, true), (f.Objects[3].Health, f.Objects[3].ExplodeOnDestroy));
+        Assert.Equal((80f, false), (f.Objects[4].Health, f.Objects[4].ExplodeOnDestroy));
+    }
+
+    [Fact]
+    public void The_shipped_arena_loads_with_ground_targets_and_a_spawn_on_the_ground()
+    {
+        string content = ContentLocator.Find() ?? throw new InvalidOperationException("no content folder");
+        StageFile f = StageLoader.Load(StageLoader.StagesFolder(content), "arena.json");
+
+        Assert.Contains(f.Objects, o => o.Kind == StageObjectKind.Target && o.ExplodeOnDestroy);
+        Assert.Contains(f.Objects, o => o.Kind == StageObjectKind.Destructible);
+        Assert.Contains(f.Objects, o => o.Kind is StageObjectKind.Wall or StageObjectKind.Cover);
+        Assert.NotNull(f.Water);
+        Assert.Contains(f.Objects, o => o.Kind == StageObjectKind.Ground &&
+            MathF.Abs(f.Spawn.Position.X - o.Position.X) < o.Size.X / 2 && MathF.Abs(f.Spawn.Position.Z - o.Position.Z) < o.Size.Z / 2);
+    }
+
+    public static TheoryData<string, string, string> BadFiles => new()
+    {
+        // path in the file, new value (JSON) or "-" to remove it, the field the error must name
+        { "sectionRadius", "0", "sectionRadius" },
+        { "sectionRadius", "\"30\"", "sectionRadius" },
+        { "sectionRadius", "1e400", "sectionRadius" },
+        { "name", "-", "name" },
+        { "name", "\"\"", "name" },
+        { "colour", "1", "colour" },
+        { "lighting.ambient", "[0.5, 0.5]", "lighting.ambient" },
+        { "lighting.lights", "[0.5, 1.5, 0]", "lighting.lights[1]" },
+        { "lighting.lightBoost", "-1", "lighting.lightBoost" },
+        { "spawn.position", "[0, \"a\", 0]", "spawn.position[1]" },
+        { "spawn.facing", "720", "spawn.facing" },
+        { "spawn", "-", "spawn" },
+        { "water.size", "[10, 0]", "water.size[1]" },
+        { "water.depth", "3", "water.depth" },
+        { "objects", "{}", "objects" },
+        { "objects", "[{\"kind\": \"wall\", \"position\": [0, 0, 0], \"size\": [1, 1, 1]}]", "objects" },
+        { "objects[3].size", "[1, -2, 1]", "objects[3].size[1]" },
+        { "objects[3].size", "[1, 1]", "objects[3].size" },
+        { "objects[2].kind", "\"tower\"", "objects[2].kind" },
+        { "objects[2].kind", "-", "objects[2].kind" },
+        { "objects[1].position", "[0, 0, 5000]", "objects[1].position[2]" },
+        { "objects[1].rotation", "true", "objects[1].rotation" },
+        { "objects[1].health", "5", "objects[1].health" },
+        { "objects[0].explodeOnDestroy", "true", "objects[0].explodeOnDestroy" },
+        { "objects[3].health", "-", "objects[3].health" },
+        { "objects[3].health", "0", "objects[3].health" },
+        { "objects[3].explodeOnDestroy", "1", "objects[3].explodeOnDestroy" },
+        { "objects[4].health", "2.5", "objects[4].health" },
+        { "objects[4].colour", "\"red\"", "objects[4].colour" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_field_is_refused_naming_the_file_and_the_field(string path, string value, string field)
+    {
+        string json = Edit(Good, path, value);
+        File.WriteAllText(Path.Combine(_folder, "bad.json"), json);
+
+        var e = Assert.Throws<StageFileException>(() => StageLoader.Load(_folder, "bad.json"));
+
+        Assert.Equal("bad.json", e.FileName);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith($"bad.json: {field}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{")]
+    [InlineData("[]")]
+    [InlineData("")]
+    public void Text_that_is_not_a_stage_object_is_refused_for_the_whole_file(string json)
+    {
+        var e = Assert.Throws<StageFileException>(() => StageLoader.Parse("bad.json", json));
+        Assert.Equal("", e.Field);
+        Assert.StartsWith("bad.json: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("../arena.json")]
+    [InlineData("..\\arena.json")]
+    [InlineData("sub/arena.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("..")]
+    [InlineData("arena.txt")]
+    [InlineData("")]
+    public void A_name_that_is_not_a_plain_json_file_in_the_folder_is_refused(string name)
+    {
+        // a real file outside the folder, so a leak would find something to read
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(_folder)!, "arena.json"), Good);
+        Directory.CreateDirectory(Path.Combine(_folder, "sub"));
+        File.WriteAllText(Path.Combine(_folder, "sub", "arena.json"), Good);
+
+        var e = Assert.Throws<StageFileException>(() => StageLoader.Load(_folder, name));
+        Assert.Equal("", e.Field);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named_in_its_error()
+    {
+        var e = Assert.Throws<StageFileException>(() => StageLoader.Load(_folder, "nowhere.json"));
+        Assert.StartsWith("nowhere.json: ", e.Message);
+    }
+
+    /// <summary>Sets (or with "-" removes) the value at a dotted path such as "objects[3].size".</summary>
+    private static string Edit(string json, string path, string value)
+    {
+        JsonNode root = JsonNode.Parse(json)!;
+        string[] parts = path.Split('.');
+        JsonNode parent = root;
+        for (int i = 0; i < parts.Length - 1; i++)
+            parent = Step(parent, parts[i]);
+        string last = parts[^1];
+        if (value == "-")
+            parent.AsObject().Remove(last);
+        else
+            parent.AsObject()[last] = JsonNode.Parse(value);
+        return root.ToJsonString();
+    }
+
+    private static JsonNode Step(JsonNode node, string part)
+    {
+        int bracket = part.IndexOf('[');
+        if (bracket < 0)
+            return node[part]!;
+        return node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1])]!;
+    }
+}
