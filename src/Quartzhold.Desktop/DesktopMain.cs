@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quartzhold.Desktop.CommandLine;
 using Quartzhold.Desktop.Headless;
+using Quartzhold.Desktop.Input;
 using Quartzhold.Desktop.Rendering;
 using Quartzhold.Platform.Input;
 using Quartzhold.Desktop.Scenarios;
@@ -25,10 +26,20 @@ internal static class DesktopMain
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        InputScript? script = null;
+        if (options.InputScriptPath is not null)
+        {
+            try { script = InputScript.Load(options.InputScriptPath); }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        return options.Headless ? RunHeadless(options, script) : RunWindowed(options, script);
     }
 
-    private static int RunWindowed(LaunchOptions options)
+    private static int RunWindowed(LaunchOptions options, InputScript? script)
     {
         if (!WindowScenarios.Names.Contains(options.Scenario))
         {
@@ -51,7 +62,14 @@ internal static class DesktopMain
         {
             host.Attach(engine);
             host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual) { Fonts = host.Fonts });
-            WindowScenarios.Prepare(options.Scenario, engine, host.Renderer);
+            if (script is not null)
+                host.Input = new ScriptedInputBackend(script, host.Input);
+            if (!TryPrepare(() => WindowScenarios.Prepare(options.Scenario, engine, host.Renderer)))
+            {
+                engine.Shutdown();
+                Log.CloseFile();
+                return 2;
+            }
             code = host.Run(engine, options.Frames, options.ScreenshotPath);
         }
         engine.Shutdown();
@@ -59,11 +77,20 @@ internal static class DesktopMain
         return code;
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, InputScript? script)
     {
         Engine engine = GameHost.CreateEngine(options);
+        if (script is not null)
+            engine.GetSystem<InputSystem>().Backend = new ScriptedInputBackend(script, real: null);
         var runner = new HeadlessRunner(engine);
-        if (!HeadlessScenarios.Prepare(options.Scenario, engine, runner))
+        bool known = true;
+        if (!TryPrepare(() => known = HeadlessScenarios.Prepare(options.Scenario, engine, runner)))
+        {
+            engine.Shutdown();
+            Log.CloseFile();
+            return 2;
+        }
+        if (!known)
         {
             Console.Error.WriteLine($"Unknown scenario '{options.Scenario}'. Scenarios: {string.Join(", ", HeadlessScenarios.Names)}.");
             return 2;
@@ -76,5 +103,22 @@ internal static class DesktopMain
         Console.Out.WriteLine(runner.ToJson(options.Scenario, stats, wall.Elapsed.TotalSeconds));
         Log.CloseFile();
         return 0;
+    }
+
+    // A bad stage file stops its stage from starting, with the file and field said on the console and in the log.
+    private static bool TryPrepare(Action prepare)
+    {
+        try
+        {
+            prepare();
+            return true;
+        }
+        catch (Content.StageFileException e)
+        {
+            Log.Error("Stage not started: " + e.Message);
+            if (!Log.ConsoleEnabled)
+                Console.Error.WriteLine("Stage not started: " + e.Message);
+            return false;
+        }
     }
 }

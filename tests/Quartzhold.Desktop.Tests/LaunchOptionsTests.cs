@@ -30,6 +30,9 @@ public class LaunchOptionsTests
     [InlineData("--scenario demo", "Scenario", "demo")]
     [InlineData("--seed -4", "Seed", "-4")]
     [InlineData("--auto", "Auto", "True")]
+    [InlineData("--arena", "Scenario", "arena")]
+    [InlineData("--scenario demo --arena", "Scenario", "arena")]
+    [InlineData("--input-script run/keys.json", "InputScriptPath", "run/keys.json")]
     [InlineData("--help", "Help", "True")]
     public void Options_set_their_values(string line, string property, string expected)
     {
@@ -47,6 +50,7 @@ public class LaunchOptionsTests
     [InlineData("--frames 0", "--frames")]
     [InlineData("--frames", "--frames")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--input-script", "--input-script")]
     [InlineData("--bogus", "--bogus")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {

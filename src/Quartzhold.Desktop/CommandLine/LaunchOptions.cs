@@ -22,7 +22,8 @@ public sealed class LaunchOptions
           --seed N                random seed
           --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
           --auto                  unattended play
-          --arena                 sandbox: the local player on the test arena
+          --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
+          --input-script FILE     play a JSON list of input events by frame on top of the real devices
           --help                  this text
         """;
 
@@ -42,6 +43,7 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
+    public string? InputScriptPath { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and a sentence saying what was wrong.</summary>
@@ -125,6 +127,10 @@ public sealed class LaunchOptions
                     o.ScreenshotPath = Next();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot takes a file name."; return null; }
                     break;
+                case "--input-script":
+                    o.InputScriptPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.InputScriptPath)) { error = "--input-script takes a file name."; return null; }
+                    break;
                 case "--scenario":
                     o.Scenario = Next() ?? "";
                     if (o.Scenario.Length == 0) { error = "--scenario takes a name."; return null; }
@@ -156,6 +162,11 @@ public sealed class LaunchOptions
                     return null;
             }
         }
+        if (o.Arena)
+            o.Scenario = ArenaScenario;
         return o;
     }
+
+    /// <summary>The scenario name <c>--arena</c> selects.</summary>
+    public const string ArenaScenario = "arena";
 }

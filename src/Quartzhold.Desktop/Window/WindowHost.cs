@@ -36,7 +36,8 @@ internal sealed class WindowHost : IDisposable
 
     public SceneRenderer Renderer { get; }
     public AudioStreamPump Audio { get; }
-    public IInputBackend Input { get; }
+    /// <summary>The backend the run reads; a scripted one may be laid over the window's own before <see cref="Run"/>.</summary>
+    public IInputBackend Input { get; set; }
 
     /// <summary>The UI's fonts, once <see cref="Attach"/> loaded them.</summary>
     public FontLibrary? Fonts => _fonts;

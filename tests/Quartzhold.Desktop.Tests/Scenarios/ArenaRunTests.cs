@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Quartzhold.Desktop.Tests.Scenarios;
+
+/// <summary>The --arena sandbox run headless by the real program.</summary>
+public class ArenaRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qh-arena-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int Code, string Out, string Err) Run(params string[] args) =>
+        HostProcess.Run("dotnet", new[] { HostProcess.ProgramPath, "--headless", "--data-dir", _dir }.Concat(args), null);
+
+    [Fact]
+    public void The_arena_runs_with_the_player_alive_at_its_spawn_and_every_target_standing()
+    {
+        var (code, output, err) = Run("--arena", "--frames", "120");
+
+        Assert.True(code == 0, $"exit {code}: {err}");
+        using JsonDocument doc = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+        JsonElement r = doc.RootElement;
+        Assert.Equal("arena", r.GetProperty("scenario").GetString());
+        Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
+        Assert.True(r.GetProperty("playerAlive").GetBoolean());
+        Assert.Equal((0.0, -20.0), (r.GetProperty("playerX").GetDouble(), r.GetProperty("playerZ").GetDouble()));
+        Assert.True(r.GetProperty("targets").GetInt32() > 0);
+        Assert.Equal(r.GetProperty("targets").GetInt32(), r.GetProperty("targetsStanding").GetInt32());
+    }
+
+    [Fact]
+    public void A_bad_stage_file_stops_the_run_naming_the_file_and_field()
+    {
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "stages"));
+        File.WriteAllText(Path.Combine(content, "manifest.json"), "{\"resources\": {}}");
+        string arena = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "stages", "arena.json"));
+        File.WriteAllText(Path.Combine(content, "stages", "arena.json"), arena.Replace("\"facing\": 0", "\"facing\": \"north\""));
+
+        var (code, output, err) = Run("--arena", "--frames", "5", "--content", content);
+
+        Assert.Equal(2, code);
+        Assert.Contains("arena.json: spawn.facing: must be a number", err + output);
+        Assert.DoesNotContain("\"scenario\"", output);
+    }
+
+    [Fact]
+    public void A_bad_input_script_stops_the_run_naming_the_entry()
+    {
+        string script = Path.Combine(_dir, "keys.json");
+        File.WriteAllText(script, "[{\"frame\": 0, \"key\": \"W\", \"down\": true}, {\"frame\": 3, \"key\": \"Jump\", \"down\": true}]");
+
+        var (code, _, err) = Run("--arena", "--frames", "5", "--input-script", script);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("keys.json: [1].key: ", err.Trim());
+    }
+}
