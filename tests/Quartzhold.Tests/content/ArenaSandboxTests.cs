@@ -49,6 +49,7 @@ public sealed class ArenaSandboxTests : IDisposable
         Assert.Equal(CharacterControl.InputType.Player1Touch, unit.inputType);
         Assert.Equal((CharacterSetup.Legs.Soldier, CharacterSetup.Tops.RocketMortar), (unit.currentBase, unit.currentTop));
         Assert.Same(unit.Transform, PlayerControl.LocalPlayerTransform);
+        Assert.NotNull(unit.characterSetup?.iCharacterBase);
         Vector3 p = unit.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(spawn.Position.X, spawn.Position.Z)) < 0.5f, $"unit at {p}");
         NetworkView view = unit.GetComponent<NetworkView>()!;
@@ -84,6 +85,25 @@ public sealed class ArenaSandboxTests : IDisposable
         Assert.True(NavMesh.SamplePosition(file.Spawn.Position, out _, 0.5f, NavMesh.AllAreas));
         StageObject wall = file.Objects.First(o => o.Kind == StageObjectKind.Wall && o.Size.X > 10f);
         Assert.False(NavMesh.SamplePosition(wall.Position with { Y = 0f }, out _, 0.2f, NavMesh.AllAreas));
+    }
+
+    [Fact]
+    public void A_dead_player_drops_in_again_at_the_spawn_point_after_the_pause()
+    {
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        _w.RunSeconds(1f);
+        CharacterControl unit = sandbox.Player;
+        unit.destructible!.alive = false;
+        unit.Transform.Position = new Vector3(10f, 0f, 10f);
+
+        _w.RunSeconds(ArenaSandbox.RespawnDelay - 0.5f);
+        Assert.Equal(0, sandbox.Respawns);
+        _w.RunSeconds(1f);
+
+        Assert.Equal(1, sandbox.Respawns);
+        Assert.True(unit.destructible.alive);
+        Vector3 spawn = sandbox.Layout.File.Spawn.Position;
+        Assert.True(Vector2.Distance(new Vector2(unit.Transform.Position.X, unit.Transform.Position.Z), new Vector2(spawn.X, spawn.Z)) < 0.5f);
     }
 
     [Fact]
