@@ -8,7 +8,7 @@ namespace Quartzhold.Desktop.Scenarios;
 /// <summary>The scenes a windowed run can start in, by scenario name ("renderstress" is run by its own driver).</summary>
 internal static class WindowScenarios
 {
-    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies", "combat" };
+    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies", "combat", "rig" };
 
     public static bool Prepare(string name, Engine engine, SceneRenderer renderer)
     {
@@ -29,6 +29,9 @@ internal static class WindowScenarios
             case "combat":
                 Content.CombatArena.Build(engine);
                 Content.CombatArena.AddOverviewCamera(engine);
+                return true;
+            case "rig":
+                RigScene.Build(engine);
                 return true;
             default:
                 return false;
