@@ -34,15 +34,23 @@ public partial class Player1AimCamera : Behaviour, IManagedUpdated
 
     protected override void OnCreate() => aimCamera ??= GetComponent<Camera>();
 
+    private ManagedUpdate? _dispatcher;
+
     protected override void OnEnable()
     {
         instance = this;
-        ManagedUpdate.Instance?.Register(this);
+        // Only this engine's own dispatcher: one left over from an engine that has shut down must not tick it.
+        if (ManagedUpdate.Instance is { IsDestroyed: false } dispatcher && ReferenceEquals(dispatcher.SceneObject.Engine, SceneObject.Engine))
+        {
+            _dispatcher = dispatcher;
+            dispatcher.Register(this);
+        }
     }
 
     protected override void OnDisable()
     {
-        ManagedUpdate.Instance?.Unregister(this);
+        _dispatcher?.Unregister(this);
+        _dispatcher = null;
         if (ReferenceEquals(instance, this))
             instance = null;
     }
