@@ -211,9 +211,4 @@ public sealed class TouchDynamicCameraTests : IDisposable
         _world.RunSeconds(2f);
         Assert.Equal(Vector3.Zero, _dyn.rotationRateLerped);
     }
-
-    private sealed class FakeAimIcon : IAimIcon
-    {
-        public bool HasTarget { get; set; }
-    }
 }
