@@ -8,7 +8,7 @@ namespace Quartzhold.Desktop.Scenarios;
 /// <summary>The scenes a windowed run can start in, by scenario name ("renderstress" is run by its own driver).</summary>
 internal static class WindowScenarios
 {
-    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies", "combat", "arena" };
+    public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies", "combat", "rig", "arena" };
 
     /// <summary>Builds the scene of <paramref name="name"/>; false when there is none. A bad stage file throws a <see cref="Content.StageFileException"/>.</summary>
     public static bool Prepare(string name, Engine engine, SceneRenderer renderer)
@@ -30,6 +30,9 @@ internal static class WindowScenarios
             case "combat":
                 Content.CombatArena.Build(engine);
                 Content.CombatArena.AddOverviewCamera(engine);
+                return true;
+            case "rig":
+                RigScene.Build(engine);
                 return true;
             case "arena":
                 Content.ArenaSandbox.Build(engine);

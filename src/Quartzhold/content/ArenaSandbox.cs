@@ -68,11 +68,17 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
 
         if (withCameraRig)
         {
+            // No minimap yet: the rig frames the player the way the map's player zoom would.
+            CameraFollowPlayer.mapView ??= new PlayerZoomMapView();
             SceneObject rig = CameraRig.Create(engine);
             sandbox.CameraRigRoot = rig;
             CameraFollowPlayer? follow = rig.GetComponentInChildren<CameraFollowPlayer>(includeInactive: true) ?? CameraFollowPlayer.playerCameraFollow;
             if (follow is not null)
+            {
                 follow.characterControl = unit;
+                follow.target = unit.Transform;
+                follow.Transform.Position = unit.Transform.Position;
+            }
         }
         return sandbox;
     }
