@@ -55,6 +55,7 @@ public sealed class InputBed : IDisposable
         InputTouchBase.autoMode = false;
         InputSwitch.gameControllerActive = false;
         CameraFollowPlayer.PlayerCameraRig = null;
+        CameraFollowPlayer.playerCameraFollow = null;
         Player1AimCamera.instance = null;
         MenuController.instance = null;
         VirtualTouchStickSettings.instance = null;
