@@ -179,4 +179,28 @@ public sealed class TargetSearchTests : IDisposable
 
         Assert.Same(kept, device.GetCurrentTarget());
     }
+    [Fact]
+    public void A_frame_of_search_and_fire_allocates_nothing()
+    {
+        IInputProxy device = _bed.Device();
+        for (int i = 0; i < 20; i++)
+            _bed.Enemy(new Vector3(i * 3f - 30f, 1f, 10f + i * 4f), "Enemy" + i);
+        _bed.World.Step();
+
+        long bytes = Testing.Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                device.Movement();
+                device.Direction();
+                device.Reload();
+                device.Fire();
+                device.Special();
+                device.GetTargetPosition();
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.NotNull(device.GetCurrentTarget());
+    }
 }
