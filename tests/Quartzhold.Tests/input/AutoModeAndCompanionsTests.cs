@@ -239,4 +239,17 @@ public sealed class AutoModeAndCompanionsTests : IDisposable
         Assert.True(Screen.TryTakeRequest(out var request));
         Assert.Equal((320, 180, true), request);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Enabling_the_auto_mode_switch_restarts_unattended_play_only_when_the_mode_is_already_set(bool alreadySet)
+    {
+        InputTouchBase.autoMode = alreadySet;
+        Screen.TryTakeRequest(out _);
+
+        _bed.World.Create("Switch").AddComponent<switchTouchAutoMode>();
+
+        Assert.Equal(alreadySet, InputTouchBase.autoMode);
+        Assert.Equal(alreadySet, Screen.TryTakeRequest(out _));
+    }
 }
