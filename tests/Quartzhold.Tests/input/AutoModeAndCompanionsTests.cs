@@ -58,32 +58,6 @@ public sealed class AutoModeAndCompanionsTests : IDisposable
         Assert.Equal(_bed.Engine.Clock.deltaTime, touch.timeCounter, 5);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_respawn_records_the_start_position_only_in_auto_mode(bool auto)
-    {
-        var world = _bed.World;
-        var bed = new Units.UnitBed();
-        try
-        {
-            var (unit, _) = bed.Spawn(player: true);
-            var control = unit.SceneObject.AddComponent<PlayerControl>();
-            unit.Transform.Position = new Vector3(7f, 0f, -3f);
-            unit.startPositon = Vector3.Zero;
-            InputTouchBase.autoMode = auto;
-
-            control.RespawnInit();
-
-            Assert.Equal(auto ? new Vector3(7f, 0f, -3f) : Vector3.Zero, unit.startPositon);
-        }
-        finally
-        {
-            bed.Dispose();
-            world.Engine.MakeCurrent();
-        }
-    }
-
     [Fact]
     public void Registered_devices_are_added_by_input_type_and_become_the_local_players_input()
     {

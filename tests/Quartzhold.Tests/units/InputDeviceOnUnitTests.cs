@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quartzhold.Input;
 using Quartzhold.Platform;
 using Quartzhold.Tests.Input;
@@ -30,5 +31,20 @@ public sealed class InputDeviceOnUnitTests : IDisposable
 
         Assert.Equal(LayerMask.Of(3, 5), pad ? ((InputSwitch)device).hitLayerMask : ((InputTouchBase)device).hitLayerMask);
         Assert.Same(unit, pad ? ((InputSwitch)device).characterControl : ((InputTouchBase)device).characterControl);
+    }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_respawn_records_the_start_position_only_in_auto_mode(bool auto)
+    {
+        var (unit, _) = _bed.Spawn(player: true);
+        var control = unit.SceneObject.AddComponent<PlayerControl>();
+        unit.Transform.Position = new Vector3(7f, 0f, -3f);
+        unit.startPositon = Vector3.Zero;
+        InputTouchBase.autoMode = auto;
+
+        control.RespawnInit();
+
+        Assert.Equal(auto ? new Vector3(7f, 0f, -3f) : Vector3.Zero, unit.startPositon);
     }
 }
