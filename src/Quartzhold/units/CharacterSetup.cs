@@ -176,6 +176,7 @@ public partial class CharacterSetup : Behaviour
             return;
         if (s_inputDevices.TryGetValue(input, out Func<SceneObject, Component>? add))
             inputDevice = add(SceneObject);
+        if (inputDevice is Input.IInputProxy proxy) PlayerControl.LocalPlayerInput = proxy;
     }
 
     public void RegisterPlayer()

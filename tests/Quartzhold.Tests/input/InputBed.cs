@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quartzhold.Cameras;
+using Quartzhold.Core;
+using Quartzhold.Input;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Input;
+using Quartzhold.Platform.Physics;
+using Quartzhold.Platform.Rendering;
+using Quartzhold.Testing;
+using Quartzhold.Ui;
+using Quartzhold.Units;
+
+namespace Quartzhold.Tests.Input;
+
+/// <summary>
+/// A headless scene for input devices: a synthetic device, the menus held in game play, and an aim camera at
+/// (0, 1, 0) looking down +z under a pivot. Enemies are boxes with health, added to the enemy registry in order.
+/// </summary>
+public sealed class InputBed : IDisposable
+{
+    public InputBed()
+    {
+        World = new TestWorld();
+        ResetStatics();
+        Input = Engine.GetSystem<InputSystem>();
+        Input.Backend = Pad;
+        Pad.SetScreenSize(new Vector2(1280f, 720f));
+        Pad.MoveMouse(new Vector2(640f, 360f));
+        World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
+        Menu = World.Add<MenuController>("Menus");
+        Menu.menuState = MenuController.MenuState.GamePlay;
+
+        SceneObject pivot = World.Create("AimPivot");
+        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
+        SceneObject cam = World.Create("AimCamera", parent: pivot.Transform);
+        AimCamera = cam.AddComponent<Camera>();
+        Player1AimCamera.instance = cam.AddComponent(new Player1AimCamera { aimCamera = AimCamera });
+        World.Step();
+    }
+
+    public TestWorld World { get; }
+    public Engine Engine => World.Engine;
+    public SyntheticInputBackend Pad { get; } = new();
+    public InputSystem Input { get; }
+    public MenuController Menu { get; }
+    public Camera AimCamera { get; }
+
+    public static void ResetStatics()
+    {
+        GameSetup.ResetForTests();
+        PlayerControl.optionalAimMode = true;
+        PlayerControl.optionalFireMode = true;
+        PlayerControl.LocalPlayerInput = null;
+        InputTouchBase.gameControllerActive = false;
+        InputTouchBase.autoMode = false;
+        InputSwitch.gameControllerActive = false;
+        CameraFollowPlayer.PlayerCameraRig = null;
+        CameraFollowPlayer.playerCameraFollow = null;
+        Player1AimCamera.instance = null;
+        MenuController.instance = null;
+        VirtualTouchStickSettings.instance = null;
+        VirtualTouchStickSettings.MoveRange = 40;
+        VirtualTouchStickSettings.LookRange = 40;
+        CharacterSetup.ClearInputDevicesForTests();
+    }
+
+    /// <summary>The touch device (or the pad device) on a bare player object at (0, 1, 0).</summary>
+    public IInputProxy Device(bool pad = false)
+    {
+        SceneObject player = World.Create("Player");
+        player.Transform.Position = new Vector3(0f, 1f, 0f);
+        IInputProxy device = pad ? player.AddComponent<InputSwitch>() : player.AddComponent<InputTouchPlayer1>();
+        World.Step();
+        return device;
+    }
+
+    /// <summary>A 2 × 2 × 2 enemy at <paramref name="at"/>, appended to the enemy registry.</summary>
+    public Destructible Enemy(Vector3 at, string name = "Enemy")
+    {
+        SceneObject obj = World.Create(name);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(2f);
+        Destructible d = obj.AddComponent<Destructible>();
+        GameSetup.destructibles.Add(d);
+        return d;
+    }
+
+    public SceneObject Wall(Vector3 center, Vector3 size)
+    {
+        SceneObject wall = World.Create("Wall");
+        wall.Transform.Position = center;
+        wall.AddComponent<BoxCollider>().Size = size;
+        return wall;
+    }
+
+    /// <summary>An on-screen button of the given name over the 100 × 100 pixels from (100, 100).</summary>
+    public VirtualButton ScreenButton(string name)
+    {
+        var b = World.Create("Button " + name).AddComponent<VirtualButton>();
+        b.ButtonName = name;
+        b.Area = new Rect(100f, 100f, 100f, 100f);
+        return b;
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        ResetStatics();
+    }
+}
