@@ -23,6 +23,9 @@ public static class GameHost
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
         LoadInputMap(engine);
         GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
+        // The stored aim and fire options, read at start as the settings screen would.
+        Units.PlayerControl.UpdateOptionalAimMode();
+        Units.PlayerControl.UpdateOptionalFireMode();
         return engine;
     }
 

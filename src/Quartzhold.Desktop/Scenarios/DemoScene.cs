@@ -81,7 +81,7 @@ public static class DemoScene
         anim.Rim = 1.6f;
 
         RenderTexture minimap = BuildMinimap(engine, section);
-        BuildControls(engine);
+        Quartzhold.Input.TouchControlsLayout.Build(engine);
         DemoHud.Build(engine, minimap);
         DemoSoundtrack.Build(engine);
         return minimap;
@@ -118,32 +118,6 @@ public static class DemoScene
         map.Enabled = false;
         map.Render();
         return texture;
-    }
-
-    // the touch layout: a move stick, a look stick and the three action buttons
-    private static void BuildControls(Engine engine)
-    {
-        AddStick(engine, "HorizontalLeft1", "VerticalLeft1", new Rect(90f, 60f, 220f, 220f));
-        AddStick(engine, "HorizontalRight1", "VerticalRight1", new Rect(970f, 60f, 220f, 220f));
-        AddButton(engine, "Fire1", new Rect(1080f, 300f, 110f, 60f));
-        AddButton(engine, "Special1", new Rect(960f, 300f, 110f, 60f));
-        AddButton(engine, "Reload1", new Rect(840f, 300f, 110f, 60f));
-    }
-
-    private static void AddStick(Engine engine, string horizontal, string vertical, Rect area)
-    {
-        var stick = new SceneObject(engine, horizontal).AddComponent<Quartzhold.Platform.Input.VirtualStick>();
-        stick.HorizontalAxis = horizontal;
-        stick.VerticalAxis = vertical;
-        stick.Area = area;
-        stick.MovementRange = 60f;
-    }
-
-    private static void AddButton(Engine engine, string name, Rect area)
-    {
-        var button = new SceneObject(engine, name).AddComponent<Quartzhold.Platform.Input.VirtualButton>();
-        button.ButtonName = name;
-        button.Area = area;
     }
 
     private static Quartzhold.Platform.Particles.ParticleSystem AddParticles(Engine engine, string name, float lifetime, float size,

@@ -137,8 +137,9 @@ public sealed class VirtualJoystickLayer
     /// <summary>The named virtual axis in −1…1; the engine axis of that name when no stick carries it.</summary>
     public float GetAxis(string name)
     {
+        // An untouched on-screen stick gives way to the keys and pads behind the same name, as buttons do.
         VirtualStick? s = FindStick(name);
-        if (s is null)
+        if (s is null || s.CapturedPointer < 0)
             return _input.GetAxis(name);
         return s.HorizontalAxis == name ? s.Value.X : s.Value.Y;
     }

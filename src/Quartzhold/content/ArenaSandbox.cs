@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Cameras;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
@@ -80,6 +81,9 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
                 follow.Transform.Position = unit.Transform.Position;
             }
         }
+        if (GameSetup.platform == GameSetup.Platform.touch)
+            Input.TouchControlsLayout.Build(engine);
+        Ui.AimReticle.Create(engine);
         return sandbox;
     }
 

@@ -10,6 +10,8 @@ public static class GameBoot
     public static void Install(Engine engine, GameOptions options)
     {
         Layers.SetName(DestructibleLayer, "Destructible");
+        Units.UnitLayers.EnsureNamed();
+        Input.InputDevices.RegisterAll();
 
         // The dispatcher must exist before any client is enabled, in every scene: make it once and keep it.
         var dispatcher = new SceneObject(engine, "ManagedUpdate");

@@ -73,7 +73,7 @@ public class VirtualJoystickTests
         Assert.Equal(0.4f, rig.Layer.GetAxis("HorizontalRight1"), 3);
         Assert.Equal(0f, rig.Layer.GetAxis("VerticalRight1"));
         rig.Lift();
-        Assert.Equal(0f, rig.Layer.GetAxis("HorizontalRight1"));
+        Assert.Equal(Vector2.Zero, rig.Stick.Value);
     }
 
     [Fact]
@@ -92,7 +92,25 @@ public class VirtualJoystickTests
         using var rig = new Rig();
         rig.Touch(500, 300);
         rig.Touch(850, 200);
-        Assert.Equal(0f, rig.Layer.GetAxis("VerticalRight1"));
+        Assert.Equal(Vector2.Zero, rig.Stick.Value);
+    }
+
+    [Fact]
+    public void An_untouched_stick_gives_way_to_the_keys_behind_its_name_and_a_held_one_wins()
+    {
+        using var rig = new Rig();
+        var left = rig.World.Create("left stick").AddComponent<VirtualStick>();
+        left.HorizontalAxis = "HorizontalLeft1";
+        left.VerticalAxis = "VerticalLeft1";
+        left.Area = new Rect(0, 0, 300, 300);
+        left.MovementRange = 50f;
+        rig.Device.Press(Key.D);
+        rig.World.Step(20);
+        Assert.True(rig.Layer.GetAxis("HorizontalLeft1") > 0.5f, "keys drive an untouched stick's axis");
+
+        rig.Touch(150, 150);
+        rig.Touch(125, 150);
+        Assert.Equal(-0.5f, rig.Layer.GetAxis("HorizontalLeft1"), 3);
     }
 
     public static TheoryData<string, float[], bool[], bool[], bool[]> ButtonCases => new()

@@ -262,7 +262,7 @@ public sealed class TouchButtonsTests : IDisposable
         IInputProxy device = _bed.Device();
         var rig = _bed.World.Create("Rig");
         rig.Transform.Rotation = Platform.Rotation.Euler(0f, rigYaw, 0f);
-        Cameras.CameraFollowPlayer.PlayerCameraRig = rig.Transform;
+        Quartzhold.Cameras.CameraFollowPlayer.PlayerCameraRig = rig.Transform;
         _bed.Pad.ConnectPad(0);
         _bed.Pad.SetPadAxis(0, PadAxis.LeftY, up);
         _bed.Pad.SetPadAxis(0, PadAxis.LeftX, right);

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quartzhold.Cameras;
+using Quartzhold.Combat;
+using Quartzhold.Content;
+using Quartzhold.Core;
+using Quartzhold.Input;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Input;
+using Quartzhold.Stage;
+using Quartzhold.Testing;
+using Quartzhold.Tests.Units;
+using Quartzhold.Ui;
+using Quartzhold.Units;
+
+namespace Quartzhold.Tests.Scenes;
+
+/// <summary>The sandbox played from a keyboard and mouse, through the real input system, rig and devices.</summary>
+public sealed class ArenaPlayTests : IDisposable
+{
+    private readonly TestWorld _w = new();
+    private readonly SyntheticInputBackend _keys = new();
+
+    public ArenaPlayTests()
+    {
+        HealthStatics.Reset();
+        CameraFollowPlayer.mapView = null;
+        GameBoot.Install(_w.Engine, new GameOptions());
+        _keys.SetScreenSize(new Vector2(1280, 720));
+        _w.Engine.GetSystem<InputSystem>().Backend = _keys;
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        HealthStatics.Reset();
+        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
+        PlayerControl.LocalPlayerTransform = null;
+        PlayerControl.LocalPlayerInput = null;
+        MenuController.instance = null;
+        CameraFollowPlayer.mapView = null;
+        CameraFollowPlayer.PlayerCameraRig = null;
+        InputTouchBase.gameControllerActive = false;
+        WaterLevel.waterLevel = -1000f;
+    }
+
+    [Fact]
+    public void Keys_move_the_player_along_the_camera_and_the_mouse_button_fires()
+    {
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, StageLoader.StagesFolder(ContentLocator.Find()!));
+        _w.RunSeconds(3f); // the drop-in
+        CharacterControl player = sandbox.Player!;
+        Assert.True(player.destructible!.alive);
+        Assert.NotNull(PlayerControl.LocalPlayerInput);
+
+        Vector3 start = player.Transform.Position;
+        Vector3 cameraForward = VectorMath.SafeNormalize(VectorMath.Flat(CameraFollowPlayer.PlayerCameraRig!.Forward));
+        _keys.Press(Key.W);
+        _w.RunSeconds(1.5f);
+        _keys.Release(Key.W);
+        Vector3 moved = VectorMath.Flat(player.Transform.Position - start);
+        Assert.True(moved.Length() > 3f, $"moved {moved}");
+        Assert.True(Vector3.Dot(VectorMath.SafeNormalize(moved), cameraForward) > 0.9f, $"moved {moved}, camera forward {cameraForward}");
+
+        long before = BatchingParticleSpawner.ShotsEmitted;
+        _keys.MoveMouse(new Vector2(640, 500));
+        _keys.Press(MouseButton.Left);
+        _w.RunSeconds(1f);
+        Assert.True(BatchingParticleSpawner.ShotsEmitted > before, "the mouse button fired");
+        Assert.Equal(0, _w.Engine.ExceptionCount);
+    }
+}
