@@ -180,4 +180,17 @@ public sealed class OfflineRoomTests : IDisposable
         Assert.Null(_net.Instantiate("Probe", Vector3.Zero, Quaternion.Identity));
         Assert.Equal(new[] { "connected" }, _calls.Events);
     }
+
+    [Fact]
+    public void A_call_through_a_view_with_no_id_is_not_run_and_is_reported_once()
+    {
+        EnterRoom();
+        var obj = _world.Create("LocalOnly");
+        var view = obj.AddComponent<NetworkView>();
+        var probe = obj.AddComponent<NetProbe>();
+        view.Rpc("HitRPC", RpcTarget.All, 5);
+        view.Rpc("HitRPC", RpcTarget.All, 6);
+        Assert.Empty(probe.Calls);
+        Assert.Single(_world.Logs.Lines, l => l.Contains("'LocalOnly' has no network view id"));
+    }
 }

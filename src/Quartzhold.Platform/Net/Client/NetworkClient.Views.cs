@@ -52,8 +52,19 @@ public sealed partial class NetworkClient
     internal void SendRpc(NetworkView view, string method, RpcTarget? target, int actor, object?[] args)
     {
         // the warning's text is only built when it is needed: this runs for every call
-        if ((!InRoom && !RequireRoom($"calling '{method}'")) || view.ViewId == 0)
+        if (!InRoom && !RequireRoom($"calling '{method}'"))
             return;
+        if (view.ViewId == 0)
+        {
+            // A view nobody registered (an object made locally instead of through Instantiate) cannot be
+            // addressed; say so once per view rather than dropping its calls unseen.
+            if (!view.WarnedWithoutId)
+            {
+                view.WarnedWithoutId = true;
+                Log.Warning($"'{view.Name}' has no network view id, so '{method}' and its later calls are not sent; create it through Instantiate.");
+            }
+            return;
+        }
         int me = LocalPlayer!.ActorNumber;
         var local = new RpcInfo(me, true);
         switch (target)

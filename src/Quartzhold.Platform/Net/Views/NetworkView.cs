@@ -57,6 +57,8 @@ public sealed class NetworkView : Component
     /// <summary>Whether state streams run for this view (on by default).</summary>
     public bool StreamEnabled { get; set; } = true;
 
+    internal bool WarnedWithoutId;
+
     public NetworkClient Client => _client ??= SceneObject.Engine.GetSystem<NetworkClient>();
 
     protected override void OnCreate()
