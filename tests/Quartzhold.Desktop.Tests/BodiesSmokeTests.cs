@@ -9,15 +9,8 @@ public class BodiesSmokeTests : IDisposable
     [Fact]
     public void The_bodies_screenshot_shows_separate_bodies_in_the_player_and_the_enemy_looks()
     {
-        string png = Path.Combine(_dir, "bodies.png");
-        var run = HostProcess.RunWithDisplay("--scenario", "bodies", "--screenshot", png, "--frames", "30", "--data-dir", _dir);
-        if (run is null)
-        {
-            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+        if (HostProcess.Screenshot(_dir, "bodies", 30) is not { } image)
             return;
-        }
-        Assert.True(run.Value.Code == 0, run.Value.Err);
-        PngImage image = PngImage.Load(png);
 
         int hot = 0, cool = 0, groups = 0;
         bool inGroup = false;

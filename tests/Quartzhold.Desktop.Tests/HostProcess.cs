@@ -23,6 +23,25 @@ internal static class HostProcess
         return Run(XvfbRun, new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }.Concat(args), null);
     }
 
+    /// <summary>
+    /// Renders <paramref name="frames"/> frames of <paramref name="scenario"/> into <paramref name="dir"/> and loads the
+    /// screenshot; null (with a line saying so) when the machine has no display to draw on.
+    /// </summary>
+    public static PngImage? Screenshot(string dir, string scenario, int frames)
+    {
+        string png = Path.Combine(dir, scenario + "-" + frames + ".png");
+        var run = RunWithDisplay("--scenario", scenario, "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
+        if (run is null)
+        {
+            // no display and no xvfb-run on this machine: nothing to draw on (CI installs Xvfb)
+            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+            return null;
+        }
+        var (code, _, err) = run.Value;
+        Xunit.Assert.True(code == 0, $"exit {code}: {err}");
+        return PngImage.Load(png);
+    }
+
     public static (int Code, string Out, string Err) Run(string file, IEnumerable<string> args, IDictionary<string, string?>? env)
     {
         var psi = new ProcessStartInfo(file)

@@ -9,17 +9,8 @@ public class HostSmokeTests : IDisposable
     [Fact]
     public void The_demo_screenshot_shows_the_lit_section_sphere_on_a_dark_background()
     {
-        string png = Path.Combine(_dir, "demo.png");
-        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "20", "--data-dir", _dir);
-        if (run is null)
-        {
-            // no display and no xvfb-run on this machine: nothing to draw on (CI installs Xvfb)
-            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+        if (HostProcess.Screenshot(_dir, "demo", 20) is not { } image)
             return;
-        }
-        var (code, _, err) = run.Value;
-        Assert.True(code == 0, $"exit {code}: {err}");
-        PngImage image = PngImage.Load(png);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
         double centre = image.Brightness(image.Width / 2 - 100, image.Height / 2 - 60, 200, 120);
@@ -43,15 +34,8 @@ public class HostSmokeTests : IDisposable
     [Fact]
     public void The_minimap_camera_draws_the_whole_stage_uncut_into_its_panel()
     {
-        string png = Path.Combine(_dir, "map.png");
-        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "5", "--data-dir", _dir);
-        if (run is null)
-        {
-            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+        if (HostProcess.Screenshot(_dir, "demo", 5) is not { } image)
             return;
-        }
-        Assert.True(run.Value.Code == 0, run.Value.Err);
-        PngImage image = PngImage.Load(png);
         // the panel's outer band lies far outside the section sphere, so it is lit only if the map pass lifted the cut
         double band = image.Brightness(1280 - 16 - 196, 20, 30, 190);
         double beside = image.Brightness(1280 - 16 - 240, 20, 30, 190);
@@ -61,15 +45,8 @@ public class HostSmokeTests : IDisposable
     [Fact]
     public void The_demo_screenshot_shows_its_canvas_over_the_scene_with_coloured_text_and_a_filled_bar()
     {
-        string png = Path.Combine(_dir, "hud.png");
-        var run = HostProcess.RunWithDisplay("--scenario", "demo", "--screenshot", png, "--frames", "10", "--data-dir", _dir);
-        if (run is null)
-        {
-            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
+        if (HostProcess.Screenshot(_dir, "demo", 10) is not { } image)
             return;
-        }
-        Assert.True(run.Value.Code == 0, run.Value.Err);
-        PngImage image = PngImage.Load(png);
 
         // "Mission 3" in the mission orange, in the panel at the top left, drawn with glyphs (a run of separate strokes)
         int orange = Count(image, 20, 20, 300, 45, (r, g, b) => r > 200 && g is > 60 and < 150 && b < 80);
