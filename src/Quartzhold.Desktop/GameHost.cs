@@ -23,6 +23,7 @@ public static class GameHost
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
         LoadInputMap(engine);
         GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
+        Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
         // The stored aim and fire options, read at start as the settings screen would.
         Units.PlayerControl.UpdateOptionalAimMode();
         Units.PlayerControl.UpdateOptionalFireMode();

@@ -18,12 +18,16 @@ public sealed class HeadlessRunner
     public HeadlessRunner(Engine engine) => _engine = engine;
 
     private readonly List<(string Name, Func<object> Value)> _atEnd = new();
+    private readonly List<(int Frame, Action Action)> _atFrame = new();
 
     /// <summary>Extra figures a scenario reports next to the standard ones.</summary>
     public void Report(string name, object value) => _extra[name] = value;
 
     /// <summary>A figure read when the closing line is written.</summary>
     public void ReportAtEnd(string name, Func<object> value) => _atEnd.Add((name, value));
+
+    /// <summary>Runs <paramref name="action"/> once, after frame number <paramref name="frame"/> (counted from 1).</summary>
+    public void AtFrame(int frame, Action action) => _atFrame.Add((frame, action));
 
     public FrameStats Run(int frames, Func<bool>? stop = null)
     {
@@ -37,6 +41,11 @@ public sealed class HeadlessRunner
             _engine.Frame(FrameTime);
             watch.Stop();
             stats.Add(watch.Elapsed.TotalMilliseconds);
+            for (int a = 0; a < _atFrame.Count; a++)
+            {
+                if (_atFrame[a].Frame == f + 1)
+                    _atFrame[a].Action();
+            }
             if (_engine.QuitRequested || (stop?.Invoke() ?? false))
                 break;
         }

@@ -34,18 +34,37 @@ public static class HeadlessScenarios
             }
             case "arena":
             {
-                // No window, so no camera rig: the headless run checks the stage and the player's unit.
-                Content.ArenaSandbox sandbox = Content.ArenaSandbox.Build(engine, withCameraRig: false);
+                // The rig is built headless too: the player's aim search looks through its aim camera.
+                Content.ArenaSandbox sandbox = Content.ArenaSandbox.Build(engine);
                 runner.ReportAtEnd("playerAlive", () => sandbox.Player.destructible is { alive: true });
                 runner.ReportAtEnd("playerX", () => MathF.Round(sandbox.Player.Transform.Position.X, 2));
                 runner.ReportAtEnd("playerZ", () => MathF.Round(sandbox.Player.Transform.Position.Z, 2));
                 runner.ReportAtEnd("targets", () => sandbox.Layout.Targets.Count);
                 runner.ReportAtEnd("targetsStanding", () => sandbox.Layout.Targets.Count(t => t.SceneObject.ActiveSelf));
+                runner.ReportAtEnd("bots", () => sandbox.Layout.Bots.Count);
+                runner.ReportAtEnd("botsAlive", () => sandbox.Layout.Bots.Count(b => b.destructible is { alive: true }));
+                runner.ReportAtEnd("kills", () => sandbox.Kills);
+                runner.ReportAtEnd("deaths", () => sandbox.Deaths);
                 runner.ReportAtEnd("respawns", () => sandbox.Respawns);
+                runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
+                runner.ReportAtEnd("specialsUsed", () => Units.CharacterControl.SpecialsUsed);
+                ReportHeap(runner);
                 return true;
             }
             default:
                 return false;
         }
+    }
+
+    /// <summary>Frames in one simulated minute.</summary>
+    public const int MinuteFrames = 3600;
+
+    // The managed heap after a full collection, after the first minute and at the end: a leak shows as growth.
+    private static void ReportHeap(HeadlessRunner runner)
+    {
+        long afterMinute = -1;
+        runner.AtFrame(MinuteFrames, () => afterMinute = GC.GetTotalMemory(forceFullCollection: true));
+        runner.ReportAtEnd("heapAfterFirstMinuteBytes", () => afterMinute);
+        runner.ReportAtEnd("heapAtEndBytes", () => GC.GetTotalMemory(forceFullCollection: true));
     }
 }

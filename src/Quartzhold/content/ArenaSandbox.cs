@@ -10,8 +10,9 @@ namespace Quartzhold.Content;
 
 /// <summary>
 /// The desktop sandbox: the local player's unit dropped onto the test arena (content/stages/arena.json) in an
-/// offline room, with target props to shoot. Until the menus exist the menu state is held in GamePlay. A dead
-/// player drops in again at the spawn point after a pause.
+/// offline room, against the stage's AI pool, with props to shoot. Until the menus exist the menu state is held in
+/// GamePlay. A dead player drops in again at the spawn point after a pause. In unattended play the sandbox stands
+/// in for the campaign's objective and sends the player's unit toward the fight.
 /// </summary>
 public sealed class ArenaSandbox : Behaviour, IUpdatable
 {
@@ -20,7 +21,17 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
     public const CharacterSetup.Legs PlayerLegs = CharacterSetup.Legs.Soldier;
     public const CharacterSetup.Tops PlayerTop = CharacterSetup.Tops.RocketMortar;
 
+    /// <summary>Seconds between two new destinations in unattended play.</summary>
+    public const float AutoRouteInterval = 2f;
+
+    /// <summary>How close unattended play closes in on a bot before it stops to shoot.</summary>
+    public const float AutoEngageDistance = 14f;
+
     private float _deadSince = -1f;
+    private float _nextRoute;
+    private int _waypoint;
+    private bool _playerWasAlive;
+    private readonly List<bool> _botsAlive = new();
 
     public CharacterControl Player { get; private set; } = null!;
     public StageLayout Layout { get; private set; } = null!;
@@ -30,6 +41,12 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
     public SceneObject? CameraRigRoot { get; private set; }
 
     public int Respawns { get; private set; }
+
+    /// <summary>Bots that went from alive to dead.</summary>
+    public int Kills { get; private set; }
+
+    /// <summary>Times the player's unit went from alive to dead.</summary>
+    public int Deaths { get; private set; }
 
     /// <summary>
     /// Loads the stage file and builds the sandbox into the current scene. The stage is checked before anything is
@@ -87,22 +104,78 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         return sandbox;
     }
 
+    private void CountBotDeaths()
+    {
+        List<CharacterControl> bots = Layout.Bots;
+        while (_botsAlive.Count < bots.Count)
+            _botsAlive.Add(false);
+        for (int i = 0; i < bots.Count; i++)
+        {
+            bool alive = bots[i].destructible is { alive: true };
+            if (_botsAlive[i] && !alive && bots[i].destructible is { health: <= 0 })
+                Kills++;
+            _botsAlive[i] = alive;
+        }
+    }
+
+    // Unattended play: head for the nearest live bot in reach and stop short of it, else walk the stage's waypoints.
+    private void Route()
+    {
+        float now = Time.time;
+        if (now < _nextRoute || Player.navMeshAgent is not { IsActiveAndEnabled: true } agent)
+            return;
+        _nextRoute = now + AutoRouteInterval;
+        System.Numerics.Vector3 at = Player.Transform.Position;
+        CharacterControl? nearest = null;
+        float bestSq = 70f * 70f;
+        List<CharacterControl> bots = Layout.Bots;
+        for (int i = 0; i < bots.Count; i++)
+        {
+            if (bots[i].destructible is not { alive: true })
+                continue;
+            float sq = System.Numerics.Vector3.DistanceSquared(at, bots[i].Transform.Position);
+            if (sq < bestSq)
+            {
+                bestSq = sq;
+                nearest = bots[i];
+            }
+        }
+        if (nearest is not null)
+        {
+            System.Numerics.Vector3 bot = nearest.Transform.Position;
+            System.Numerics.Vector3 back = VectorMath.SafeNormalize(VectorMath.Flat(at - bot));
+            agent.SetDestination(bot + back * AutoEngageDistance);
+            return;
+        }
+        IReadOnlyList<System.Numerics.Vector3> points = Layout.Waypoints;
+        if (points.Count == 0)
+            return;
+        _waypoint = (_waypoint + 1) % points.Count;
+        agent.SetDestination(points[_waypoint]);
+    }
+
     /// <summary>The stages folder of the engine's content, or a clear refusal without one.</summary>
     public static string StagesFolderOf(Engine engine) =>
         engine.Resources.ContentRoot is { } root
             ? StageLoader.StagesFolder(root)
             : throw new StageFileException(StageFileName, "", "no content folder is installed, so there is no " + StageLoader.FolderName + " folder");
 
-    // hot path: two checks per frame.
+    // hot path: a walk over the pool and a few checks per frame.
     public void OnUpdate()
     {
         if (Menu is { IsDestroyed: false } && Menu.menuState != MenuController.MenuState.GamePlay)
             Menu.menuState = MenuController.MenuState.GamePlay;
 
+        CountBotDeaths();
         bool alive = Player.destructible is { alive: true };
+        if (_playerWasAlive && !alive)
+            Deaths++;
+        _playerWasAlive = alive;
         if (alive)
         {
             _deadSince = -1f;
+            if (Input.InputTouchBase.autoMode)
+                Route();
             return;
         }
         float now = Time.time;

@@ -34,6 +34,8 @@ public static class StageBuilder
         var cover = new Material("StageCover") { Color = new Color(0.11f, 0.18f, 0.26f), Emission = new Color(0.08f, 0.3f, 0.45f), EdgeGlow = 1f };
         var target = new Material("StageTarget") { Color = new Color(0.35f, 0.16f, 0.08f), Emission = new Color(0.7f, 0.3f, 0.05f), EdgeGlow = 1f };
         var crate = new Material("StageDestructible") { Color = new Color(0.3f, 0.08f, 0.12f), Emission = new Color(0.6f, 0.1f, 0.2f), EdgeGlow = 1f };
+        // Roofs are drawn see-through: the camera looks down through them at the units below.
+        var roof = new Material("StageRoof", Material.HologramAdditive) { Color = new Color(0.1f, 0.3f, 0.5f, 0.25f), Emission = new Color(0.05f, 0.25f, 0.45f), EdgeGlow = 1f };
 
         int sceneViewId = 1;
         for (int i = 0; i < file.Objects.Count; i++)
@@ -49,6 +51,9 @@ public static class StageBuilder
                     break;
                 case StageObjectKind.Cover:
                     Box(engine, "Cover", o, Layers.Default, cover, root.Transform);
+                    break;
+                case StageObjectKind.Roof:
+                    Box(engine, "Roof", o, Layers.Default, roof, root.Transform);
                     break;
                 case StageObjectKind.Target:
                 {
@@ -97,7 +102,39 @@ public static class StageBuilder
         engine.ShaderGlobals.SetFloat("_MaxRadius", file.SectionRadius + 2f);
         StageLighting l = file.Lighting;
         GameSetup.SetEnV(l.Ambient, l.Lights, l.LightBoost, l.EnvLightBoost);
+
+        layout.Waypoints.Add(file.Spawn.Position);
+        for (int i = 0; i < file.Objects.Count; i++)
+        {
+            StageObject o = file.Objects[i];
+            // Interiors are reached through doors, not on foot.
+            if (o.Kind is StageObjectKind.Target or StageObjectKind.Destructible || (o.Kind == StageObjectKind.BotSpawn && !o.Interior))
+                layout.Waypoints.Add(o.Position);
+        }
+
+        // Units are placed on the nav mesh, so they come after the bake.
+        for (int i = 0; i < file.Objects.Count; i++)
+        {
+            if (file.Objects[i].Kind == StageObjectKind.Bot)
+                layout.Bots.Add(Bot(engine, file.Objects[i]));
+        }
         return layout;
+    }
+
+    // A room object created by the room's creator, as every AI unit is; a dormant one waits dead for a spawn point.
+    private static CharacterControl Bot(Engine engine, StageObject o)
+    {
+        Quaternion facing = Rotation.Euler(0f, o.RotationY, 0f);
+        SceneObject obj = engine.GetSystem<NetworkClient>().InstantiateRoomObject(UnitTemplate.Name, o.Position, facing)
+            ?? throw new InvalidOperationException("The room refused to create a bot of the stage's pool.");
+        var unit = obj.GetComponent<CharacterControl>()!;
+        unit.controlType = CharacterControl.ControlType.AI;
+        unit.currentBase = o.Legs;
+        unit.currentTop = o.Top;
+        unit.startPositon = o.Position;
+        if (o.Alive)
+            unit.EnableCharacter(o.Legs, o.Top, o.Position, facing, 1f);
+        return unit;
     }
 
     private static SceneObject Box(Engine engine, string name, StageObject o, int layer, Material material, Transform parent, bool active = true)

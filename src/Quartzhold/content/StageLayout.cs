@@ -16,5 +16,11 @@ public sealed class StageLayout
     public Platform.SceneObject Root { get; }
     public List<LocalDestructible> Targets { get; } = new();
     public List<Destructible> Destructibles { get; } = new();
+
+    /// <summary>Points worth walking to: the spawn points, the props and the player's drop point.</summary>
+    public List<System.Numerics.Vector3> Waypoints { get; } = new();
+
+    /// <summary>The AI pool, in file order.</summary>
+    public List<CharacterControl> Bots { get; } = new();
     public WaterLevel? Water { get; set; }
 }

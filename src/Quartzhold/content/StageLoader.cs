@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Quartzhold.Platform;
+using Quartzhold.Units;
 
 namespace Quartzhold.Content;
 
@@ -27,7 +28,26 @@ public static class StageLoader
     private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost" };
     private static readonly string[] SpawnFields = { "position", "facing" };
     private static readonly string[] WaterFields = { "height", "size" };
-    private static readonly string[] ObjectFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy" };
+    /// <summary>The kinds' names in the file, in the order of <see cref="StageObjectKind"/>.</summary>
+    public static readonly string[] KindNames = { "ground", "wall", "cover", "target", "destructible", "roof", "bot", "botSpawn", "teleport", "spawnBox", "aimTrigger" };
+
+    private static readonly string[] BoxFields = { "kind", "position", "size", "rotation" };
+    private static readonly string[] PropFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy" };
+    private static readonly string[] BotFields = { "kind", "position", "rotation", "legs", "top", "alive", "bumper" };
+    private static readonly string[] BotSpawnFields = { "kind", "position", "rotation", "legs", "top", "interior" };
+    private static readonly string[] TeleportFields = { "kind", "position", "size", "rotation", "target", "exit" };
+    private static readonly string[] PointFields = { "kind", "position", "rotation" };
+
+    // Each kind takes only its own fields, so a health on a wall or a body on a door is a fault, not ignored.
+    private static string[] FieldsOf(StageObjectKind kind) => kind switch
+    {
+        StageObjectKind.Target or StageObjectKind.Destructible => PropFields,
+        StageObjectKind.Bot => BotFields,
+        StageObjectKind.BotSpawn => BotSpawnFields,
+        StageObjectKind.Teleport => TeleportFields,
+        StageObjectKind.SpawnBox => PointFields,
+        _ => BoxFields,
+    };
 
     /// <summary>The stages folder of a content folder.</summary>
     public static string StagesFolder(string contentRoot) => Path.Combine(contentRoot, FolderName);
@@ -205,43 +225,79 @@ public static class StageLoader
 
         public StageObject StageObject(JsonElement o, string field)
         {
-            Object(o, field, ObjectFields);
+            if (o.ValueKind != JsonValueKind.Object)
+                throw Fail(field, "must be an object");
             JsonElement k = Required(o, "kind", field + ".kind");
-            StageObjectKind? kind = k.ValueKind == JsonValueKind.String ? k.GetString() switch
-            {
-                "ground" => StageObjectKind.Ground,
-                "wall" => StageObjectKind.Wall,
-                "cover" => StageObjectKind.Cover,
-                "target" => StageObjectKind.Target,
-                "destructible" => StageObjectKind.Destructible,
-                _ => null,
-            } : null;
-            if (kind is null)
-                throw Fail(field + ".kind", "must be one of ground, wall, cover, target, destructible");
+            string? kindName = k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+            int kindIndex = kindName is null ? -1 : Array.IndexOf(KindNames, kindName);
+            if (kindIndex < 0)
+                throw Fail(field + ".kind", "must be one of " + string.Join(", ", KindNames));
+            var kind = (StageObjectKind)kindIndex;
+            Object(o, field, FieldsOf(kind));
+
             Vector3 position = Vector(Required(o, "position", field + ".position"), field + ".position", -MaxCoordinate, MaxCoordinate);
-            Vector3 size = Vector(Required(o, "size", field + ".size"), field + ".size", 0.01f, MaxSize);
+            bool boxed = kind is not (StageObjectKind.Bot or StageObjectKind.BotSpawn or StageObjectKind.SpawnBox);
+            Vector3 size = boxed
+                ? Vector(Required(o, "size", field + ".size"), field + ".size", 0.01f, MaxSize)
+                : Vector3.One;
             float rotation = o.TryGetProperty("rotation", out JsonElement rot) ? Number(rot, field + ".rotation", -360f, 360f) : 0f;
 
-            bool prop = kind is StageObjectKind.Target or StageObjectKind.Destructible;
             float health = 0f;
             bool explode = false;
-            if (prop)
+            if (kind is StageObjectKind.Target or StageObjectKind.Destructible)
             {
                 health = Float(o, "health", field + ".health", 1f, MaxHealth);
                 if (kind == StageObjectKind.Destructible && health != MathF.Floor(health))
                     throw Fail(field + ".health", "must be a whole number for a destructible");
-                if (o.TryGetProperty("explodeOnDestroy", out JsonElement ex))
-                {
-                    if (ex.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                        throw Fail(field + ".explodeOnDestroy", "must be true or false");
-                    explode = ex.GetBoolean();
-                }
+                explode = Bool(o, "explodeOnDestroy", field, false);
             }
-            else if (o.TryGetProperty("health", out _))
-                throw Fail(field + ".health", $"only targets and destructibles have health, not a {k.GetString()}");
-            else if (o.TryGetProperty("explodeOnDestroy", out _))
-                throw Fail(field + ".explodeOnDestroy", $"only targets and destructibles explode, not a {k.GetString()}");
-            return new StageObject(kind.Value, position, size, rotation, health, explode);
+            var result = new StageObject(kind, position, size, rotation, health, explode);
+
+            switch (kind)
+            {
+                case StageObjectKind.Bot:
+                    return result with
+                    {
+                        Legs = Named<CharacterSetup.Legs>(o, "legs", field),
+                        Top = Named<CharacterSetup.Tops>(o, "top", field),
+                        Alive = Bool(o, "alive", field, true),
+                        Bumper = Bool(o, "bumper", field, false),
+                    };
+                case StageObjectKind.BotSpawn:
+                    return result with
+                    {
+                        Legs = Named<CharacterSetup.Legs>(o, "legs", field),
+                        Top = Named<CharacterSetup.Tops>(o, "top", field),
+                        Interior = Bool(o, "interior", field, false),
+                    };
+                case StageObjectKind.Teleport:
+                    return result with
+                    {
+                        Target = Vector(Required(o, "target", field + ".target"), field + ".target", -MaxCoordinate, MaxCoordinate),
+                        Exit = Bool(o, "exit", field, false),
+                    };
+                default:
+                    return result;
+            }
+        }
+
+        private bool Bool(JsonElement o, string name, string field, bool fallback)
+        {
+            if (!o.TryGetProperty(name, out JsonElement v))
+                return fallback;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                throw Fail(field + "." + name, "must be true or false");
+            return v.GetBoolean();
+        }
+
+        // Bodies and tops are named as the game names them; numbers are refused, so a file never depends on the order.
+        private T Named<T>(JsonElement o, string name, string field) where T : struct, Enum
+        {
+            JsonElement v = Required(o, name, field + "." + name);
+            string[] names = Enum.GetNames<T>();
+            if (v.ValueKind != JsonValueKind.String || Array.IndexOf(names, v.GetString()) < 0)
+                throw Fail(field + "." + name, "must be one of " + string.Join(", ", names));
+            return Enum.Parse<T>(v.GetString()!);
         }
 
         private static string Join(string field, string name) => field.Length == 0 ? name : field + "." + name;

@@ -1,6 +1,6 @@
 namespace Quartzhold.Content;
 
-/// <summary>What a stage object is: walkable ground, a solid block, or a prop that can be shot to pieces.</summary>
+/// <summary>What a stage object is: a box of the layout, a unit of the AI pool, or a field device.</summary>
 public enum StageObjectKind
 {
     /// <summary>A walkable slab on the "Ground" layer.</summary>
@@ -17,4 +17,22 @@ public enum StageObjectKind
 
     /// <summary>A stage object with networked health (a <see cref="Units.Destructible"/>).</summary>
     Destructible,
+
+    /// <summary>A see-through slab overhead: drop pods do not come down under it.</summary>
+    Roof,
+
+    /// <summary>A unit of the stage's AI pool, alive from the start or waiting for a spawn point.</summary>
+    Bot,
+
+    /// <summary>A spawn point that brings pool units to life near the players.</summary>
+    BotSpawn,
+
+    /// <summary>A door that moves the player's unit to another place, changing its body on the way.</summary>
+    Teleport,
+
+    /// <summary>A supply box that settles on the ground where it is placed.</summary>
+    SpawnBox,
+
+    /// <summary>A trigger that gives the touch input an aim point while the player stands in it.</summary>
+    AimTrigger,
 }

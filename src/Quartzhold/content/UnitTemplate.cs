@@ -77,7 +77,8 @@ public static class UnitTemplate
             rotateSpeed = 8f,
             groundLayerMask = LayerMask.Of(Layers.Default, UnitLayers.Ground),
             spawnLayerMask = LayerMask.Of(Layers.Default, UnitLayers.Ground),
-            hitLayerMask = LayerMask.Of(Layers.Default, UnitLayers.Ground),
+            // Sight rays must reach the units themselves (their own layer), not only what stands in the way.
+            hitLayerMask = LayerMask.Of(Layers.Default, UnitLayers.Ground, GameBoot.DestructibleLayer),
             shield = shield,
             dropPod = pod,
             playerName = label,

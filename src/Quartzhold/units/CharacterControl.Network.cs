@@ -8,6 +8,9 @@ public partial class CharacterControl : IStreamedState, IRoomCallbacks
 {
     public string SpecialRefillRPCStr = "SpecialRefillRPC";
 
+    /// <summary>Specials used on this client since start (every copy of a unit counts its own uses).</summary>
+    public static long SpecialsUsed;
+
     /// <summary>Asks every client to swap body and top in place (owning client only).</summary>
     public void ChangeCharacterTriggerNow(CharacterSetup.Legs baseID, CharacterSetup.Tops topID, float size)
     {
@@ -52,6 +55,7 @@ public partial class CharacterControl : IStreamedState, IRoomCallbacks
         }
         if (special is null)
             return;
+        SpecialsUsed++;
         special.Init();
         bool used = special.UseSpecial(origin, direction, targetPosition);
         if (IsMine)
