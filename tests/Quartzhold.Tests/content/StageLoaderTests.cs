@@ -18,7 +18,13 @@ public sealed class StageLoaderTests : IDisposable
             {"kind": "wall", "position": [0, 2, 19], "size": [40, 4, 1], "rotation": 15},
             {"kind": "cover", "position": [3, 0.5, 3], "size": [2, 1, 1]},
             {"kind": "target", "position": [5, 0.5, 5], "size": [1, 1, 1], "health": 12.5, "explodeOnDestroy": true},
-            {"kind": "destructible", "position": [-5, 1, 5], "size": [2, 2, 2], "health": 80}
+            {"kind": "destructible", "position": [-5, 1, 5], "size": [2, 2, 2], "health": 80},
+            {"kind": "roof", "position": [0, 5, 0], "size": [6, 0.4, 6]},
+            {"kind": "bot", "position": [4, 0, 9], "rotation": 180, "legs": "Tank_Hvy", "top": "Canon", "bumper": true},
+            {"kind": "botSpawn", "position": [-9, 0, 9], "legs": "Biped_Med", "top": "Laser", "interior": true},
+            {"kind": "teleport", "position": [9, 1, -9], "size": [2, 2, 2], "target": [30, 0, 0], "exit": true},
+            {"kind": "spawnBox", "position": [2, 0.5, -4]},
+            {"kind": "aimTrigger", "position": [0, 1, 10], "size": [4, 2, 4]}
           ]
         }
         """;
@@ -43,11 +49,17 @@ public sealed class StageLoaderTests : IDisposable
         Assert.Equal(90f, f.Spawn.Facing);
         Assert.Equal(new StageWater(-0.5f, 50f, 40f), f.Water);
         Assert.Equal(new[] { StageObjectKind.Ground, StageObjectKind.Wall, StageObjectKind.Cover, StageObjectKind.Target, StageObjectKind.Destructible },
-            f.Objects.Select(o => o.Kind));
+            f.Objects.Take(5).Select(o => o.Kind));
         Assert.Equal(15f, f.Objects[1].RotationY);
         Assert.Equal(0f, f.Objects[2].RotationY);
         Assert.Equal((12.5f, true), (f.Objects[3].Health, f.Objects[3].ExplodeOnDestroy));
         Assert.Equal((80f, false), (f.Objects[4].Health, f.Objects[4].ExplodeOnDestroy));
+        Assert.Equal(new[] { StageObjectKind.Roof, StageObjectKind.Bot, StageObjectKind.BotSpawn, StageObjectKind.Teleport, StageObjectKind.SpawnBox, StageObjectKind.AimTrigger },
+            f.Objects.Skip(5).Select(o => o.Kind));
+        StageObject bot = f.Objects[6], spawn = f.Objects[7], door = f.Objects[8];
+        Assert.Equal((Quartzhold.Units.CharacterSetup.Legs.Tank_Hvy, Quartzhold.Units.CharacterSetup.Tops.Canon, true, true, 180f), (bot.Legs, bot.Top, bot.Alive, bot.Bumper, bot.RotationY));
+        Assert.Equal((Quartzhold.Units.CharacterSetup.Legs.Biped_Med, Quartzhold.Units.CharacterSetup.Tops.Laser, true), (spawn.Legs, spawn.Top, spawn.Interior));
+        Assert.Equal((new System.Numerics.Vector3(30, 0, 0), true), (door.Target, door.Exit));
     }
 
     [Fact]
@@ -96,6 +108,21 @@ public sealed class StageLoaderTests : IDisposable
         { "objects[3].explodeOnDestroy", "1", "objects[3].explodeOnDestroy" },
         { "objects[4].health", "2.5", "objects[4].health" },
         { "objects[4].colour", "\"red\"", "objects[4].colour" },
+        // each kind takes only its own fields; bodies and tops go by name
+        { "objects[5].health", "5", "objects[5].health" },
+        { "objects[6].legs", "\"Hover\"", "objects[6].legs" },
+        { "objects[6].legs", "1", "objects[6].legs" },
+        { "objects[6].top", "-", "objects[6].top" },
+        { "objects[6].alive", "\"yes\"", "objects[6].alive" },
+        { "objects[6].target", "[0, 0, 0]", "objects[6].target" },
+        { "objects[6].size", "[1, 1, 1]", "objects[6].size" },
+        { "objects[7].interior", "1", "objects[7].interior" },
+        { "objects[7].bumper", "true", "objects[7].bumper" },
+        { "objects[8].target", "-", "objects[8].target" },
+        { "objects[8].target", "[0, 0, 2000]", "objects[8].target[2]" },
+        { "objects[8].legs", "\"Soldier\"", "objects[8].legs" },
+        { "objects[9].size", "[1, 1, 1]", "objects[9].size" },
+        { "objects[10].size", "-", "objects[10].size" },
     };
 
     [Theory]
