@@ -22,7 +22,7 @@ internal static class RigScene
         follow.target = arena.Units[0].Transform;
         follow.characterControl = arena.Units[0];
         follow.Transform.Position = follow.target.Position;
-        rig.AddComponent<RigSectionFollow>();
+        rig.AddComponent<Stage.SectionFollow>();
         engine.ShaderGlobals.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
     }
 }

@@ -35,7 +35,7 @@ public static class StageBuilder
         var target = new Material("StageTarget") { Color = new Color(0.35f, 0.16f, 0.08f), Emission = new Color(0.7f, 0.3f, 0.05f), EdgeGlow = 1f };
         var crate = new Material("StageDestructible") { Color = new Color(0.3f, 0.08f, 0.12f), Emission = new Color(0.6f, 0.1f, 0.2f), EdgeGlow = 1f };
         // Roofs are drawn see-through: the camera looks down through them at the units below.
-        var roof = new Material("StageRoof", Material.HologramAdditive) { Color = new Color(0.1f, 0.3f, 0.5f, 0.25f), Emission = new Color(0.05f, 0.25f, 0.45f), EdgeGlow = 1f };
+        var roof = new Material("StageRoof", Material.HologramAdditive) { Color = new Color(0.12f, 0.35f, 0.6f, 0.5f), Emission = new Color(0.1f, 0.4f, 0.7f), EdgeGlow = 1f };
 
         int sceneViewId = 1;
         for (int i = 0; i < file.Objects.Count; i++)

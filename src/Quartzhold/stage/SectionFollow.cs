@@ -2,17 +2,18 @@ using System.Numerics;
 using Quartzhold.Cameras;
 using Quartzhold.Platform;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Stage;
 
 /// <summary>
-/// Keeps the hologram's cut sphere on the followed unit in the rig showcase, with the play radius and rim, until
-/// the stage's own section-point script exists.
+/// Keeps the hologram's cut sphere on the camera rig, with the play radius and rim, so the stage is drawn around
+/// wherever the followed unit goes (an interior far from the drop point included).
 /// </summary>
-internal sealed class RigSectionFollow : Behaviour, ILateUpdatable
+public sealed class SectionFollow : Behaviour, ILateUpdatable
 {
     public float radius = 30f;
     public float rimSize = 1f;
 
+    // hot path: three shader globals a frame.
     public void OnLateUpdate()
     {
         if (CameraFollowPlayer.PlayerCameraRig is not { } rig)
