@@ -45,6 +45,7 @@ public static class HeadlessScenarios
                 runner.ReportAtEnd("botsAlive", () => sandbox.Layout.Bots.Count(b => b.destructible is { alive: true }));
                 runner.ReportAtEnd("kills", () => sandbox.Kills);
                 runner.ReportAtEnd("deaths", () => sandbox.Deaths);
+                runner.ReportAtEnd("playerHitsTaken", () => sandbox.PlayerHitsTaken);
                 runner.ReportAtEnd("respawns", () => sandbox.Respawns);
                 runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
                 runner.ReportAtEnd("specialsUsed", () => Units.CharacterControl.SpecialsUsed);

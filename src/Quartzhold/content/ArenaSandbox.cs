@@ -48,6 +48,9 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
     /// <summary>Times the player's unit went from alive to dead.</summary>
     public int Deaths { get; private set; }
 
+    /// <summary>Hits the player's unit took (each damage message counts once).</summary>
+    public int PlayerHitsTaken { get; private set; }
+
     /// <summary>
     /// Loads the stage file and builds the sandbox into the current scene. The stage is checked before anything is
     /// built, so a bad file throws a <see cref="StageFileException"/> and leaves the scene as it was.
@@ -82,6 +85,8 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         PlayerControl.LocalPlayerTransform = unitObj.Transform;
         unit.EnableCharacter(PlayerLegs, PlayerTop, file.Spawn.Position, facing, 1f);
         sandbox.Player = unit;
+        if (unit.destructible is { } health)
+            health.TakeHit += sandbox.CountPlayerHit;
         sandboxObj.SetActive(true);
 
         if (withCameraRig)
@@ -103,6 +108,14 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
             Input.TouchControlsLayout.Build(engine);
         Ui.AimReticle.Create(engine);
         return sandbox;
+    }
+
+    private void CountPlayerHit() => PlayerHitsTaken++;
+
+    protected override void OnDestroy()
+    {
+        if (Player?.destructible is { } health)
+            health.TakeHit -= CountPlayerHit;
     }
 
     private void CountBotDeaths()
