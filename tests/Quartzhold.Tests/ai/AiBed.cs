@@ -46,14 +46,15 @@ public sealed class AiBed : IDisposable
 
     /// <summary>A unit placed at <paramref name="at"/> facing <paramref name="yaw"/> degrees from +z; its ray also sees units.</summary>
     public CharacterControl Unit(CharacterControl.ControlType control, Vector3 at, float yaw = 0f,
-        CharacterSetup.Legs legs = CharacterSetup.Legs.Biped_Med, CharacterSetup.Tops top = CharacterSetup.Tops.VulcanCQC)
+        CharacterSetup.Legs legs = CharacterSetup.Legs.Biped_Med, CharacterSetup.Tops top = CharacterSetup.Tops.VulcanCQC, bool place = true)
     {
         SceneObject obj = Engine.Templates.Get(UnitTemplate.Name).Instantiate(at, Quaternion.Identity);
         var unit = obj.GetComponent<CharacterControl>()!;
         unit.networkView!.ViewId = _nextViewId++;
         unit.controlType = control;
         unit.hitLayerMask = LayerMask.Of(Layers.Default, UnitLayers.Ground, GameBoot.DestructibleLayer);
-        unit.EnableCharacter(legs, top, at, Rotation.Euler(0f, yaw, 0f), 1f);
+        if (place)
+            unit.EnableCharacter(legs, top, at, Rotation.Euler(0f, yaw, 0f), 1f);
         return unit;
     }
 
@@ -61,6 +62,9 @@ public sealed class AiBed : IDisposable
 
     public CharacterControl Bot(Vector3 at, float yaw = 0f, CharacterSetup.Legs legs = CharacterSetup.Legs.Biped_Med) =>
         Unit(CharacterControl.ControlType.AI, at, yaw, legs);
+
+    /// <summary>A pool unit that has not been brought to life yet (dead, as the stage's pool starts).</summary>
+    public CharacterControl DeadBot(Vector3 at) => Unit(CharacterControl.ControlType.AI, at, place: false);
 
     /// <summary>Builds every placed unit and waits out the drop-in.</summary>
     public void Ready()
