@@ -39,8 +39,10 @@ public sealed class AIControlStateTests : IDisposable
         Assert.False(bot.ccp.alert);
     }
 
-    [Fact]
-    public void A_sighting_while_alert_restarts_the_15_seconds()
+    [Theory]
+    [InlineData("sighting")]
+    [InlineData("hit")]
+    public void A_sighting_or_another_hit_while_alert_restarts_the_15_seconds(string reason)
     {
         CharacterControl bot = _bed.Bot(Vector3.Zero);
         CharacterControl player = _bed.Player(new Vector3(0f, 0f, 95f));
@@ -50,18 +52,42 @@ public sealed class AIControlStateTests : IDisposable
         float hit = _bed.Now;
         RunUntilTime(hit + 10f);
 
-        AiBed.Teleport(player, new Vector3(0f, 0f, 40f));
-        Assert.True(_bed.World.RunUntil(() => ai.currentTarget is not null, 120));
-        float sighted = _bed.Now;
-        AiBed.Teleport(player, new Vector3(90f, 0f, 95f));
+        if (reason == "hit")
+        {
+            bot.destructible.HitRPC(1);
+        }
+        else
+        {
+            AiBed.Teleport(player, new Vector3(0f, 0f, 40f));
+            Assert.True(_bed.World.RunUntil(() => ai.currentTarget is not null, 120));
+            AiBed.Teleport(player, new Vector3(90f, 0f, 95f));
+        }
+        float restarted = _bed.Now;
 
         RunUntilTime(hit + 15.5f);
         Assert.True(ai.alert);
-        RunUntilTime(sighted + 14.9f);
+        RunUntilTime(restarted + 14.9f);
         Assert.True(ai.alert);
-        RunUntilTime(sighted + 15.1f);
+        RunUntilTime(restarted + 15.1f);
         Assert.False(ai.alert);
         Assert.Null(ai.currentTarget);
+    }
+
+    [Fact]
+    public void A_disabled_controller_no_longer_hears_its_units_hits_until_it_is_enabled_again()
+    {
+        CharacterControl bot = _bed.Bot(Vector3.Zero);
+        _bed.Player(new Vector3(0f, 0f, 95f));
+        _bed.Ready();
+        AIControl ai = AiBed.Ai(bot);
+
+        ai.Enabled = false;
+        bot.destructible!.HitRPC(1);
+        Assert.False(ai.alert);
+
+        ai.Enabled = true;
+        bot.destructible.HitRPC(1);
+        Assert.True(ai.alert);
     }
 
     [Fact]
