@@ -23,7 +23,7 @@ public partial class AIControl : Behaviour, IController
     public float coolDownTime = 15f;
 
     /// <summary>Radius of the point chosen round the target; the unit stops closer than this to it.</summary>
-    public float flankDistance = 20f;
+    public float flankDistance = FlankDistanceDefault;
 
     /// <summary>Sight range when calm; also the hearing range.</summary>
     public float sensorDistance = 50f;
@@ -56,6 +56,9 @@ public partial class AIControl : Behaviour, IController
 
     /// <summary>Sensor checks without a target since the last wander move.</summary>
     public int randomCounter = 2;
+
+    /// <summary>Default of <see cref="flankDistance"/>.</summary>
+    public const float FlankDistanceDefault = 20f;
 
     /// <summary>Frames between the resets of a running special.</summary>
     public const int SpecialResetFrames = 100;

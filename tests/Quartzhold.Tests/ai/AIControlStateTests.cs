@@ -190,8 +190,9 @@ public sealed class AIControlStateTests : IDisposable
     public void A_frame_of_control_and_movement_with_a_sensor_check_allocates_nothing()
     {
         CharacterControl bot = _bed.Bot(Vector3.Zero);
-        _bed.Player(new Vector3(0f, 0f, 40f));
+        // the first player is heard but behind; the second is seen
         _bed.Player(new Vector3(0f, 0f, -30f));
+        CharacterControl seen = _bed.Player(new Vector3(0f, 0f, 40f));
         _bed.Ready();
         AIControl ai = AiBed.Ai(bot);
         var agent = bot.navMeshAgent!;
@@ -207,7 +208,7 @@ public sealed class AIControlStateTests : IDisposable
             }
         });
 
-        Assert.NotNull(ai.currentTarget);
+        Assert.Same(seen, ai.currentTarget);
         Assert.Equal(0, bytes);
     }
 }
