@@ -300,14 +300,20 @@ public partial class CharacterControl
             AIControl ai = ais[i];
             if (ai.IsDestroyed || Vector3.DistanceSquared(ai.Transform.Position, here) > radiusSq)
                 continue;
-            if (ai.GetComponent<Destructible>() is { } d)
-                d.alive = false;
             if (ai.GetComponent<CharacterControl>() is { } unit)
-            {
-                unit.isUsingSpecial = false;
-                unit.specialView = false;
-            }
+                unit.DisableCharacter();
+            else if (ai.GetComponent<Destructible>() is { } d)
+                d.alive = false;
         }
+    }
+
+    /// <summary>Switches the unit off alive with its special ended; it leaves through the death branch without a wreck.</summary>
+    public void DisableCharacter()
+    {
+        if (destructible is not null)
+            destructible.alive = false;
+        isUsingSpecial = false;
+        specialView = false;
     }
 
     private IEnumerator PickUp()
