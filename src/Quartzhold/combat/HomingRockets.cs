@@ -137,6 +137,14 @@ public class HomingRockets : Behaviour, ISpecial, IManagedUpdated, IParticleColl
         CharacterControl? unit = characterControl;
         if (!initialised || unit is null || myParticleSystem is not { } ps)
             return;
+        if (!Transform.IsChildOf(unit.Transform))
+        {
+            // a detached body leaves the unit alone; rockets already in the air fly on straight
+            characterControl = null;
+            if (aimPoint is not null)
+                aimPoint.Enabled = false;
+            return;
+        }
         if (unit.ccp.special == ButtonState.pressed)
         {
             unit.specialView = true;

@@ -65,6 +65,14 @@ public class ShieldSpecial : Behaviour, ISpecial, IManagedUpdated
         CharacterControl? unit = characterControl;
         if (unit is null)
             return;
+        if (!Transform.IsChildOf(unit.Transform))
+        {
+            // a detached body (the unit died or changed) leaves its shield off and the unit alone
+            characterControl = null;
+            _on = false;
+            shield?.SetActive(false);
+            return;
+        }
         unit.specialView = unit.isUsingSpecial;
         if (unit.isUsingSpecial != _on)
             Apply(unit, unit.isUsingSpecial);

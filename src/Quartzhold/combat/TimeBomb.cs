@@ -55,6 +55,12 @@ public class TimeBomb : Behaviour, ISpecial, IManagedLateUpdated
         CharacterControl? unit = characterControl;
         if (unit is null)
             return;
+        if (!Transform.IsChildOf(unit.Transform))
+        {
+            characterControl = null; // a detached body leaves the unit alone
+            overlay?.SetActive(false);
+            return;
+        }
         bool aiming = unit.ccp.special == ButtonState.pressed;
         unit.specialView = aiming;
         if (overlay is null)
