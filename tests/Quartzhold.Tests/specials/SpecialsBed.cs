@@ -142,6 +142,7 @@ internal sealed class SpecialsBed : IDisposable
         ps.MaxParticles = 16;
         ps.Collision.Enabled = collide;
         ps.Collision.Radius = 0.2f;
+        r.myParticleSystem = ps;
         r.MaxAmount = 4f;
         r.hitPower = 25;
         r.launchPositions = new Transform[launchers.Length];
