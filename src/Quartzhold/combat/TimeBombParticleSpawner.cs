@@ -60,6 +60,7 @@ public class TimeBombParticleSpawner : ParticleSpawnerBaseClass
             hitPower = 1;
         epLocal.Reset();
         epLocal.Position = s_parked;
+        epLocal.Velocity = Vector3.Zero; // a mine lies where it was laid
         _client = SceneObject.Engine.GetSystem<NetworkClient>();
     }
 
