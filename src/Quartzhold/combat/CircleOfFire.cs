@@ -39,11 +39,21 @@ public class CircleOfFire : Behaviour, IManagedUpdated
     private float _emitDebt;
     private NetworkClient? _client;
 
-    /// <summary>Builds the ring with its flame system, at the stage centre (not yet enabled if <paramref name="active"/> is false).</summary>
+    /// <summary>Registers the ring as a template, for stages that place it by name.</summary>
+    public static void Register(TemplateRegistry templates) => templates.Register(TemplateName, Build);
+
+    /// <summary>Builds the ring with its flame system at the stage centre; <paramref name="active"/> false leaves it to be switched on.</summary>
     public static CircleOfFire Create(Engine engine, bool active = true)
     {
         var o = new SceneObject(engine, TemplateName, active: false);
-        ParticleSystem flames = o.AddComponent<ParticleSystem>();
+        Build(o);
+        o.SetActive(active);
+        return o.GetComponent<CircleOfFire>()!;
+    }
+
+    private static void Build(SceneObject root)
+    {
+        ParticleSystem flames = root.AddComponent<ParticleSystem>();
         flames.StartSpeed = 0f;
         flames.StartLifetime = 1.6f;
         flames.StartSize = 1.6f;
@@ -54,10 +64,7 @@ public class CircleOfFire : Behaviour, IManagedUpdated
         flames.GravityModifier = -0.25f;
         flames.MaxParticles = MaxParticles;
         flames.Collision.Enabled = false;
-        CircleOfFire ring = o.AddComponent<CircleOfFire>();
-        ring.particleSystem = flames;
-        o.SetActive(active);
-        return ring;
+        root.AddComponent(new CircleOfFire { particleSystem = flames });
     }
 
     protected override void OnCreate() => _client = SceneObject.Engine.GetSystem<NetworkClient>();

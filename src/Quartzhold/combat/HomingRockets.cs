@@ -200,8 +200,8 @@ public class HomingRockets : Behaviour, ISpecial, IManagedUpdated, IParticleColl
             AudioClip[] clips = destructibleLayerMask.Contains(hitObject.Layer) ? destructibleHitSound : hitSound;
             PlayRandom(clips, hitObject.Transform.Position);
             Hit(hitObject);
-            _burst[i] = null!;
         }
+        Array.Clear(_burst, 0, found); // hold no colliders between bursts
     }
 
     /// <summary>Only the master client deals rocket damage, and only to networked health; local props are spared.</summary>

@@ -71,4 +71,15 @@ public sealed class CircleOfFireTests : IDisposable
         Assert.Equal(burnt, player.incomingHits);
         Assert.Equal(0, dead.incomingHits);
     }
+
+    [Fact]
+    public void The_ring_template_places_a_burning_ring_by_name()
+    {
+        CircleOfFire.Register(_bed.Engine.Templates);
+        CircleOfFire ring = _bed.Engine.Templates.Get(CircleOfFire.TemplateName).Instantiate().GetComponent<CircleOfFire>()!;
+        _bed.World.RunSeconds(1f);
+        Assert.Equal(261f, ring.safeDistance, 3);
+        Assert.True(ring.particleSystem!.ParticleCount > 0);
+        Assert.Same(ring.GetComponent<Platform.Particles.ParticleSystem>(), ring.particleSystem);
+    }
 }
