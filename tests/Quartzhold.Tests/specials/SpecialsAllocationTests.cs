@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Core;
+using Quartzhold.Input;
 using Quartzhold.Platform;
 using Quartzhold.Testing;
 using Quartzhold.Units;
@@ -14,7 +15,7 @@ public sealed class SpecialsAllocationTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     [Fact]
-    public void Shields_cloaks_steering_rockets_and_the_ring_allocate_nothing_per_frame()
+    public void Shields_cloaks_steering_rockets_an_aimed_time_bomb_and_the_ring_allocate_nothing_per_frame()
     {
         _bed.EnterOfflineRoom();
         CharacterControl shielded = _bed.Unit();
@@ -31,6 +32,9 @@ public sealed class SpecialsAllocationTests : IDisposable
             GameSetup.players.Add(o.AddComponent(new Destructible { Enabled = false, health = 100, maxHealth = 100 }));
         }
         CircleOfFire ring = CircleOfFire.Create(_bed.Engine);
+        CharacterControl bomber = _bed.Unit();
+        TimeBomb bomb = _bed.TimeBomb(bomber);
+        bomber.ccp.special = ButtonState.pressed;
         shield.MaxAmount = cloak.MaxAmount = 1000f;
         shield.ReloadSpecial();
         cloak.ReloadSpecial();
@@ -49,5 +53,6 @@ public sealed class SpecialsAllocationTests : IDisposable
         Assert.True(cloaked.destructible!.hidden);
         Assert.Equal(3, rockets.myParticleSystem!.ParticleCount);
         Assert.True(ring.particleSystem!.ParticleCount > 0);
+        Assert.True(bomb.overlay!.ActiveSelf);
     }
 }
