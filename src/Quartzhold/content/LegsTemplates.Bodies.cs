@@ -60,6 +60,7 @@ public static partial class LegsTemplates
         motion.leftLeg = left;
         motion.rightLeg = right;
         motion.leftArm = arm;
+        AddCloak(root, new Vector3(0f, 1.93f, 0.22f), 1.2f);
     }
 
     // low hull, a tread each side and a turret ring; the heavy one is wider and runs double treads
@@ -119,6 +120,7 @@ public static partial class LegsTemplates
         motion.loopRadius = loopRadius;
         motion.loopCentreY = loopY;
         motion.scrollSpeed = body.normalSpeed * 0.6f;
+        AddShield(root, heavy ? 3.6f : 3.1f);
 
         SceneObject bumper = Pivot(root.Transform, "Bumper", new Vector3(0f, 0.6f, length * 0.5f + 0.3f));
         bumper.SetActive(false);
@@ -142,6 +144,8 @@ public static partial class LegsTemplates
         Walker(root, body, motion, legs, new[] { 0f, 0.5f }, Vector3.UnitX);
         body.mountPoint = Mount(hull, hipY + 0.85f);
         motion.strideRate = 1.5f;
+        AddHomingRockets(root, hull,
+            new Vector3(-0.5f, hipY + 0.9f, -0.35f), new Vector3(0f, hipY + 0.9f, -0.45f), new Vector3(0.5f, hipY + 0.9f, -0.35f));
     }
 
     // a heavy walker: a broad armoured box on straight, thick legs with big feet
@@ -164,6 +168,9 @@ public static partial class LegsTemplates
         motion.strideRate = 1.1f;
         motion.swingDegrees = 20f;
         motion.bobHeight = 0.18f;
+        AddHomingRockets(root, hull,
+            new Vector3(-1.4f, hipY + 1.25f, 0.3f), new Vector3(-1.4f, hipY + 1.25f, -0.3f),
+            new Vector3(1.4f, hipY + 1.25f, 0.3f), new Vector3(1.4f, hipY + 1.25f, -0.3f));
     }
 
     // a spider: a low round body and four long legs splayed to the corners
@@ -188,6 +195,7 @@ public static partial class LegsTemplates
         body.mountPoint = Mount(hull, hipY + 0.5f);
         motion.swingDegrees = 18f;
         motion.strideRate = 2.2f;
+        AddTimeBomb(root);
     }
 
     // a crab: a wide flat shell on four thick, short legs spread sideways, claws in front
@@ -216,6 +224,7 @@ public static partial class LegsTemplates
         motion.swingDegrees = 14f;
         motion.strideRate = 1.3f;
         motion.deathDrop = 0.6f;
+        AddTimeBomb(root);
     }
 
     // a long, low quadruped built like a hound, leaning into its sprint
@@ -239,6 +248,7 @@ public static partial class LegsTemplates
         motion.leanDegrees = 12f;
         motion.strideRate = 2.4f;
         motion.swingDegrees = 32f;
+        AddCloak(root, new Vector3(0f, hipY + 0.5f, 1.95f), 3f);
     }
 
     // an armoured transformer: a heavy block on four pillar legs that end in wheel pods
@@ -267,6 +277,7 @@ public static partial class LegsTemplates
         motion.swingDegrees = 16f;
         motion.kneeDegrees = 25f;
         motion.strideRate = 1.4f;
+        AddShield(root, 3.4f);
     }
 
     // a bunker: a sloped octagonal base with a ring mount on top; it does not move
@@ -286,5 +297,6 @@ public static partial class LegsTemplates
             Part(root.Transform, "Buttress", Box(0.35f, 0.7f, 0.8f), dir * 1.8f + new Vector3(0f, 0.35f, 0f), new Vector3(0f, yaw, 0f), trim: true);
         }
         body.mountPoint = Mount(root.Transform, 1.45f);
+        AddShield(root, 3f);
     }
 }

@@ -51,6 +51,9 @@ public static class ProjectileEffects
             new Color(0.75f, 1f, 0.8f), new Color(0.4f, 1f, 0.6f), 0f, 0.08f, 400, N.FireRifle, s_ordinary, s_destructible, 3),
     ];
 
+    /// <summary>Fixed scene view id of the time bomb spawner, after the batching spawners'.</summary>
+    public static int TimeBombViewId => FirstViewId + Kinds.Count;
+
     /// <summary>Layers shots collide with: everything solid (not water, UI or the ignore-ray layers).</summary>
     public static LayerMask ShotLayers =>
         ~((1 << Layers.TransparentFX) | (1 << Layers.IgnoreRaycast) | (1 << Layers.UI) | (1 << Layers.Water));
@@ -76,6 +79,7 @@ public static class ProjectileEffects
             BuildShots(root, Kinds[i], FirstViewId + i, sounds);
         BuildExplosion(root, sounds);
         BuildSmoke(root);
+        BuildTimeBomb(root, sounds);
     }
 
     private static void BuildShots(SceneObject root, ProjectileKind kind, int viewId, SoundLibrary sounds)
@@ -155,6 +159,44 @@ public static class ProjectileEffects
         smoke.GravityModifier = -0.06f;
         o.AddComponent<SmokeParticleSpawner>();
     }
+
+    // four fast blast shots out of a pulsing mine; the blast lines themselves are swept by the spawner
+    private static void BuildTimeBomb(SceneObject root, SoundLibrary sounds)
+    {
+        var o = Child(root, "TimeBombParticleSpawner");
+        ParticleSystem blast = System(o, 60f, 0.5f, 0.9f, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.3f, 0.05f, 0f), 64);
+        blast.SizeOverLifetimeEnd = 2.5f;
+        blast.Collision.Enabled = true;
+        blast.Collision.CollidesWith = ShotLayers;
+        blast.Collision.Radius = 0.4f;
+        blast.Collision.KillOnContact = true;
+        blast.Collision.SendCollisionMessages = true;
+        o.AddComponent<NetworkView>().ViewId = TimeBombViewId;
+
+        var mineObject = Child(o, "Mine");
+        ParticleSystem mine = System(mineObject, 0f, TimeBombMineSeconds, 0.9f, new Color(1f, 0.3f, 0.1f), new Color(1f, 0.9f, 0.3f), 32);
+        mine.SizeOverLifetimeStart = 0.6f;
+        mine.SizeOverLifetimeEnd = 1.6f;
+
+        var spawner = o.AddComponent<TimeBombParticleSpawner>();
+        spawner.hitPower = 40;
+        spawner.mineParticle = mine;
+        spawner.countdownSound = sounds.Get(N.TimeBombTick);
+        spawner.startSound = Clips(sounds, N.ExplosionLarge);
+        spawner.hitSound = Clips(sounds, s_blast);
+        spawner.destructibleHitSound = Clips(sounds, s_blast);
+        spawner.destructibleLayerMask = LayerMask.Of(GameBoot.DestructibleLayer);
+        spawner.sphereCastLayerMask = ShotLayers;
+
+        var sparks = Child(o, "Impact");
+        ParticleSystem sparkSystem = System(sparks, 0f, 0.4f, 0.5f, new Color(1f, 0.8f, 0.35f), new Color(1f, 0.3f, 0.05f, 0f), 512);
+        sparkSystem.SizeOverLifetimeEnd = 0.2f;
+        sparkSystem.GravityModifier = 0.6f;
+        spawner.impactBursts = [new ParticleBurst { system = sparkSystem, count = 16, speed = 8f }];
+    }
+
+    /// <summary>The mine shows for its countdown and the half second until the blast lines.</summary>
+    private const float TimeBombMineSeconds = 3.5f;
 
     private static SceneObject Child(SceneObject parent, string name) => new(parent.Engine, name, true, parent.Transform);
 

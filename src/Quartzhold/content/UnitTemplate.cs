@@ -55,6 +55,7 @@ public static class UnitTemplate
 
         SceneObject shield = Child(root, "Shield", Vector3.Zero, active: false);
         shield.AddComponent(new MeshRenderer { Mesh = MeshLibrary.Sphere(2.6f, 14, 20, "ShieldBubble"), Material = s_shieldMaterial });
+        shield.AddComponent(new Combat.ShieldDisableDelay { delay = 6f });
 
         SceneObject pod = Child(root, "DropPod", Vector3.Zero, active: false);
         pod.AddComponent(new MeshRenderer { Mesh = s_podMesh.Value, Material = s_podMaterial });

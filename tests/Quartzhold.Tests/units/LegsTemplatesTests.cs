@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quartzhold.Combat;
 using Quartzhold.Content;
 using Quartzhold.Core;
 using Quartzhold.Platform;
@@ -59,6 +60,8 @@ public sealed class LegsTemplatesTests : IDisposable
         var renderers = new List<MeshRenderer>();
         body.GetComponentsInChildren(renderers, includeInactive: true);
         Assert.NotEmpty(renderers);
+        // the shield special's bubble keeps its own glow whoever owns the body
+        renderers.RemoveAll(r => ReferenceEquals(r.SceneObject, body.GetComponent<ShieldSpecial>()?.shield));
         foreach (MeshRenderer r in renderers)
         {
             var look = r.GetComponent<CharacterMaterial>();
