@@ -126,4 +126,34 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(new[] { PickupTemplates.HealthName, PickupTemplates.SpecialName }, health.spawnOnDestroyed.Select(t => t.Name));
         Assert.True(health.pickupOnKilled);
     }
+
+    [Fact]
+    public void Killed_tanks_drop_a_pickup_about_half_of_the_time_and_each_drop_is_one_of_the_two()
+    {
+        var tanks = new List<CharacterControl>();
+        for (int i = 0; i < 16; i++)
+        {
+            SceneObject obj = _bed.Net.InstantiateRoomObject(UnitTemplate.Name, new Vector3(i * 8f, 0f, 40f), Quaternion.Identity)!;
+            var unit = obj.GetComponent<CharacterControl>()!;
+            unit.controlType = CharacterControl.ControlType.AI;
+            unit.EnableCharacter(CharacterSetup.Legs.Tank_Med, CharacterSetup.Tops.VulcanCQC, obj.Transform.Position, Quaternion.Identity, 1f);
+            tanks.Add(unit);
+        }
+        _bed.World.RunSeconds(2.5f);
+
+        int drops = 0;
+        foreach (CharacterControl tank in tanks)
+        {
+            int views = _bed.Net.ViewCount;
+            tank.destructible!.HitRPC(tank.destructible.maxHealth);
+            drops += _bed.Net.ViewCount - views;
+        }
+
+        var repairs = new List<HealthPickup>();
+        var refills = new List<SpecialPickup>();
+        SceneObject.FindAll(repairs);
+        SceneObject.FindAll(refills);
+        Assert.InRange(drops, 3, 13);
+        Assert.Equal(drops, repairs.Count + refills.Count);
+    }
 }
