@@ -37,13 +37,30 @@ public class Teleport : Behaviour, ITriggerEnterHandler
     /// <summary>This door leads out of an interior.</summary>
     public bool exitTrigger;
 
+    // units this door's routines are carrying, so a door switched off mid-trip does not leave one switched off
+    private readonly List<CharacterControl> _carrying = new(2);
+
     protected override void OnEnable()
     {
         allowSpawnPositonUpdate = true;
         characterControls.Clear();
     }
 
-    protected override void OnDisable() => allowSpawnPositonUpdate = true;
+    protected override void OnDisable()
+    {
+        allowSpawnPositonUpdate = true;
+        for (int i = 0; i < _carrying.Count; i++)
+        {
+            CharacterControl unit = _carrying[i];
+            characterControls.Remove(unit);
+            if (unit.IsDestroyed)
+                continue;
+            if (unit.navMeshAgent is { } agent)
+                agent.Enabled = true;
+            unit.SceneObject.SetActive(true);
+        }
+        _carrying.Clear();
+    }
 
     public void OnTriggerEnter(Collider other)
     {
@@ -58,6 +75,7 @@ public class Teleport : Behaviour, ITriggerEnterHandler
     private IEnumerator TeleportRoutine(CharacterControl unit)
     {
         characterControls.Add(unit);
+        _carrying.Add(unit);
         if (exitTrigger)
             unit.ChangeCharacterTriggerNow(CharacterSelection.currentLegs, CharacterSelection.currentTops, 1f);
         else
@@ -90,13 +108,15 @@ public class Teleport : Behaviour, ITriggerEnterHandler
             SoundPool.instance?.DoorOpen(unit.Transform.Position);
         yield return new WaitForSeconds(ArrivalStep);
         characterControls.Remove(unit);
+        _carrying.Remove(unit);
     }
 
-    private static bool Gone(CharacterControl unit)
+    private bool Gone(CharacterControl unit)
     {
         if (!unit.IsDestroyed)
             return false;
         characterControls.Remove(unit);
+        _carrying.Remove(unit);
         return true;
     }
 }

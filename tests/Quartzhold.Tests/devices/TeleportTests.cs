@@ -122,4 +122,19 @@ public sealed class TeleportTests : IDisposable
         door.SceneObject.SetActive(false);
         Assert.True(Teleport.allowSpawnPositonUpdate);
     }
+
+    [Fact]
+    public void A_door_switched_off_while_its_unit_is_switched_off_in_transit_brings_the_unit_back()
+    {
+        var (unit, _) = Player();
+        Teleport door = Door(DoorAt, TargetAt, exit: false);
+        _bed.MoveTo(unit, DoorAt);
+        Assert.True(_bed.World.RunUntil(() => !unit.SceneObject.ActiveSelf, 5), "the unit is switched off on the way");
+
+        door.SceneObject.SetActive(false);
+
+        Assert.True(unit.SceneObject.ActiveSelf);
+        Assert.True(unit.navMeshAgent!.Enabled);
+        Assert.Empty(Teleport.characterControls);
+    }
 }
