@@ -50,5 +50,6 @@ public static class StageRuntime
         LegsTemplates.Register(t);
         TopTemplates.Register(t, SoundTemplates.Library);
         SoundTemplates.Register(t);
+        PickupTemplates.Register(t);
     }
 }

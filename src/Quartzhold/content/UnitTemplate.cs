@@ -70,7 +70,8 @@ public static class UnitTemplate
         SpriteRenderer sprite = marker.AddComponent(new SpriteRenderer { Sprite = "MapMarkerPlayer", Size = new Vector2(4f, 4f) });
         CharacterMapIndicator indicator = indicatorObject.AddComponent(new CharacterMapIndicator { marker = marker, markerSprite = sprite });
 
-        root.AddComponent(new Destructible { alive = false });
+        var destructible = root.AddComponent(new Destructible { alive = false });
+        PickupTemplates.AddDrops(root.Engine.Templates, destructible.spawnOnDestroyed);
         root.AddComponent(new CharacterControl
         {
             fatCollider = FatHull,

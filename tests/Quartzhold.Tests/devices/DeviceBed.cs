@@ -1,0 +1,88 @@
+using System.Numerics;
+using Quartzhold.Audio;
+using Quartzhold.Combat;
+using Quartzhold.Content;
+using Quartzhold.Core;
+using Quartzhold.Input;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Audio;
+using Quartzhold.Platform.Net;
+using Quartzhold.Testing;
+using Quartzhold.Tests.Combat;
+using Quartzhold.Tests.Units;
+using Quartzhold.Ui;
+using Quartzhold.Units;
+
+namespace Quartzhold.Tests.Devices;
+
+/// <summary>
+/// An offline room as a stage has it (real unit, bodies, tops, sound pool and spawners), one physics step per
+/// frame, with the devices' statics reset before and after.
+/// </summary>
+public sealed class DeviceBed : IDisposable
+{
+    public const float Step = 0.02f;
+
+    public DeviceBed()
+    {
+        ResetStatics();
+        World = new TestWorld(frameTime: Step);
+        GameBoot.Install(Engine, new GameOptions());
+        StageRuntime.Prepare(Engine);
+        Net = Engine.GetSystem<NetworkClient>();
+    }
+
+    public TestWorld World { get; }
+    public Engine Engine => World.Engine;
+    public NetworkClient Net { get; }
+    public SoundPool Sounds => SoundPool.instance!;
+
+    public static void ResetStatics()
+    {
+        HealthStatics.Reset();
+        CombatFixture.ResetStatics();
+        CharacterSelection.ResetChoice();
+        Teleport.characterControls.Clear();
+        Teleport.allowSpawnPositonUpdate = true;
+        HealthPickup.despawnDelay = 10f;
+        SpecialPickup.despawnDelay = 10f;
+        SoundPool.instance = null;
+        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
+        PlayerControl.LocalPlayerTransform = null;
+        PlayerControl.LocalPlayerInput = null;
+        InputTouchBase.gameControllerActive = false;
+    }
+
+    /// <summary>A unit of this client, placed, built and past its drop-in; far from everything unless told.</summary>
+    public CharacterControl Unit(CharacterSetup.Legs legs = CharacterSetup.Legs.Biped_Med,
+        CharacterSetup.Tops top = CharacterSetup.Tops.VulcanCQC, Vector3? at = null, bool player = true)
+    {
+        Vector3 where = at ?? new Vector3(-50f, 0f, -50f);
+        SceneObject obj = Net.Instantiate(UnitTemplate.Name, where, Quaternion.Identity)!;
+        var unit = obj.GetComponent<CharacterControl>()!;
+        unit.controlType = player ? CharacterControl.ControlType.Player : CharacterControl.ControlType.AI;
+        unit.EnableCharacter(legs, top, where, Quaternion.Identity, 1f);
+        World.RunSeconds(2.5f);
+        Assert.True(unit.destructible!.alive);
+        return unit;
+    }
+
+    public SceneObject Pickup(string template, Vector3 at) => Net.InstantiateRoomObject(template, at, Quaternion.Identity)!;
+
+    /// <summary>Puts the unit somewhere and lets the physics see it there.</summary>
+    public void MoveTo(CharacterControl unit, Vector3 at)
+    {
+        unit.Transform.Position = at;
+        World.Step();
+    }
+
+    /// <summary>Whether a slot of the sound pool is playing <paramref name="clip"/>.</summary>
+    public bool Playing(AudioClip? clip) => clip is not null && Sounds.audioSources.Any(s => ReferenceEquals(s.Clip, clip) && s.IsPlaying);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        ResetStatics();
+    }
+}
