@@ -36,13 +36,22 @@ public sealed class SpecialsInArenaTests : IDisposable
         WaterLevel.waterLevel = -1000f;
     }
 
+    // The stage's bots would fight the player (and a death refills the special): these tests are about the unit alone.
+    private ArenaSandbox BuildWithoutBots()
+    {
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        foreach (CharacterControl bot in sandbox.Layout.Bots)
+            SceneObject.Destroy(bot.SceneObject);
+        return sandbox;
+    }
+
     private static void Use(CharacterControl unit) =>
         unit.networkView!.Rpc(unit.RemoteUseSpecialStr, RpcTarget.All, unit.Transform.Position, unit.ccp.lookDirection, unit.ccp.targetPosition);
 
     [Fact]
     public void The_dropped_in_soldier_loses_its_bubble_after_6_seconds_and_cloaks_for_its_8()
     {
-        CharacterControl player = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false).Player;
+        CharacterControl player = BuildWithoutBots().Player;
         _w.RunSeconds(3f);
         Assert.True(player.shield!.ActiveSelf);
         _w.RunSeconds(6f);
@@ -63,7 +72,7 @@ public sealed class SpecialsInArenaTests : IDisposable
     [Fact]
     public void A_tank_raises_its_shield_and_a_quadruped_lays_a_mine_after_a_body_change()
     {
-        CharacterControl player = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false).Player;
+        CharacterControl player = BuildWithoutBots().Player;
         _w.RunSeconds(3f);
 
         player.ChangeCharacterTriggerNow(CharacterSetup.Legs.Tank_Med, CharacterSetup.Tops.RocketMortar, 1f);
