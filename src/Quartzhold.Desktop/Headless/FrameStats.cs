@@ -29,6 +29,15 @@ public sealed class FrameStats
 
     public int Count => _count;
 
+    /// <summary>Frames of the second half that allocated anything: steady-state frames allocate nothing, events (a death, a spawn) may.</summary>
+    public int AllocatingFrames { get; private set; }
+
+    public void AddAllocation(long bytes, int frame)
+    {
+        if (frame >= _halfFrame && bytes > 0)
+            AllocatingFrames++;
+    }
+
     public double MeanMs => _count == 0 ? 0 : _frameMs.AsSpan(0, _count).ToArray().Average();
 
     public double P99Ms

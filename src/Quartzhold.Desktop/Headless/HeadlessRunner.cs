@@ -37,9 +37,11 @@ public sealed class HeadlessRunner
         {
             if (f == stats.HalfFrame)
                 stats.MarkHalf(GC.GetAllocatedBytesForCurrentThread());
+            long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             _engine.Frame(FrameTime);
             watch.Stop();
+            stats.AddAllocation(GC.GetAllocatedBytesForCurrentThread() - before, f);
             stats.Add(watch.Elapsed.TotalMilliseconds);
             for (int a = 0; a < _atFrame.Count; a++)
             {
@@ -66,6 +68,7 @@ public sealed class HeadlessRunner
             w.WriteNumber("meanFrameMs", Math.Round(stats.MeanMs, 4));
             w.WriteNumber("p99FrameMs", Math.Round(stats.P99Ms, 4));
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+            w.WriteNumber("allocatingFrames", stats.AllocatingFrames);
             w.WriteNumber("exceptions", _engine.ExceptionCount);
             foreach (var (name, read) in _atEnd)
                 _extra[name] = read();

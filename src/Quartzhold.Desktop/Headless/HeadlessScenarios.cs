@@ -49,6 +49,7 @@ public static class HeadlessScenarios
                 runner.ReportAtEnd("respawns", () => sandbox.Respawns);
                 runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
                 runner.ReportAtEnd("specialsUsed", () => Units.CharacterControl.SpecialsUsed);
+                runner.ReportAtEnd("pickupsTaken", () => Combat.HealthPickup.TakenCount + Combat.SpecialPickup.TakenCount);
                 ReportHeap(runner);
                 return true;
             }

@@ -47,12 +47,15 @@ public class HealthPickup : Behaviour, IUpdatable, ITriggerEnterHandler
 
     protected override void OnEnable()
     {
+        LyingPickups.Add(this);
         enableTime = SceneObject.Engine.Clock.time + despawnDelay;
         // Not in the moment it appears: the unit that just died over it, or a player standing there, would take it at once.
         if (triggerCollider is not null)
             triggerCollider.Enabled = false;
         Invoke(EnableColliderMethod, TakeDelay);
     }
+
+    protected override void OnDisable() => LyingPickups.Remove(this);
 
     public void EnableCollider()
     {
@@ -79,6 +82,9 @@ public class HealthPickup : Behaviour, IUpdatable, ITriggerEnterHandler
         }
     }
 
+    /// <summary>Pickups of this kind taken since start, counted by the master client that decides them.</summary>
+    public static long TakenCount;
+
     public void OnTriggerEnter(Collider other)
     {
         if (_removed || !other.CompareTag(PlayerTag))
@@ -93,6 +99,7 @@ public class HealthPickup : Behaviour, IUpdatable, ITriggerEnterHandler
             if (!SendToOwner(destructible.View, HitRPCString, _hitArgs))
                 destructible.HitRPC(-health);
         }
+        TakenCount++;
         Remove();
     }
 

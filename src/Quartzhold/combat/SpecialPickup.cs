@@ -35,11 +35,14 @@ public class SpecialPickup : Behaviour, IUpdatable, ITriggerEnterHandler
 
     protected override void OnEnable()
     {
+        LyingPickups.Add(this);
         enableTime = SceneObject.Engine.Clock.time + despawnDelay;
         if (triggerCollider is not null)
             triggerCollider.Enabled = false;
         Invoke(HealthPickup.EnableColliderMethod, HealthPickup.TakeDelay);
     }
+
+    protected override void OnDisable() => LyingPickups.Remove(this);
 
     public void EnableCollider()
     {
@@ -65,6 +68,9 @@ public class SpecialPickup : Behaviour, IUpdatable, ITriggerEnterHandler
         }
     }
 
+    /// <summary>Pickups of this kind taken since start, counted by the master client that decides them.</summary>
+    public static long TakenCount;
+
     public void OnTriggerEnter(Collider other)
     {
         if (_removed || !other.CompareTag(HealthPickup.PlayerTag))
@@ -76,6 +82,7 @@ public class SpecialPickup : Behaviour, IUpdatable, ITriggerEnterHandler
         if (other.GetComponentInParent<CharacterControl>() is { } unit
             && !HealthPickup.SendToOwner(unit.networkView, SpecialRefillRPCString, Array.Empty<object?>()))
             unit.SpecialRefillRPC();
+        TakenCount++;
         Remove();
     }
 

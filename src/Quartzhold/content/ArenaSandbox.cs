@@ -24,6 +24,9 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
     /// <summary>Seconds between two new destinations in unattended play.</summary>
     public const float AutoRouteInterval = 2f;
 
+    /// <summary>How far unattended play goes out of its way for a pickup.</summary>
+    public const float AutoPickupReach = 30f;
+
     /// <summary>How close unattended play closes in on a bot before it stops to shoot.</summary>
     public const float AutoEngageDistance = 14f;
 
@@ -112,6 +115,23 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
 
     private void CountPlayerHit() => PlayerHitsTaken++;
 
+    // A bumper rides on the unit's root, which the body turns within, so it follows the body's heading; it rams only while
+    // its carrier lives with tank legs (a pool unit may come back with other legs).
+    private void UpdateBumpers()
+    {
+        List<Combat.Bumper> bumpers = Layout.Bumpers;
+        for (int i = 0; i < bumpers.Count; i++)
+        {
+            Combat.Bumper bumper = bumpers[i];
+            if (bumper.IsDestroyed || bumper.Transform.Parent?.SceneObject.GetComponent<CharacterControl>() is not { } carrier)
+                continue;
+            bumper.active = carrier.destructible is { alive: true } && carrier.characterSetup?.iCharacterBase is { GetAgentType: GameSetup.AgentType.AgentTank };
+            // The body's heading is a world rotation; the root itself may stand turned.
+            bumper.Transform.SetPositionAndRotation(
+                carrier.Transform.Position + System.Numerics.Vector3.Transform(StageBuilder.BumperOffset, carrier.baseRotation), carrier.baseRotation);
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (Player?.destructible is { } health)
@@ -140,6 +160,11 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
             return;
         _nextRoute = now + AutoRouteInterval;
         System.Numerics.Vector3 at = Player.Transform.Position;
+        if (NearestPickup(at, AutoPickupReach) is { } pickup)
+        {
+            agent.SetDestination(pickup);
+            return;
+        }
         CharacterControl? nearest = null;
         float bestSq = 70f * 70f;
         List<CharacterControl> bots = Layout.Bots;
@@ -168,6 +193,24 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         agent.SetDestination(points[_waypoint]);
     }
 
+    private static System.Numerics.Vector3? NearestPickup(System.Numerics.Vector3 at, float reach)
+    {
+        IReadOnlyList<Behaviour> lying = Combat.LyingPickups.All;
+        System.Numerics.Vector3? best = null;
+        float bestSq = reach * reach;
+        for (int i = 0; i < lying.Count; i++)
+        {
+            System.Numerics.Vector3 p = lying[i].Transform.Position;
+            float sq = System.Numerics.Vector3.DistanceSquared(at, p);
+            if (sq < bestSq)
+            {
+                bestSq = sq;
+                best = p;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The stages folder of the engine's content, or a clear refusal without one.</summary>
     public static string StagesFolderOf(Engine engine) =>
         engine.Resources.ContentRoot is { } root
@@ -181,6 +224,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
             Menu.menuState = MenuController.MenuState.GamePlay;
 
         CountBotDeaths();
+        UpdateBumpers();
         bool alive = Player.destructible is { alive: true };
         if (_playerWasAlive && !alive)
             Deaths++;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quartzhold.Ai;
+using Quartzhold.Combat;
 using Quartzhold.Core;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Audio.Synth;
 using Quartzhold.Platform.Navigation;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Physics;
@@ -112,14 +115,51 @@ public static class StageBuilder
                 layout.Waypoints.Add(o.Position);
         }
 
-        // Units are placed on the nav mesh, so they come after the bake.
+        // Units and devices that settle on the ground or the nav mesh come after the bake.
+        LayerMask groundMask = LayerMask.Of(Layers.Default, UnitLayers.Ground);
         for (int i = 0; i < file.Objects.Count; i++)
         {
-            if (file.Objects[i].Kind == StageObjectKind.Bot)
-                layout.Bots.Add(Bot(engine, file.Objects[i]));
+            StageObject o = file.Objects[i];
+            Quaternion turn = Rotation.Euler(0f, o.RotationY, 0f);
+            switch (o.Kind)
+            {
+                case StageObjectKind.Bot:
+                {
+                    CharacterControl bot = Bot(engine, o);
+                    layout.Bots.Add(bot);
+                    if (o.Bumper)
+                        layout.Bumpers.Add(FieldDeviceTemplates.AddBumper(bot.SceneObject, BumperOffset, BumperSize));
+                    break;
+                }
+                case StageObjectKind.BotSpawn:
+                    Parent(BotSpawn.Create(engine, o.Position, turn, o.Legs, o.Top, o.Interior).SceneObject, root);
+                    break;
+                case StageObjectKind.Teleport:
+                {
+                    Transform destination = FieldDeviceTemplates.DoorTarget(engine, o.Target);
+                    destination.SetParent(root.Transform, worldPositionStays: true);
+                    Teleport door = FieldDeviceTemplates.TeleportDoor(engine, o.Position, turn, destination, o.Exit);
+                    Parent(door.SceneObject, root);
+                    layout.Doors.Add(door);
+                    break;
+                }
+                case StageObjectKind.SpawnBox:
+                    Parent(FieldDeviceTemplates.SpawnBox(engine, o.Position, groundMask, SoundTemplates.Library.Get(SoundNames.PickupSpawn)).SceneObject, root);
+                    break;
+                case StageObjectKind.AimTrigger:
+                    Parent(FieldDeviceTemplates.OverrideAimTrigger(engine, o.Position, o.Radius).SceneObject, root);
+                    break;
+            }
         }
         return layout;
     }
+
+    /// <summary>Where a bot's bumper sits, in front of the body at the height of a soldier.</summary>
+    public static readonly Vector3 BumperOffset = new(0f, 1f, 2.3f);
+
+    public static readonly Vector3 BumperSize = new(3.4f, 2f, 1.2f);
+
+    private static void Parent(SceneObject obj, SceneObject root) => obj.Transform.SetParent(root.Transform, worldPositionStays: true);
 
     // A room object created by the room's creator, as every AI unit is; a dormant one waits dead for a spawn point.
     private static CharacterControl Bot(Engine engine, StageObject o)

@@ -22,5 +22,10 @@ public sealed class StageLayout
 
     /// <summary>The AI pool, in file order.</summary>
     public List<CharacterControl> Bots { get; } = new();
+
+    /// <summary>The bumpers the pool's bots carry.</summary>
+    public List<Combat.Bumper> Bumpers { get; } = new();
+
+    public List<Combat.Teleport> Doors { get; } = new();
     public WaterLevel? Water { get; set; }
 }

@@ -35,7 +35,8 @@ public static class StageLoader
     private static readonly string[] PropFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy" };
     private static readonly string[] BotFields = { "kind", "position", "rotation", "legs", "top", "alive", "bumper" };
     private static readonly string[] BotSpawnFields = { "kind", "position", "rotation", "legs", "top", "interior" };
-    private static readonly string[] TeleportFields = { "kind", "position", "size", "rotation", "target", "exit" };
+    private static readonly string[] TeleportFields = { "kind", "position", "rotation", "target", "exit" };
+    private static readonly string[] AimTriggerFields = { "kind", "position", "radius" };
     private static readonly string[] PointFields = { "kind", "position", "rotation" };
 
     // Each kind takes only its own fields, so a health on a wall or a body on a door is a fault, not ignored.
@@ -46,6 +47,7 @@ public static class StageLoader
         StageObjectKind.BotSpawn => BotSpawnFields,
         StageObjectKind.Teleport => TeleportFields,
         StageObjectKind.SpawnBox => PointFields,
+        StageObjectKind.AimTrigger => AimTriggerFields,
         _ => BoxFields,
     };
 
@@ -236,7 +238,7 @@ public static class StageLoader
             Object(o, field, FieldsOf(kind));
 
             Vector3 position = Vector(Required(o, "position", field + ".position"), field + ".position", -MaxCoordinate, MaxCoordinate);
-            bool boxed = kind is not (StageObjectKind.Bot or StageObjectKind.BotSpawn or StageObjectKind.SpawnBox);
+            bool boxed = kind <= StageObjectKind.Roof;
             Vector3 size = boxed
                 ? Vector(Required(o, "size", field + ".size"), field + ".size", 0.01f, MaxSize)
                 : Vector3.One;
@@ -276,6 +278,8 @@ public static class StageLoader
                         Target = Vector(Required(o, "target", field + ".target"), field + ".target", -MaxCoordinate, MaxCoordinate),
                         Exit = Bool(o, "exit", field, false),
                     };
+                case StageObjectKind.AimTrigger:
+                    return result with { Radius = Float(o, "radius", field + ".radius", 0.1f, MaxSize) };
                 default:
                     return result;
             }

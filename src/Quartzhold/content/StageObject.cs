@@ -32,4 +32,7 @@ public sealed record StageObject(
 
     /// <summary>A door that leads out of an interior.</summary>
     public bool Exit { get; init; }
+
+    /// <summary>The reach of a round trigger.</summary>
+    public float Radius { get; init; }
 }

@@ -1,6 +1,6 @@
 namespace Quartzhold.Content;
 
-/// <summary>What a stage object is: a box of the layout, a unit of the AI pool, or a field device.</summary>
+/// <summary>What a stage object is: a box of the layout (up to <see cref="Roof"/>), a unit of the AI pool, or a field device.</summary>
 public enum StageObjectKind
 {
     /// <summary>A walkable slab on the "Ground" layer.</summary>

@@ -29,6 +29,26 @@ public class ArenaRunTests : IDisposable
     }
 
     [Fact]
+    public void Unattended_play_fights_the_pool_for_a_minute_and_reports_the_fight_and_the_heap()
+    {
+        var (code, output, err) = Run("--arena", "--auto", "--frames", "3600");
+
+        Assert.True(code == 0, $"exit {code}: {err}");
+        using JsonDocument doc = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+        JsonElement r = doc.RootElement;
+        Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
+        Assert.True(r.GetProperty("bots").GetInt32() > 0);
+        Assert.True(r.GetProperty("shotsFired").GetInt64() > 0);
+        Assert.True(r.GetProperty("playerHitsTaken").GetInt32() > 0, "no bot hit the player");
+        Assert.NotEqual((0.0, -20.0), (r.GetProperty("playerX").GetDouble(), r.GetProperty("playerZ").GetDouble()));
+        foreach (string figure in new[] { "kills", "deaths", "respawns", "specialsUsed", "pickupsTaken" })
+            Assert.Equal(JsonValueKind.Number, r.GetProperty(figure).ValueKind);
+        Assert.True(r.GetProperty("heapAfterFirstMinuteBytes").GetInt64() > 0);
+        Assert.True(r.GetProperty("heapAtEndBytes").GetInt64() > 0);
+        Assert.True(r.GetProperty("allocatingFrames").GetInt32() <= 1800);
+    }
+
+    [Fact]
     public void A_bad_stage_file_stops_the_run_naming_the_file_and_field()
     {
         string content = Path.Combine(_dir, "content");

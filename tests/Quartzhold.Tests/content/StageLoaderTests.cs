@@ -22,9 +22,9 @@ public sealed class StageLoaderTests : IDisposable
             {"kind": "roof", "position": [0, 5, 0], "size": [6, 0.4, 6]},
             {"kind": "bot", "position": [4, 0, 9], "rotation": 180, "legs": "Tank_Hvy", "top": "Canon", "bumper": true},
             {"kind": "botSpawn", "position": [-9, 0, 9], "legs": "Biped_Med", "top": "Laser", "interior": true},
-            {"kind": "teleport", "position": [9, 1, -9], "size": [2, 2, 2], "target": [30, 0, 0], "exit": true},
+            {"kind": "teleport", "position": [9, 0, -9], "target": [30, 0, 0], "exit": true},
             {"kind": "spawnBox", "position": [2, 0.5, -4]},
-            {"kind": "aimTrigger", "position": [0, 1, 10], "size": [4, 2, 4]}
+            {"kind": "aimTrigger", "position": [0, 1, 10], "radius": 3}
           ]
         }
         """;
@@ -60,6 +60,7 @@ public sealed class StageLoaderTests : IDisposable
         Assert.Equal((Quartzhold.Units.CharacterSetup.Legs.Tank_Hvy, Quartzhold.Units.CharacterSetup.Tops.Canon, true, true, 180f), (bot.Legs, bot.Top, bot.Alive, bot.Bumper, bot.RotationY));
         Assert.Equal((Quartzhold.Units.CharacterSetup.Legs.Biped_Med, Quartzhold.Units.CharacterSetup.Tops.Laser, true), (spawn.Legs, spawn.Top, spawn.Interior));
         Assert.Equal((new System.Numerics.Vector3(30, 0, 0), true), (door.Target, door.Exit));
+        Assert.Equal(3f, f.Objects[10].Radius);
     }
 
     [Fact]
@@ -122,7 +123,10 @@ public sealed class StageLoaderTests : IDisposable
         { "objects[8].target", "[0, 0, 2000]", "objects[8].target[2]" },
         { "objects[8].legs", "\"Soldier\"", "objects[8].legs" },
         { "objects[9].size", "[1, 1, 1]", "objects[9].size" },
-        { "objects[10].size", "-", "objects[10].size" },
+        { "objects[10].radius", "-", "objects[10].radius" },
+        { "objects[10].radius", "0", "objects[10].radius" },
+        { "objects[10].size", "[1, 1, 1]", "objects[10].size" },
+        { "objects[8].size", "[1, 1, 1]", "objects[8].size" },
     };
 
     [Theory]
