@@ -62,8 +62,19 @@ public partial class CharacterControl : IStreamedState, IRoomCallbacks
             isUsingSpecial = used;
     }
 
-    /// <summary>A special pickup refills the special and lets the health component re-check the unit.</summary>
+    // Refills are decided by the master client (it hands out the pickups); one from anyone else is forged.
     [Rpc]
+    internal void SpecialRefillRPC(RpcInfo info)
+    {
+        if (!info.IsLocal && networkView is not null && networkView.Client.CurrentRoom?.MasterActor != info.SenderActor)
+        {
+            Log.Warning($"{SpecialRefillRPCStr} on '{Name}' from actor {info.SenderActor}, who is not the master client, dropped.");
+            return;
+        }
+        SpecialRefillRPC();
+    }
+
+    /// <summary>A special pickup refills the special and lets the health component re-check the unit.</summary>
     public void SpecialRefillRPC()
     {
         if (!IsMine)

@@ -182,6 +182,23 @@ public sealed class CharacterControlNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_special_refill_from_a_client_that_is_not_the_master_is_dropped()
+    {
+        CharacterControl unit = RoomUnit();
+        _bed.Ready(unit);
+        var special = unit.SceneObject.AddComponent<FakeSpecial>();
+        unit.special = special;
+        int master = _net.CurrentRoom!.MasterActor;
+
+        unit.SpecialRefillRPC(new RpcInfo(master + 7, false));
+        Assert.Equal(0, special.reloads);
+        Assert.True(_bed.World.Logs.Contains($"{unit.SpecialRefillRPCStr} on '{unit.Name}' from actor {master + 7}"));
+
+        unit.SpecialRefillRPC(new RpcInfo(master, false));
+        Assert.Equal(1, special.reloads);
+    }
+
+    [Fact]
     public void Leaving_the_room_destroys_the_unit()
     {
         CharacterControl unit = RoomUnit();
