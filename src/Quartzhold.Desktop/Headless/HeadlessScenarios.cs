@@ -49,7 +49,7 @@ public static class HeadlessScenarios
                 runner.ReportAtEnd("respawns", () => sandbox.Respawns);
                 runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
                 runner.ReportAtEnd("specialsUsed", () => Units.CharacterControl.SpecialsUsed);
-                runner.ReportAtEnd("pickupsTaken", () => Combat.HealthPickup.TakenCount + Combat.SpecialPickup.TakenCount);
+                runner.ReportAtEnd("pickupsTaken", () => Combat.Pickup.TakenCount);
                 ReportHeap(runner);
                 return true;
             }

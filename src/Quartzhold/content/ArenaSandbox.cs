@@ -195,11 +195,13 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
 
     private static System.Numerics.Vector3? NearestPickup(System.Numerics.Vector3 at, float reach)
     {
-        IReadOnlyList<Behaviour> lying = Combat.LyingPickups.All;
+        IReadOnlyList<Combat.Pickup> lying = Combat.Pickup.Lying;
         System.Numerics.Vector3? best = null;
         float bestSq = reach * reach;
         for (int i = 0; i < lying.Count; i++)
         {
+            if (lying[i].IsDestroyed)
+                continue;
             System.Numerics.Vector3 p = lying[i].Transform.Position;
             float sq = System.Numerics.Vector3.DistanceSquared(at, p);
             if (sq < bestSq)

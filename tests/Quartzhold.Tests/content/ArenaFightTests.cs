@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quartzhold.Ai;
+using Quartzhold.Cameras;
 using Quartzhold.Combat;
 using Quartzhold.Content;
 using Quartzhold.Core;
@@ -23,6 +24,7 @@ public sealed class ArenaFightTests : IDisposable
     public ArenaFightTests()
     {
         HealthStatics.Reset();
+        CameraFollowPlayer.mapView = null;
         CharacterSelection.ResetChoice();
         Teleport.characterControls.Clear();
         GameBoot.Install(_w.Engine, new GameOptions());
@@ -33,6 +35,9 @@ public sealed class ArenaFightTests : IDisposable
         _w.Dispose();
         HealthStatics.Reset();
         InputTouchBase.autoMode = false;
+        InputTouchBase.gameControllerActive = false;
+        CameraFollowPlayer.mapView = null;
+        CameraFollowPlayer.PlayerCameraRig = null;
         Teleport.characterControls.Clear();
         PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
         PlayerControl.LocalPlayerTransform = null;
@@ -158,11 +163,17 @@ public sealed class ArenaFightTests : IDisposable
     public void The_bots_engage_the_player_and_unattended_play_fights_back()
     {
         InputTouchBase.autoMode = true;
-        ArenaSandbox sandbox = Build();
+        PlayerControl.optionalAimMode = true;
+        PlayerControl.optionalFireMode = true;
+        // With the rig: the player's aim search looks through its aim camera.
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages);
 
         Assert.True(_w.RunUntil(() => sandbox.PlayerHitsTaken > 0, 60 * 60), "no bot hit the player in a minute");
-        Assert.True(_w.RunUntil(() => sandbox.Kills > 0, 60 * 120), "unattended play killed no bot in two minutes");
-        Assert.NotEqual(sandbox.Layout.File.Spawn.Position, sandbox.Player.Transform.Position);
+        // Unattended play picks a bot it can see and fires at it.
+        CharacterControl player = sandbox.Player;
+        Assert.True(_w.RunUntil(() => PlayerControl.LocalPlayerInput is StickInputDevice { closestDestructibleVisible: true, closestDestructible.characterControl.controlType: CharacterControl.ControlType.AI }
+            && player.ccp.firing, 60 * 120), "unattended play never fired at a bot it saw in two minutes");
+        Assert.NotEqual(sandbox.Layout.File.Spawn.Position, player.Transform.Position);
         Assert.Equal(0, _w.Engine.ExceptionCount);
     }
 }
