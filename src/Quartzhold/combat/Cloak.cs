@@ -72,16 +72,7 @@ public class Cloak : Behaviour, ISpecial, IManagedUpdated
     }
 
     public bool UseSpecial(Vector3 origin, Vector3 direction, Vector3 targetPosition)
-    {
-        CharacterControl? unit = characterControl;
-        if (unit is not null && unit.ccp.special == ButtonState.pressed)
-            return false;
-        if (currentAmount > 0f && unit is not { isUsingSpecial: true })
-            return true;
-        if (IsOwnLocalPlayer(unit))
-            SoundPool.instance?.SpecialDeactivate();
-        return false;
-    }
+        => DurationSpecial.Use(characterControl, currentAmount);
 
     // hot path: every frame while enabled
     public void ManageUpdate()
@@ -102,25 +93,12 @@ public class Cloak : Behaviour, ISpecial, IManagedUpdated
             SwitchOn(unit, health);
         else if (!unit.isUsingSpecial && health.hidden)
             SwitchOff(unit, health);
-        if (!unit.IsMine || !unit.isUsingSpecial)
-            return;
-        unit.specialView = true;
-        float remaining = currentAmount - SceneObject.Engine.Clock.deltaTime;
-        if (remaining < 0f)
-        {
-            unit.isUsingSpecial = false;
-            unit.specialView = false;
-            currentAmount = 0f;
-        }
-        else
-        {
-            currentAmount = remaining;
-        }
+        DurationSpecial.Drain(unit, ref currentAmount, SceneObject.Engine.Clock.deltaTime);
     }
 
     private void SwitchOn(CharacterControl unit, Destructible health)
     {
-        if (IsOwnLocalPlayer(unit))
+        if (DurationSpecial.IsOwnLocalPlayer(unit))
             SoundPool.instance?.SpecialActivate();
         health.hidden = true;
         flare?.SetActive(false);
@@ -143,7 +121,7 @@ public class Cloak : Behaviour, ISpecial, IManagedUpdated
 
     private void SwitchOff(CharacterControl unit, Destructible health)
     {
-        if (IsOwnLocalPlayer(unit))
+        if (DurationSpecial.IsOwnLocalPlayer(unit))
             SoundPool.instance?.SpecialDeactivate();
         health.hidden = false;
         if (lightProjector is not null)
@@ -176,7 +154,4 @@ public class Cloak : Behaviour, ISpecial, IManagedUpdated
                 modelRenderer[i].Material = saved;
         }
     }
-
-    private static bool IsOwnLocalPlayer(CharacterControl? unit) =>
-        unit is not null && unit.IsMine && unit.controlType == CharacterControl.ControlType.Player;
 }

@@ -48,16 +48,7 @@ public class ShieldSpecial : Behaviour, ISpecial, IManagedUpdated
     }
 
     public bool UseSpecial(Vector3 origin, Vector3 direction, Vector3 targetPosition)
-    {
-        CharacterControl? unit = characterControl;
-        if (unit is not null && unit.ccp.special == ButtonState.pressed)
-            return false;
-        if (currentAmount > 0f && unit is not { isUsingSpecial: true })
-            return true;
-        if (IsOwnLocalPlayer(unit))
-            SoundPool.instance?.SpecialDeactivate();
-        return false;
-    }
+        => DurationSpecial.Use(characterControl, currentAmount);
 
     // hot path: every frame while enabled
     public void ManageUpdate()
@@ -76,26 +67,13 @@ public class ShieldSpecial : Behaviour, ISpecial, IManagedUpdated
         unit.specialView = unit.isUsingSpecial;
         if (unit.isUsingSpecial != _on)
             Apply(unit, unit.isUsingSpecial);
-        if (!unit.IsMine || !unit.isUsingSpecial)
-            return;
-        unit.specialView = true;
-        float left = currentAmount - SceneObject.Engine.Clock.deltaTime;
-        if (left < 0f)
-        {
-            unit.isUsingSpecial = false;
-            unit.specialView = false;
-            currentAmount = 0f;
-        }
-        else
-        {
-            currentAmount = left;
-        }
+        DurationSpecial.Drain(unit, ref currentAmount, SceneObject.Engine.Clock.deltaTime);
     }
 
     private void Apply(CharacterControl unit, bool on)
     {
         _on = on;
-        if (IsOwnLocalPlayer(unit))
+        if (DurationSpecial.IsOwnLocalPlayer(unit))
         {
             if (on)
                 SoundPool.instance?.SpecialActivate();
@@ -104,7 +82,4 @@ public class ShieldSpecial : Behaviour, ISpecial, IManagedUpdated
         }
         shield?.SetActive(on);
     }
-
-    private static bool IsOwnLocalPlayer(CharacterControl? unit) =>
-        unit is not null && unit.IsMine && unit.controlType == CharacterControl.ControlType.Player;
 }
