@@ -149,6 +149,9 @@ public static class StageBuilder
                 case StageObjectKind.AimTrigger:
                     Parent(FieldDeviceTemplates.OverrideAimTrigger(engine, o.Position, o.Radius).SceneObject, root);
                     break;
+                case StageObjectKind.RouteLine:
+                    layout.RouteLines.Add(RouteLine(engine, o.Position, root));
+                    break;
             }
         }
         return layout;
@@ -158,6 +161,17 @@ public static class StageBuilder
     public static readonly Vector3 BumperOffset = new(0f, 1f, 2.3f);
 
     public static readonly Vector3 BumperSize = new(3.4f, 2f, 1.2f);
+
+    private static NavMeshLineRenderer RouteLine(Engine engine, Vector3 position, SceneObject root)
+    {
+        var obj = new SceneObject(engine, "RouteLine", active: false);
+        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        obj.Transform.Position = position;
+        obj.AddComponent(new LineRenderer { Width = 0.25f, Color = new Color(0.3f, 0.9f, 1f, 0.7f) });
+        NavMeshLineRenderer line = obj.AddComponent<NavMeshLineRenderer>();
+        obj.SetActive(true);
+        return line;
+    }
 
     private static void Parent(SceneObject obj, SceneObject root) => obj.Transform.SetParent(root.Transform, worldPositionStays: true);
 

@@ -27,5 +27,8 @@ public sealed class StageLayout
     public List<Combat.Bumper> Bumpers { get; } = new();
 
     public List<Combat.Teleport> Doors { get; } = new();
+
+    /// <summary>The route lines the stage shows the player.</summary>
+    public List<Ai.NavMeshLineRenderer> RouteLines { get; } = new();
     public WaterLevel? Water { get; set; }
 }

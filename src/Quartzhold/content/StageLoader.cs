@@ -29,7 +29,7 @@ public static class StageLoader
     private static readonly string[] SpawnFields = { "position", "facing" };
     private static readonly string[] WaterFields = { "height", "size" };
     /// <summary>The kinds' names in the file, in the order of <see cref="StageObjectKind"/>.</summary>
-    public static readonly string[] KindNames = { "ground", "wall", "cover", "target", "destructible", "roof", "bot", "botSpawn", "teleport", "spawnBox", "aimTrigger" };
+    public static readonly string[] KindNames = { "ground", "wall", "cover", "target", "destructible", "roof", "bot", "botSpawn", "teleport", "spawnBox", "aimTrigger", "routeLine" };
 
     private static readonly string[] BoxFields = { "kind", "position", "size", "rotation" };
     private static readonly string[] PropFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy" };
@@ -46,7 +46,7 @@ public static class StageLoader
         StageObjectKind.Bot => BotFields,
         StageObjectKind.BotSpawn => BotSpawnFields,
         StageObjectKind.Teleport => TeleportFields,
-        StageObjectKind.SpawnBox => PointFields,
+        StageObjectKind.SpawnBox or StageObjectKind.RouteLine => PointFields,
         StageObjectKind.AimTrigger => AimTriggerFields,
         _ => BoxFields,
     };

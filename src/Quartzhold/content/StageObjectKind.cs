@@ -35,4 +35,7 @@ public enum StageObjectKind
 
     /// <summary>A trigger that gives the touch input an aim point while the player stands in it.</summary>
     AimTrigger,
+
+    /// <summary>A point the player is shown the walkable route to.</summary>
+    RouteLine,
 }

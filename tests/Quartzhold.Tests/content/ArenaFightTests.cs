@@ -7,6 +7,7 @@ using Quartzhold.Core;
 using Quartzhold.Input;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
 using Quartzhold.Stage;
 using Quartzhold.Testing;
 using Quartzhold.Tests.Units;
@@ -157,6 +158,21 @@ public sealed class ArenaFightTests : IDisposable
         _w.Step(3);
 
         Assert.Equal(pod, player.dropPod!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_route_line_shows_the_walk_from_the_followed_player_to_the_door()
+    {
+        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages);
+        NavMeshLineRenderer route = Assert.Single(sandbox.Layout.RouteLines);
+        _w.RunSeconds(4f);
+
+        LineRenderer line = route.lineRenderer!;
+        Assert.True(line.Enabled);
+        Assert.True(line.PositionCount >= 2, $"{line.PositionCount} corners");
+        Assert.True(Flat(line.Positions[0], sandbox.Player.Transform.Position) < 2f, $"starts at {line.Positions[0]}");
+        Assert.True(Flat(line.Positions[line.PositionCount - 1], route.Transform.Position) < 0.5f, $"ends at {line.Positions[line.PositionCount - 1]}");
+        Assert.Equal(0, _w.Engine.ExceptionCount);
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public sealed class StageLoaderTests : IDisposable
             {"kind": "botSpawn", "position": [-9, 0, 9], "legs": "Biped_Med", "top": "Laser", "interior": true},
             {"kind": "teleport", "position": [9, 0, -9], "target": [30, 0, 0], "exit": true},
             {"kind": "spawnBox", "position": [2, 0.5, -4]},
-            {"kind": "aimTrigger", "position": [0, 1, 10], "radius": 3}
+            {"kind": "aimTrigger", "position": [0, 1, 10], "radius": 3},
+            {"kind": "routeLine", "position": [-3, 0, 12]}
           ]
         }
         """;
@@ -54,7 +55,7 @@ public sealed class StageLoaderTests : IDisposable
         Assert.Equal(0f, f.Objects[2].RotationY);
         Assert.Equal((12.5f, true), (f.Objects[3].Health, f.Objects[3].ExplodeOnDestroy));
         Assert.Equal((80f, false), (f.Objects[4].Health, f.Objects[4].ExplodeOnDestroy));
-        Assert.Equal(new[] { StageObjectKind.Roof, StageObjectKind.Bot, StageObjectKind.BotSpawn, StageObjectKind.Teleport, StageObjectKind.SpawnBox, StageObjectKind.AimTrigger },
+        Assert.Equal(new[] { StageObjectKind.Roof, StageObjectKind.Bot, StageObjectKind.BotSpawn, StageObjectKind.Teleport, StageObjectKind.SpawnBox, StageObjectKind.AimTrigger, StageObjectKind.RouteLine },
             f.Objects.Skip(5).Select(o => o.Kind));
         StageObject bot = f.Objects[6], spawn = f.Objects[7], door = f.Objects[8];
         Assert.Equal((Quartzhold.Units.CharacterSetup.Legs.Tank_Hvy, Quartzhold.Units.CharacterSetup.Tops.Canon, true, true, 180f), (bot.Legs, bot.Top, bot.Alive, bot.Bumper, bot.RotationY));
@@ -127,6 +128,7 @@ public sealed class StageLoaderTests : IDisposable
         { "objects[10].radius", "0", "objects[10].radius" },
         { "objects[10].size", "[1, 1, 1]", "objects[10].size" },
         { "objects[8].size", "[1, 1, 1]", "objects[8].size" },
+        { "objects[11].size", "[1, 1, 1]", "objects[11].size" },
     };
 
     [Theory]
