@@ -44,6 +44,7 @@ public static class HeadlessScenarios
                 runner.ReportAtEnd("bots", () => sandbox.Layout.Bots.Count);
                 runner.ReportAtEnd("botsAlive", () => sandbox.Layout.Bots.Count(b => b.destructible is { alive: true }));
                 runner.ReportAtEnd("kills", () => sandbox.Kills);
+                runner.ReportAtEnd("botsSpawned", () => Ai.BotSpawn.SpawnedCount);
                 runner.ReportAtEnd("deaths", () => sandbox.Deaths);
                 runner.ReportAtEnd("playerHitsTaken", () => sandbox.PlayerHitsTaken);
                 runner.ReportAtEnd("respawns", () => sandbox.Respawns);
