@@ -84,6 +84,10 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
         if (bot is not null)
             return;
         readyToUse = false;
+        // The routine's first check, made here: a player already close to an open point ends it at once, so a
+        // routine is only started (and allocated) when it can spawn.
+        if (!interiorSpawn && ClosestPlayerDistance(Transform.Position) < GameSetup.aiSpawnRadius)
+            return;
         StartRoutine(Spawn(Transform.Position, legs, top));
     }
 

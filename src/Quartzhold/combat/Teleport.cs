@@ -24,6 +24,8 @@ public class Teleport : Behaviour, ITriggerEnterHandler
     public const float ArrivalStep = 0.25f;
 
     /// <summary>Whether the campaign may move the respawn point.</summary>
+    private static readonly WaitForSeconds s_arrivalWait = new(ArrivalStep);
+
     public static bool allowSpawnPositonUpdate = true;
 
     /// <summary>Units being teleported.</summary>
@@ -103,10 +105,10 @@ public class Teleport : Behaviour, ITriggerEnterHandler
 
         unit.SceneObject.SetActive(true);
         unit.shield?.SetActive(false);
-        yield return new WaitForSeconds(ArrivalStep);
+        yield return s_arrivalWait;
         if (!unit.IsDestroyed)
             SoundPool.instance?.DoorOpen(unit.Transform.Position);
-        yield return new WaitForSeconds(ArrivalStep);
+        yield return s_arrivalWait;
         characterControls.Remove(unit);
         _carrying.Remove(unit);
     }

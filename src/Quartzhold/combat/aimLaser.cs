@@ -13,7 +13,8 @@ public partial class aimLaser : Behaviour, IManagedLateFixedUpdated, IManagedLat
     public LayerMask layerMask = LayerMask.Everything;
     public LineRenderer? lineRenderer;
     public RaycastHit hit;
-    public Vector3[] positions = Array.Empty<Vector3>();
+    /// <summary>The line's two points (made once: tops are pooled and enabled again at every build).</summary>
+    public Vector3[] positions = new Vector3[2];
     public float currentrDistance = 50f;
 
     private PhysicsWorld? _physics;
@@ -22,7 +23,8 @@ public partial class aimLaser : Behaviour, IManagedLateFixedUpdated, IManagedLat
 
     protected override void OnEnable()
     {
-        positions = new Vector3[2];
+        if (positions.Length != 2)
+            positions = new Vector3[2];
         lineRenderer = GetComponent<LineRenderer>();
         ManagedUpdate.Instance.RegisterFixed(this);
         ManagedUpdate.Instance.RegisterLate(this);

@@ -19,6 +19,11 @@ public partial class CharacterControl
     /// <summary>AI units this close to a player who dies offline leave with him, clearing the respawn area.</summary>
     public const float OfflineClearRadius = 40f;
 
+    // The waits are immutable, so every routine of every unit shares them.
+    private static readonly WaitForSeconds s_oneSecond = new(1f);
+    private static readonly WaitForSeconds s_twoSeconds = new(2f);
+    private static readonly WaitForSeconds s_pickUpPause = new(0.9f);
+
     private readonly List<CharacterMaterial> _materials = new();
     private NetworkClient? _client;
 
@@ -201,7 +206,7 @@ public partial class CharacterControl
         if (overGround)
         {
             dropPod?.SetActive(true);
-            yield return new WaitForSeconds(1f);
+            yield return s_oneSecond;
         }
 
         if (CompareTag(PlayerStr))
@@ -220,7 +225,7 @@ public partial class CharacterControl
 
         if (overGround)
         {
-            yield return new WaitForSeconds(1f);
+            yield return s_oneSecond;
             dropPod?.SetActive(false);
         }
     }
@@ -281,7 +286,7 @@ public partial class CharacterControl
     {
         specialView = false;
         bool explodes = destructible is { explodeOnKilled: true };
-        yield return new WaitForSeconds(explodes ? 1f : 2f);
+        yield return explodes ? s_oneSecond : s_twoSeconds;
 
         if (explodes && ShakesCamera)
             SceneObject.Engine.GetSystem<CameraShaker>().ShakeOnce(explodeShake, explodeAMp, 0.1f, 1f);
@@ -328,8 +333,8 @@ public partial class CharacterControl
             Destructible.lastDeadTime = Time.unscaledTime;
             dropPod?.SetActive(true);
         }
-        yield return new WaitForSeconds(0.9f);
-        yield return new WaitForSeconds(1f);
+        yield return s_pickUpPause;
+        yield return s_oneSecond;
         dropPod?.SetActive(false);
     }
 

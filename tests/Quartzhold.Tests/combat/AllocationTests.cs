@@ -47,4 +47,26 @@ public sealed class AllocationTests : IDisposable
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
         Assert.Equal(0, perFrame);
     }
+
+    [Fact]
+    public void A_pooled_top_enabled_again_for_the_next_unit_allocates_nothing()
+    {
+        _f.EnterOfflineRoom();
+        var sounds = new SoundLibrary(effectsRate: 8000);
+        TopTemplates.Register(_f.World.Engine.Templates, sounds);
+        var tops = new List<SceneObject>();
+        foreach (string name in TopTemplates.Names)
+            tops.Add(_f.World.Engine.Templates.Get(name).Instantiate());
+        _f.World.Step(2);
+
+        long bytes = Testing.Allocations.Fewest(() =>
+        {
+            foreach (SceneObject top in tops)
+                top.SetActive(false);
+            foreach (SceneObject top in tops)
+                top.SetActive(true);
+        });
+
+        Assert.Equal(0, bytes);
+    }
 }
