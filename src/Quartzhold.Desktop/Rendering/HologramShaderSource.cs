@@ -91,6 +91,22 @@ internal static class HologramShaderSource
                 return;
             }
 
+            if (_Mode == 3)
+            {
+                // additive mesh (shield bubbles, roofs, door fields, a cloaked body): a see-through shell of the
+                // material's colour, brightest along its edges and silhouette
+                vec3 sn = normalize(fragNormal);
+                float sil = pow(1.0 - clamp(abs(dot(sn, normalize(_CameraPos - fragWorld))), 0.0, 1.0), 2.0);
+                vec2 se = min(fragUv, 1.0 - fragUv);
+                float sed = min(se.x, se.y);
+                float sedge = 1.0 - smoothstep(0.0, fwidth(sed) * 1.5 + 0.015, sed);
+                vec3 shell = colDiffuse.rgb * colDiffuse.a * 0.5 + (_Emission.rgb + colDiffuse.rgb * 0.5) * (sil * 0.9 + sedge * _EdgeGlow * 0.6);
+                shell += max(_InstanceColor.rgb, fragInstance.rgb) * 0.5;
+                shell = mix(shell, _ColorFade.rgb * 0.6, rim * 0.5);
+                finalColor = vec4(shell * scan, 1.0);
+                return;
+            }
+
             if (_Mode == 2)
             {
                 // water: a translucent sheet with drifting ripple lines, brighter toward the rim

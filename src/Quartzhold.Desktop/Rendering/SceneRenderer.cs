@@ -117,6 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const int ModeLit = 0, ModeAdditive = 1, ModeWater = 2;
 
+    // The shader's mode for additive meshes: mode 1 is the particles' soft disc, tinted only by their own colour.
+    private const int ModeGlowMesh = 3;
+
     private static int ModeOf(PMaterial? m) => m?.ShaderFamily switch
     {
         PMaterial.HologramAdditive => ModeAdditive,
@@ -213,6 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (ModeOf(batch.Material) != mode || batch.Members.Count == 0)
                 continue;
+            int shaderMode = mode == ModeAdditive ? ModeGlowMesh : mode;
             batch.EnsureCapacity(batch.Members.Count);
             float boundRadius = batch.Mesh.BoundsExtents.Length();
             int count = 0;
@@ -242,18 +246,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    DrawOne(batch, r, m, mode);
+                    DrawOne(batch, r, m, shaderMode);
                     count++;
                 }
             }
             ObjectsDrawn += count;
             if (Instancing && count == 1)
-                DrawOne(batch, only!, onlyWorld, mode);
+                DrawOne(batch, only!, onlyWorld, shaderMode);
             else if (Instancing && count > 1)
             {
                 Raylib_cs.Mesh gpu = Gpu.GetMesh(batch.Mesh);
                 SetColor(ref _instancedMaterial, batch.Material?.Color ?? Color.White);
-                _instanced.SetMaterial(batch.Material, mode);
+                _instanced.SetMaterial(batch.Material, shaderMode);
                 fixed (Matrix4x4* transforms = batch.Transforms)
                     Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
                 DrawCalls++;

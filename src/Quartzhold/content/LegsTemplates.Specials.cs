@@ -29,8 +29,8 @@ public static partial class LegsTemplates
     // what other clients see of a cloaked body: a faint shimmer
     private static readonly Material s_cloak = new("Cloak", Material.HologramAdditive)
     {
-        Color = new Color(0.5f, 0.7f, 0.8f, 0.08f),
-        Emission = new Color(0.05f, 0.1f, 0.12f, 1f),
+        Color = new Color(0.5f, 0.8f, 1f, 0.3f),
+        Emission = new Color(0.18f, 0.4f, 0.5f, 1f),
         EdgeGlow = 0.6f,
     };
 
