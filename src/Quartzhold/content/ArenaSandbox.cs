@@ -35,6 +35,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
     private int _waypoint;
     private bool _playerWasAlive;
     private readonly List<bool> _botsAlive = new();
+    private readonly List<CharacterControl?> _bumperCarriers = new();
 
     public CharacterControl Player { get; private set; } = null!;
     public StageLayout Layout { get; private set; } = null!;
@@ -76,6 +77,9 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         var sandboxObj = new SceneObject(engine, "ArenaSandbox", active: false);
         ArenaSandbox sandbox = sandboxObj.AddComponent<ArenaSandbox>();
         sandbox.Layout = layout;
+        // Looked up once: the bumpers ride on their bots for the whole stage.
+        foreach (Combat.Bumper bumper in layout.Bumpers)
+            sandbox._bumperCarriers.Add(bumper.Transform.Parent?.SceneObject.GetComponent<CharacterControl>());
         sandbox.Menu = menu;
 
         // The local player's unit is the player's own network object, as in a real game.
@@ -123,7 +127,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         for (int i = 0; i < bumpers.Count; i++)
         {
             Combat.Bumper bumper = bumpers[i];
-            if (bumper.IsDestroyed || bumper.Transform.Parent?.SceneObject.GetComponent<CharacterControl>() is not { } carrier)
+            if (bumper.IsDestroyed || _bumperCarriers[i] is not { IsDestroyed: false } carrier)
                 continue;
             bumper.active = carrier.destructible is { alive: true } && carrier.characterSetup?.iCharacterBase is { GetAgentType: GameSetup.AgentType.AgentTank };
             // The body's heading is a world rotation; the root itself may stand turned.

@@ -125,7 +125,7 @@ public static class StageBuilder
             {
                 case StageObjectKind.Bot:
                 {
-                    CharacterControl bot = Bot(engine, o);
+                    CharacterControl bot = Bot(engine, o, turn);
                     layout.Bots.Add(bot);
                     if (o.Bumper)
                         layout.Bumpers.Add(FieldDeviceTemplates.AddBumper(bot.SceneObject, BumperOffset, BumperSize));
@@ -176,9 +176,8 @@ public static class StageBuilder
     private static void Parent(SceneObject obj, SceneObject root) => obj.Transform.SetParent(root.Transform, worldPositionStays: true);
 
     // A room object created by the room's creator, as every AI unit is; a dormant one waits dead for a spawn point.
-    private static CharacterControl Bot(Engine engine, StageObject o)
+    private static CharacterControl Bot(Engine engine, StageObject o, Quaternion facing)
     {
-        Quaternion facing = Rotation.Euler(0f, o.RotationY, 0f);
         SceneObject obj = engine.GetSystem<NetworkClient>().InstantiateRoomObject(UnitTemplate.Name, o.Position, facing)
             ?? throw new InvalidOperationException("The room refused to create a bot of the stage's pool.");
         var unit = obj.GetComponent<CharacterControl>()!;
