@@ -113,7 +113,7 @@ internal static class DesktopMain
             prepare();
             return true;
         }
-        catch (Content.StageFileException e)
+        catch (Stage.StageFileException e)
         {
             Log.Error("Stage not started: " + e.Message);
             if (!Log.ConsoleEnabled)

@@ -8,7 +8,7 @@ public static class HeadlessScenarios
 {
     public static readonly string[] Names = { "startup", "empty", "demo", "combat", "arena" };
 
-    /// <summary>Prepares the engine for <paramref name="name"/>; false when there is no such scenario. A bad stage file throws a <see cref="Content.StageFileException"/>.</summary>
+    /// <summary>Prepares the engine for <paramref name="name"/>; false when there is no such scenario. A bad stage file throws a <see cref="Stage.StageFileException"/>.</summary>
     public static bool Prepare(string name, Engine engine, HeadlessRunner runner)
     {
         switch (name)
@@ -23,7 +23,7 @@ public static class HeadlessScenarios
                 return true;
             case "combat":
             {
-                Content.CombatArena arena = Content.CombatArena.Build(engine);
+                Scenes.CombatArena arena = Scenes.CombatArena.Build(engine);
                 runner.ReportAtEnd("units", () => arena.Units.Count);
                 runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
                 runner.ReportAtEnd("peakParticles", () => arena.PeakParticles);
@@ -35,7 +35,7 @@ public static class HeadlessScenarios
             case "arena":
             {
                 // The rig is built headless too: the player's aim search looks through its aim camera.
-                Content.ArenaSandbox sandbox = Content.ArenaSandbox.Build(engine);
+                Scenes.ArenaSandbox sandbox = Scenes.ArenaSandbox.Build(engine);
                 runner.ReportAtEnd("playerAlive", () => sandbox.Player.destructible is { alive: true });
                 runner.ReportAtEnd("playerX", () => MathF.Round(sandbox.Player.Transform.Position.X, 2));
                 runner.ReportAtEnd("playerZ", () => MathF.Round(sandbox.Player.Transform.Position.Z, 2));

@@ -2,6 +2,7 @@ using Quartzhold.Cameras;
 using Quartzhold.Content;
 using Quartzhold.Platform;
 using Quartzhold.Ui;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop.Scenarios;
 

@@ -10,7 +10,7 @@ internal static class WindowScenarios
 {
     public static readonly string[] Names = { "startup", "empty", "demo", "renderstress", "bodies", "combat", "rig", "arena" };
 
-    /// <summary>Builds the scene of <paramref name="name"/>; false when there is none. A bad stage file throws a <see cref="Content.StageFileException"/>.</summary>
+    /// <summary>Builds the scene of <paramref name="name"/>; false when there is none. A bad stage file throws a <see cref="Stage.StageFileException"/>.</summary>
     public static bool Prepare(string name, Engine engine, SceneRenderer renderer)
     {
         switch (name)
@@ -28,14 +28,14 @@ internal static class WindowScenarios
                 BodiesScene.Build(engine);
                 return true;
             case "combat":
-                Content.CombatArena.Build(engine);
-                Content.CombatArena.AddOverviewCamera(engine);
+                Scenes.CombatArena.Build(engine);
+                Scenes.CombatArena.AddOverviewCamera(engine);
                 return true;
             case "rig":
                 RigScene.Build(engine);
                 return true;
             case "arena":
-                Content.ArenaSandbox.Build(engine);
+                Scenes.ArenaSandbox.Build(engine);
                 return true;
             default:
                 return false;

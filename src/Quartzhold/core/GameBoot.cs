@@ -1,4 +1,5 @@
 using Quartzhold.Platform;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Core;
 
@@ -47,6 +48,6 @@ public static class GameBoot
         debug.DebugMode = options.DebugMode;
         setup.SetActive(true);
         _ = new SceneObject(engine, "Intro");
-        Content.IntroScene.Build(engine);
+        Scenes.IntroScene.Build(engine);
     }
 }

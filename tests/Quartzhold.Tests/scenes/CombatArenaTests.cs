@@ -4,6 +4,7 @@ using Quartzhold.Content;
 using Quartzhold.Matches;
 using Quartzhold.Testing;
 using Quartzhold.Units;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Tests.Scenes;
 

@@ -11,8 +11,10 @@ using Quartzhold.Platform.Particles;
 using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Units;
+using Quartzhold.Stage;
+using Quartzhold.Content;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// The combat drill: a flat arena with cover, two sides of units of every body and top under drill controllers

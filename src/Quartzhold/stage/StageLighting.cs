@@ -1,6 +1,6 @@
 using Quartzhold.Platform;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>The stage's ambient and spot-light colours and their strengths.</summary>
 public sealed record StageLighting(Color Ambient, Color Lights, float LightBoost, float EnvLightBoost);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// The intro in front of the table: the title over a drill battle that plays by itself on the hologram, until the

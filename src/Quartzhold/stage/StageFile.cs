@@ -1,4 +1,4 @@
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>A stage layout as read from a JSON file under content/stages (schema in content/stages/README.md).</summary>
 public sealed record StageFile(

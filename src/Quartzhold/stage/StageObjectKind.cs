@@ -1,4 +1,4 @@
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>What a stage object is: a box of the layout (up to <see cref="Roof"/>), a unit of the AI pool, or a field device.</summary>
 public enum StageObjectKind

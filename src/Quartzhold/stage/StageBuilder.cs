@@ -10,8 +10,9 @@ using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Stage;
 using Quartzhold.Units;
+using Quartzhold.Content;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>Turns a checked <see cref="StageFile"/> into scene objects, lights it and bakes its nav mesh.</summary>
 public static class StageBuilder

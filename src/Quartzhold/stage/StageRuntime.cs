@@ -4,8 +4,9 @@ using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Units;
+using Quartzhold.Content;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>
 /// What every offline stage needs before its layout: the one-client room, the match objects, the unit, body, top

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Particles;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Combat;
 
 /// <summary>Leaves puffs of a trail system behind every live particle of the system on its object (rocket smoke).</summary>
 public sealed class ParticleTrail : Behaviour, IFixedUpdatable

@@ -5,7 +5,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Particles;
 using Quartzhold.Platform.Services;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Combat;
 
 /// <summary>Shakes the camera when a heavy shell lands near the followed unit (touch and pad platforms only).</summary>
 public sealed class ImpactShake : Behaviour, IParticleCollisionHandler

@@ -1,4 +1,4 @@
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>A stage file that cannot be used; the message names the file and the field ("arena.json: objects[3].size: …").</summary>
 public sealed class StageFileException : Exception

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quartzhold.Units;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>
 /// One object of a stage layout: centre, size, turn about the vertical axis, and what its kind needs (health of

@@ -13,6 +13,7 @@ using Quartzhold.Tests.Combat;
 using Quartzhold.Tests.Units;
 using Quartzhold.Ui;
 using Quartzhold.Units;
+using Quartzhold.Stage;
 
 namespace Quartzhold.Tests.Devices;
 

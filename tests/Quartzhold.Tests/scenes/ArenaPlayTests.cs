@@ -12,6 +12,7 @@ using Quartzhold.Testing;
 using Quartzhold.Tests.Units;
 using Quartzhold.Ui;
 using Quartzhold.Units;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Tests.Scenes;
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Quartzhold.Platform;
 using Quartzhold.Units;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>
 /// Reads and checks stage files. Every field is checked for its type, range and finiteness and unknown fields are

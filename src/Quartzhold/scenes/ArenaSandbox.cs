@@ -5,8 +5,10 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Ui;
 using Quartzhold.Units;
+using Quartzhold.Stage;
+using Quartzhold.Content;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// The desktop sandbox: the local player's unit dropped onto the test arena (content/stages/arena.json) in an

@@ -1,7 +1,7 @@
 using Quartzhold.Stage;
 using Quartzhold.Units;
 
-namespace Quartzhold.Content;
+namespace Quartzhold.Stage;
 
 /// <summary>The objects a stage file became: its root, and its props by kind.</summary>
 public sealed class StageLayout

@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
 using Quartzhold.Content;
+using Quartzhold.Stage;
 
-namespace Quartzhold.Tests.Scenes;
+namespace Quartzhold.Tests.Stage;
 
 /// <summary>Stage files: the shipped arena, faults named by file and field, and paths kept inside the folder.</summary>
 public sealed class StageLoaderTests : IDisposable
