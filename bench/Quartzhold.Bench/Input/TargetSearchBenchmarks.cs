@@ -28,7 +28,6 @@ public class TargetSearchBenchmarks
         Log.ConsoleEnabled = false;
         _engine = new Engine(3);
         _engine.MakeCurrent();
-        GameSetup.ResetForTests();
         var pivot = new SceneObject(_engine, "AimPivot");
         pivot.Transform.Position = _origin;
         var cam = new SceneObject(_engine, "AimCamera", true, pivot.Transform);
@@ -49,8 +48,6 @@ public class TargetSearchBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameSetup.ResetForTests();
-        Player1AimCamera.instance = null;
         _engine.Shutdown();
     }
 

@@ -11,6 +11,8 @@ public static class HeadlessScenarios
     /// <summary>Prepares the engine for <paramref name="name"/>; false when there is no such scenario. A bad stage file throws a <see cref="Stage.StageFileException"/>.</summary>
     public static bool Prepare(string name, Engine engine, HeadlessRunner runner)
     {
+        // read through the engine's own state: the figures are taken after it has shut down
+        GameState state = GameState.Of(engine);
         switch (name)
         {
             case "startup":
@@ -25,7 +27,7 @@ public static class HeadlessScenarios
             {
                 Scenes.CombatArena arena = Scenes.CombatArena.Build(engine);
                 runner.ReportAtEnd("units", () => arena.Units.Count);
-                runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
+                runner.ReportAtEnd("shotsFired", () => state.Combat.ShotsEmitted);
                 runner.ReportAtEnd("peakParticles", () => arena.PeakParticles);
                 runner.ReportAtEnd("hits", () => arena.Hits);
                 runner.ReportAtEnd("deaths", () => arena.Deaths);
@@ -44,13 +46,13 @@ public static class HeadlessScenarios
                 runner.ReportAtEnd("bots", () => sandbox.Layout.Bots.Count);
                 runner.ReportAtEnd("botsAlive", () => sandbox.Layout.Bots.Count(b => b.destructible is { alive: true }));
                 runner.ReportAtEnd("kills", () => sandbox.Kills);
-                runner.ReportAtEnd("botsSpawned", () => Ai.BotSpawn.SpawnedCount);
+                runner.ReportAtEnd("botsSpawned", () => state.Ai.SpawnedCount);
                 runner.ReportAtEnd("deaths", () => sandbox.Deaths);
                 runner.ReportAtEnd("playerHitsTaken", () => sandbox.PlayerHitsTaken);
                 runner.ReportAtEnd("respawns", () => sandbox.Respawns);
-                runner.ReportAtEnd("shotsFired", () => Combat.BatchingParticleSpawner.ShotsEmitted);
-                runner.ReportAtEnd("specialsUsed", () => Units.CharacterControl.SpecialsUsed);
-                runner.ReportAtEnd("pickupsTaken", () => Combat.Pickup.TakenCount);
+                runner.ReportAtEnd("shotsFired", () => state.Combat.ShotsEmitted);
+                runner.ReportAtEnd("specialsUsed", () => state.Units.SpecialsUsed);
+                runner.ReportAtEnd("pickupsTaken", () => state.Combat.PickupsTaken);
                 ReportHeap(runner);
                 return true;
             }

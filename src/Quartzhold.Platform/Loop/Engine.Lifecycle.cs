@@ -12,7 +12,7 @@ public sealed partial class Engine
         if (!c.IsCreated)
         {
             c.IsCreated = true;
-            try { c.RunCreate(); }
+            try { using CurrentScope scope = Enter(); c.RunCreate(); }
             catch (Exception e) { ReportException(e, Describe(c) + " (created)"); }
             // OnCreate may have deactivated or destroyed the object.
             if (c.IsDestroyedFlag || !c.SceneObject.ActiveInHierarchy)
@@ -32,7 +32,7 @@ public sealed partial class Engine
             return;
         }
         b.IsEnabledNow = true;
-        try { b.RunEnable(); }
+        try { using CurrentScope scope = Enter(); b.RunEnable(); }
         catch (Exception e) { ReportException(e, Describe(b) + " (enabled)"); }
         if (!b.IsEnabledNow)
             return; // disabled itself while enabling
@@ -51,7 +51,7 @@ public sealed partial class Engine
             return;
         b.IsEnabledNow = false;
         Unregister(b);
-        try { b.RunDisable(); }
+        try { using CurrentScope scope = Enter(); b.RunDisable(); }
         catch (Exception e) { ReportException(e, Describe(b) + " (disabled)"); }
     }
 
@@ -98,7 +98,7 @@ public sealed partial class Engine
             if (b.IsStarted || !b.IsEnabledNow || b.IsDestroyedFlag)
                 continue;
             b.IsStarted = true;
-            try { b.RunStart(); }
+            try { using CurrentScope scope = Enter(); b.RunStart(); }
             catch (Exception e) { ReportException(e, Describe(b) + " (started)"); }
             if (b.IsEnabledNow && !b.IsDestroyedFlag)
                 Register(b);
@@ -110,7 +110,7 @@ public sealed partial class Engine
     {
         if (c is Behaviour b)
             Routines.StopAll(b);
-        try { c.RunDestroy(); }
+        try { using CurrentScope scope = Enter(); c.RunDestroy(); }
         catch (Exception e) { ReportException(e, Describe(c) + " (destroyed)"); }
     }
 

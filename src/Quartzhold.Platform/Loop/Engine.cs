@@ -17,6 +17,8 @@ public sealed partial class Engine
     // Phases walk this snapshot, so a system attached during a phase joins from the next phase on.
     private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    // Indexed by SystemSlot<T>.Index, so the per-call look-ups of hot paths are an array read.
+    private EngineSystem?[] _systemSlots = new EngineSystem?[8];
     private readonly List<(SceneObject? Obj, Component? Comp, float Due)> _destroyQueue = new();
 
     public Engine(int randomSeed = 12345)
@@ -65,6 +67,28 @@ public sealed partial class Engine
         s_default = this;
     }
 
+    /// <summary>
+    /// Makes this engine current until the returned scope is disposed: code an engine runs outside its own
+    /// frame (a lifecycle callback, a scene build) resolves the static facades through it, not through
+    /// whichever engine stepped last.
+    /// </summary>
+    public CurrentScope Enter()
+    {
+        var scope = new CurrentScope(t_current);
+        t_current = this;
+        return scope;
+    }
+
+    /// <summary>Restores the engine that was current before <see cref="Enter"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Engine? _previous;
+
+        internal CurrentScope(Engine? previous) => _previous = previous;
+
+        public void Dispose() => t_current = _previous;
+    }
+
     public void Quit() => QuitRequested = true;
 
     // ---- subsystems ----
@@ -72,13 +96,31 @@ public sealed partial class Engine
     /// <summary>The system of type <typeparamref name="T"/>, created and attached on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
-        if (_systemsByType.TryGetValue(typeof(T), out EngineSystem? s))
-            return (T)s;
-        return AddSystem(new T());
+        int slot = SystemSlot<T>.Index;
+        EngineSystem?[] slots = _systemSlots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is T found)
+            return found;
+        return FindSystem<T>() ?? AddSystem(new T());
     }
 
-    public T? FindSystem<T>() where T : EngineSystem =>
-        _systemsByType.TryGetValue(typeof(T), out EngineSystem? s) ? (T)s : null;
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        int slot = SystemSlot<T>.Index;
+        EngineSystem?[] slots = _systemSlots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is T found)
+            return found;
+        if (!_systemsByType.TryGetValue(typeof(T), out EngineSystem? s))
+            return null;
+        RememberSlot(slot, s);
+        return (T)s;
+    }
+
+    private void RememberSlot(int slot, EngineSystem system)
+    {
+        if (slot >= _systemSlots.Length)
+            Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
+        _systemSlots[slot] = system;
+    }
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
@@ -211,5 +253,10 @@ public sealed partial class Engine
         EngineSystem[] systems = _systemOrder;
         for (int i = systems.Length - 1; i >= 0; i--)
             Guard(systems[i], static s => s.RunShutdown());
+        // A dead engine is nobody's current one, so nothing reaches its state through the facades afterwards.
+        if (ReferenceEquals(t_current, this))
+            t_current = null;
+        if (ReferenceEquals(s_default, this))
+            s_default = null;
     }
 }

@@ -96,6 +96,7 @@ public sealed class SceneManager
 
     private void LoadSingle(int buildIndex)
     {
+        using Engine.CurrentScope current = _engine.Enter();
         for (int s = _loaded.Count - 1; s >= 0; s--)
             UnloadScene(_loaded[s]);
         _loaded.Clear();

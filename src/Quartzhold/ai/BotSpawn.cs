@@ -45,7 +45,7 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
     private NetworkClient? _client;
 
     /// <summary>Units brought to life by spawn points since start.</summary>
-    public static long SpawnedCount { get; private set; }
+    public static long SpawnedCount => GameState.Current.Ai.SpawnedCount;
 
     /// <summary>A spawn point at <paramref name="position"/>, ready to place from code.</summary>
     public static BotSpawn Create(Engine engine, Vector3 position, Quaternion rotation, CharacterSetup.Legs legs, CharacterSetup.Tops top, bool interior = false)
@@ -149,7 +149,7 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
             return;
         unit.EnableCharacter(spawnLegs, spawnTop, position, Transform.Rotation, interiorSpawn ? InteriorSize : 1f);
         bot = unit;
-        SpawnedCount++;
+        GameState.Of(SceneObject.Engine).Ai.SpawnedCount++;
     }
 
     private static void Retire(AIControl ai)

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Navigation;
@@ -11,11 +12,10 @@ namespace Quartzhold.Ai;
 /// </summary>
 public sealed class DrillController : Behaviour, IController
 {
-    private static readonly List<DrillController> s_all = new();
-
     private readonly CharacterControlParams _ccp = new();
     private CharacterControl? _unit;
     private float _phase;
+    private List<DrillController> _all = null!;
 
     /// <summary>Which side the unit fights for; units fire at the other side.</summary>
     public int Team;
@@ -25,17 +25,19 @@ public sealed class DrillController : Behaviour, IController
 
     public Vector3 Home;
 
-    public static IReadOnlyList<DrillController> All => s_all;
+    /// <summary>The drill units of the current engine.</summary>
+    public static IReadOnlyList<DrillController> All => GameState.Current.Ai.drills;
 
     protected override void OnCreate()
     {
         _unit = GetComponent<CharacterControl>();
         _phase = SceneObject.Engine.Random.Range(0f, MathF.PI * 2f);
+        _all = GameState.Of(SceneObject.Engine).Ai.drills;
     }
 
-    protected override void OnEnable() => s_all.Add(this);
+    protected override void OnEnable() => _all.Add(this);
 
-    protected override void OnDisable() => s_all.Remove(this);
+    protected override void OnDisable() => _all.Remove(this);
 
     // hot path: called every frame for every drill unit; a plain scan, no allocation.
     public CharacterControlParams UpdateController(NavMeshAgent navMeshAgent)
@@ -78,9 +80,9 @@ public sealed class DrillController : Behaviour, IController
     {
         CharacterControl? best = null;
         float bestSq = range * range;
-        for (int i = 0; i < s_all.Count; i++)
+        for (int i = 0; i < _all.Count; i++)
         {
-            DrillController other = s_all[i];
+            DrillController other = _all[i];
             if (other.Team == Team || other._unit is not { } unit || unit.destructible is not { alive: true })
                 continue;
             float sq = Vector3.DistanceSquared(at, unit.Transform.Position);

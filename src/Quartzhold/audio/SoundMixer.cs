@@ -1,4 +1,5 @@
 using Quartzhold.Matches;
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 
@@ -10,7 +11,7 @@ public partial class SoundMixer : Behaviour, IUpdatable
     /// <summary>Seconds to open up into play; the way back to the menus is slower so a pause settles in gently.</summary>
     public const float ToGameplaySeconds = 0.5f, ToMenusSeconds = 2f;
 
-    public static SoundMixer? instance;
+    public static SoundMixer? instance { get => GameState.Current.Instance<SoundMixer>(); set => GameState.Current.SetInstance(value); }
 
     public AudioMixerSnapshot? snapshotMenus;
     public AudioMixerSnapshot? snapshotGameplay;
@@ -30,8 +31,7 @@ public partial class SoundMixer : Behaviour, IUpdatable
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 
     /// <summary>Sets the master cut-off ("LowPassFilter", Hz) the stage uses to muffle the whole mix.</summary>

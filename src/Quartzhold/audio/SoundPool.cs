@@ -14,7 +14,7 @@ public partial class SoundPool : Behaviour
     /// <summary>How long one voice cue keeps the others quiet, in unscaled seconds.</summary>
     public const float VoiceGuardSeconds = 1f;
 
-    public static SoundPool? instance;
+    public static SoundPool? instance { get => GameState.Current.Instance<SoundPool>(); set => GameState.Current.SetInstance(value); }
 
     public AudioMixerGroup? fxGroup;
     public AudioMixerGroup? menuGroup;
@@ -76,8 +76,7 @@ public partial class SoundPool : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 
     /// <summary>Plays <paramref name="audioClip"/> once on the next pool slot.</summary>

@@ -1,5 +1,6 @@
 using Quartzhold.Cameras;
 using Quartzhold.Matches;
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Stage;
@@ -15,7 +16,7 @@ public partial class WaterSoundFX : Behaviour, IUpdatable
     /// <summary>Height above the water at which the water loop has faded out.</summary>
     public const float WaterFadeHeight = 4f;
 
-    public static WaterSoundFX? instance;
+    public static WaterSoundFX? instance { get => GameState.Current.Instance<WaterSoundFX>(); set => GameState.Current.SetInstance(value); }
 
     public AudioSource? waterSound;
     public AudioSource? citySound;
@@ -30,8 +31,7 @@ public partial class WaterSoundFX : Behaviour, IUpdatable
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 
     // hot path: source settings only.

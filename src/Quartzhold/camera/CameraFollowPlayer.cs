@@ -22,19 +22,19 @@ public partial class CameraFollowPlayer : Behaviour, ILateUpdatable
     public const float SnapTouchpadX = 0.7f;
     public const float SnapTurnRate = 5f;
 
-    public static CameraFollowPlayer? playerCameraFollow;
+    public static CameraFollowPlayer? playerCameraFollow { get => GameState.Current.Instance<CameraFollowPlayer>(); set => GameState.Current.SetInstance(value); }
 
     /// <summary>The rig's root transform (turned by the look stick and snap turns), or null without a rig.</summary>
-    public static Transform? PlayerCameraRig;
+    public static Transform? PlayerCameraRig { get => GameState.Current.Cameras.PlayerCameraRig; set => GameState.Current.Cameras.PlayerCameraRig = value; }
 
     /// <summary>A physical gamepad is connected.</summary>
-    public static bool gamePadConnected;
+    public static bool gamePadConnected { get => GameState.Current.Cameras.gamePadConnected; set => GameState.Current.Cameras.gamePadConnected = value; }
 
     /// <summary>The minimap as the rig reads it; null while the scene has no minimap (the rig then holds still).</summary>
-    public static IMapView? mapView;
+    public static IMapView? mapView { get => GameState.Current.Cameras.mapView; set => GameState.Current.Cameras.mapView = value; }
 
     /// <summary>The headset runtime's input; null off headsets.</summary>
-    public static IHeadsetInput? headset;
+    public static IHeadsetInput? headset { get => GameState.Current.Cameras.headset; set => GameState.Current.Cameras.headset = value; }
 
     public Transform? target;
     public float cameraMoveSpeed = 10f;

@@ -10,7 +10,7 @@ namespace Quartzhold.Cameras;
 /// <summary>The first player's aim camera: its frustum bounds the target search; its parent is the aim pivot.</summary>
 public partial class Player1AimCamera : Behaviour, IManagedUpdated
 {
-    public static Player1AimCamera? instance;
+    public static Player1AimCamera? instance { get => GameState.Current.Instance<Player1AimCamera>(); set => GameState.Current.SetInstance(value); }
 
     /// <summary>The camera on this object.</summary>
     public Camera? aimCamera;
@@ -40,7 +40,7 @@ public partial class Player1AimCamera : Behaviour, IManagedUpdated
     {
         instance = this;
         // Only this engine's own dispatcher: one left over from an engine that has shut down must not tick it.
-        if (ManagedUpdate.Instance is { IsDestroyed: false } dispatcher && ReferenceEquals(dispatcher.SceneObject.Engine, SceneObject.Engine))
+        if (ManagedUpdate.Of(this) is { IsDestroyed: false } dispatcher)
         {
             _dispatcher = dispatcher;
             dispatcher.Register(this);
@@ -51,8 +51,7 @@ public partial class Player1AimCamera : Behaviour, IManagedUpdated
     {
         _dispatcher?.Unregister(this);
         _dispatcher = null;
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 
     // hot path: once per frame.

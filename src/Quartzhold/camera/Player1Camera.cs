@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
@@ -6,7 +7,7 @@ namespace Quartzhold.Cameras;
 /// <summary>The head or screen camera: the menus' world camera and the gaze ray.</summary>
 public sealed class Player1Camera : Behaviour
 {
-    public static Camera? instance;
+    public static Camera? instance { get => GameState.Current.Cameras.player1Camera; set => GameState.Current.Cameras.player1Camera = value; }
 
     protected override void OnEnable() => instance = GetComponent<Camera>();
 

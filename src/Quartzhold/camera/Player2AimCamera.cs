@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
@@ -6,7 +7,7 @@ namespace Quartzhold.Cameras;
 /// <summary>The second player's aim camera, published for whoever needs it.</summary>
 public sealed class Player2AimCamera : Behaviour
 {
-    public static Camera? instance;
+    public static Camera? instance { get => GameState.Current.Cameras.player2AimCamera; set => GameState.Current.Cameras.player2AimCamera = value; }
 
     protected override void OnEnable() => instance = GetComponent<Camera>();
 

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
@@ -6,7 +7,7 @@ namespace Quartzhold.Cameras;
 /// <summary>The second player's camera, the world camera of copied canvases.</summary>
 public sealed class Player2Camera : Behaviour
 {
-    public static Camera? instance;
+    public static Camera? instance { get => GameState.Current.Cameras.player2Camera; set => GameState.Current.Cameras.player2Camera = value; }
 
     protected override void OnEnable() => instance = GetComponent<Camera>();
 

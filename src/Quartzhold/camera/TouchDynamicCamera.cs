@@ -19,13 +19,13 @@ public sealed class TouchDynamicCamera : Behaviour, ILateUpdatable
     public const float DeadDelay = 1f;
 
     /// <summary>Subtracted from every framing's field of view on screens that are not tablet-shaped.</summary>
-    public static float addedFovForNonTablet = 6f;
+    public static float addedFovForNonTablet { get => GameState.Current.Cameras.addedFovForNonTablet; set => GameState.Current.Cameras.addedFovForNonTablet = value; }
 
     /// <summary>The looked-down pause view is on.</summary>
-    public static bool lookDown;
+    public static bool lookDown { get => GameState.Current.Cameras.lookDown; set => GameState.Current.Cameras.lookDown = value; }
 
     /// <summary>The device's gyroscope rate in radians per second (x, y); zero where there is none (desktop).</summary>
-    public static Func<Vector2>? gyroRate;
+    public static Func<Vector2>? gyroRate { get => GameState.Current.Cameras.gyroRate; set => GameState.Current.Cameras.gyroRate = value; }
 
     public MenuController? menuController;
     public CameraFollowPlayer? cameraFollowPlayer;

@@ -8,7 +8,7 @@ public class Canon : Weapon
 {
     public AudioClip? reloadSound;
 
-    protected override void QueueShot(Vector3 origin, Vector3 direction) => CanonParticleSpawner.instance?.AddToFireArray(origin, direction);
+    protected override void QueueShot(Vector3 origin, Vector3 direction) => Shots(ShotKind.Canon)?.AddToFireArray(origin, direction);
 
     public override void ReloadWeapon()
     {

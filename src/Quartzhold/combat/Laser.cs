@@ -12,7 +12,7 @@ public class Laser : Weapon
 
     public AudioClip? overheatSoundd;
 
-    protected override void QueueShot(Vector3 origin, Vector3 direction) => LaserParticleSpawner.instance?.AddToFireArray(origin, direction);
+    protected override void QueueShot(Vector3 origin, Vector3 direction) => Shots(ShotKind.Laser)?.AddToFireArray(origin, direction);
 
     public override void ReloadWeapon()
     {

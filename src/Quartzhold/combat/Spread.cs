@@ -5,5 +5,5 @@ namespace Quartzhold.Combat;
 /// <summary>A pellet gun; tops carry several, splayed.</summary>
 public class Spread : Weapon
 {
-    protected override void QueueShot(Vector3 origin, Vector3 direction) => SpreadParticleSpawner.instance?.AddToFireArray(origin, direction);
+    protected override void QueueShot(Vector3 origin, Vector3 direction) => Shots(ShotKind.Spread)?.AddToFireArray(origin, direction);
 }

@@ -35,6 +35,8 @@ public abstract class Weapon : Behaviour, IWeapon, IManagedUpdated
     public int handicap = 1;
     public readonly WeaponParams wp = new();
 
+    private CombatState? _combat;
+
     public float GetAmmo => ammo;
 
     public int SetHandicap { set => handicap = value; }
@@ -48,9 +50,9 @@ public abstract class Weapon : Behaviour, IWeapon, IManagedUpdated
         HideMuzzle();
     }
 
-    protected override void OnEnable() => ManagedUpdate.Instance.Register(this);
+    protected override void OnEnable() => ManagedUpdate.Of(this)?.Register(this);
 
-    protected override void OnDisable() => ManagedUpdate.Instance.Unregister(this);
+    protected override void OnDisable() => ManagedUpdate.Of(this)?.Unregister(this);
 
     public WeaponParams GetParams()
     {
@@ -90,6 +92,9 @@ public abstract class Weapon : Behaviour, IWeapon, IManagedUpdated
 
     /// <summary>Hands the shot to this weapon's spawner.</summary>
     protected abstract void QueueShot(Vector3 origin, Vector3 direction);
+
+    /// <summary>The spawner of <paramref name="kind"/> in this weapon's own engine.</summary>
+    protected BatchingParticleSpawner? Shots(ShotKind kind) => (_combat ??= GameState.Of(SceneObject.Engine).Combat).Shots(kind);
 
     /// <summary>The scheduled end of a reload.</summary>
     public void Reload()

@@ -9,7 +9,7 @@ namespace Quartzhold.Combat;
 /// <summary>An aiming line drawn from a top, shortened to the first obstacle.</summary>
 public partial class aimLaser : Behaviour, IManagedLateFixedUpdated, IManagedLateUpdated
 {
-    public static float maxDistance = 50f;
+    public const float maxDistance = 50f;
     public LayerMask layerMask = LayerMask.Everything;
     public LineRenderer? lineRenderer;
     public RaycastHit hit;
@@ -26,14 +26,14 @@ public partial class aimLaser : Behaviour, IManagedLateFixedUpdated, IManagedLat
         if (positions.Length != 2)
             positions = new Vector3[2];
         lineRenderer = GetComponent<LineRenderer>();
-        ManagedUpdate.Instance.RegisterFixed(this);
-        ManagedUpdate.Instance.RegisterLate(this);
+        ManagedUpdate.Of(this)?.RegisterFixed(this);
+        ManagedUpdate.Of(this)?.RegisterLate(this);
     }
 
     protected override void OnDisable()
     {
-        ManagedUpdate.Instance.UnregisterFixed(this);
-        ManagedUpdate.Instance.UnregisterLate(this);
+        ManagedUpdate.Of(this)?.UnregisterFixed(this);
+        ManagedUpdate.Of(this)?.UnregisterLate(this);
     }
 
     /// <summary>Sets the line's start and end colour (nothing without a line).</summary>

@@ -29,25 +29,25 @@ public static class ProjectileEffects
     public static readonly IReadOnlyList<ProjectileKind> Kinds =
     [
         // slow, lobbed and heavy: falls away over range, thumps on impact
-        new("MissileParticleSpawner", () => new MissileParticleSpawner(), 30, 16f, 3.2f, 0.55f, 0.45f,
+        new("MissileParticleSpawner", ShotKind.Missile, 30, 16f, 3.2f, 0.55f, 0.45f,
             new Color(1f, 0.55f, 0.18f), new Color(1f, 0.25f, 0.05f, 0.8f), 0.3f, 0.3f, 160, N.FireMissile, s_blast, s_blast, 14),
         // fast thin tracers
-        new("VulcanParticleSpawner", () => new VulcanParticleSpawner(), 5, 55f, 0.9f, 0.2f, 0.16f,
+        new("VulcanParticleSpawner", ShotKind.Vulcan, 5, 55f, 0.9f, 0.2f, 0.16f,
             new Color(1f, 0.9f, 0.45f), new Color(1f, 0.6f, 0.2f), 0f, 0.1f, 600, N.FireVulcan, s_ordinary, s_destructible, 4),
         // short-lived, swelling and fading: a tongue of fire about eight units long
-        new("FlameParticleSpawner", () => new FlameParticleSpawner(), 2, 13f, 0.6f, 0.35f, 2.6f,
+        new("FlameParticleSpawner", ShotKind.Flame, 2, 13f, 0.6f, 0.35f, 2.6f,
             new Color(1f, 0.7f, 0.2f), new Color(0.7f, 0.1f, 0.02f, 0f), -0.15f, 0.45f, 600, N.FireFlame, s_ordinary, s_destructible, 2),
         // very fast, thin and cold
-        new("LaserParticleSpawner", () => new LaserParticleSpawner(), 6, 75f, 0.7f, 0.22f, 0.22f,
+        new("LaserParticleSpawner", ShotKind.Laser, 6, 75f, 0.7f, 0.22f, 0.22f,
             new Color(0.35f, 1f, 1f), new Color(0.6f, 0.3f, 1f), 0f, 0.08f, 400, N.FireLaser, s_ordinary, s_destructible, 5),
         // short-range pellets
-        new("SpreadParticleSpawner", () => new SpreadParticleSpawner(), 8, 34f, 0.6f, 0.26f, 0.18f,
+        new("SpreadParticleSpawner", ShotKind.Spread, 8, 34f, 0.6f, 0.26f, 0.18f,
             new Color(1f, 1f, 0.5f), new Color(1f, 0.5f, 0.2f), 0.1f, 0.15f, 400, N.FireSpread, s_ordinary, s_destructible, 4),
         // big slow shells with a long reach
-        new("CanonParticleSpawner", () => new CanonParticleSpawner(), 50, 30f, 2f, 0.5f, 0.45f,
+        new("CanonParticleSpawner", ShotKind.Canon, 50, 30f, 2f, 0.5f, 0.45f,
             new Color(1f, 0.85f, 0.55f), new Color(1f, 0.4f, 0.1f), 0.12f, 0.25f, 120, N.FireCanon, s_blast, s_blast, 18),
         // the soldier's rifle: small and quick
-        new("MiniVulcanParticleSpawner", () => new MiniVulcanParticleSpawner(), 4, 45f, 0.8f, 0.13f, 0.1f,
+        new("MiniVulcanParticleSpawner", ShotKind.MiniVulcan, 4, 45f, 0.8f, 0.13f, 0.1f,
             new Color(0.75f, 1f, 0.8f), new Color(0.4f, 1f, 0.6f), 0f, 0.08f, 400, N.FireRifle, s_ordinary, s_destructible, 3),
     ];
 
@@ -95,7 +95,7 @@ public static class ProjectileEffects
         ps.Collision.SendCollisionMessages = true;
         o.AddComponent<NetworkView>().ViewId = viewId;
 
-        BatchingParticleSpawner spawner = o.AddComponent(kind.Create());
+        BatchingParticleSpawner spawner = o.AddComponent(new BatchingParticleSpawner { kind = kind.Shot });
         spawner.hitPower = kind.HitPower;
         spawner.startSound = Clips(sounds, kind.FireSound);
         spawner.hitSound = Clips(sounds, kind.HitSounds);
@@ -108,7 +108,7 @@ public static class ProjectileEffects
         sparkSystem.GravityModifier = 0.6f;
         spawner.impactBursts = [new ParticleBurst { system = sparkSystem, count = kind.ImpactSparks, speed = 3f + kind.ImpactSparks * 0.3f }];
 
-        if (spawner is MissileParticleSpawner)
+        if (kind.Shot == ShotKind.Missile)
         {
             var smoke = Child(o, "Trail");
             ParticleSystem trail = System(smoke, 0f, 0.9f, 0.3f, new Color(0.55f, 0.55f, 0.6f, 0.7f), new Color(0.2f, 0.2f, 0.25f, 0f), 800);
@@ -116,7 +116,7 @@ public static class ProjectileEffects
             trail.GravityModifier = -0.05f;
             o.AddComponent<ParticleTrail>().trail = trail;
         }
-        if (spawner is CanonParticleSpawner)
+        if (kind.Shot == ShotKind.Canon)
             o.AddComponent<ImpactShake>();
     }
 

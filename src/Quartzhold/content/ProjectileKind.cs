@@ -6,7 +6,7 @@ namespace Quartzhold.Content;
 /// <summary>The tuning of one projectile spawner's particle system, sounds and damage.</summary>
 public sealed record ProjectileKind(
     string Name,
-    Func<BatchingParticleSpawner> Create,
+    ShotKind Shot,
     int HitPower,
     float Speed,
     float Lifetime,

@@ -23,7 +23,7 @@ public static class SoundTemplates
     private const float SpatialMaxDistance = 200f;
 
     /// <summary>The clips every template takes; synthesised on first use and shared by every engine of the process.</summary>
-    public static SoundLibrary Library { get; set; } = new();
+    public static SoundLibrary Library { get; } = new();
 
     /// <summary>Registers the sound pool, its pooled source, the mixer switch and the ambience.</summary>
     public static void Register(TemplateRegistry templates)

@@ -10,6 +10,8 @@ public static class GameBoot
 
     public static void Install(Engine engine, GameOptions options)
     {
+        using Engine.CurrentScope current = engine.Enter();
+        engine.GetSystem<GameState>();
         Layers.SetName(DestructibleLayer, "Destructible");
         Units.UnitLayers.EnsureNamed();
         Input.InputDevices.RegisterAll();

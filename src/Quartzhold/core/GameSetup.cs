@@ -7,7 +7,7 @@ using Quartzhold.Units;
 
 namespace Quartzhold.Core;
 
-/// <summary>Game-wide settings every subsystem reads, and the registries through which objects find each other.</summary>
+/// <summary>Game-wide settings every subsystem reads, and the registries through which objects find each other (the current engine's <see cref="SetupState"/>).</summary>
 public static class GameSetup
 {
     public enum Platform
@@ -39,26 +39,28 @@ public static class GameSetup
     /// <summary>Nav-mesh agent type of the mech bake.</summary>
     public const int MechAgentId = -1372625422;
 
-    public static bool coop;
-    public static bool tabletAspect;
-    public static Platform platform = Platform.touch;
-    public static LocalPlayers localPlayers = LocalPlayers.One;
-    public static int playerPowerMultiplier = 2;
-    public static int startingLives = 5;
-    public static float aiSpawnRadius = 80f;
-    public static Color envColor = Color.White;
-    public static Color lightColor = Color.Blue;
-    public static float envlightBoost = 2f;
-    public static float lightBoost = 2f;
-    public static bool debugMode;
+    private static SetupState S => GameState.Current.Setup;
 
-    public static readonly List<PlayerControl> playerControls = new();
-    public static readonly List<LightTint> lightTints = new();
-    public static readonly List<Destructible> destructibles = new();
-    public static readonly List<Destructible> players = new();
-    public static readonly List<ObjectiveOverviewTMP> objectiveOverviewTMPs = new();
-    public static readonly List<ObjectveTextInGame> objectveTextInGames = new();
-    public static readonly List<AIControl> aiControls = new();
+    public static bool coop { get => S.coop; set => S.coop = value; }
+    public static bool tabletAspect { get => S.tabletAspect; set => S.tabletAspect = value; }
+    public static Platform platform { get => S.platform; set => S.platform = value; }
+    public static LocalPlayers localPlayers { get => S.localPlayers; set => S.localPlayers = value; }
+    public static int playerPowerMultiplier { get => S.playerPowerMultiplier; set => S.playerPowerMultiplier = value; }
+    public static int startingLives { get => S.startingLives; set => S.startingLives = value; }
+    public static float aiSpawnRadius { get => S.aiSpawnRadius; set => S.aiSpawnRadius = value; }
+    public static Color envColor { get => S.envColor; set => S.envColor = value; }
+    public static Color lightColor { get => S.lightColor; set => S.lightColor = value; }
+    public static float envlightBoost { get => S.envlightBoost; set => S.envlightBoost = value; }
+    public static float lightBoost { get => S.lightBoost; set => S.lightBoost = value; }
+    public static bool debugMode { get => S.debugMode; set => S.debugMode = value; }
+
+    public static List<PlayerControl> playerControls => S.playerControls;
+    public static List<LightTint> lightTints => S.lightTints;
+    public static List<Destructible> destructibles => S.destructibles;
+    public static List<Destructible> players => S.players;
+    public static List<ObjectiveOverviewTMP> objectiveOverviewTMPs => S.objectiveOverviewTMPs;
+    public static List<ObjectveTextInGame> objectveTextInGames => S.objectveTextInGames;
+    public static List<AIControl> aiControls => S.aiControls;
 
     /// <summary>The nav-mesh agent type identifier of a body class.</summary>
     public static int GetAgentID(AgentType agentType) => agentType switch
@@ -82,9 +84,10 @@ public static class GameSetup
     {
         PlayerControl? best = null;
         float bestSq = float.PositiveInfinity;
-        for (int i = 0; i < playerControls.Count; i++)
+        List<PlayerControl> controls = playerControls;
+        for (int i = 0; i < controls.Count; i++)
         {
-            PlayerControl pc = playerControls[i];
+            PlayerControl pc = controls[i];
             float sq = Vector3.DistanceSquared(myPosition, pc.Transform.Position);
             if (sq < bestSq && !ReferenceEquals(pc, localPlayerControl) && pc.GetComponent<Destructible>() is { alive: true })
             {
@@ -112,31 +115,8 @@ public static class GameSetup
     public static void UpdateSpotLights(Color newLightColor)
     {
         lightColor = newLightColor;
-        for (int i = 0; i < lightTints.Count; i++)
-            lightTints[i].UpdateLight();
-    }
-
-    /// <summary>Back to the start values (a new game session in tests and tools; the game itself never resets).</summary>
-    public static void ResetForTests()
-    {
-        coop = false;
-        tabletAspect = false;
-        platform = Platform.touch;
-        localPlayers = LocalPlayers.One;
-        playerPowerMultiplier = 2;
-        startingLives = 5;
-        aiSpawnRadius = 80f;
-        envColor = Color.White;
-        lightColor = Color.Blue;
-        envlightBoost = 2f;
-        lightBoost = 2f;
-        debugMode = false;
-        playerControls.Clear();
-        lightTints.Clear();
-        destructibles.Clear();
-        players.Clear();
-        objectiveOverviewTMPs.Clear();
-        objectveTextInGames.Clear();
-        aiControls.Clear();
+        List<LightTint> tints = lightTints;
+        for (int i = 0; i < tints.Count; i++)
+            tints[i].UpdateLight();
     }
 }

@@ -10,7 +10,7 @@ public sealed class InitGame : Behaviour
     public const string ResourceCheckName = "ResourceCheck";
     public const int FirstSceneIndex = 21;
 
-    public static bool initCompleted;
+    public static bool initCompleted { get => GameState.Current.Setup.initCompleted; set => GameState.Current.Setup.initCompleted = value; }
 
     public SceneObject? error;
 

@@ -11,22 +11,35 @@ namespace Quartzhold.Core;
 public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixedUpdatable
 {
     /// <summary>Flips at the start of every per-frame pass; the first pass runs with it true.</summary>
-    public static bool updateSkip;
+    public static bool updateSkip => GameState.Current.Setup.updateSkip;
 
     /// <summary>Flips at the start of every physics-step pass; the first step runs with it true.</summary>
-    public static bool fixedUpdateSkip;
+    public static bool fixedUpdateSkip => GameState.Current.Setup.fixedUpdateSkip;
 
     private readonly List<IManagedUpdated> _managedUpdates = new();
     private readonly List<IManagedLateUpdated> _managedLateUpdates = new();
     private readonly List<IManagedLateFixedUpdated> _managedLateFixedUpdates = new();
 
-    public static ManagedUpdate Instance { get; private set; } = null!;
+    private SetupState _setup = null!;
+
+    /// <summary>The current engine's dispatcher.</summary>
+    public static ManagedUpdate? Instance => GameState.Current.Instance<ManagedUpdate>();
+
+    /// <summary>The dispatcher of <paramref name="script"/>'s own engine (not whichever engine stepped last).</summary>
+    public static ManagedUpdate? Of(Component script) => GameState.Of(script.SceneObject.Engine).Instance<ManagedUpdate>();
 
     public int UpdateCount => _managedUpdates.Count;
     public int LateUpdateCount => _managedLateUpdates.Count;
     public int FixedUpdateCount => _managedLateFixedUpdates.Count;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        GameState state = GameState.Of(SceneObject.Engine);
+        _setup = state.Setup;
+        state.SetInstance(this);
+    }
+
+    protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);
 
     public void Register(IManagedUpdated script) => _managedUpdates.Add(script);
     public void Unregister(IManagedUpdated script) => _managedUpdates.Remove(script);
@@ -39,7 +52,7 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
     // logged under its own object's name and the walk goes on with the next entry.
     public void OnUpdate()
     {
-        updateSkip = !updateSkip;
+        _setup.updateSkip = !_setup.updateSkip;
         for (int i = 0; i < _managedUpdates.Count; i++)
         {
             IManagedUpdated script = _managedUpdates[i];
@@ -60,7 +73,7 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
 
     public void OnFixedUpdate()
     {
-        fixedUpdateSkip = !fixedUpdateSkip;
+        _setup.fixedUpdateSkip = !_setup.fixedUpdateSkip;
         for (int i = 0; i < _managedLateFixedUpdates.Count; i++)
         {
             IManagedLateFixedUpdated script = _managedLateFixedUpdates[i];

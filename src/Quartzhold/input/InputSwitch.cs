@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using System.Numerics;
 using Quartzhold.Platform.Input;
 
@@ -13,7 +14,7 @@ public class InputSwitch : StickInputDevice
     public string StartAndroid = "StartAndroid";
 
     /// <summary>The pad's fire button was used since "ButtonRight1" was last held (separate from the touch device's flag).</summary>
-    public static bool gameControllerActive;
+    public static bool gameControllerActive { get => GameState.Current.Input.switchControllerActive; set => GameState.Current.Input.switchControllerActive = value; }
 
     protected override bool ControllerActive
     {

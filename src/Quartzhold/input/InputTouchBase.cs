@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quartzhold.Cameras;
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Navigation;
@@ -25,10 +26,10 @@ public partial class InputTouchBase : StickInputDevice
     public float timeCounter;
 
     /// <summary>Fire input came from a physical controller; cleared when the player takes the aim ("ButtonRight1").</summary>
-    public static bool gameControllerActive;
+    public static bool gameControllerActive { get => GameState.Current.Input.touchControllerActive; set => GameState.Current.Input.touchControllerActive = value; }
 
     /// <summary>The unit drives itself (unattended play).</summary>
-    public static bool autoMode;
+    public static bool autoMode { get => GameState.Current.Input.autoMode; set => GameState.Current.Input.autoMode = value; }
 
     protected override bool ControllerActive
     {

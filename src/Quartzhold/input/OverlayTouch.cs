@@ -10,9 +10,9 @@ public class OverlayTouch : Behaviour, IManagedUpdated
     public SceneObject? overlayObject;
     public string buttonName = "Fire1";
 
-    protected override void OnEnable() => ManagedUpdate.Instance?.Register(this);
+    protected override void OnEnable() => ManagedUpdate.Of(this)?.Register(this);
 
-    protected override void OnDisable() => ManagedUpdate.Instance?.Unregister(this);
+    protected override void OnDisable() => ManagedUpdate.Of(this)?.Unregister(this);
 
     public void ManageUpdate()
     {

@@ -8,8 +8,8 @@ namespace Quartzhold.Input;
 /// <summary>Gives a menu a default selection when a controller's submit button is let go with nothing selected.</summary>
 public class TouchControllerSelection : Behaviour, IUpdatable
 {
-    public static string SubmitAndroid = "SubmitAndroid";
-    public static string SubmitIOS = "SubmitIOS";
+    public const string SubmitAndroid = "SubmitAndroid";
+    public const string SubmitIOS = "SubmitIOS";
 
     public SceneObject? selectObject;
 

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
 
@@ -7,18 +8,18 @@ namespace Quartzhold.Input;
 public class VirtualTouchStickSettings : Behaviour
 {
     /// <summary>Stored-settings key of the move stick's level.</summary>
-    public static string moveRange = "moveRange";
+    public const string moveRange = "moveRange";
 
     /// <summary>Stored-settings key of the look stick's level.</summary>
-    public static string lookRange = "lookRange";
+    public const string lookRange = "lookRange";
 
-    public static int MoveRange = 40;
-    public static int LookRange = 40;
+    public static int MoveRange { get => GameState.Current.Input.MoveRange; set => GameState.Current.Input.MoveRange = value; }
+    public static int LookRange { get => GameState.Current.Input.LookRange; set => GameState.Current.Input.LookRange = value; }
 
     /// <summary>The highest level the step reaches before wrapping to 1.</summary>
-    public static int range = 8;
+    public static int range { get => GameState.Current.Input.range; set => GameState.Current.Input.range = value; }
 
-    public static VirtualTouchStickSettings? instance;
+    public static VirtualTouchStickSettings? instance { get => GameState.Current.Instance<VirtualTouchStickSettings>(); set => GameState.Current.SetInstance(value); }
 
     public VirtualStick? leftStick;
     public VirtualStick? rightStick;
@@ -32,8 +33,7 @@ public class VirtualTouchStickSettings : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 
     /// <summary>The stick travel of a level: 30 + 10 × level for 1…10, else null (the stick keeps its travel).</summary>

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 
 namespace Quartzhold.Matches;
@@ -15,7 +16,7 @@ public partial class PhotonNetworkManager : Behaviour
         wave = 2,
     }
 
-    public static PhotonNetworkManager? instance;
+    public static PhotonNetworkManager? instance { get => GameState.Current.Instance<PhotonNetworkManager>(); set => GameState.Current.SetInstance(value); }
 
     /// <summary>Scene build index of the current stage; 0 is the menu scene.</summary>
     public int map;

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Rendering;
@@ -15,7 +16,7 @@ public sealed class PhotonSyncedPlayerList : Behaviour, IRoomCallbacks
     /// <summary>Returned when an avatar cannot be seated.</summary>
     public const int NoSeat = 100;
 
-    public static PhotonSyncedPlayerList? instance;
+    public static PhotonSyncedPlayerList? instance { get => GameState.Current.Instance<PhotonSyncedPlayerList>(); set => GameState.Current.SetInstance(value); }
 
     /// <summary>Actor numbers in the service's list order, as last published by the master; null until the first update.</summary>
     public int[]? playerIdList;
@@ -42,8 +43,7 @@ public sealed class PhotonSyncedPlayerList : Behaviour, IRoomCallbacks
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 
     /// <summary>On the master client: publishes the current player list as the room's "playerList".</summary>

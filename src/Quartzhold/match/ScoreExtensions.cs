@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 
@@ -12,22 +13,22 @@ public static partial class ScoreExtensions
     public const string RankKey = "rank";
     public const string AliveKey = "alive";
 
-    // One table per key, reused for every write: the client serialises a table when it is sent and keeps no
-    // reference, so a write allocates nothing but the boxed value.
-    public static readonly NetProperties score = new();
-    public static readonly NetProperties lives = new();
-    public static readonly NetProperties index = new();
-    public static readonly NetProperties rank = new();
-    public static readonly NetProperties aliveHash = new();
+    private static MatchState M => GameState.Current.Match;
 
-    public static int current;
-    public static int[] rankIndexes = Array.Empty<int>();
+    public static NetProperties score => M.score;
+    public static NetProperties lives => M.lives;
+    public static NetProperties index => M.index;
+    public static NetProperties rank => M.rank;
+    public static NetProperties aliveHash => M.aliveHash;
 
-    public static object? scoreObject;
-    public static object? livesObject;
-    public static object? indexObject;
-    public static object? rankObject;
-    public static object? playerRankIndex;
+    public static int current { get => M.current; set => M.current = value; }
+    public static int[] rankIndexes { get => M.rankIndexes; set => M.rankIndexes = value; }
+
+    public static object? scoreObject { get => M.scoreObject; set => M.scoreObject = value; }
+    public static object? livesObject { get => M.livesObject; set => M.livesObject = value; }
+    public static object? indexObject { get => M.indexObject; set => M.indexObject = value; }
+    public static object? rankObject { get => M.rankObject; set => M.rankObject = value; }
+    public static object? playerRankIndex { get => M.playerRankIndex; set => M.playerRankIndex = value; }
 
     public static void SetScore(NetPlayer player, int newScore)
     {
@@ -44,7 +45,7 @@ public static partial class ScoreExtensions
     }
 
     public static int GetScore(NetPlayer player) =>
-        player.CustomProperties.TryGetValue(ScoreKey, out scoreObject) && scoreObject is int v ? v : 0;
+        player.CustomProperties.TryGetValue(ScoreKey, out M.scoreObject) && scoreObject is int v ? v : 0;
 
     public static void SetLives(NetPlayer player, int newLives) => Write(player, lives, LivesKey, newLives);
 
@@ -56,18 +57,18 @@ public static partial class ScoreExtensions
     }
 
     public static int GetLives(NetPlayer player) =>
-        player.CustomProperties.TryGetValue(LivesKey, out livesObject) && livesObject is int v ? v : 0;
+        player.CustomProperties.TryGetValue(LivesKey, out M.livesObject) && livesObject is int v ? v : 0;
 
     public static void SetIndex(NetPlayer player, int newIndex) => Write(player, index, IndexKey, newIndex);
 
     public static int GetIndex(NetPlayer player) =>
-        player.CustomProperties.TryGetValue(IndexKey, out indexObject) && indexObject is int v ? v : 0;
+        player.CustomProperties.TryGetValue(IndexKey, out M.indexObject) && indexObject is int v ? v : 0;
 
     public static void SetRank(NetPlayer player, int newRank) => Write(player, rank, RankKey, newRank);
 
     /// <summary>The player's rank (0 = lowest score); 0 for a missing player too.</summary>
     public static int GetRank(NetPlayer? player) =>
-        player is not null && player.CustomProperties.TryGetValue(RankKey, out rankObject) && rankObject is int v ? v : 0;
+        player is not null && player.CustomProperties.TryGetValue(RankKey, out M.rankObject) && rankObject is int v ? v : 0;
 
     public static bool GetAlive(NetPlayer player) =>
         player.CustomProperties.TryGetValue(AliveKey, out object? v) && v is true;
@@ -89,7 +90,7 @@ public static partial class ScoreExtensions
         IReadOnlyList<NetPlayer> players = room.Players;
         for (int i = 0; i < players.Count; i++)
         {
-            if (players[i].CustomProperties.TryGetValue(RankKey, out playerRankIndex) && playerRankIndex is int r && r == rankIndex)
+            if (players[i].CustomProperties.TryGetValue(RankKey, out M.playerRankIndex) && playerRankIndex is int r && r == rankIndex)
                 return players[i];
         }
         return null;

@@ -20,7 +20,7 @@ public static class StageRuntime
         engine.MakeCurrent();
         UnitLayers.EnsureNamed();
         GameSetup.playerPowerMultiplier = 2;
-        BatchingParticleSpawner.ShotsEmitted = 0;
+        GameState.Of(engine).Combat.ShotsEmitted = 0;
 
         // The room: offline, as single play is.
         var net = engine.GetSystem<NetworkClient>();

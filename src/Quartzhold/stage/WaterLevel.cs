@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 
 namespace Quartzhold.Stage;
@@ -6,7 +7,7 @@ namespace Quartzhold.Stage;
 public partial class WaterLevel : Behaviour, IUpdatable
 {
     /// <summary>The water height of the current stage (far below everything when a stage has no water).</summary>
-    public static float waterLevel = -1000f;
+    public static float waterLevel { get => GameState.Current.Setup.waterLevel; set => GameState.Current.Setup.waterLevel = value; }
 
     private bool _published;
 

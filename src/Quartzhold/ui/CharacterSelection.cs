@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Units;
 
@@ -11,15 +12,8 @@ namespace Quartzhold.Ui;
 public partial class CharacterSelection : Behaviour
 {
     /// <summary>The chosen body.</summary>
-    public static CharacterSetup.Legs currentLegs = CharacterSetup.Legs.Soldier;
+    public static CharacterSetup.Legs currentLegs { get => GameState.Current.Setup.currentLegs; set => GameState.Current.Setup.currentLegs = value; }
 
     /// <summary>The chosen top.</summary>
-    public static CharacterSetup.Tops currentTops = CharacterSetup.Tops.RocketMortar;
-
-    /// <summary>Back to the choice a new player starts with.</summary>
-    public static void ResetChoice()
-    {
-        currentLegs = CharacterSetup.Legs.Soldier;
-        currentTops = CharacterSetup.Tops.RocketMortar;
-    }
+    public static CharacterSetup.Tops currentTops { get => GameState.Current.Setup.currentTops; set => GameState.Current.Setup.currentTops = value; }
 }

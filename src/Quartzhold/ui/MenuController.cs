@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 
 namespace Quartzhold.Ui;
@@ -27,7 +28,7 @@ public partial class MenuController : Behaviour
         ConfirmAppQuit = 17,
     }
 
-    public static MenuController? instance;
+    public static MenuController? instance { get => GameState.Current.Instance<MenuController>(); set => GameState.Current.SetInstance(value); }
 
     public MenuState menuState = MenuState.None;
 
@@ -35,7 +36,6 @@ public partial class MenuController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 }

@@ -51,14 +51,14 @@ public partial class CharacterControl
 
     protected override void OnEnable()
     {
-        ManagedUpdate.Instance?.Register(this);
-        ManagedUpdate.Instance?.RegisterLate(this);
+        ManagedUpdate.Of(this)?.Register(this);
+        ManagedUpdate.Of(this)?.RegisterLate(this);
     }
 
     protected override void OnDisable()
     {
-        ManagedUpdate.Instance?.Unregister(this);
-        ManagedUpdate.Instance?.UnregisterLate(this);
+        ManagedUpdate.Of(this)?.Unregister(this);
+        ManagedUpdate.Of(this)?.UnregisterLate(this);
     }
 
     protected override void OnDestroy() => _client?.RemoveCallbackTarget(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 
@@ -9,7 +10,7 @@ public partial class CharacterControl : IStreamedState, IRoomCallbacks
     public string SpecialRefillRPCStr = "SpecialRefillRPC";
 
     /// <summary>Specials used on this client since start (every copy of a unit counts its own uses).</summary>
-    public static long SpecialsUsed;
+    public static long SpecialsUsed { get => GameState.Current.Units.SpecialsUsed; set => GameState.Current.Units.SpecialsUsed = value; }
 
     /// <summary>Asks every client to swap body and top in place (owning client only).</summary>
     public void ChangeCharacterTriggerNow(CharacterSetup.Legs baseID, CharacterSetup.Tops topID, float size)

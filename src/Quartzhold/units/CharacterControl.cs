@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Cameras;
 using Quartzhold.Combat;
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Navigation;
@@ -40,7 +41,7 @@ public partial class CharacterControl : Behaviour
     public Vector3[] smallCollider = Array.Empty<Vector3>();
 
     /// <summary>Game time of the last shot heard (written when a shot message arrives).</summary>
-    public static float lastfireTime;
+    public static float lastfireTime { get => GameState.Current.Units.lastfireTime; set => GameState.Current.Units.lastfireTime = value; }
 
     public ControlType controlType;
     public InputType inputType;

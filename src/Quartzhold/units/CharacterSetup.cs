@@ -48,8 +48,6 @@ public partial class CharacterSetup : Behaviour
     };
 
     // Input devices come from their own subsystem; each registers how to add itself to a unit.
-    private static readonly Dictionary<CharacterControl.InputType, Func<SceneObject, Component>> s_inputDevices = new();
-    private static readonly HashSet<string> s_missingWarned = new();
 
     public CharacterControl? characterControl;
 
@@ -63,9 +61,7 @@ public partial class CharacterSetup : Behaviour
     public Component? inputDevice;
 
     /// <summary>Names how a unit gets the device of <paramref name="input"/> (set by the input subsystem at start-up).</summary>
-    public static void RegisterInputDevice(CharacterControl.InputType input, Func<SceneObject, Component> add) => s_inputDevices[input] = add;
-
-    public static void ClearInputDevicesForTests() => s_inputDevices.Clear();
+    public static void RegisterInputDevice(CharacterControl.InputType input, Func<SceneObject, Component> add) => GameState.Current.Units.inputDevices[input] = add;
 
     protected override void OnCreate() => characterControl = GetComponent<CharacterControl>();
 
@@ -90,7 +86,7 @@ public partial class CharacterSetup : Behaviour
     {
         if (SceneObject.Engine.Templates.TryGet(name, out Template template))
             return template;
-        if (s_missingWarned.Add(name))
+        if (GameState.Current.Units.missingTemplatesWarned.Add(name))
             Log.Warning($"Unit template '{name}' is not registered; the unit is built without it.");
         return null;
     }
@@ -174,7 +170,7 @@ public partial class CharacterSetup : Behaviour
     {
         if (inputDevice is not null || characterControl is { IsMine: false })
             return;
-        if (s_inputDevices.TryGetValue(input, out Func<SceneObject, Component>? add))
+        if (GameState.Of(SceneObject.Engine).Units.inputDevices.TryGetValue(input, out Func<SceneObject, Component>? add))
             inputDevice = add(SceneObject);
         if (inputDevice is Input.IInputProxy proxy) PlayerControl.LocalPlayerInput = proxy;
     }

@@ -33,7 +33,7 @@ public partial class CharacterTopAnimator : Behaviour, IManagedUpdated
     {
         time = 0f;
         characterControl = GetComponentInParent<CharacterControl>();
-        if (ManagedUpdate.Instance is { } dispatcher)
+        if (ManagedUpdate.Of(this) is { } dispatcher)
         {
             dispatcher.Register(this);
             _registered = true;
@@ -42,7 +42,7 @@ public partial class CharacterTopAnimator : Behaviour, IManagedUpdated
 
     protected override void OnDisable()
     {
-        if (_registered && ManagedUpdate.Instance is { } dispatcher)
+        if (_registered && ManagedUpdate.Of(this) is { } dispatcher)
             dispatcher.Unregister(this);
         _registered = false;
     }

@@ -31,7 +31,7 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
     public string PlayerStr = "Player";
 
     /// <summary>Unscaled time of the last death seen on this client.</summary>
-    public static float lastDeadTime;
+    public static float lastDeadTime { get => GameState.Current.Units.lastDeadTime; set => GameState.Current.Units.lastDeadTime = value; }
 
     public float lastHitTime;
 
@@ -55,7 +55,11 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
     public event Action? TakeHit;
 
     /// <summary>Raised on every client after each hit of power 1 or more on any health component: (bar length, from, max length, position).</summary>
-    public static event Action<float, Destructible, float, Vector3>? TakeHitGlobal;
+    public static event Action<float, Destructible, float, Vector3>? TakeHitGlobal
+    {
+        add => GameState.Current.Units.TakeHitGlobal += value;
+        remove => GameState.Current.Units.TakeHitGlobal -= value;
+    }
 
     public int GetHealth => health;
     public int GetMaxHealth => maxHealth;
@@ -80,7 +84,7 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
     {
         // Only the dispatcher of this object's own engine: a stale one from an engine that has shut down, or
         // another client's in the same process, must not tick it.
-        if (ManagedUpdate.Instance is { IsDestroyed: false } dispatcher && ReferenceEquals(dispatcher.SceneObject.Engine, SceneObject.Engine))
+        if (ManagedUpdate.Of(this) is { IsDestroyed: false } dispatcher)
         {
             _dispatcher = dispatcher;
             dispatcher.RegisterFixed(this);
@@ -135,6 +139,6 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
     private void RaiseHitEvents()
     {
         TakeHit?.Invoke();
-        TakeHitGlobal?.Invoke(maxHealth > 0 ? (float)health / maxHealth : 0f, this, maxHealth, Transform.Position);
+        GameState.Of(SceneObject.Engine).Units.TakeHitGlobal?.Invoke(maxHealth > 0 ? (float)health / maxHealth : 0f, this, maxHealth, Transform.Position);
     }
 }

@@ -14,7 +14,7 @@ public sealed class HitCounter : Behaviour, IManagedUpdated
 {
     public const float BarHeight = 12f;
 
-    public static HitCounter? instance;
+    public static HitCounter? instance { get => GameState.Current.Instance<HitCounter>(); set => GameState.Current.SetInstance(value); }
 
     public Canvas? canvas;
     public float lastShowTime;
@@ -43,7 +43,7 @@ public sealed class HitCounter : Behaviour, IManagedUpdated
 
     protected override void OnEnable()
     {
-        if (ManagedUpdate.Instance is { IsDestroyed: false } dispatcher && ReferenceEquals(dispatcher.SceneObject.Engine, SceneObject.Engine))
+        if (ManagedUpdate.Of(this) is { IsDestroyed: false } dispatcher)
         {
             _dispatcher = dispatcher;
             dispatcher.Register(this);
@@ -60,8 +60,7 @@ public sealed class HitCounter : Behaviour, IManagedUpdated
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        GameState.Current.ClearInstance(this);
     }
 
     /// <summary>Shows the bar at <paramref name="position"/>: width = the maximum health, fill = the health left.</summary>

@@ -50,7 +50,7 @@ public partial class LocalDestructible : Behaviour
         }
         else
         {
-            VulcanParticleSpawner.instance?.Fire(Transform.Position, -Vector3.UnitY);
+            GameState.Of(SceneObject.Engine).Combat.Shots(ShotKind.Vulcan)?.Fire(Transform.Position, -Vector3.UnitY);
         }
     }
 }

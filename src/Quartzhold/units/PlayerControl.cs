@@ -25,22 +25,24 @@ public partial class PlayerControl : Behaviour, IController
     public CharacterControl? characterControl;
 
     /// <summary>The local player's unit (set when the local player's unit is created).</summary>
-    public static Transform? LocalPlayerTransform;
+    public static Transform? LocalPlayerTransform { get => U.LocalPlayerTransform; set => U.LocalPlayerTransform = value; }
 
     /// <summary>The local VR avatar.</summary>
-    public static Transform? LocalAvatarTransform;
+    public static Transform? LocalAvatarTransform { get => U.LocalAvatarTransform; set => U.LocalAvatarTransform = value; }
 
     /// <summary>The local player's input device.</summary>
-    public static IInputProxy? LocalPlayerInput;
+    public static IInputProxy? LocalPlayerInput { get => U.LocalPlayerInput; set => U.LocalPlayerInput = value; }
 
     /// <summary>This controller's record, handed to the unit every frame.</summary>
     public CharacterControlParams ccp = new() { moveDirection = Vector3.Zero };
 
     /// <summary>Auto aim (true) or manual aim.</summary>
-    public static bool optionalAimMode = true;
+    public static bool optionalAimMode { get => U.optionalAimMode; set => U.optionalAimMode = value; }
 
     /// <summary>Auto fire (true) or manual fire.</summary>
-    public static bool optionalFireMode = true;
+    public static bool optionalFireMode { get => U.optionalFireMode; set => U.optionalFireMode = value; }
+
+    private static UnitState U => GameState.Current.Units;
 
     /// <summary>The last step actually given to the agent.</summary>
     public Vector3 movementCache;

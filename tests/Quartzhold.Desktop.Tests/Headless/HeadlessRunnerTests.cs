@@ -39,11 +39,8 @@ public class HeadlessRunnerTests
     public void An_empty_scene_allocates_nothing_per_frame_in_steady_state()
     {
         using var w = new TestWorld();
-        InitGame.initCompleted = false;
         GameBoot.Install(w.Engine, new GameOptions());
         w.Step(120);
         Assert.Equal(0, Allocations.Fewest(() => w.Step(120)));
-        InitGame.initCompleted = false;
-        GameSetup.ResetForTests();
     }
 }

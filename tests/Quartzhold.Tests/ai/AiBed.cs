@@ -24,8 +24,6 @@ public sealed class AiBed : IDisposable
 
     public AiBed(bool room = true)
     {
-        HealthStatics.Reset();
-        CharacterControl.lastfireTime = 0f;
         _units = new UnitBed();
         Net = Engine.GetSystem<NetworkClient>();
         if (room)
@@ -96,8 +94,5 @@ public sealed class AiBed : IDisposable
     public void Dispose()
     {
         _units.Dispose();
-        HealthStatics.Reset();
-        CharacterControl.lastfireTime = 0f;
-        CameraFollowPlayer.playerCameraFollow = null;
     }
 }

@@ -7,21 +7,9 @@ using Quartzhold.Stage;
 
 namespace Quartzhold.Tests.Audio;
 
-/// <summary>Resets the game statics the audio behaviours read, and makes silent test clips.</summary>
+/// <summary>Makes silent test clips.</summary>
 internal static class AudioTestState
 {
-    public static void Reset()
-    {
-        GameSetup.ResetForTests();
-        SoundPool.instance = null;
-        SoundMixer.instance = null;
-        WaterSoundFX.instance = null;
-        CameraFollowPlayer.playerCameraFollow = null;
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PhotonGameManager.Paused = false;
-        WaterLevel.waterLevel = -1000f;
-    }
-
     /// <summary>A silent clip of <paramref name="seconds"/>, long enough to still play when a test looks.</summary>
     public static AudioClip Clip(string name, float seconds = 10f) => new(name, new float[(int)(8000 * seconds)], 1, 8000);
 }

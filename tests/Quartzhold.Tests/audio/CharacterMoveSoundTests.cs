@@ -16,7 +16,6 @@ public sealed class CharacterMoveSoundTests : IDisposable
 
     public CharacterMoveSoundTests()
     {
-        AudioTestState.Reset();
         _unit = _w.Create("Unit", active: false).AddComponent<CharacterControl>();
         _unit.magnitude = 1f;
     }
@@ -24,7 +23,6 @@ public sealed class CharacterMoveSoundTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        AudioTestState.Reset();
     }
 
     private CharacterMoveSound MakeBody(bool fire = true, bool water = true, bool waterFire = true, bool soundDelay = true)

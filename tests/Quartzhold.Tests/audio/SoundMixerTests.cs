@@ -14,7 +14,6 @@ public sealed class SoundMixerTests : IDisposable
 
     public SoundMixerTests()
     {
-        AudioTestState.Reset();
         _mixer = _w.Engine.GetSystem<AudioMixer>();
         _mixer.UpdateMode = AudioMixerUpdateMode.Normal;
         _soundMixer = _w.Add<SoundMixer>("SoundMixer");
@@ -23,7 +22,6 @@ public sealed class SoundMixerTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        AudioTestState.Reset();
     }
 
     private float GameBusDb => _mixer.FindGroup(AudioMixer.GameGroup)!.VolumeDb;

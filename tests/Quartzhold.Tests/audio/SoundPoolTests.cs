@@ -16,14 +16,12 @@ public sealed class SoundPoolTests : IDisposable
 
     public SoundPoolTests()
     {
-        AudioTestState.Reset();
         _mixer = _w.Engine.GetSystem<AudioMixer>();
     }
 
     public void Dispose()
     {
         _w.Dispose();
-        AudioTestState.Reset();
     }
 
     private static readonly string[] ClipFields = typeof(SoundPool).GetFields()

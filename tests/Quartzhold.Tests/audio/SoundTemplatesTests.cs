@@ -14,7 +14,6 @@ public sealed class SoundTemplatesTests : IDisposable
 
     public SoundTemplatesTests()
     {
-        AudioTestState.Reset();
         SoundTemplates.Register(_w.Engine.Templates);
         _mixer = _w.Engine.GetSystem<AudioMixer>();
     }
@@ -22,7 +21,6 @@ public sealed class SoundTemplatesTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        AudioTestState.Reset();
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public sealed class WaterSoundFXTests : IDisposable
 
     public WaterSoundFXTests()
     {
-        AudioTestState.Reset();
         _camera = _w.Create("Camera", active: false).AddComponent<CameraFollowPlayer>();
         _unit = _w.Create("Unit", active: false).AddComponent<CharacterControl>();
         _camera.characterControl = _unit;
@@ -41,7 +40,6 @@ public sealed class WaterSoundFXTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        AudioTestState.Reset();
     }
 
     private AudioSource Loop(SceneObject root, string name)

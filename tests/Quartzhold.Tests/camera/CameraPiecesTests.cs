@@ -20,7 +20,6 @@ public class CameraPiecesTests
     [InlineData(false, true, true)]
     public void TheAimCameraTakesTheManualViewportInManualAimOrWithAController(bool autoAim, bool controller, bool manual)
     {
-        CameraStatics.Reset();
         using var world = new TestWorld();
         world.Add<ManagedUpdate>("ManagedUpdate");
         PlayerControl.optionalAimMode = autoAim;
@@ -43,13 +42,11 @@ public class CameraPiecesTests
         Assert.Equal(57f, aimCam.FieldOfView);
         Assert.Equal(manual ? 2f : 600f / 400f, aimCam.Aspect, 4);
         Assert.Same(aim, Player1AimCamera.instance);
-        CameraStatics.Reset();
     }
 
     [Fact]
     public void TheAimViewportFollowsTheAimModeAsItChanges()
     {
-        CameraStatics.Reset();
         using var world = new TestWorld();
         world.Add<ManagedUpdate>("ManagedUpdate");
         var aim = world.Create("Aim").AddComponent<Player1AimCamera>();
@@ -61,7 +58,6 @@ public class CameraPiecesTests
         world.Step();
 
         Assert.Equal(new Rect(0f, 0f, 1f, 1f), aim.aimCamera.Viewport);
-        CameraStatics.Reset();
     }
 
     private static Destructible Player(TestWorld world, string name, bool alive)
@@ -134,7 +130,6 @@ public class CameraPiecesTests
     [Fact]
     public void TheRigBuildsAMainCameraThatSkipsTheMinimapAndAnAimCameraOnItsPivot()
     {
-        CameraStatics.Reset();
         using var world = new TestWorld();
         world.Add<ManagedUpdate>("ManagedUpdate");
 
@@ -155,6 +150,5 @@ public class CameraPiecesTests
         // The camera looks at the rig: the followed unit sits in the middle of the picture.
         Vector3 toRig = Vector3.Normalize(root.Transform.Position + new Vector3(0f, CameraRig.LookHeight, 0f) - main.Transform.Position);
         Assert.True(Vector3.Dot(toRig, main.Transform.Forward) > 0.9999f);
-        CameraStatics.Reset();
     }
 }

@@ -11,7 +11,6 @@ internal sealed class RigBed : IDisposable
 {
     public RigBed(MenuController.MenuState state = MenuController.MenuState.GamePlay)
     {
-        CameraStatics.Reset();
         World = new TestWorld();
         Menus = World.Add<CountingMenus>("Menus");
         Menus.menuState = state;
@@ -34,6 +33,5 @@ internal sealed class RigBed : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        CameraStatics.Reset();
     }
 }

@@ -19,7 +19,6 @@ public sealed class TouchDynamicCameraTests : IDisposable
 
     public TouchDynamicCameraTests()
     {
-        CameraStatics.Reset();
         _world = new TestWorld();
         _menus = _world.Add<CountingMenus>("Menus");
         _menus.menuState = MenuState.Main;
@@ -46,7 +45,6 @@ public sealed class TouchDynamicCameraTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        CameraStatics.Reset();
     }
 
     private void AssertFraming(Vector3 euler, float fov)

@@ -10,15 +10,13 @@ using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Combat;
 
-/// <summary>A world stepping one physics step per frame, with the dispatcher and the combat statics reset.</summary>
+/// <summary>A world stepping one physics step per frame, with the dispatcher.</summary>
 public sealed class CombatFixture : IDisposable
 {
     public const float Step = 0.02f;
 
     public CombatFixture()
     {
-        GameSetup.ResetForTests();
-        ResetStatics();
         World = new TestWorld(frameTime: Step);
         World.Add<ManagedUpdate>("ManagedUpdate");
         Net = World.Engine.GetSystem<NetworkClient>();
@@ -27,29 +25,7 @@ public sealed class CombatFixture : IDisposable
     public TestWorld World { get; }
     public NetworkClient Net { get; }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        ResetStatics();
-        GameSetup.ResetForTests();
-    }
-
-    public static void ResetStatics()
-    {
-        ManagedUpdate.updateSkip = false;
-        ManagedUpdate.fixedUpdateSkip = false;
-        CanonParticleSpawner.instance = null;
-        FlameParticleSpawner.instance = null;
-        LaserParticleSpawner.instance = null;
-        MissileParticleSpawner.instance = null;
-        SpreadParticleSpawner.instance = null;
-        VulcanParticleSpawner.instance = null;
-        MiniVulcanParticleSpawner.instance = null;
-        ExplosionParticleSpawner.instance = null;
-        SmokeParticleSpawner.instance = null;
-        CharacterControl.lastfireTime = 0f;
-        aimLaser.maxDistance = 50f;
-    }
+    public void Dispose() => World.Dispose();
 
     /// <summary>This client alone in an offline room, as creator and master.</summary>
     public void EnterOfflineRoom()
@@ -61,7 +37,7 @@ public sealed class CombatFixture : IDisposable
     }
 
     /// <summary>A spawner of type <paramref name="type"/> on a scene view with a fixed id, its particles colliding with everything.</summary>
-    public ParticleSpawnerBaseClass Spawner(Type type, int viewId = 900, int hitPower = 7, float speed = 50f, Action<SceneObject>? configure = null)
+    public ParticleSpawnerBaseClass Spawner(Type type, int viewId = 900, int hitPower = 7, float speed = 50f, Action<SceneObject>? configure = null, ShotKind kind = default)
     {
         var o = World.Create(type.Name, active: false);
         var ps = o.AddComponent<ParticleSystem>();
@@ -70,8 +46,10 @@ public sealed class CombatFixture : IDisposable
         ps.Collision.Enabled = true;
         o.AddComponent<NetworkView>().ViewId = viewId;
         var spawner = (ParticleSpawnerBaseClass)Activator.CreateInstance(type)!;
+        if (spawner is BatchingParticleSpawner batching)
+            batching.kind = kind;
         o.AddComponent(spawner);
-        if (spawner is BatchingParticleSpawner b)
+        if (spawner is DamagingParticleSpawner b)
             b.hitPower = hitPower;
         configure?.Invoke(o);
         o.SetActive(true);
@@ -80,6 +58,14 @@ public sealed class CombatFixture : IDisposable
 
     public T Spawner<T>(int hitPower = 7, Action<SceneObject>? configure = null) where T : ParticleSpawnerBaseClass =>
         (T)Spawner(typeof(T), hitPower: hitPower, configure: configure);
+
+    /// <summary>The batching spawner of <paramref name="kind"/>, set up as <see cref="Spawner(Type, int, int, float, Action{SceneObject}?)"/>.</summary>
+    public BatchingParticleSpawner Shots(ShotKind kind, int viewId = 900, int hitPower = 7, Action<SceneObject>? configure = null) =>
+        (BatchingParticleSpawner)Spawner(typeof(BatchingParticleSpawner), viewId, hitPower, configure: o =>
+        {
+            o.Name = kind + "Shots";
+            configure?.Invoke(o);
+        }, kind: kind);
 
     /// <summary>A weapon of type <paramref name="type"/> with a full magazine, on a muzzle object at the origin.</summary>
     public Weapon Weapon(Type type, float interval = 0.1f, float reload = 1f, float magazine = 10f)

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Content;
@@ -89,9 +90,9 @@ public sealed class ContentTests : IDisposable
         SceneObject root = ProjectileEffects.CreateAll(_f.World.Engine);
         var expected = new (BatchingParticleSpawner? Instance, int Power)[]
         {
-            (MissileParticleSpawner.instance, 30), (VulcanParticleSpawner.instance, 5), (FlameParticleSpawner.instance, 2),
-            (LaserParticleSpawner.instance, 6), (SpreadParticleSpawner.instance, 8), (CanonParticleSpawner.instance, 50),
-            (MiniVulcanParticleSpawner.instance, 4),
+            (GameState.Current.Combat.Shots(ShotKind.Missile), 30), (GameState.Current.Combat.Shots(ShotKind.Vulcan), 5), (GameState.Current.Combat.Shots(ShotKind.Flame), 2),
+            (GameState.Current.Combat.Shots(ShotKind.Laser), 6), (GameState.Current.Combat.Shots(ShotKind.Spread), 8), (GameState.Current.Combat.Shots(ShotKind.Canon), 50),
+            (GameState.Current.Combat.Shots(ShotKind.MiniVulcan), 4),
         };
         Assert.All(expected, e => Assert.Equal(e.Power, e.Instance!.hitPower));
         var ids = expected.Select(e => e.Instance!.GetComponent<NetworkView>()!.ViewId).ToList();

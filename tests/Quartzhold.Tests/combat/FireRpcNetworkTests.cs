@@ -15,14 +15,12 @@ public sealed class FireRpcNetworkTests : IDisposable
 {
     private readonly TestRoom _room = new();
     private readonly NetworkView _senderView;
-    private readonly VulcanParticleSpawner _spawner;
+    private readonly BatchingParticleSpawner _spawner;
     private readonly ParticleSystem _ps;
     private readonly Destructible _unit;
 
     public FireRpcNetworkTests()
     {
-        GameSetup.ResetForTests();
-        CombatFixture.ResetStatics();
         TestClient sender = _room.Host(new RoomOptions { MaxPlayers = 4 }, "arena");
         TestClient receiver = _room.Join("arena");
 
@@ -36,7 +34,7 @@ public sealed class FireRpcNetworkTests : IDisposable
         _ps.StartSpeed = 50f;
         _ps.Collision.Enabled = true;
         o.AddComponent<NetworkView>().ViewId = 900;
-        _spawner = o.AddComponent<VulcanParticleSpawner>();
+        _spawner = o.AddComponent(new BatchingParticleSpawner { kind = ShotKind.Vulcan });
         _spawner.hitPower = 5;
         o.SetActive(true);
 
@@ -49,8 +47,6 @@ public sealed class FireRpcNetworkTests : IDisposable
     public void Dispose()
     {
         _room.Dispose();
-        CombatFixture.ResetStatics();
-        GameSetup.ResetForTests();
     }
 
     private static Vector3[] Batch(Vector3 value) => Enumerable.Repeat(value, 20).ToArray();

@@ -22,15 +22,11 @@ public sealed class ShotAcrossClientsTests : IDisposable
 
     public ShotAcrossClientsTests()
     {
-        GameSetup.ResetForTests();
-        CombatFixture.ResetStatics();
     }
 
     public void Dispose()
     {
         _room.Dispose();
-        CombatFixture.ResetStatics();
-        GameSetup.ResetForTests();
     }
 
     private static void RegisterTarget(Engine engine) => engine.Templates.Register(TargetTemplate, root =>
@@ -56,7 +52,7 @@ public sealed class ShotAcrossClientsTests : IDisposable
         ps.StartLifetime = 1f;
         ps.Collision.Enabled = true;
         shots.AddComponent<NetworkView>().ViewId = 901;
-        var spawner = shots.AddComponent<VulcanParticleSpawner>();
+        var spawner = shots.AddComponent(new BatchingParticleSpawner { kind = ShotKind.Vulcan });
         spawner.hitPower = 7;
         shots.SetActive(true);
 

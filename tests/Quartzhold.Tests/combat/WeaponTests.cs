@@ -11,34 +11,34 @@ public sealed class WeaponTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    public static TheoryData<Type, Type> Pairs => new()
+    public static TheoryData<Type, ShotKind> Pairs => new()
     {
-        { typeof(Canon), typeof(CanonParticleSpawner) },
-        { typeof(Flame), typeof(FlameParticleSpawner) },
-        { typeof(Laser), typeof(LaserParticleSpawner) },
-        { typeof(MissileLauncher), typeof(MissileParticleSpawner) },
-        { typeof(Spread), typeof(SpreadParticleSpawner) },
-        { typeof(Vulcan), typeof(VulcanParticleSpawner) },
-        { typeof(SoldierVulcan), typeof(MiniVulcanParticleSpawner) },
+        { typeof(Canon), ShotKind.Canon },
+        { typeof(Flame), ShotKind.Flame },
+        { typeof(Laser), ShotKind.Laser },
+        { typeof(MissileLauncher), ShotKind.Missile },
+        { typeof(Spread), ShotKind.Spread },
+        { typeof(Vulcan), ShotKind.Vulcan },
+        { typeof(SoldierVulcan), ShotKind.MiniVulcan },
     };
 
-    private static readonly Type[] s_spawners =
+    private static readonly ShotKind[] s_spawners =
     [
-        typeof(CanonParticleSpawner), typeof(FlameParticleSpawner), typeof(LaserParticleSpawner), typeof(MissileParticleSpawner),
-        typeof(SpreadParticleSpawner), typeof(VulcanParticleSpawner), typeof(MiniVulcanParticleSpawner),
+        ShotKind.Canon, ShotKind.Flame, ShotKind.Laser, ShotKind.Missile,
+        ShotKind.Spread, ShotKind.Vulcan, ShotKind.MiniVulcan,
     ];
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void Each_weapon_queues_its_shot_with_the_spawner_of_its_kind_only(Type weaponType, Type spawnerType)
+    public void Each_weapon_queues_its_shot_with_the_spawner_of_its_kind_only(Type weaponType, ShotKind kind)
     {
-        var spawners = s_spawners.Select((t, i) => (BatchingParticleSpawner)_f.Spawner(t, viewId: 900 + i)).ToList();
+        var spawners = s_spawners.Select((t, i) => _f.Shots(t, viewId: 900 + i)).ToList();
         Weapon weapon = _f.Weapon(weaponType);
         _f.World.Step();
         Assert.True(weapon.FireWeapon(Vector3.One, Vector3.UnitZ));
         foreach (BatchingParticleSpawner s in spawners)
-            Assert.Equal(s.GetType() == spawnerType ? 1 : 0, s.currentIndex);
-        BatchingParticleSpawner fed = spawners.Single(s => s.GetType() == spawnerType);
+            Assert.Equal(s.kind == kind ? 1 : 0, s.currentIndex);
+        BatchingParticleSpawner fed = spawners.Single(s => s.kind == kind);
         Assert.Equal(Vector3.One, fed.originArray[0]);
         Assert.Equal(Vector3.UnitZ, fed.directionArray[0]);
     }
@@ -49,7 +49,7 @@ public sealed class WeaponTests : IDisposable
     [InlineData(1f)]
     public void A_second_shot_on_the_same_step_is_refused_whatever_the_interval(float interval)
     {
-        var spawner = _f.Spawner<VulcanParticleSpawner>();
+        var spawner = _f.Shots(ShotKind.Vulcan);
         Weapon weapon = _f.Weapon<Vulcan>(interval);
         _f.World.Step();
         Assert.True(weapon.FireWeapon(Vector3.Zero, Vector3.UnitZ));
@@ -66,7 +66,7 @@ public sealed class WeaponTests : IDisposable
     [InlineData(0.5f, 26, true)]
     public void The_next_shot_waits_until_the_clock_is_past_the_interval(float interval, int stepsLater, bool accepted)
     {
-        _f.Spawner<CanonParticleSpawner>();
+        _f.Shots(ShotKind.Canon);
         Weapon weapon = _f.Weapon<Canon>(interval);
         _f.World.Step();
         Assert.True(weapon.FireWeapon(Vector3.Zero, Vector3.UnitZ));
@@ -78,7 +78,7 @@ public sealed class WeaponTests : IDisposable
     [Fact]
     public void A_weapon_with_one_round_and_handicap_two_fires_once_and_ends_at_minus_one()
     {
-        _f.Spawner<MissileParticleSpawner>();
+        _f.Shots(ShotKind.Missile);
         Weapon weapon = _f.Weapon<MissileLauncher>(magazine: 1f);
         weapon.SetHandicap = 2;
         _f.World.Step();
@@ -90,9 +90,9 @@ public sealed class WeaponTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void Firing_during_a_reload_is_refused_and_the_magazine_refills_after_the_reload_time(Type weaponType, Type spawnerType)
+    public void Firing_during_a_reload_is_refused_and_the_magazine_refills_after_the_reload_time(Type weaponType, ShotKind kind)
     {
-        var spawner = (BatchingParticleSpawner)_f.Spawner(spawnerType);
+        var spawner = _f.Shots(kind);
         Weapon weapon = _f.Weapon(weaponType, interval: 0f, reload: 1f, magazine: 6f);
         _f.World.Step();
         weapon.ReloadWeapon();
@@ -126,7 +126,7 @@ public sealed class WeaponTests : IDisposable
     [Fact]
     public void A_laser_fired_continuously_never_refills_and_then_gains_forty_per_second_up_to_its_magazine()
     {
-        _f.Spawner<LaserParticleSpawner>();
+        _f.Shots(ShotKind.Laser);
         Laser laser = _f.Weapon<Laser>(interval: 0.1f, reload: 3f, magazine: 100f);
         _f.World.Step();
         int shots = 0;
@@ -151,7 +151,7 @@ public sealed class WeaponTests : IDisposable
     [Fact]
     public void A_laser_fired_empty_overheats_and_cools_for_its_reload_time_before_refilling()
     {
-        _f.Spawner<LaserParticleSpawner>();
+        _f.Shots(ShotKind.Laser);
         Laser laser = _f.Weapon<Laser>(interval: 0.01f, reload: 1f, magazine: 3f);
         _f.World.Step();
         while (laser.GetAmmo > 0f)
@@ -171,7 +171,7 @@ public sealed class WeaponTests : IDisposable
     [Fact]
     public void The_muzzle_flash_shows_on_a_shot_and_hides_two_tenths_of_a_second_later()
     {
-        _f.Spawner<CanonParticleSpawner>();
+        _f.Shots(ShotKind.Canon);
         var o = _f.World.Create("Muzzle", active: false);
         var flash = o.AddComponent<SpriteRenderer>();
         var canon = o.AddComponent<Canon>();
@@ -192,7 +192,7 @@ public sealed class WeaponTests : IDisposable
     [Fact]
     public void Params_are_the_same_record_filled_with_the_current_values()
     {
-        _f.Spawner<SpreadParticleSpawner>();
+        _f.Shots(ShotKind.Spread);
         Weapon weapon = _f.Weapon<Spread>(interval: 0.2f, reload: 2.5f, magazine: 12f);
         _f.World.Step();
         weapon.FireWeapon(Vector3.Zero, Vector3.UnitZ);

@@ -11,12 +11,9 @@ public sealed class GameSetupTests : IDisposable
 {
     private readonly TestWorld _w = new();
 
-    public GameSetupTests() => GameSetup.ResetForTests();
-
     public void Dispose()
     {
         _w.Dispose();
-        GameSetup.ResetForTests();
     }
 
     private PlayerControl Player(string name, Vector3 at, bool alive = true)

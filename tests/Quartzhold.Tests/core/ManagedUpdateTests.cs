@@ -12,8 +12,6 @@ public sealed class ManagedUpdateTests : IDisposable
 
     public ManagedUpdateTests()
     {
-        ManagedUpdate.updateSkip = false;
-        ManagedUpdate.fixedUpdateSkip = false;
         _dispatcher = _w.Add<ManagedUpdate>("ManagedUpdate");
     }
 
@@ -34,13 +32,13 @@ public sealed class ManagedUpdateTests : IDisposable
         public int Lates;
         protected override void OnEnable()
         {
-            ManagedUpdate.Instance.Register(this);
-            ManagedUpdate.Instance.RegisterLate(this);
+            ManagedUpdate.Of(this)!.Register(this);
+            ManagedUpdate.Of(this)!.RegisterLate(this);
         }
         protected override void OnDisable()
         {
-            ManagedUpdate.Instance.Unregister(this);
-            ManagedUpdate.Instance.UnregisterLate(this);
+            ManagedUpdate.Of(this)!.Unregister(this);
+            ManagedUpdate.Of(this)!.UnregisterLate(this);
         }
         public void ManageUpdate() => Updates++;
         public void ManageLateUpdate() => Lates++;

@@ -12,16 +12,12 @@ public sealed class StartUpTests : IDisposable
 
     public StartUpTests()
     {
-        GameSetup.ResetForTests();
-        InitGame.initCompleted = false;
         Directory.CreateDirectory(_content);
     }
 
     public void Dispose()
     {
         _w.Dispose();
-        GameSetup.ResetForTests();
-        InitGame.initCompleted = false;
         DeviceInfo.DeviceModel = "Desktop";
         Directory.Delete(_content, true);
     }

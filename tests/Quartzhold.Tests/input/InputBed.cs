@@ -21,7 +21,6 @@ public sealed class InputBed : IDisposable
     public InputBed()
     {
         World = new TestWorld();
-        ResetStatics();
         Input = Engine.GetSystem<InputSystem>();
         Input.Backend = Pad;
         Pad.SetScreenSize(new Vector2(1280f, 720f));
@@ -45,24 +44,6 @@ public sealed class InputBed : IDisposable
     public MenuController Menu { get; }
     public Camera AimCamera { get; }
 
-    public static void ResetStatics()
-    {
-        GameSetup.ResetForTests();
-        PlayerControl.optionalAimMode = true;
-        PlayerControl.optionalFireMode = true;
-        PlayerControl.LocalPlayerInput = null;
-        InputTouchBase.gameControllerActive = false;
-        InputTouchBase.autoMode = false;
-        InputSwitch.gameControllerActive = false;
-        CameraFollowPlayer.PlayerCameraRig = null;
-        CameraFollowPlayer.playerCameraFollow = null;
-        Player1AimCamera.instance = null;
-        MenuController.instance = null;
-        VirtualTouchStickSettings.instance = null;
-        VirtualTouchStickSettings.MoveRange = 40;
-        VirtualTouchStickSettings.LookRange = 40;
-        CharacterSetup.ClearInputDevicesForTests();
-    }
 
     /// <summary>The touch device (or the pad device) on a bare player object at (0, 1, 0).</summary>
     public IInputProxy Device(bool pad = false)
@@ -105,6 +86,5 @@ public sealed class InputBed : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ResetStatics();
     }
 }

@@ -34,7 +34,6 @@ public sealed class PhotonSyncedPlayerListTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        PhotonSyncedPlayerList.instance = null;
     }
 
     private void Publish(params int[] ids) => _net.SetRoomProperties(new NetProperties { [PhotonSyncedPlayerList.PlayerListKey] = ids });

@@ -25,9 +25,7 @@ public sealed class ArenaFightTests : IDisposable
 
     public ArenaFightTests()
     {
-        HealthStatics.Reset();
         CameraFollowPlayer.mapView = null;
-        CharacterSelection.ResetChoice();
         Teleport.characterControls.Clear();
         GameBoot.Install(_w.Engine, new GameOptions());
     }
@@ -35,17 +33,6 @@ public sealed class ArenaFightTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        HealthStatics.Reset();
-        InputTouchBase.autoMode = false;
-        InputTouchBase.gameControllerActive = false;
-        CameraFollowPlayer.mapView = null;
-        CameraFollowPlayer.PlayerCameraRig = null;
-        Teleport.characterControls.Clear();
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PlayerControl.LocalPlayerTransform = null;
-        PlayerControl.LocalPlayerInput = null;
-        MenuController.instance = null;
-        WaterLevel.waterLevel = -1000f;
     }
 
     private ArenaSandbox Build() => ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);

@@ -24,7 +24,6 @@ public sealed class ArenaPlayTests : IDisposable
 
     public ArenaPlayTests()
     {
-        HealthStatics.Reset();
         CameraFollowPlayer.mapView = null;
         GameBoot.Install(_w.Engine, new GameOptions());
         _keys.SetScreenSize(new Vector2(1280, 720));
@@ -34,15 +33,6 @@ public sealed class ArenaPlayTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        HealthStatics.Reset();
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PlayerControl.LocalPlayerTransform = null;
-        PlayerControl.LocalPlayerInput = null;
-        MenuController.instance = null;
-        CameraFollowPlayer.mapView = null;
-        CameraFollowPlayer.PlayerCameraRig = null;
-        InputTouchBase.gameControllerActive = false;
-        WaterLevel.waterLevel = -1000f;
     }
 
     [Fact]

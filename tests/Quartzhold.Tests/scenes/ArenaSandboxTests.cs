@@ -22,18 +22,12 @@ public sealed class ArenaSandboxTests : IDisposable
 
     public ArenaSandboxTests()
     {
-        HealthStatics.Reset();
         GameBoot.Install(_w.Engine, new GameOptions());
     }
 
     public void Dispose()
     {
         _w.Dispose();
-        HealthStatics.Reset();
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PlayerControl.LocalPlayerTransform = null;
-        MenuController.instance = null;
-        WaterLevel.waterLevel = -1000f;
     }
 
     [Fact]

@@ -12,9 +12,6 @@ public sealed class CombatArenaTests : IDisposable
 {
     public void Dispose()
     {
-        GameSetup.ResetForTests();
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PhotonNetworkManager.instance = null;
     }
 
     [Fact]

@@ -12,7 +12,6 @@ public sealed class WaterLevelTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        WaterLevel.waterLevel = -1000f;
     }
 
     [Fact]

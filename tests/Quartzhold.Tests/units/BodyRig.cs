@@ -16,10 +16,6 @@ internal sealed class BodyRig : IDisposable
 {
     public BodyRig()
     {
-        GameSetup.ResetForTests();
-        ManagedUpdate.updateSkip = false;
-        ManagedUpdate.fixedUpdateSkip = false;
-        WaterLevel.waterLevel = -1000f;
         World = new TestWorld(frameTime: 0.02f);
         World.Add<ManagedUpdate>("ManagedUpdate");
         LegsTemplates.Register(World.Engine.Templates);
@@ -54,7 +50,6 @@ internal sealed class BodyRig : IDisposable
 
     public void Dispose()
     {
-        WaterLevel.waterLevel = -1000f;
         World.Dispose();
     }
 }

@@ -14,7 +14,6 @@ public sealed class CharacterSetupTests : IDisposable
 
     public void Dispose()
     {
-        CharacterSetup.ClearInputDevicesForTests();
         _bed.Dispose();
     }
 

@@ -19,7 +19,6 @@ public sealed class DestructibleNetworkTests : IDisposable
 
     public DestructibleNetworkTests()
     {
-        HealthStatics.Reset();
         _master = _room.Host(new RoomOptions { MaxPlayers = 4 }, "health");
         _owner = _room.Join("health");
         foreach (TestClient c in new[] { _master, _owner })
@@ -41,7 +40,6 @@ public sealed class DestructibleNetworkTests : IDisposable
     public void Dispose()
     {
         _room.Dispose();
-        HealthStatics.Reset();
     }
 
     private static T On<T>(TestClient c, Func<T> action)

@@ -22,7 +22,6 @@ public sealed class DestructibleTests : IDisposable
 
     public DestructibleTests()
     {
-        HealthStatics.Reset();
         _w = new TestWorld(frameTime: 0.02f);
         _w.Add<ManagedUpdate>("ManagedUpdate");
         _manager = _w.Add<PhotonNetworkManager>("Network");
@@ -39,7 +38,6 @@ public sealed class DestructibleTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        HealthStatics.Reset();
     }
 
     private NetPlayer Me => _net.LocalPlayer!;

@@ -11,12 +11,10 @@ public sealed class InputDeviceOnUnitTests : IDisposable
 {
     private readonly UnitBed _bed = new();
 
-    public InputDeviceOnUnitTests() => InputBed.ResetStatics();
 
     public void Dispose()
     {
         _bed.Dispose();
-        InputBed.ResetStatics();
     }
 
     [Theory]

@@ -19,20 +19,16 @@ public sealed class LocalDestructibleTests : IDisposable
 
     public LocalDestructibleTests()
     {
-        HealthStatics.Reset();
         _w.Add<ManagedUpdate>("ManagedUpdate");
         _w.Add<CameraFollowPlayer>("Camera");
         _counter = HitCounter.Create(_w.Engine);
         _explosion = _w.Add<RecordingExplosionSpawner>("Explosions");
         _vulcan = _w.Add<RecordingVulcanSpawner>("Vulcan");
-        ExplosionParticleSpawner.instance = _explosion;
-        VulcanParticleSpawner.instance = _vulcan;
     }
 
     public void Dispose()
     {
         _w.Dispose();
-        HealthStatics.Reset();
     }
 
     private LocalDestructible Prop(float health, bool explode = false)

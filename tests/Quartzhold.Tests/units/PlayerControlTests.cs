@@ -20,7 +20,6 @@ public sealed class PlayerControlTests : IDisposable
 
     public PlayerControlTests()
     {
-        InputBed.ResetStatics();
         NavMesh.Bake(new[] { NavMeshBuildSource.Walkable(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f)) });
         _unit = _world.Create("Unit");
         _agent = _unit.AddComponent<NavMeshAgent>();
@@ -33,7 +32,6 @@ public sealed class PlayerControlTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        InputBed.ResetStatics();
     }
 
     private float Dt => _world.Engine.Clock.deltaTime;

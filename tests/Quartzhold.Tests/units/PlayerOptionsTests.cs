@@ -11,7 +11,6 @@ public sealed class PlayerOptionsTests : IDisposable
 
     public PlayerOptionsTests()
     {
-        InputBed.ResetStatics();
         PlayerControl.optionalAimMode = false;
         PlayerControl.optionalFireMode = false;
     }
@@ -19,7 +18,6 @@ public sealed class PlayerOptionsTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        InputBed.ResetStatics();
     }
 
     [Fact]

@@ -19,7 +19,6 @@ public sealed class UnitBed : IDisposable
     public UnitBed()
     {
         World = new TestWorld();
-        GameSetup.ResetForTests();
         PhotonGameManager.gameStarted = PhotonGameManager.Running;
         WaterLevel.waterLevel = -1000f;
         World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
@@ -109,9 +108,5 @@ public sealed class UnitBed : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameSetup.ResetForTests();
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PhotonNetworkManager.instance = null;
-        WaterLevel.waterLevel = -1000f;
     }
 }

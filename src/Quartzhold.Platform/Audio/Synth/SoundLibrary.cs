@@ -21,7 +21,7 @@ public sealed class SoundLibrary
     public static IEnumerable<string> Names => SoundNames.All;
 
     /// <summary>Clips built so far.</summary>
-    public int CachedCount => _cache.Count;
+    public int CachedCount { get { lock (_cache) return _cache.Count; } }
 
     public static bool Knows(string name) => SoundRecipes.Effects.ContainsKey(name) || TryParseMusic(name, out _, out _);
 
@@ -29,18 +29,22 @@ public sealed class SoundLibrary
     public AudioClip Get(string name) =>
         TryGet(name, out AudioClip? clip) ? clip : throw new KeyNotFoundException($"No sound recipe named '{name}'.");
 
+    // One library may serve several engines of a process at once (a client beside its embedded server, tests).
     public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
     {
-        if (_cache.TryGetValue(name, out clip))
+        lock (_cache)
+        {
+            if (_cache.TryGetValue(name, out clip))
+                return true;
+            if (SoundRecipes.Effects.TryGetValue(name, out var recipe))
+                clip = recipe(name, EffectsRate);
+            else if (TryParseMusic(name, out MusicStyle? style, out MusicSynth.Part part))
+                clip = MusicSynth.Render(style, part, MusicRate, name);
+            else
+                return false;
+            _cache[name] = clip;
             return true;
-        if (SoundRecipes.Effects.TryGetValue(name, out var recipe))
-            clip = recipe(name, EffectsRate);
-        else if (TryParseMusic(name, out MusicStyle? style, out MusicSynth.Part part))
-            clip = MusicSynth.Render(style, part, MusicRate, name);
-        else
-            return false;
-        _cache[name] = clip;
-        return true;
+        }
     }
 
     /// <summary>Builds every clip now (for a loading screen), so none is built mid-game.</summary>

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Physics;
 using Quartzhold.Units;
@@ -26,9 +27,9 @@ public class Bumper : Behaviour, ITriggerEnterHandler
         characterControl = obj.GetComponent<CharacterControl>();
         soldierAnimator = characterControl?.characterSetup?.iCharacterBase as CharacterSoldierAnimator;
         if (soldierAnimator is not null)
-            MissileParticleSpawner.instance?.Hit(obj);
+            GameState.Of(SceneObject.Engine).Combat.Shots(ShotKind.Missile)?.Hit(obj);
         localDestructible = obj.GetComponent<LocalDestructible>();
         if (localDestructible is not null)
-            MissileParticleSpawner.instance?.Hit(obj);
+            GameState.Of(SceneObject.Engine).Combat.Shots(ShotKind.Missile)?.Hit(obj);
     }
 }

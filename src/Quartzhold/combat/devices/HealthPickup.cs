@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Audio;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Physics;
@@ -12,7 +13,11 @@ namespace Quartzhold.Combat;
 public class HealthPickup : Pickup
 {
     /// <summary>Seconds of game time a repair lies before it goes.</summary>
-    public static float despawnDelay = 10f;
+    public static float despawnDelay
+    {
+        get => GameState.Current.Combat.healthPickupDespawnDelay;
+        set => GameState.Current.Combat.healthPickupDespawnDelay = value;
+    }
 
     /// <summary>Health restored (sent as a negative hit).</summary>
     public int health = 150;
@@ -22,7 +27,7 @@ public class HealthPickup : Pickup
     // a heal is sent at most once per pickup; the array is kept so the send costs no more than the message
     private readonly object?[] _hitArgs = new object?[1];
 
-    protected override float DespawnDelay => despawnDelay;
+    protected override float DespawnDelay => GameState.Of(SceneObject.Engine).Combat.healthPickupDespawnDelay;
 
     protected override void PlayCue() => SoundPool.instance?.Repair();
 

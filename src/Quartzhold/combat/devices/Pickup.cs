@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Physics;
@@ -17,8 +18,6 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
     public const string PlayerTag = "Player";
     public const string EnableColliderMethod = nameof(EnableCollider);
 
-    private static readonly List<Pickup> s_lying = new();
-
     public Collider? triggerCollider;
 
     /// <summary>Game time at which the master removes the pickup.</summary>
@@ -27,12 +26,13 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
     private NetworkView? _view;
     private NetworkClient? _net;
     private bool _removed;
+    private CombatState _combat = null!;
 
     /// <summary>The pickups lying in the stage now, of either kind.</summary>
-    public static IReadOnlyList<Pickup> Lying => s_lying;
+    public static IReadOnlyList<Pickup> Lying => GameState.Current.Combat.lying;
 
     /// <summary>Pickups taken since start, counted by the master client that decides them.</summary>
-    public static long TakenCount { get; private set; }
+    public static long TakenCount => GameState.Current.Combat.PickupsTaken;
 
     /// <summary>Seconds of game time this kind lies before it goes.</summary>
     protected abstract float DespawnDelay { get; }
@@ -48,11 +48,12 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
         triggerCollider ??= GetComponent<Collider>();
         _view = GetComponent<NetworkView>();
         _net = SceneObject.Engine.GetSystem<NetworkClient>();
+        _combat = GameState.Of(SceneObject.Engine).Combat;
     }
 
     protected override void OnEnable()
     {
-        s_lying.Add(this);
+        _combat.lying.Add(this);
         enableTime = SceneObject.Engine.Clock.time + DespawnDelay;
         // Not in the moment it appears: the unit that just died over it, or a player standing there, would take it at once.
         if (triggerCollider is not null)
@@ -60,7 +61,7 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
         Invoke(EnableColliderMethod, TakeDelay);
     }
 
-    protected override void OnDisable() => s_lying.Remove(this);
+    protected override void OnDisable() => _combat.lying.Remove(this);
 
     public void EnableCollider()
     {
@@ -96,7 +97,7 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
         if (_net is not { IsMasterClient: true })
             return;
         Apply(other);
-        TakenCount++;
+        _combat.PickupsTaken++;
         Remove();
     }
 

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using Quartzhold.Audio;
 using Quartzhold.Platform.Physics;
 using Quartzhold.Units;
@@ -11,11 +12,15 @@ namespace Quartzhold.Combat;
 public class SpecialPickup : Pickup
 {
     /// <summary>Seconds of game time a refill lies before it goes.</summary>
-    public static float despawnDelay = 10f;
+    public static float despawnDelay
+    {
+        get => GameState.Current.Combat.specialPickupDespawnDelay;
+        set => GameState.Current.Combat.specialPickupDespawnDelay = value;
+    }
 
     public string SpecialRefillRPCString = "SpecialRefillRPC";
 
-    protected override float DespawnDelay => despawnDelay;
+    protected override float DespawnDelay => GameState.Of(SceneObject.Engine).Combat.specialPickupDespawnDelay;
 
     protected override void PlayCue() => SoundPool.instance?.AbilityFull();
 

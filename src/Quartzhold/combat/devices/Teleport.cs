@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using System.Collections;
 using Quartzhold.Audio;
 using Quartzhold.Platform;
@@ -26,10 +27,14 @@ public class Teleport : Behaviour, ITriggerEnterHandler
     /// <summary>Whether the campaign may move the respawn point.</summary>
     private static readonly WaitForSeconds s_arrivalWait = new(ArrivalStep);
 
-    public static bool allowSpawnPositonUpdate = true;
+    public static bool allowSpawnPositonUpdate
+    {
+        get => GameState.Current.Combat.allowSpawnPositonUpdate;
+        set => GameState.Current.Combat.allowSpawnPositonUpdate = value;
+    }
 
     /// <summary>Units being teleported.</summary>
-    public static readonly List<CharacterControl> characterControls = new();
+    public static List<CharacterControl> characterControls => GameState.Current.Combat.teleporting;
 
     public bool disableSpawnPositonUpdate;
 

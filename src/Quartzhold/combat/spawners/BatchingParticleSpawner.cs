@@ -10,21 +10,15 @@ namespace Quartzhold.Combat;
 /// A projectile spawner that collects the shots of every unit this client controls and sends them to all clients
 /// in one "FireRPC" every second physics step; every client emits them and counts the damage its particles do.
 /// </summary>
-public abstract class BatchingParticleSpawner : ParticleSpawnerBaseClass, IManagedLateFixedUpdated
+public class BatchingParticleSpawner : DamagingParticleSpawner, IManagedLateFixedUpdated
 {
     public const string ArrayFullMessage = "reached max size of array!";
 
     // boxed once, so a send allocates nothing for its count argument
     private static readonly object[] s_boxedCounts = CreateBoxedCounts();
 
-    /// <summary>Damage of one projectile hit.</summary>
-    public int hitPower = 1;
-
-    /// <summary>Scratch: the local health component found by the last hit.</summary>
-    public LocalDestructible? l;
-
-    /// <summary>Scratch: the networked health component found by the last hit.</summary>
-    public Destructible? d;
+    /// <summary>The kind of shot this spawner fires (set before it wakes; weapons find it by kind).</summary>
+    public ShotKind kind;
 
     public bool fireArrayUpdate;
     public readonly Vector3[] originArray = new Vector3[arraySize];
@@ -34,31 +28,33 @@ public abstract class BatchingParticleSpawner : ParticleSpawnerBaseClass, IManag
 
     private readonly object?[] _rpcArgs = new object?[3];
     private NetworkView? _view;
-    private NetworkClient? _client;
+    private CombatState _combat = null!;
 
     /// <summary>The view the batches go through (a scene view with a fixed id, on the spawner's object).</summary>
     public NetworkView? View => _view;
 
     protected override void OnCreate()
     {
-        if (GameSetup.debugMode)
-            hitPower = 1;
+        base.OnCreate();
         _view = GetComponent<NetworkView>();
-        _client = SceneObject.Engine.GetSystem<NetworkClient>();
+        _combat = GameState.Of(SceneObject.Engine).Combat;
+        _combat.Register(this);
         _rpcArgs[0] = originArray;
         _rpcArgs[1] = directionArray;
     }
 
+    protected override void OnDestroy() => _combat.Unregister(this);
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        ManagedUpdate.Instance.RegisterFixed(this);
+        ManagedUpdate.Of(this)?.RegisterFixed(this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        ManagedUpdate.Instance.UnregisterFixed(this);
+        ManagedUpdate.Of(this)?.UnregisterFixed(this);
     }
 
     /// <summary>Queues one shot for the next batch; a shot past the batch's capacity is dropped.</summary>
@@ -81,7 +77,7 @@ public abstract class BatchingParticleSpawner : ParticleSpawnerBaseClass, IManag
         if (!ManagedUpdate.fixedUpdateSkip || !fireArrayUpdate)
             return;
         _rpcArgs[2] = s_boxedCounts[currentIndex];
-        if (_view is { ViewId: not 0 } && _client is { InRoom: true })
+        if (_view is { ViewId: not 0 } && Client is { InRoom: true })
             _view.Rpc(FireRPCString, RpcTarget.All, _rpcArgs);
         else
             FireRPC(originArray, directionArray, currentIndex); // no room (menus, tools): the shots are only ours
@@ -99,12 +95,12 @@ public abstract class BatchingParticleSpawner : ParticleSpawnerBaseClass, IManag
             return;
         }
         CharacterControl.lastfireTime = Time.time;
-        ShotsEmitted += arraySize;
+        _combat.ShotsEmitted += arraySize;
         Fire(origin, direction, arraySize);
     }
 
-    /// <summary>Shots this process has emitted from received batches, all spawners together (for figures).</summary>
-    public static long ShotsEmitted { get; set; }
+    /// <summary>Shots the current engine has emitted from received batches, all spawners together (for figures).</summary>
+    public static long ShotsEmitted => GameState.Current.Combat.ShotsEmitted;
 
     private static bool IsValidBatch(Vector3[] origin, Vector3[] direction, int count)
     {
@@ -119,20 +115,6 @@ public abstract class BatchingParticleSpawner : ParticleSpawnerBaseClass, IManag
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    /// <summary>Local props take damage on every client; networked health is only counted by the master client.</summary>
-    public override void Hit(SceneObject hitObject)
-    {
-        l = hitObject.GetComponent<LocalDestructible>();
-        if (l is not null)
-        {
-            l.Hit(hitPower);
-            return;
-        }
-        d = hitObject.GetComponent<Destructible>();
-        if (d is not null && _client is { IsMasterClient: true })
-            d.incomingHits += hitPower;
-    }
 
     private static object[] CreateBoxedCounts()
     {

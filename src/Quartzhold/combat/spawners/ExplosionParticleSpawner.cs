@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using System.Collections;
 using System.Numerics;
 using Quartzhold.Platform;
@@ -5,20 +6,21 @@ using Quartzhold.Platform;
 namespace Quartzhold.Combat;
 
 /// <summary>Explosions: local effects every client fires for events it sees; no damage.</summary>
-public partial class ExplosionParticleSpawner : ParticleSpawnerBaseClass
+public class ExplosionParticleSpawner : ParticleSpawnerBaseClass
 {
     private static readonly WaitForSeconds s_second = new(1f);
 
     /// <summary>The explosion spawner of the stage (the first to wake keeps it).</summary>
-    public static ExplosionParticleSpawner? instance;
+    public static ExplosionParticleSpawner? instance => GameState.Current.Instance<ExplosionParticleSpawner>();
 
-    protected override void OnCreate() => instance ??= this;
-
-    protected override void OnDestroy()
+    protected override void OnCreate()
     {
-        if (instance == this)
-            instance = null;
+        GameState state = GameState.Of(SceneObject.Engine);
+        if (state.Instance<ExplosionParticleSpawner>() is null)
+            state.SetInstance(this);
     }
+
+    protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);
 
     /// <summary>A second explosion at a dead unit, one second of game time later.</summary>
     public void ExplodeDelay(Vector3 position) => StartRoutine(ExplodeLater(position));

@@ -8,11 +8,12 @@ using Quartzhold.Platform.Particles;
 namespace Quartzhold.Combat;
 
 /// <summary>One kind of projectile or effect: a particle system in the stage driven by one spawner.</summary>
-public abstract partial class ParticleSpawnerBaseClass : Behaviour, IProjectile, IParticleCollisionHandler, IManagedLateUpdated
+public abstract class ParticleSpawnerBaseClass : Behaviour, IProjectile, IParticleCollisionHandler, IManagedLateUpdated
 {
     public const string HitNotOverridden = "Particle Spawner - Hit function should be overridden";
 
-    public static int arraySize = 20;
+    /// <summary>Capacity of one shot batch.</summary>
+    public const int arraySize = 20;
 
     /// <summary>Reused for every emission; only position and velocity are ever set.</summary>
     public EmitParams ep;
@@ -39,9 +40,9 @@ public abstract partial class ParticleSpawnerBaseClass : Behaviour, IProjectile,
 
     private readonly List<ParticleCollisionEvent> _contacts = new();
 
-    protected override void OnEnable() => ManagedUpdate.Instance.RegisterLate(this);
+    protected override void OnEnable() => ManagedUpdate.Of(this)?.RegisterLate(this);
 
-    protected override void OnDisable() => ManagedUpdate.Instance.UnregisterLate(this);
+    protected override void OnDisable() => ManagedUpdate.Of(this)?.UnregisterLate(this);
 
     // hot path: every frame; the throttle period is the pair of physics steps between two flushes
     public void ManageLateUpdate()

@@ -1,20 +1,22 @@
+using Quartzhold.Core;
 using Quartzhold.Platform;
 
 namespace Quartzhold.Combat;
 
 /// <summary>Smoke for scene content; its particles do no damage.</summary>
-public partial class SmokeParticleSpawner : ParticleSpawnerBaseClass
+public class SmokeParticleSpawner : ParticleSpawnerBaseClass
 {
     /// <summary>The smoke spawner of the stage (the first to wake keeps it).</summary>
-    public static SmokeParticleSpawner? instance;
+    public static SmokeParticleSpawner? instance => GameState.Current.Instance<SmokeParticleSpawner>();
 
-    protected override void OnCreate() => instance ??= this;
-
-    protected override void OnDestroy()
+    protected override void OnCreate()
     {
-        if (instance == this)
-            instance = null;
+        GameState state = GameState.Of(SceneObject.Engine);
+        if (state.Instance<SmokeParticleSpawner>() is null)
+            state.SetInstance(this);
     }
+
+    protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);
 
     public override void Hit(SceneObject hitObject)
     {

@@ -15,7 +15,7 @@ namespace Quartzhold.Combat;
 /// The time bombs of every unit: on "FireRPC" every client lays the mine, counts down three seconds, then fires
 /// four blast shots along the bomb's forward and its three quarter turns and hits the first object on each line.
 /// </summary>
-public class TimeBombParticleSpawner : ParticleSpawnerBaseClass
+public class TimeBombParticleSpawner : DamagingParticleSpawner
 {
     /// <summary>How far each blast line reaches.</summary>
     public const float BlastRange = 30f;
@@ -27,9 +27,7 @@ public class TimeBombParticleSpawner : ParticleSpawnerBaseClass
     private static readonly Vector3 s_parked = new(10000f, -1000f, 1000f);
 
     /// <summary>The time bomb spawner of the stage (the last to wake).</summary>
-    public static TimeBombParticleSpawner? instance;
-
-    public int hitPower = 40;
+    public static TimeBombParticleSpawner? instance => GameState.Current.Instance<TimeBombParticleSpawner>();
 
     /// <summary>Shows the laid mine.</summary>
     public ParticleSystem? mineParticle;
@@ -45,30 +43,18 @@ public class TimeBombParticleSpawner : ParticleSpawnerBaseClass
 
     public LayerMask sphereCastLayerMask = LayerMask.Everything;
 
-    /// <summary>Scratch: the local health component found by the last hit.</summary>
-    public LocalDestructible? l;
-
-    /// <summary>Scratch: the networked health component found by the last hit.</summary>
-    public Destructible? d;
-
-    private NetworkClient? _client;
+    public TimeBombParticleSpawner() => hitPower = 40;
 
     protected override void OnCreate()
     {
-        instance = this;
-        if (GameSetup.debugMode)
-            hitPower = 1;
+        base.OnCreate();
+        GameState.Of(SceneObject.Engine).SetInstance(this);
         epLocal.Reset();
         epLocal.Position = s_parked;
         epLocal.Velocity = Vector3.Zero; // a mine lies where it was laid
-        _client = SceneObject.Engine.GetSystem<NetworkClient>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);
 
     /// <summary>A bomb laid by some client (this one included); <paramref name="target"/> is never sent.</summary>
     [Rpc]
@@ -108,18 +94,4 @@ public class TimeBombParticleSpawner : ParticleSpawnerBaseClass
 
     /// <summary>Blast line <paramref name="k"/> (0…3): the bomb's forward turned by k quarter turns about the vertical.</summary>
     public Vector3 BlastLine(int k) => k == 0 ? lastForward : Vector3.Transform(lastForward, Rotation.Euler(0f, 90f * k, 0f));
-
-    /// <summary>Local props take damage on every client; networked health is only counted by the master client.</summary>
-    public override void Hit(SceneObject hitObject)
-    {
-        l = hitObject.GetComponent<LocalDestructible>();
-        if (l is not null)
-        {
-            l.Hit(hitPower);
-            return;
-        }
-        d = hitObject.GetComponent<Destructible>();
-        if (d is not null && _client is { IsMasterClient: true })
-            d.incomingHits += hitPower;
-    }
 }

@@ -71,9 +71,9 @@ public class CircleOfFire : Behaviour, IManagedUpdated
 
     protected override void OnStart() => particleSystem ??= GetComponent<ParticleSystem>();
 
-    protected override void OnEnable() => ManagedUpdate.Instance?.Register(this);
+    protected override void OnEnable() => ManagedUpdate.Of(this)?.Register(this);
 
-    protected override void OnDisable() => ManagedUpdate.Instance?.Unregister(this);
+    protected override void OnDisable() => ManagedUpdate.Of(this)?.Unregister(this);
 
     // hot path: every frame of a versus match
     public void ManageUpdate()

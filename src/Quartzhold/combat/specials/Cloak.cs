@@ -61,12 +61,12 @@ public class Cloak : Behaviour, ISpecial, IManagedUpdated
         playerNameCharacter = characterControl?.playerName ?? Transform.Parent?.Find("PlayerName")?.SceneObject;
         currentAmount = MaxAmount;
         RestoreMaterials();
-        ManagedUpdate.Instance?.Register(this);
+        ManagedUpdate.Of(this)?.Register(this);
     }
 
     protected override void OnDisable()
     {
-        ManagedUpdate.Instance?.Unregister(this);
+        ManagedUpdate.Of(this)?.Unregister(this);
         if (characterControl?.destructible is { } health)
             health.hidden = false;
     }

@@ -93,12 +93,12 @@ public class HomingRockets : Behaviour, ISpecial, IManagedUpdated, IParticleColl
         characterControl = GetComponentInParent<CharacterControl>();
         if (aimPoint is not null)
             aimPoint.Enabled = false;
-        ManagedUpdate.Instance?.Register(this);
+        ManagedUpdate.Of(this)?.Register(this);
     }
 
     protected override void OnDisable()
     {
-        ManagedUpdate.Instance?.Unregister(this);
+        ManagedUpdate.Of(this)?.Unregister(this);
         initialised = false;
     }
 

@@ -14,10 +14,10 @@ public class ShieldDisableDelay : Behaviour, IManagedUpdated
     protected override void OnEnable()
     {
         lastInvokeTime = SceneObject.Engine.Clock.time + delay;
-        ManagedUpdate.Instance?.Register(this);
+        ManagedUpdate.Of(this)?.Register(this);
     }
 
-    protected override void OnDisable() => ManagedUpdate.Instance?.Unregister(this);
+    protected override void OnDisable() => ManagedUpdate.Of(this)?.Unregister(this);
 
     // hot path: every frame while the shield shows
     public void ManageUpdate()

@@ -38,12 +38,12 @@ public class ShieldSpecial : Behaviour, ISpecial, IManagedUpdated
         characterControl = GetComponentInParent<CharacterControl>();
         _on = false;
         shield?.SetActive(false);
-        ManagedUpdate.Instance?.Register(this);
+        ManagedUpdate.Of(this)?.Register(this);
     }
 
     protected override void OnDisable()
     {
-        ManagedUpdate.Instance?.Unregister(this);
+        ManagedUpdate.Of(this)?.Unregister(this);
         characterControl = null;
     }
 

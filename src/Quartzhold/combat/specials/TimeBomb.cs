@@ -40,12 +40,12 @@ public class TimeBomb : Behaviour, ISpecial, IManagedLateUpdated
         currentAmount = MaxAmount;
         characterControl = GetComponentInParent<CharacterControl>();
         overlay?.SetActive(false);
-        ManagedUpdate.Instance?.RegisterLate(this);
+        ManagedUpdate.Of(this)?.RegisterLate(this);
     }
 
     protected override void OnDisable()
     {
-        ManagedUpdate.Instance?.UnregisterLate(this);
+        ManagedUpdate.Of(this)?.UnregisterLate(this);
         overlay?.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using Quartzhold.Core;
 using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Content;
@@ -50,7 +51,7 @@ public sealed class BumperTests : IDisposable
             damaged = () => health.health < full;
         }
         _bed.World.Step(2);
-        Assert.NotNull(MissileParticleSpawner.instance);
+        Assert.NotNull(GameState.Current.Combat.Shots(ShotKind.Missile));
 
         SceneObject carrier = _bed.World.Create("BumperTank");
         carrier.Transform.Position = Spot + new Vector3(0f, 0f, 30f);

@@ -16,7 +16,6 @@ public sealed class DeviceAllocationTests : IDisposable
 
     public DeviceAllocationTests()
     {
-        DeviceBed.ResetStatics();
         HealthPickup.despawnDelay = 1000f;
         SpecialPickup.despawnDelay = 1000f;
     }
@@ -24,7 +23,6 @@ public sealed class DeviceAllocationTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        DeviceBed.ResetStatics();
     }
 
     [Fact]

@@ -27,7 +27,6 @@ public sealed class DeviceBed : IDisposable
 
     public DeviceBed()
     {
-        ResetStatics();
         World = new TestWorld(frameTime: Step);
         GameBoot.Install(Engine, new GameOptions());
         StageRuntime.Prepare(Engine);
@@ -39,21 +38,6 @@ public sealed class DeviceBed : IDisposable
     public NetworkClient Net { get; }
     public SoundPool Sounds => SoundPool.instance!;
 
-    public static void ResetStatics()
-    {
-        HealthStatics.Reset();
-        CombatFixture.ResetStatics();
-        CharacterSelection.ResetChoice();
-        Teleport.characterControls.Clear();
-        Teleport.allowSpawnPositonUpdate = true;
-        HealthPickup.despawnDelay = 10f;
-        SpecialPickup.despawnDelay = 10f;
-        SoundPool.instance = null;
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PlayerControl.LocalPlayerTransform = null;
-        PlayerControl.LocalPlayerInput = null;
-        InputTouchBase.gameControllerActive = false;
-    }
 
     /// <summary>A unit of this client, placed, built and past its drop-in; far from everything unless told.</summary>
     public CharacterControl Unit(CharacterSetup.Legs legs = CharacterSetup.Legs.Biped_Med,
@@ -84,6 +68,5 @@ public sealed class DeviceBed : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ResetStatics();
     }
 }

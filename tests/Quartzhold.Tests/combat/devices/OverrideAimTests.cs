@@ -21,7 +21,6 @@ public sealed class OverrideAimTests : IDisposable
 
     public OverrideAimTests()
     {
-        DeviceBed.ResetStatics();
         _player = _w.Create("Player");
         _player.Tag = CharacterSetup.PlayerTag;
         _player.Transform.Position = Outside;
@@ -34,7 +33,6 @@ public sealed class OverrideAimTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        DeviceBed.ResetStatics();
     }
 
     private void Walk(Vector3 to)

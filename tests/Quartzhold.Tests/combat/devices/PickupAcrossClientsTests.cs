@@ -14,7 +14,7 @@ namespace Quartzhold.Tests.Devices;
 
 /// <summary>
 /// A repair between two real clients on loopback: the master creates it and decides the heal, the other client
-/// owns the unit that walks onto it. Each client has its own sound pool, made current while it steps.
+/// owns the unit that walks onto it. Each client has its own sound pool.
 /// </summary>
 public sealed class PickupAcrossClientsTests : IDisposable
 {
@@ -29,7 +29,6 @@ public sealed class PickupAcrossClientsTests : IDisposable
 
     public PickupAcrossClientsTests()
     {
-        DeviceBed.ResetStatics();
         _master = _room.Host(new RoomOptions { MaxPlayers = 4 }, "pickups");
         _owner = _room.Join("pickups");
         foreach (TestClient c in new[] { _master, _owner })
@@ -46,8 +45,6 @@ public sealed class PickupAcrossClientsTests : IDisposable
                 o.AddComponent<HitRecorder>();
                 o.AddComponent<SphereCollider>().Radius = 0.5f;
             });
-            // a pool only fills its slots when it is the first; each client here gets its own
-            SoundPool.instance = null;
             _pools[c] = t.Get("SoundPool").Instantiate().GetComponent<SoundPool>()!;
         }
     }
@@ -55,7 +52,6 @@ public sealed class PickupAcrossClientsTests : IDisposable
     public void Dispose()
     {
         _room.Dispose();
-        DeviceBed.ResetStatics();
     }
 
     private bool PumpUntil(Func<bool> condition, int maxRounds = 1500)
@@ -64,7 +60,6 @@ public sealed class PickupAcrossClientsTests : IDisposable
         {
             foreach (TestClient c in _room.Clients)
             {
-                SoundPool.instance = _pools[c];
                 c.Frame(_room.FrameTime);
             }
             Thread.Sleep(1);

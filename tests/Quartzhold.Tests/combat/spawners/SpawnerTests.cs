@@ -13,19 +13,19 @@ public sealed class SpawnerTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private static readonly Type[] s_batching =
+    private static readonly ShotKind[] s_batching =
     [
-        typeof(CanonParticleSpawner), typeof(FlameParticleSpawner), typeof(LaserParticleSpawner), typeof(MissileParticleSpawner),
-        typeof(SpreadParticleSpawner), typeof(VulcanParticleSpawner), typeof(MiniVulcanParticleSpawner),
+        ShotKind.Canon, ShotKind.Flame, ShotKind.Laser, ShotKind.Missile,
+        ShotKind.Spread, ShotKind.Vulcan, ShotKind.MiniVulcan,
     ];
 
-    public static TheoryData<Type> Batching => new(s_batching);
+    public static TheoryData<ShotKind> Batching => new(s_batching);
 
-    private (VulcanParticleSpawner Spawner, FireRecorder Sent, ParticleSystem Ps) RoomSpawner()
+    private (BatchingParticleSpawner Spawner, FireRecorder Sent, ParticleSystem Ps) RoomSpawner()
     {
         _f.EnterOfflineRoom();
         FireRecorder? recorder = null;
-        var s = _f.Spawner<VulcanParticleSpawner>(configure: o => recorder = o.AddComponent<FireRecorder>());
+        var s = _f.Shots(ShotKind.Vulcan, configure: o => recorder = o.AddComponent<FireRecorder>());
         return (s, recorder!, s.GetComponent<ParticleSystem>()!);
     }
 
@@ -130,7 +130,7 @@ public sealed class SpawnerTests : IDisposable
     {
         if (master)
             _f.EnterOfflineRoom();
-        var spawner = _f.Spawner<CanonParticleSpawner>(hitPower: 50);
+        var spawner = _f.Shots(ShotKind.Canon, hitPower: 50);
         SceneObject target = _f.Box(new Vector3(0, 0, 10));
         var unit = target.AddComponent<Destructible>();
         LocalDestructible? prop = localProp ? target.AddComponent<LocalDestructible>() : null;
@@ -144,7 +144,7 @@ public sealed class SpawnerTests : IDisposable
     public void With_child_hit_collision_only_the_child_systems_particles_do_damage()
     {
         _f.EnterOfflineRoom();
-        var spawner = _f.Spawner<FlameParticleSpawner>(hitPower: 2, configure: o => o.GetComponent<FlameParticleSpawner>()!.childHitCollision = true);
+        var spawner = _f.Shots(ShotKind.Flame, hitPower: 2, configure: o => o.GetComponent<BatchingParticleSpawner>()!.childHitCollision = true);
         var childObject = _f.World.Create("Child", active: false, parent: spawner.Transform);
         var child = childObject.AddComponent<ParticleSystem>();
         child.Collision.Enabled = true;
@@ -165,18 +165,18 @@ public sealed class SpawnerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Batching))]
-    public void In_debug_mode_every_batching_spawner_hits_for_one(Type type)
+    public void In_debug_mode_every_batching_spawner_hits_for_one(ShotKind kind)
     {
         GameSetup.debugMode = true;
-        var spawner = (BatchingParticleSpawner)_f.Spawner(type, hitPower: 30);
+        var spawner = _f.Shots(kind, hitPower: 30);
         Assert.Equal(1, spawner.hitPower);
-        Assert.Same(spawner, type.GetField("instance")!.GetValue(null));
+        Assert.Same(spawner, GameState.Current.Combat.Shots(kind));
     }
 
     [Fact]
     public void Out_of_debug_mode_the_template_hit_power_stays()
     {
-        var spawner = _f.Spawner<MissileParticleSpawner>(hitPower: 30);
+        var spawner = _f.Shots(ShotKind.Missile, hitPower: 30);
         Assert.Equal(30, spawner.hitPower);
     }
 
@@ -184,7 +184,7 @@ public sealed class SpawnerTests : IDisposable
     public void Start_and_impact_sounds_are_throttled_until_the_next_sending_step()
     {
         _f.EnterOfflineRoom();
-        var spawner = _f.Spawner<SpreadParticleSpawner>();
+        var spawner = _f.Shots(ShotKind.Spread);
         _f.StepToFlush();
         spawner.Fire(Vector3.Zero, Vector3.UnitZ);
         Assert.True(spawner.justFired);
@@ -237,12 +237,12 @@ public sealed class SpawnerTests : IDisposable
     [Fact]
     public void The_last_batching_spawner_of_a_kind_to_wake_is_its_instance()
     {
-        _f.Spawner<LaserParticleSpawner>();
-        var second = _f.Spawner<LaserParticleSpawner>();
-        Assert.Same(second, LaserParticleSpawner.instance);
+        _f.Shots(ShotKind.Laser);
+        var second = _f.Shots(ShotKind.Laser);
+        Assert.Same(second, GameState.Current.Combat.Shots(ShotKind.Laser));
         SceneObject.Destroy(second.SceneObject);
         _f.World.Step();
-        Assert.Null(LaserParticleSpawner.instance);
+        Assert.Null(GameState.Current.Combat.Shots(ShotKind.Laser));
     }
 
     private sealed class BareSpawner : ParticleSpawnerBaseClass;

@@ -15,12 +15,10 @@ public sealed class CloakRoomTests : IDisposable
     private const string UnitTemplateName = "CloakUnit";
     private readonly TestRoom _room = new();
 
-    public CloakRoomTests() => SpecialsBed.ResetStatics();
 
     public void Dispose()
     {
         _room.Dispose();
-        SpecialsBed.ResetStatics();
     }
 
     private static void Prepare(Engine engine)

@@ -18,7 +18,6 @@ public sealed class SpecialContentTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        SpecialsBed.ResetStatics();
     }
 
     [Theory]

@@ -24,7 +24,6 @@ internal sealed class SpecialsBed : IDisposable
 {
     public SpecialsBed(float frameTime = 1f / 60f)
     {
-        ResetStatics();
         World = new TestWorld(frameTime: frameTime);
         World.Add<ManagedUpdate>("ManagedUpdate");
         Net = Engine.GetSystem<NetworkClient>();
@@ -36,23 +35,10 @@ internal sealed class SpecialsBed : IDisposable
     public NetworkClient Net { get; }
     public SoundPool Pool { get; }
 
-    public static void ResetStatics()
-    {
-        GameSetup.ResetForTests();
-        ManagedUpdate.updateSkip = false;
-        ManagedUpdate.fixedUpdateSkip = false;
-        TimeBombParticleSpawner.instance = null;
-        SoundPool.instance = null;
-        CameraFollowPlayer.PlayerCameraRig = null;
-        PhotonGameManager.time = 0;
-        PhotonGameManager.versusGameTime = 180f;
-        CharacterControl.lastfireTime = 0f;
-    }
 
     public void Dispose()
     {
         World.Dispose();
-        ResetStatics();
     }
 
     /// <summary>This client alone in an offline room, as creator and master.</summary>

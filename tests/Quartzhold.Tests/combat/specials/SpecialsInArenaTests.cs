@@ -21,20 +21,12 @@ public sealed class SpecialsInArenaTests : IDisposable
 
     public SpecialsInArenaTests()
     {
-        HealthStatics.Reset();
-        SpecialsBed.ResetStatics();
         GameBoot.Install(_w.Engine, new GameOptions());
     }
 
     public void Dispose()
     {
         _w.Dispose();
-        HealthStatics.Reset();
-        SpecialsBed.ResetStatics();
-        PhotonGameManager.gameStarted = PhotonGameManager.Waiting;
-        PlayerControl.LocalPlayerTransform = null;
-        MenuController.instance = null;
-        WaterLevel.waterLevel = -1000f;
     }
 
     // The stage's bots would fight the player (and a death refills the special): these tests are about the unit alone.

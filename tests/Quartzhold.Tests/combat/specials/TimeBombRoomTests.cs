@@ -16,12 +16,10 @@ public sealed class TimeBombRoomTests : IDisposable
     private const string UnitTemplateName = "BombUnit";
     private readonly TestRoom _room = new();
 
-    public TimeBombRoomTests() => SpecialsBed.ResetStatics();
 
     public void Dispose()
     {
         _room.Dispose();
-        SpecialsBed.ResetStatics();
     }
 
     private static TimeBombParticleSpawner Prepare(Engine engine)
@@ -52,8 +50,6 @@ public sealed class TimeBombRoomTests : IDisposable
         TestClient third = _room.Join("bombs");
         TestClient[] clients = [owner, second, third];
         TimeBombParticleSpawner[] spawners = clients.Select(c => Prepare(c.Engine)).ToArray();
-        // the three clients share this process and so the spawner's static; the owner's is the one it sends through
-        TimeBombParticleSpawner.instance = spawners[0];
 
         owner.Engine.MakeCurrent();
         SceneObject unitObject = owner.Net.Instantiate(UnitTemplateName, Vector3.Zero, Quaternion.Identity)!;
