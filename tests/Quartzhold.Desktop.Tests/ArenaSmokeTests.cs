@@ -6,11 +6,10 @@ public class ArenaSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void The_see_through_bubble_and_roof_are_drawn_in_the_arena()
     {
-        if (HostProcess.Screenshot(_dir, "arena", 150) is not { } image)
-            return;
+        PngImage image = HostProcess.Screenshot(_dir, "arena", 150);
 
         // The player drops in at the middle of the view inside its protection bubble, under the yard's roof ahead;
         // both are additive glows, so they lighten the dark floor behind them.

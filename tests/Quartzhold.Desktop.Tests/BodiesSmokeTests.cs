@@ -6,11 +6,10 @@ public class BodiesSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void The_bodies_screenshot_shows_separate_bodies_in_the_player_and_the_enemy_looks()
     {
-        if (HostProcess.Screenshot(_dir, "bodies", 30) is not { } image)
-            return;
+        PngImage image = HostProcess.Screenshot(_dir, "bodies", 30);
 
         int hot = 0, cool = 0, groups = 0;
         bool inGroup = false;

@@ -7,37 +7,42 @@ internal static class HostProcess
 {
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Quartzhold.Desktop.dll");
 
-    /// <summary>xvfb-run's path when the machine has it.</summary>
-    public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+    public const string NoDisplayReason = "no DISPLAY and no xvfb-run on this machine";
+    public const string NoXvfbReason = "no xvfb-run on this machine";
+
+    /// <summary>
+    /// xvfb-run's path when the machine has it. QUARTZHOLD_TEST_NO_XVFB=1 hides it, to see the window tests skip on a
+    /// machine that has one.
+    /// </summary>
+    public static string? XvfbRun =>
+        Environment.GetEnvironmentVariable("QUARTZHOLD_TEST_NO_XVFB") == "1"
+            ? null
+            : new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    private static bool DisplaySet => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Whether <see cref="RunWithDisplay"/> has something to draw on.</summary>
+    public static bool HasDisplay => DisplaySet || XvfbRun is not null;
 
     /// <summary>
     /// Runs the program with a display: the current one if DISPLAY is set, else a private Xvfb server at
-    /// 1280×720. Returns null only when there is neither.
+    /// 1280×720. Tests that call it carry [DisplayFact], so being called without a display is a mistake in
+    /// the test.
     /// </summary>
-    public static (int Code, string Out, string Err)? RunWithDisplay(params string[] args)
+    public static (int Code, string Out, string Err) RunWithDisplay(params string[] args)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplaySet)
             return Run("dotnet", new[] { ProgramPath }.Concat(args), null);
-        if (XvfbRun is null)
-            return null;
-        return Run(XvfbRun, new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }.Concat(args), null);
+        if (XvfbRun is not { } xvfb)
+            throw new InvalidOperationException($"A window test ran with {NoDisplayReason}; mark it [DisplayFact].");
+        return Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }.Concat(args), null);
     }
 
-    /// <summary>
-    /// Renders <paramref name="frames"/> frames of <paramref name="scenario"/> into <paramref name="dir"/> and loads the
-    /// screenshot; null (with a line saying so) when the machine has no display to draw on.
-    /// </summary>
-    public static PngImage? Screenshot(string dir, string scenario, int frames)
+    /// <summary>Renders <paramref name="frames"/> frames of <paramref name="scenario"/> into <paramref name="dir"/> and loads the screenshot.</summary>
+    public static PngImage Screenshot(string dir, string scenario, int frames)
     {
         string png = Path.Combine(dir, scenario + "-" + frames + ".png");
-        var run = RunWithDisplay("--scenario", scenario, "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
-        if (run is null)
-        {
-            // no display and no xvfb-run on this machine: nothing to draw on (CI installs Xvfb)
-            Console.WriteLine("Host smoke test not run: no DISPLAY and no xvfb-run.");
-            return null;
-        }
-        var (code, _, err) = run.Value;
+        var (code, _, err) = RunWithDisplay("--scenario", scenario, "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
         Xunit.Assert.True(code == 0, $"exit {code}: {err}");
         return PngImage.Load(png);
     }

@@ -6,11 +6,10 @@ public class HostSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void The_demo_screenshot_shows_the_lit_section_sphere_on_a_dark_background()
     {
-        if (HostProcess.Screenshot(_dir, "demo", 20) is not { } image)
-            return;
+        PngImage image = HostProcess.Screenshot(_dir, "demo", 20);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
         double centre = image.Brightness(image.Width / 2 - 100, image.Height / 2 - 60, 200, 120);
@@ -31,22 +30,20 @@ public class HostSmokeTests : IDisposable
         Assert.True(HasRimPixel(image, image.Width / 2, image.Width, row), "no rim on the right");
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_minimap_camera_draws_the_whole_stage_uncut_into_its_panel()
     {
-        if (HostProcess.Screenshot(_dir, "demo", 5) is not { } image)
-            return;
+        PngImage image = HostProcess.Screenshot(_dir, "demo", 5);
         // the panel's outer band lies far outside the section sphere, so it is lit only if the map pass lifted the cut
         double band = image.Brightness(1280 - 16 - 196, 20, 30, 190);
         double beside = image.Brightness(1280 - 16 - 240, 20, 30, 190);
         Assert.True(band > beside + 40, $"map band {band}, beside it {beside}");
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_demo_screenshot_shows_its_canvas_over_the_scene_with_coloured_text_and_a_filled_bar()
     {
-        if (HostProcess.Screenshot(_dir, "demo", 10) is not { } image)
-            return;
+        PngImage image = HostProcess.Screenshot(_dir, "demo", 10);
 
         // "Mission 3" in the mission orange, in the panel at the top left, drawn with glyphs (a run of separate strokes)
         int orange = Count(image, 20, 20, 300, 45, (r, g, b) => r > 200 && g is > 60 and < 150 && b < 80);
@@ -117,16 +114,11 @@ public class HostSmokeTests : IDisposable
         AssertOneSentenceFailure(code, stdout, stderr, phrase);
     }
 
-    [Fact]
+    [XvfbFact]
     public void A_display_without_OpenGL_is_reported_in_one_sentence()
     {
-        if (HostProcess.XvfbRun is not { } xvfb)
-        {
-            Console.WriteLine("No-GL test not run: no xvfb-run.");
-            return;
-        }
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
-        var (code, stdout, stderr) = HostProcess.Run(xvfb,
+        var (code, stdout, stderr) = HostProcess.Run(HostProcess.XvfbRun!,
             new[] { "-a", "-s", "-screen 0 640x480x24 -extension GLX", "dotnet", HostProcess.ProgramPath, "--scenario", "demo", "--data-dir", _dir }, env);
         AssertOneSentenceFailure(code, stdout, stderr, "OpenGL");
     }

@@ -127,18 +127,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ => ModeLit,
     };
 
+    // Sizes the camera to its target and, when its viewport has pixels to draw, runs its BeforeRender. Only a true
+    // return opens a pass, and DrawCamera closes every one with AfterRender, so a pass's override of the shader
+    // globals (the minimap's section radius) cannot outlive a camera that drew nothing.
+    internal static bool BeginPass(Camera cam, int screenWidth, int screenHeight, out Rect px)
+    {
+        if (cam.TargetTexture is null)
+            cam.TargetPixelSize = new Vector2(screenWidth, screenHeight);
+        px = cam.PixelRect;
+        if (px.width < 1f || px.height < 1f)
+            return false;
+        cam.BeforeRender?.Invoke(cam);
+        return true;
+    }
+
     private void DrawCamera(Engine engine, RenderWorld world, Camera cam, int screenWidth, int screenHeight)
     {
-        cam.BeforeRender?.Invoke(cam);
-        RenderTexture2D target = default;
-        bool offscreen = cam.TargetTexture is not null;
-        if (offscreen)
-            target = Gpu.GetTarget(cam.TargetTexture!);
-        else
-            cam.TargetPixelSize = new Vector2(screenWidth, screenHeight);
-        Rect px = cam.PixelRect;
-        if (px.width < 1f || px.height < 1f)
+        if (!BeginPass(cam, screenWidth, screenHeight, out Rect px))
             return;
+        bool offscreen = cam.TargetTexture is not null;
+        RenderTexture2D target = offscreen ? Gpu.GetTarget(cam.TargetTexture!) : default;
         cam.Aspect = px.width / px.height;
         if (offscreen)
             Raylib.BeginTextureMode(target);

@@ -37,17 +37,7 @@ public sealed partial class PhysicsWorld
                 continue;
             if (node.IsLeaf)
             {
-                if (node.Proxy is not ColliderProxy p || !Accepts(p, layerMask, triggers))
-                    continue;
-                if (radius == 0f)
-                {
-                    if (!p.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > best)
-                        continue;
-                    best = lambda;
-                    found = true;
-                    hit = new RaycastHit { Point = origin + direction * lambda, Normal = normal, Distance = lambda, Collider = p.Collider };
-                }
-                else if (SweepSphere(p, in sphere, in o, in d, radius, best, ref hit))
+                if (node.Proxy is ColliderProxy p && Accepts(p, layerMask, triggers) && HitsNearer(p, in sphere, in o, in d, radius, best, ref hit))
                 {
                     best = hit.Distance;
                     found = true;
@@ -72,8 +62,19 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private static bool SweepSphere(ColliderProxy p, in ShapeSupport sphere, in JVector o, in JVector d, float radius, float best, ref RaycastHit hit)
+    /// <summary>
+    /// The narrow phase both walks share: the ray (<paramref name="radius"/> 0) or swept sphere against one collider.
+    /// Writes <paramref name="hit"/> and returns true only for a hit no farther than <paramref name="best"/>.
+    /// </summary>
+    private static bool HitsNearer(ColliderProxy p, in ShapeSupport sphere, in JVector o, in JVector d, float radius, float best, ref RaycastHit hit)
     {
+        if (radius == 0f)
+        {
+            if (!p.RayCast(in o, in d, out JVector rayNormal, out float distance) || distance > best)
+                return false;
+            hit = new RaycastHit { Point = (Vector3)o + (Vector3)d * distance, Normal = rayNormal, Distance = distance, Collider = p.Collider };
+            return true;
+        }
         if (p.OverlapsSphere(in o, radius))
             return false; // already touching at the start: not reported
         JQuaternion identity = JQuaternion.Identity;
@@ -114,17 +115,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count; i++)
         {
             ColliderProxy p = _candidates[i];
-            if (!Accepts(p, layerMask, triggers))
-                continue;
-            if (radius == 0f)
-            {
-                if (!p.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > best)
-                    continue;
-                best = lambda;
-                found = true;
-                hit = new RaycastHit { Point = origin + direction * lambda, Normal = normal, Distance = lambda, Collider = p.Collider };
-            }
-            else if (SweepSphere(p, in sphere, in o, in d, radius, best, ref hit))
+            if (Accepts(p, layerMask, triggers) && HitsNearer(p, in sphere, in o, in d, radius, best, ref hit))
             {
                 best = hit.Distance;
                 found = true;

@@ -31,8 +31,21 @@ public class HeadlessRunnerTests
         Assert.Equal(100, root.GetProperty("fixedSteps").GetInt32()); // 2 s at 0.02 s
         Assert.Equal(12, root.GetProperty("exceptions").GetInt32());
         Assert.Equal(3, root.GetProperty("kills").GetInt32());
-        foreach (string field in new[] { "wallSeconds", "meanFrameMs", "p99FrameMs", "allocatedBytesPerFrame" })
-            Assert.True(root.GetProperty(field).GetDouble() >= 0, field);
+        Assert.Equal(0.5, root.GetProperty("wallSeconds").GetDouble());
+        // every frame takes some time, and the thrown exceptions of the second half are allocations
+        foreach (string field in new[] { "meanFrameMs", "p99FrameMs", "allocatedBytesPerFrame" })
+            Assert.True(root.GetProperty(field).GetDouble() > 0, field);
+        Assert.Equal(6, root.GetProperty("allocatingFrames").GetInt32());
+    }
+
+    [Fact]
+    public void Only_frames_of_the_second_half_that_allocated_count_as_allocating()
+    {
+        var stats = new FrameStats(8);
+        long[] bytes = { 64, 0, 8, 64, 0, 1, 0, 4096 };
+        for (int f = 0; f < bytes.Length; f++)
+            stats.AddAllocation(bytes[f], f);
+        Assert.Equal(2, stats.AllocatingFrames); // frames 5 and 7; the first half's allocations are warm-up
     }
 
     [Fact]

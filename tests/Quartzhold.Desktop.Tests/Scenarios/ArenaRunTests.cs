@@ -28,10 +28,13 @@ public class ArenaRunTests : IDisposable
         Assert.Equal(r.GetProperty("targets").GetInt32(), r.GetProperty("targetsStanding").GetInt32());
     }
 
+    // Three minutes: the heap is read after the first one, so two more show whether it keeps growing.
+    private const int UnattendedFrames = 3 * 3600;
+
     [Fact]
-    public void Unattended_play_fights_the_pool_for_a_minute_and_reports_the_fight_and_the_heap()
+    public void Unattended_play_fights_the_pool_for_three_minutes_without_allocating_in_steady_state_or_leaking()
     {
-        var (code, output, err) = Run("--arena", "--auto", "--frames", "3600");
+        var (code, output, err) = Run("--arena", "--auto", "--frames", UnattendedFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         Assert.True(code == 0, $"exit {code}: {err}");
         using JsonDocument doc = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
@@ -43,9 +46,20 @@ public class ArenaRunTests : IDisposable
         Assert.NotEqual((0.0, -20.0), (r.GetProperty("playerX").GetDouble(), r.GetProperty("playerZ").GetDouble()));
         foreach (string figure in new[] { "kills", "deaths", "respawns", "specialsUsed", "pickupsTaken" })
             Assert.Equal(JsonValueKind.Number, r.GetProperty(figure).ValueKind);
-        Assert.True(r.GetProperty("heapAfterFirstMinuteBytes").GetInt64() > 0);
-        Assert.True(r.GetProperty("heapAtEndBytes").GetInt64() > 0);
-        Assert.True(r.GetProperty("allocatingFrames").GetInt32() <= 1800);
+
+        // Only events (a death, a spawn, a pickup) may allocate: a few dozen of the 5,400 second-half frames over a
+        // dozen seeds. Anything done per shot or per step that allocates lands in hundreds of frames.
+        int allocating = r.GetProperty("allocatingFrames").GetInt32();
+        Assert.True(allocating <= UnattendedFrames / 2 * 3 / 100, $"{allocating} of the second half's {UnattendedFrames / 2} frames allocated");
+
+        // The arena holds about 21 MB after the first minute and within 0.1 MB of that two minutes on; a megabyte is
+        // what keeping ~150 bytes a frame, or a kilobyte a shot, would add.
+        long afterMinute = r.GetProperty("heapAfterFirstMinuteBytes").GetInt64();
+        long atEnd = r.GetProperty("heapAtEndBytes").GetInt64();
+        const long ceiling = 64L << 20, growth = 1L << 20;
+        Assert.InRange(afterMinute, 1L << 20, ceiling);
+        Assert.InRange(atEnd, 1L << 20, ceiling);
+        Assert.True(atEnd <= afterMinute + growth, $"heap grew from {afterMinute} to {atEnd} bytes after the first minute");
     }
 
     [Fact]

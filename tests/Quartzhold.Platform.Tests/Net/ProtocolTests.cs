@@ -37,6 +37,20 @@ public class ProtocolTests
         Assert.Throws<ProtocolException>(() => NetMessageFactory.Decode(longer));
     }
 
+    // A request and its relayed form share their field list in code; the bytes each puts on the wire stay as they were.
+    public static TheoryData<string, string> PinnedBytes() => new()
+    {
+        { nameof(InstantiateRequest), "0950C30000020400556E69740000803F0000000000000040000000004477F53E0000000040A9603F01010306010061000203" },
+        { nameof(InstantiatedMessage), "4B0200000002000000410D030001010050000000000000803F000000000000000000000000000000000000803F0003050000C03F03FEFF0A02000000803F00000040" },
+        { nameof(SetRoomFlagsRequest), "0D0000" },
+        { nameof(RoomFlagsChangedMessage), "4E0100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PinnedBytes))]
+    public void Requests_and_their_relayed_forms_keep_their_bytes_on_the_wire(string name, string hex) =>
+        Assert.Equal(hex, Convert.ToHexString(SampleMessages.Encode(Sample(name))));
+
     public static TheoryData<object?> Values() => new()
     {
         null, true, (byte)200, (short)-3, -12345, 2.5f, "héllo", new Vector3(1, -2, 3), new Quaternion(0, 0.6f, 0, 0.8f),

@@ -1,32 +1,18 @@
-using System.Numerics;
-
 namespace Quartzhold.Platform.Net;
 
 /// <summary>An object to create from a template.</summary>
-public sealed class InstantiatedMessage : NetMessage
+public sealed class InstantiatedMessage : InstantiationMessage
 {
     public override NetOp Op => NetOp.Instantiated;
 
     public int OwnerActor { get; set; }
     public int CreatorActor { get; set; }
-    public int BaseViewId { get; set; }
-    public byte ViewCount { get; set; }
-    public string TemplateName { get; set; } = "";
-    public Vector3 Position { get; set; }
-    public Quaternion Rotation { get; set; } = Quaternion.Identity;
-    public byte Group { get; set; }
-    public object?[] Data { get; set; } = Array.Empty<object?>();
 
     protected override void WriteFields(NetWriter w)
     {
         w.WriteInt(OwnerActor);
         w.WriteInt(CreatorActor);
-        w.WriteInt(BaseViewId);
-        w.WriteByte(ViewCount);
-        w.WriteString(TemplateName);
-        w.WriteVector3(Position);
-        w.WriteQuaternion(Rotation);
-        w.WriteByte(Group);
+        WriteObject(w);
         NetValues.WriteArgs(w, Data);
     }
 
@@ -34,12 +20,7 @@ public sealed class InstantiatedMessage : NetMessage
     {
         OwnerActor = r.ReadInt();
         CreatorActor = r.ReadInt();
-        BaseViewId = r.ReadInt();
-        ViewCount = r.ReadByte();
-        TemplateName = r.ReadString(NetLimits.MaxTemplateNameLength);
-        Position = r.ReadVector3();
-        Rotation = r.ReadQuaternion();
-        Group = r.ReadByte();
+        ReadObject(ref r);
         Data = NetValues.ReadArgs(ref r);
     }
 }
