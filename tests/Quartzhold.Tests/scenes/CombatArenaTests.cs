@@ -8,12 +8,8 @@ using Quartzhold.Scenes;
 
 namespace Quartzhold.Tests.Scenes;
 
-public sealed class CombatArenaTests : IDisposable
+public sealed class CombatArenaTests
 {
-    public void Dispose()
-    {
-    }
-
     [Fact]
     public void The_drill_fights_with_every_body_and_top_and_its_dead_come_back()
     {
