@@ -25,8 +25,6 @@ public sealed class ArenaFightTests : IDisposable
 
     public ArenaFightTests()
     {
-        CameraFollowPlayer.mapView = null;
-        Teleport.characterControls.Clear();
         GameBoot.Install(_w.Engine, new GameOptions());
     }
 
@@ -167,8 +165,6 @@ public sealed class ArenaFightTests : IDisposable
     public void The_bots_engage_the_player_and_unattended_play_fights_back()
     {
         InputTouchBase.autoMode = true;
-        PlayerControl.optionalAimMode = true;
-        PlayerControl.optionalFireMode = true;
         // With the rig: the player's aim search looks through its aim camera.
         ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages);
 

@@ -24,7 +24,6 @@ public sealed class ArenaPlayTests : IDisposable
 
     public ArenaPlayTests()
     {
-        CameraFollowPlayer.mapView = null;
         GameBoot.Install(_w.Engine, new GameOptions());
         _keys.SetScreenSize(new Vector2(1280, 720));
         _w.Engine.GetSystem<InputSystem>().Backend = _keys;

@@ -20,7 +20,6 @@ public sealed class UnitBed : IDisposable
     {
         World = new TestWorld();
         PhotonGameManager.gameStarted = PhotonGameManager.Running;
-        WaterLevel.waterLevel = -1000f;
         World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
         Network = World.Add<PhotonNetworkManager>("Network");
         UnitTemplate.Register(Engine.Templates);
