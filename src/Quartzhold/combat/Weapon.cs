@@ -24,14 +24,14 @@ public abstract class Weapon : Behaviour, IWeapon, IManagedUpdated
     public float ammo;
 
     public float maxAmmo;
-    public string ReloadStr = "Reload";
+    public string ReloadStr = RpcNames.Reload;
     public bool reloading;
 
     /// <summary>Game time until which the weapon does not fire.</summary>
     public float lastFireTime;
 
     public SpriteRenderer? muzzle;
-    public string HideMuzzleStr = "HideMuzzle";
+    public string HideMuzzleStr = RpcNames.HideMuzzle;
     public int handicap = 1;
     public readonly WeaponParams wp = new();
 

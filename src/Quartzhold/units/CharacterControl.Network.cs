@@ -7,7 +7,7 @@ namespace Quartzhold.Units;
 
 public partial class CharacterControl : IStreamedState, IRoomCallbacks
 {
-    public string SpecialRefillRPCStr = "SpecialRefillRPC";
+    public string SpecialRefillRPCStr = RpcNames.SpecialRefillRPC;
 
     /// <summary>Specials used on this client since start (every copy of a unit counts its own uses).</summary>
     public static long SpecialsUsed { get => GameState.Current.Units.SpecialsUsed; set => GameState.Current.Units.SpecialsUsed = value; }

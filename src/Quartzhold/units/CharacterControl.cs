@@ -81,8 +81,8 @@ public partial class CharacterControl : Behaviour
     public AudioSource? feedbackAudio;
     public string PlayerStr = "Player";
     public bool player;
-    public string RemoteUseSpecialStr = "RemoteUseSpecial";
-    public string ChangeCharRPCStr = "ChangeCharRPC";
+    public string RemoteUseSpecialStr = RpcNames.RemoteUseSpecial;
+    public string ChangeCharRPCStr = RpcNames.ChangeCharRPC;
     public RaycastHit groundHit;
     public bool inWater;
     public CharacterSetup? characterSetup;

@@ -39,8 +39,8 @@ public partial class Destructible : Behaviour, IManagedLateFixedUpdated, IStream
     public int incomingHits;
 
     public bool spawn;
-    public string HitRPCString = "HitRPC";
-    public const string UpdateScoresString = "UpdateScores";
+    public string HitRPCString = RpcNames.HitRPC;
+    public const string UpdateScoresString = RpcNames.UpdateScores;
 
     /// <summary>The flash colour last applied to every flash renderer's own "_InstanceColor".</summary>
     public MaterialPropertyBlock? materialPropertyBlock;

@@ -54,7 +54,7 @@ public sealed class FireRpcNetworkTests : IDisposable
     [Fact]
     public void A_peers_batch_is_emitted_by_the_receiver_and_a_unit_hit_is_not_counted_off_the_master()
     {
-        _senderView.Rpc("FireRPC", RpcTarget.Others, Batch(Vector3.Zero), Batch(Vector3.UnitZ), 3);
+        _senderView.Rpc(RpcNames.FireRPC, RpcTarget.Others, Batch(Vector3.Zero), Batch(Vector3.UnitZ), 3);
         _room.Require(() => _ps.ParticleCount == 3, "batch emitted");
         Assert.True(CharacterControl.lastfireTime > 0f);
         _room.Require(() => _spawner.d == _unit, "unit reached");
@@ -73,7 +73,7 @@ public sealed class FireRpcNetworkTests : IDisposable
     [MemberData(nameof(Malformed))]
     public void A_malformed_batch_from_a_peer_is_dropped_and_logged(object?[] args)
     {
-        _senderView.Rpc("FireRPC", RpcTarget.Others, args);
+        _senderView.Rpc(RpcNames.FireRPC, RpcTarget.Others, args);
         _room.Require(() => _room.Logs.Lines.Any(l => l.Contains("FireRPC")), "drop logged");
         _room.PumpRounds(5);
         Assert.Equal(0, _ps.ParticleCount);

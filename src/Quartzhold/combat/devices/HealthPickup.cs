@@ -22,7 +22,7 @@ public class HealthPickup : Pickup
     /// <summary>Health restored (sent as a negative hit).</summary>
     public int health = 150;
 
-    public string HitRPCString = "HitRPC";
+    public string HitRPCString = RpcNames.HitRPC;
 
     // a heal is sent at most once per pickup; the array is kept so the send costs no more than the message
     private readonly object?[] _hitArgs = new object?[1];

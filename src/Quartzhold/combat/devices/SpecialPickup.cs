@@ -18,7 +18,7 @@ public class SpecialPickup : Pickup
         set => GameState.Current.Combat.specialPickupDespawnDelay = value;
     }
 
-    public string SpecialRefillRPCString = "SpecialRefillRPC";
+    public string SpecialRefillRPCString = RpcNames.SpecialRefillRPC;
 
     protected override float DespawnDelay => GameState.Of(SceneObject.Engine).Combat.specialPickupDespawnDelay;
 

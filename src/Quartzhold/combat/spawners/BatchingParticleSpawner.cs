@@ -24,7 +24,7 @@ public class BatchingParticleSpawner : DamagingParticleSpawner, IManagedLateFixe
     public readonly Vector3[] originArray = new Vector3[arraySize];
     public readonly Vector3[] directionArray = new Vector3[arraySize];
     public int currentIndex;
-    public string FireRPCString = "FireRPC";
+    public string FireRPCString = RpcNames.FireRPC;
 
     private readonly object?[] _rpcArgs = new object?[3];
     private NetworkView? _view;

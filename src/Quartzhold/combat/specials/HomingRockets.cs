@@ -46,7 +46,7 @@ public class HomingRockets : Behaviour, ISpecial, IManagedUpdated, IParticleColl
     public EmitParams ep;
     public Vector3 currentTarget;
     public int hitPower = 25;
-    public string HitRPC = "HitRPC";
+    public string HitRPC = RpcNames.HitRPC;
     public LayerMask destructibleLayerMask = LayerMask.Nothing;
     public CharacterControl? characterControl;
     public float hitRange = 10f;

@@ -19,7 +19,7 @@ public class TimeBomb : Behaviour, ISpecial, IManagedLateUpdated
 
     public CharacterControl? characterControl;
 
-    public string FireRPC = "FireRPC";
+    public string FireRPC = RpcNames.FireRPC;
 
     /// <summary>The aiming aid shown while the special button is held.</summary>
     public SceneObject? overlay;
