@@ -39,9 +39,11 @@ public sealed class ClientBehaviourTests : IDisposable
 
         // The owner stands still but reports moving along x at 2 per second: the copy runs ahead with it.
         owner.Velocity = new Vector3(2, 0, 0);
-        _room.Require(() => b.Net.FindView(id)!.GetComponent<NetworkTransformView>()!.HasState, "state");
-        _room.PumpRounds(6);
+        _room.Require(() => copy.Position.X > 3.05f, "running ahead");
+        // stop sending, and let the states already on the wire land, so none pulls the copy back mid-measure
         a.Net.SendRate = 0;
+        Thread.Sleep(20);
+        _room.PumpRounds(10);
         float before = copy.Position.X;
         for (int i = 0; i < 60; i++)
             b.Frame(1f / 60f);
