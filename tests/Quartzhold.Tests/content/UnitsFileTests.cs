@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quartzhold.Content;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Audio.Synth;
 using Quartzhold.Testing;
 using Quartzhold.Units;
 
@@ -15,11 +16,21 @@ public sealed class UnitsFileTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void The_name_tables_list_each_body_and_top_value_once()
+    public void Every_top_value_has_a_template_name_of_its_own()
     {
-        Assert.Equal(Enum.GetNames<CharacterSetup.Legs>(), CharacterSetup.LegTemplateNames);
         Assert.Equal(Enum.GetValues<CharacterSetup.Tops>().Length, CharacterSetup.TopTemplateNames.Length);
         Assert.Equal(CharacterSetup.TopTemplateNames.Length, CharacterSetup.TopTemplateNames.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_installed_file_tunes_exactly_the_templates_the_game_registers()
+    {
+        TemplateRegistry t = _world.Engine.Templates;
+        UnitsFile units = UnitsLoader.For(_world.Engine);
+        LegsTemplates.Register(t, units);
+        TopTemplates.Register(t, new SoundLibrary(effectsRate: 8000), units);
+
+        Assert.Equal(t.Names.Order(), units.Bodies.Keys.Concat(units.Tops.Keys).Order());
     }
 
     [Fact]
