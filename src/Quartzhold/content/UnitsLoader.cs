@@ -8,7 +8,7 @@ namespace Quartzhold.Content;
 
 /// <summary>
 /// Reads and checks content/units.json the way stage files are checked: unknown fields are refused, every number is
-/// checked for its type, range and finiteness, and the bodies and tops are exactly the ones the game's name tables
+/// checked for its type, range and finiteness, and the bodies, tops and shots are exactly the ones the game's name tables
 /// list. The first fault throws a <see cref="UnitsFileException"/> naming the file and the field.
 /// </summary>
 public static class UnitsLoader
@@ -17,6 +17,8 @@ public static class UnitsLoader
     public const int MaxFileBytes = 1 << 16;
 
     public const float MaxSpeed = 50f;
+    public const float MaxTurnRate = 100f;
+    public const float MaxShotSpeed = 1000f;
     public const float MaxHealth = 100_000f;
 
     /// <summary>The longest fire interval, reload or special duration, in seconds.</summary>
@@ -26,13 +28,14 @@ public static class UnitsLoader
     public const float MaxCharges = 100f;
     public const float MaxHitPower = 10_000f;
 
-    private static readonly string[] TopFields = { "bodies", "tops", "specials" };
+    private static readonly string[] TopFields = { "unit", "bodies", "tops", "shots", "specials" };
+    private static readonly string[] UnitFields = { "rotateSpeed", "shieldSeconds" };
     private static readonly string[] BodyFields = { "normalSpeed", "fireSpeed", "maxHealth", "maxHealthAi", "weapon" };
     private static readonly string[] WeaponFields = { "weaponName", "fireInterval", "reloadTime", "ammo", "reloadSpeed" };
     private static readonly string[] SpecialFields = { "shield", "cloak", "timeBomb", "homingRockets" };
     private static readonly string[] SecondsFields = { "seconds" };
-    private static readonly string[] ChargesFields = { "charges" };
-    private static readonly string[] RocketFields = { "charges", "hitPower" };
+    private static readonly string[] ShotFields = { "hitPower", "speed", "lifetime" };
+    private static readonly string[] ChargesFields = { "charges", "hitPower" };
 
     // Parsed files are immutable, so one copy per content folder serves every engine of the process.
     private static readonly ConcurrentDictionary<string, UnitsFile> s_loaded = new(StringComparer.Ordinal);
@@ -80,8 +83,13 @@ public static class UnitsLoader
             var r = new Reader(fileName);
             JsonElement root = doc.RootElement;
             r.Object(root, "", TopFields);
+            JsonElement u = r.Section(root, "", "unit", UnitFields);
+            var unit = new UnitInfo(
+                r.Number(u, "unit", "rotateSpeed", 0f, MaxTurnRate, above: true),
+                r.Number(u, "unit", "shieldSeconds", 0f, MaxSeconds, above: true));
             var bodies = r.Entries(root, "bodies", CharacterSetup.LegTemplateNames, r.Body);
             var tops = r.Entries(root, "tops", CharacterSetup.TopTemplateNames, r.Weapon);
+            var shots = r.Entries(root, "shots", ProjectileEffects.KindNames, r.Shot);
             // the soldier has no mount, so it carries its own rifle; the laser refills while idle
             string soldier = CharacterSetup.LegTemplateNames[(int)CharacterSetup.Legs.Soldier];
             if (bodies[soldier].Weapon is null)
@@ -91,14 +99,16 @@ public static class UnitsLoader
                 throw r.Fail("tops." + laser + ".reloadSpeed", "missing");
 
             JsonElement sp = r.Section(root, "", "specials", SpecialFields);
-            JsonElement rockets = r.Section(sp, "specials", "homingRockets", RocketFields);
+            JsonElement bomb = r.Section(sp, "specials", "timeBomb", ChargesFields);
+            JsonElement rockets = r.Section(sp, "specials", "homingRockets", ChargesFields);
             var specials = new SpecialsInfo(
                 r.Number(r.Section(sp, "specials", "shield", SecondsFields), "specials.shield", "seconds", 0f, MaxSeconds, above: true),
                 r.Number(r.Section(sp, "specials", "cloak", SecondsFields), "specials.cloak", "seconds", 0f, MaxSeconds, above: true),
-                r.Whole(r.Section(sp, "specials", "timeBomb", ChargesFields), "specials.timeBomb", "charges", 1f, MaxCharges),
+                r.Whole(bomb, "specials.timeBomb", "charges", 1f, MaxCharges),
+                r.Whole(bomb, "specials.timeBomb", "hitPower", 1f, MaxHitPower),
                 r.Whole(rockets, "specials.homingRockets", "charges", 1f, MaxCharges),
                 r.Whole(rockets, "specials.homingRockets", "hitPower", 1f, MaxHitPower));
-            return new UnitsFile(bodies, tops, specials);
+            return new UnitsFile(unit, bodies, tops, shots, specials);
         }
     }
 
@@ -168,6 +178,15 @@ public static class UnitsLoader
                 Number(e, path, "reloadTime", 0f, MaxSeconds, above: true),
                 Whole(e, path, "ammo", 1f, MaxAmmo),
                 refill);
+        }
+
+        public ShotInfo Shot(JsonElement e, string path)
+        {
+            Object(e, path, ShotFields);
+            return new ShotInfo(
+                Whole(e, path, "hitPower", 1f, MaxHitPower),
+                Number(e, path, "speed", 0f, MaxShotSpeed, above: true),
+                Number(e, path, "lifetime", 0f, MaxSeconds, above: true));
         }
 
         /// <summary>A number from <paramref name="min"/> (or above it, when <paramref name="above"/>) to <paramref name="max"/>.</summary>

@@ -48,7 +48,7 @@ public static class StageRuntime
         if (t.TryGet(UnitTemplate.Name, out _))
             return;
         UnitsFile units = UnitsLoader.For(engine);
-        UnitTemplate.Register(t);
+        UnitTemplate.Register(t, units);
         LegsTemplates.Register(t, units);
         TopTemplates.Register(t, SoundTemplates.Library, units);
         SoundTemplates.Register(t);

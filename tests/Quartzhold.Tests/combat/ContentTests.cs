@@ -18,7 +18,7 @@ public sealed class ContentTests : IDisposable
     public ContentTests()
     {
         TopTemplates.Register(_f.World.Engine.Templates, s_sounds, UnitsLoader.For(_f.World.Engine));
-        ProjectileEffects.Register(_f.World.Engine.Templates, s_sounds);
+        ProjectileEffects.Register(_f.World.Engine.Templates, s_sounds, UnitsLoader.For(_f.World.Engine));
     }
 
     public void Dispose() => _f.Dispose();
@@ -93,25 +93,32 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
-    public void The_effects_create_every_spawner_on_its_own_fixed_view_with_its_hit_power()
+    public void The_effects_create_every_spawner_on_its_own_fixed_view_with_its_entrys_damage_and_reach()
     {
         SceneObject root = ProjectileEffects.CreateAll(_f.World.Engine);
-        var expected = new (BatchingParticleSpawner? Instance, int Power)[]
+        UnitsFile units = UnitsLoader.For(_f.World.Engine);
+        var expected = new BatchingParticleSpawner?[]
         {
-            (MissileParticleSpawner.instance, 30), (VulcanParticleSpawner.instance, 5), (FlameParticleSpawner.instance, 2),
-            (LaserParticleSpawner.instance, 6), (SpreadParticleSpawner.instance, 8), (CanonParticleSpawner.instance, 50),
-            (MiniVulcanParticleSpawner.instance, 4),
+            MissileParticleSpawner.instance, VulcanParticleSpawner.instance, FlameParticleSpawner.instance, LaserParticleSpawner.instance,
+            SpreadParticleSpawner.instance, CanonParticleSpawner.instance, MiniVulcanParticleSpawner.instance,
         };
-        Assert.All(expected, e => Assert.Equal(e.Power, e.Instance!.hitPower));
-        var ids = expected.Select(e => e.Instance!.GetComponent<NetworkView>()!.ViewId).ToList();
+        Assert.Equal(ProjectileEffects.KindNames, expected.Select(e => e!.Name));
+        Assert.All(expected, e =>
+        {
+            ShotInfo shot = units.Shots[e!.Name];
+            ParticleSystem system = e.GetComponent<ParticleSystem>()!;
+            Assert.Equal((shot.HitPower, shot.Speed, shot.Lifetime), (e.hitPower, system.StartSpeed, system.StartLifetime));
+        });
+        Assert.Equal(units.Specials.TimeBombHitPower, TimeBombParticleSpawner.instance!.hitPower);
+        var ids = expected.Select(e => e!.GetComponent<NetworkView>()!.ViewId).ToList();
         Assert.Equal(Enumerable.Range(ProjectileEffects.FirstViewId, 7), ids);
         Assert.NotNull(ExplosionParticleSpawner.instance);
         Assert.NotNull(SmokeParticleSpawner.instance);
-        Assert.All(expected, e => Assert.NotEmpty(e.Instance!.startSound));
+        Assert.All(expected, e => Assert.NotEmpty(e!.startSound));
 
         var systems = new List<ParticleSystem>();
         root.GetComponentsInChildren(systems);
-        var tunings = expected.Select(e => e.Instance!.GetComponent<ParticleSystem>()!)
+        var tunings = expected.Select(e => e!.GetComponent<ParticleSystem>()!)
             .Select(s => (s.StartSpeed, s.StartLifetime, s.StartSize)).ToList();
         Assert.Equal(7, tunings.Distinct().Count());
     }

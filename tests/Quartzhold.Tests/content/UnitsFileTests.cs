@@ -31,6 +31,7 @@ public sealed class UnitsFileTests : IDisposable
         TopTemplates.Register(t, new SoundLibrary(effectsRate: 8000), units);
 
         Assert.Equal(t.Names.Order(), units.Bodies.Keys.Concat(units.Tops.Keys).Order());
+        Assert.Equal(ProjectileEffects.KindNames, units.Shots.Keys);
     }
 
     [Fact]
@@ -63,7 +64,14 @@ public sealed class UnitsFileTests : IDisposable
         { "specials.timeBomb.charges", "1000", "specials.timeBomb.charges: must be at most 100" },
         { "specials.homingRockets.hitPower", "true", "specials.homingRockets.hitPower: must be a number" },
         { "specials.shield", null, "specials.shield: missing" },
-        { "weapons", "{}", "weapons: unknown field (known: bodies, tops, specials)" },
+        { "weapons", "{}", "weapons: unknown field (known: unit, bodies, tops, shots, specials)" },
+        { "unit.rotateSpeed", "0", "unit.rotateSpeed: must be > 0" },
+        { "unit.shieldSeconds", null, "unit.shieldSeconds: missing" },
+        { "shots.CanonParticleSpawner.hitPower", "0.5", "shots.CanonParticleSpawner.hitPower: must be at least 1" },
+        { "shots.LaserParticleSpawner.speed", "-75", "shots.LaserParticleSpawner.speed: must be > 0" },
+        { "shots.FlameParticleSpawner.lifetime", "601", "shots.FlameParticleSpawner.lifetime: must be at most 600" },
+        { "shots.MiniVulcanParticleSpawner", null, "shots.MiniVulcanParticleSpawner: missing" },
+        { "specials.timeBomb.hitPower", "40.5", "specials.timeBomb.hitPower: must be a whole number" },
     };
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class UnitBed : IDisposable
         WaterLevel.waterLevel = -1000f;
         World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
         Network = World.Add<PhotonNetworkManager>("Network");
-        UnitTemplate.Register(Engine.Templates);
+        UnitTemplate.Register(Engine.Templates, UnitsLoader.For(Engine));
         for (int i = 0; i < CharacterSetup.LegTemplateNames.Length; i++)
             RegisterLegs((CharacterSetup.Legs)i, mount: true);
         RegisterTop("VulcanCQC", 2);
