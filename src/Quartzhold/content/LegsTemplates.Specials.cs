@@ -83,8 +83,8 @@ public static partial class LegsTemplates
     {
         SceneObject o = Pivot(root.Transform, "HomingRockets", Vector3.Zero);
         var rockets = o.AddComponent<ParticleSystem>();
-        rockets.StartSpeed = 22f;
-        rockets.StartLifetime = 3f;
+        rockets.StartSpeed = specials.HomingRocket.Speed;
+        rockets.StartLifetime = specials.HomingRocket.Lifetime;
         rockets.StartSize = 0.35f;
         rockets.StartColor = new Color(1f, 0.85f, 0.6f);
         rockets.ColorOverLifetimeEnd = new Color(1f, 0.5f, 0.3f, 0.8f);
@@ -121,7 +121,7 @@ public static partial class LegsTemplates
             MaxAmount = specials.HomingRocketCharges,
             launchPositions = positions,
             myParticleSystem = rockets,
-            hitPower = specials.HomingRocketHitPower,
+            hitPower = specials.HomingRocket.HitPower,
             destructibleLayerMask = LayerMask.Of(GameBoot.DestructibleLayer),
             aimPoint = aim,
             startSound = start,

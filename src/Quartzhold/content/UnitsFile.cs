@@ -21,4 +21,4 @@ public sealed record WeaponInfo(string WeaponName, float FireInterval, float Rel
 public sealed record ShotInfo(int HitPower, float Speed, float Lifetime);
 
 /// <summary>How long or how often each special lasts, shared by every body that carries it.</summary>
-public sealed record SpecialsInfo(float ShieldSeconds, float CloakSeconds, int TimeBombCharges, int TimeBombHitPower, int HomingRocketCharges, int HomingRocketHitPower);
+public sealed record SpecialsInfo(float ShieldSeconds, float CloakSeconds, int TimeBombCharges, int TimeBombHitPower, int HomingRocketCharges, ShotInfo HomingRocket);

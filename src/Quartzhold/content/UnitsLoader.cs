@@ -35,7 +35,8 @@ public static class UnitsLoader
     private static readonly string[] SpecialFields = { "shield", "cloak", "timeBomb", "homingRockets" };
     private static readonly string[] SecondsFields = { "seconds" };
     private static readonly string[] ShotFields = { "hitPower", "speed", "lifetime" };
-    private static readonly string[] ChargesFields = { "charges", "hitPower" };
+    private static readonly string[] BombFields = { "charges", "hitPower" };
+    private static readonly string[] RocketFields = { "charges", "hitPower", "speed", "lifetime" };
 
     // Parsed files are immutable, so one copy per content folder serves every engine of the process.
     private static readonly ConcurrentDictionary<string, UnitsFile> s_loaded = new(StringComparer.Ordinal);
@@ -89,7 +90,7 @@ public static class UnitsLoader
                 r.Number(u, "unit", "shieldSeconds", 0f, MaxSeconds, above: true));
             var bodies = r.Entries(root, "bodies", CharacterSetup.LegTemplateNames, r.Body);
             var tops = r.Entries(root, "tops", CharacterSetup.TopTemplateNames, r.Weapon);
-            var shots = r.Entries(root, "shots", ProjectileEffects.KindNames, r.Shot);
+            var shots = r.Entries(root, "shots", ProjectileEffects.KindNames, (e, path) => r.Shot(e, path, ShotFields));
             // the soldier has no mount, so it carries its own rifle; the laser refills while idle
             string soldier = CharacterSetup.LegTemplateNames[(int)CharacterSetup.Legs.Soldier];
             if (bodies[soldier].Weapon is null)
@@ -99,15 +100,15 @@ public static class UnitsLoader
                 throw r.Fail("tops." + laser + ".reloadSpeed", "missing");
 
             JsonElement sp = r.Section(root, "", "specials", SpecialFields);
-            JsonElement bomb = r.Section(sp, "specials", "timeBomb", ChargesFields);
-            JsonElement rockets = r.Section(sp, "specials", "homingRockets", ChargesFields);
+            JsonElement bomb = r.Section(sp, "specials", "timeBomb", BombFields);
+            JsonElement rockets = r.Section(sp, "specials", "homingRockets", RocketFields);
             var specials = new SpecialsInfo(
                 r.Number(r.Section(sp, "specials", "shield", SecondsFields), "specials.shield", "seconds", 0f, MaxSeconds, above: true),
                 r.Number(r.Section(sp, "specials", "cloak", SecondsFields), "specials.cloak", "seconds", 0f, MaxSeconds, above: true),
                 r.Whole(bomb, "specials.timeBomb", "charges", 1f, MaxCharges),
                 r.Whole(bomb, "specials.timeBomb", "hitPower", 1f, MaxHitPower),
                 r.Whole(rockets, "specials.homingRockets", "charges", 1f, MaxCharges),
-                r.Whole(rockets, "specials.homingRockets", "hitPower", 1f, MaxHitPower));
+                r.Shot(rockets, "specials.homingRockets", RocketFields));
             return new UnitsFile(unit, bodies, tops, shots, specials);
         }
     }
@@ -180,9 +181,9 @@ public static class UnitsLoader
                 refill);
         }
 
-        public ShotInfo Shot(JsonElement e, string path)
+        public ShotInfo Shot(JsonElement e, string path, string[] known)
         {
-            Object(e, path, ShotFields);
+            Object(e, path, known);
             return new ShotInfo(
                 Whole(e, path, "hitPower", 1f, MaxHitPower),
                 Number(e, path, "speed", 0f, MaxShotSpeed, above: true),

@@ -64,6 +64,8 @@ public sealed class UnitsFileTests : IDisposable
         { "specials.timeBomb.charges", "1000", "specials.timeBomb.charges: must be at most 100" },
         { "specials.homingRockets.hitPower", "true", "specials.homingRockets.hitPower: must be a number" },
         { "specials.shield", null, "specials.shield: missing" },
+        { "specials.homingRockets.speed", "0", "specials.homingRockets.speed: must be > 0" },
+        { "specials.homingRockets.range", "66", "specials.homingRockets.range: unknown field (known: charges, hitPower, speed, lifetime)" },
         { "weapons", "{}", "weapons: unknown field (known: unit, bodies, tops, shots, specials)" },
         { "unit.rotateSpeed", "0", "unit.rotateSpeed: must be > 0" },
         { "unit.shieldSeconds", null, "unit.shieldSeconds: missing" },

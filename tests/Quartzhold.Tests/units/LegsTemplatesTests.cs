@@ -95,7 +95,8 @@ public sealed class LegsTemplatesTests : IDisposable
         Assert.Equal(s.ShieldSeconds, _rig.TakeBody("Tank_Med").GetComponent<ShieldSpecial>()!.MaxAmount);
         Assert.Equal(s.TimeBombCharges, _rig.TakeBody("Quadped_Med").GetComponent<TimeBomb>()!.MaxAmount);
         var rockets = _rig.TakeBody("Biped_Med").GetComponentInChildren<HomingRockets>()!;
-        Assert.Equal((s.HomingRocketCharges, s.HomingRocketHitPower), ((int)rockets.MaxAmount, rockets.hitPower));
+        var flight = rockets.GetComponent<Platform.Particles.ParticleSystem>()!;
+        Assert.Equal((s.HomingRocketCharges, s.HomingRocket), ((int)rockets.MaxAmount, new ShotInfo(rockets.hitPower, flight.StartSpeed, flight.StartLifetime)));
     }
 
     [Fact]
