@@ -147,13 +147,13 @@ public static class UnitsLoader
         }
 
         /// <summary>One entry under <paramref name="section"/> for each name of the game's table, and no others.</summary>
-        public Dictionary<string, T> Entries<T>(JsonElement root, string section, string[] names, Func<JsonElement, string, T> read)
+        public IReadOnlyDictionary<string, T> Entries<T>(JsonElement root, string section, string[] names, Func<JsonElement, string, T> read)
         {
             JsonElement e = Section(root, "", section, names);
             var entries = new Dictionary<string, T>(names.Length, StringComparer.Ordinal);
             foreach (string name in names)
                 entries[name] = read(Required(e, section, name), Join(section, name));
-            return entries;
+            return entries.AsReadOnly();
         }
 
         public BodyInfo Body(JsonElement e, string path)
