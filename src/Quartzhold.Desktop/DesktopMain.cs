@@ -64,7 +64,7 @@ internal static class DesktopMain
             host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual) { Fonts = host.Fonts });
             if (script is not null)
                 host.Input = new ScriptedInputBackend(script, host.Input);
-            if (!TryPrepare(() => WindowScenarios.Prepare(options.Scenario, engine, host.Renderer)))
+            if (!TryPrepare(engine, () => WindowScenarios.Prepare(options.Scenario, engine, host.Renderer)))
             {
                 engine.Shutdown();
                 Log.CloseFile();
@@ -84,7 +84,7 @@ internal static class DesktopMain
             engine.GetSystem<InputSystem>().Backend = new ScriptedInputBackend(script, real: null);
         var runner = new HeadlessRunner(engine);
         bool known = true;
-        if (!TryPrepare(() => known = HeadlessScenarios.Prepare(options.Scenario, engine, runner)))
+        if (!TryPrepare(engine, () => known = HeadlessScenarios.Prepare(options.Scenario, engine, runner)))
         {
             engine.Shutdown();
             Log.CloseFile();
@@ -105,9 +105,18 @@ internal static class DesktopMain
         return 0;
     }
 
-    // A bad stage file stops its stage from starting, with the file and field said on the console and in the log.
-    private static bool TryPrepare(Action prepare)
+    // A bad units file stops the game and a bad stage file its stage from starting, with the file and field said
+    // on the console and in the log.
+    private static bool TryPrepare(Engine engine, Action prepare)
     {
+        try
+        {
+            Content.UnitsLoader.For(engine);
+        }
+        catch (Content.UnitsFileException e)
+        {
+            return Refuse("Game not started: " + e.Message);
+        }
         try
         {
             prepare();
@@ -115,10 +124,15 @@ internal static class DesktopMain
         }
         catch (Stage.StageFileException e)
         {
-            Log.Error("Stage not started: " + e.Message);
-            if (!Log.ConsoleEnabled)
-                Console.Error.WriteLine("Stage not started: " + e.Message);
-            return false;
+            return Refuse("Stage not started: " + e.Message);
         }
+    }
+
+    private static bool Refuse(string message)
+    {
+        Log.Error(message);
+        if (!Log.ConsoleEnabled)
+            Console.Error.WriteLine(message);
+        return false;
     }
 }

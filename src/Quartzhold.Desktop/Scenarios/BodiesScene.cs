@@ -15,7 +15,7 @@ internal static class BodiesScene
 {
     public static void Build(Engine engine)
     {
-        LegsTemplates.Register(engine.Templates);
+        LegsTemplates.Register(engine.Templates, UnitsLoader.For(engine));
         var section = new Vector3(0f, 0f, 0f);
         ShaderGlobals g = engine.ShaderGlobals;
         g.SetVector("_SectionPoint", new Vector4(section, 0f));
@@ -38,7 +38,7 @@ internal static class BodiesScene
         fr.Material = DemoPalette.Floor();
 
         var driver = new SceneObject(engine, "BodiesDriver").AddComponent<BodiesDriver>();
-        string[] names = LegsTemplates.Names;
+        string[] names = CharacterSetup.LegTemplateNames;
         for (int i = 0; i < names.Length; i++)
         {
             // two staggered rows so the wide bodies do not overlap

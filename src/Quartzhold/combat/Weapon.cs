@@ -16,6 +16,9 @@ public abstract class Weapon : Behaviour, IWeapon, IManagedUpdated
     /// <summary>How long the muzzle flash shows after a shot, in seconds.</summary>
     public const float FlashTime = 0.2f;
 
+    /// <summary>The template's entry the values below were set from.</summary>
+    public Content.WeaponInfo? info;
+
     public string weaponName = string.Empty;
     public float fireInterval;
     public float reloadTime;

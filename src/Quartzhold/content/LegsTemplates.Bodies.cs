@@ -12,13 +12,9 @@ public static partial class LegsTemplates
         thigh * MathF.Cos(thighPitch * Mathf.Deg2Rad) + shin * MathF.Cos((thighPitch + kneePitch) * Mathf.Deg2Rad) + footHeight * 0.5f;
 
     // a person with a rifle; no mount, the rifle is its weapon
-    private static void BuildSoldier(SceneObject root)
+    private static void BuildSoldier(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var body = root.AddComponent<CharacterSoldierAnimator>();
-        body.normalSpeed = 9f;
-        body.fireSpeed = 7f;
-        body.maxHealth = 100;
-        body.maxHealthAi = 25;
+        var body = Body<CharacterSoldierAnimator>(root, info);
         body.agentType = GameSetup.AgentType.AgentHumanoid;
         body.animator = AddAnimator(root, "magnitude", "horizontal", "vertical", "firing", "Swimming");
         var motion = root.AddComponent<SoldierMotion>();
@@ -48,8 +44,7 @@ public static partial class LegsTemplates
         Part(rifle, "Stock", Box(0.3f, 0.16f, 0.1f), new Vector3(-0.28f, 0.04f, 0f));
         Part(rifle, "Magazine", Box(0.1f, 0.22f, 0.07f), new Vector3(0.08f, 0.14f, 0f));
         // The soldier carries its own rifle: shots leave from the muzzle, the aim line runs along the barrel.
-        TopTemplates.Weapon<SoldierVulcan>(rifle.SceneObject, "Muzzle", new Vector3(0.8f, 0f, 0f),
-            interval: 0.12f, reload: 1.5f, magazine: 30f, flash: new Color(0.75f, 1f, 0.8f)).weaponName = "Rifle";
+        TopTemplates.Weapon<SoldierVulcan>(rifle.SceneObject, "Muzzle", new Vector3(0.8f, 0f, 0f), info.Weapon!, new Color(0.75f, 1f, 0.8f));
 
         body.weapon = rifle;
         body.dust = Pivot(root.Transform, "Dust", Vector3.Zero);
@@ -60,17 +55,13 @@ public static partial class LegsTemplates
         motion.leftLeg = left;
         motion.rightLeg = right;
         motion.leftArm = arm;
-        AddCloak(root, new Vector3(0f, 1.93f, 0.22f), 1.2f);
+        AddCloak(root, specials, new Vector3(0f, 1.93f, 0.22f), 1.2f);
     }
 
     // low hull, a tread each side and a turret ring; the heavy one is wider and runs double treads
-    private static void BuildTank(SceneObject root, bool heavy)
+    private static void BuildTank(SceneObject root, BodyInfo info, SpecialsInfo specials, bool heavy)
     {
-        var body = root.AddComponent<CharacterTankAnimator>();
-        body.normalSpeed = heavy ? 6f : 8f;
-        body.fireSpeed = heavy ? 5f : 6f;
-        body.maxHealth = heavy ? 400 : 250;
-        body.maxHealthAi = heavy ? 160 : 100;
+        var body = Body<CharacterTankAnimator>(root, info);
         body.agentType = GameSetup.AgentType.AgentTank;
         body.animator = AddAnimator(root, "magnitude");
         var motion = root.AddComponent<TreadMotion>();
@@ -120,7 +111,7 @@ public static partial class LegsTemplates
         motion.loopRadius = loopRadius;
         motion.loopCentreY = loopY;
         motion.scrollSpeed = body.normalSpeed * 0.6f;
-        AddShield(root, heavy ? 3.6f : 3.1f);
+        AddShield(root, specials, heavy ? 3.6f : 3.1f);
 
         SceneObject bumper = Pivot(root.Transform, "Bumper", new Vector3(0f, 0.6f, length * 0.5f + 0.3f));
         bumper.SetActive(false);
@@ -128,9 +119,9 @@ public static partial class LegsTemplates
     }
 
     // a chicken-walker: a pod on two reverse-kneed legs
-    private static void BuildBipedMed(SceneObject root)
+    private static void BuildBipedMed(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var (body, motion, hull) = MechRoot(root, 10f, 8f, 200, 120);
+        var (body, motion, hull) = MechRoot(root, info);
         const float thigh = 1.1f, shin = 1.2f, tp = -35f, kp = 75f;
         float hipY = Drop(thigh, shin, tp, kp, 0.15f);
         Part(hull, "Pod", Box(1.3f, 0.8f, 1.5f), new Vector3(0f, hipY + 0.45f, 0.1f));
@@ -144,14 +135,14 @@ public static partial class LegsTemplates
         Walker(root, body, motion, legs, new[] { 0f, 0.5f }, Vector3.UnitX);
         body.mountPoint = Mount(hull, hipY + 0.85f);
         motion.strideRate = 1.5f;
-        AddHomingRockets(root, hull,
+        AddHomingRockets(root, specials, hull,
             new Vector3(-0.5f, hipY + 0.9f, -0.35f), new Vector3(0f, hipY + 0.9f, -0.45f), new Vector3(0.5f, hipY + 0.9f, -0.35f));
     }
 
     // a heavy walker: a broad armoured box on straight, thick legs with big feet
-    private static void BuildBipedHvy(SceneObject root)
+    private static void BuildBipedHvy(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var (body, motion, hull) = MechRoot(root, 7f, 6f, 350, 180);
+        var (body, motion, hull) = MechRoot(root, info);
         const float thigh = 1.2f, shin = 1.1f, tp = -10f, kp = 20f;
         float hipY = Drop(thigh, shin, tp, kp, 0.25f);
         Part(hull, "Torso", Box(2.3f, 1.1f, 1.6f), new Vector3(0f, hipY + 0.6f, 0f));
@@ -168,15 +159,15 @@ public static partial class LegsTemplates
         motion.strideRate = 1.1f;
         motion.swingDegrees = 20f;
         motion.bobHeight = 0.18f;
-        AddHomingRockets(root, hull,
+        AddHomingRockets(root, specials, hull,
             new Vector3(-1.4f, hipY + 1.25f, 0.3f), new Vector3(-1.4f, hipY + 1.25f, -0.3f),
             new Vector3(1.4f, hipY + 1.25f, 0.3f), new Vector3(1.4f, hipY + 1.25f, -0.3f));
     }
 
     // a spider: a low round body and four long legs splayed to the corners
-    private static void BuildSpider(SceneObject root)
+    private static void BuildSpider(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var (body, motion, hull) = MechRoot(root, 9f, 7f, 220, 130);
+        var (body, motion, hull) = MechRoot(root, info);
         const float thigh = 1.2f, shin = 1.6f, tp = -120f, kp = 90f;
         float hipY = Drop(thigh, shin, tp, kp, 0.1f);
         Part(hull, "Abdomen", Shared("spiderBody", () => Platform.Rendering.MeshLibrary.Combine("SpiderBody",
@@ -195,13 +186,13 @@ public static partial class LegsTemplates
         body.mountPoint = Mount(hull, hipY + 0.5f);
         motion.swingDegrees = 18f;
         motion.strideRate = 2.2f;
-        AddTimeBomb(root);
+        AddTimeBomb(root, specials);
     }
 
     // a crab: a wide flat shell on four thick, short legs spread sideways, claws in front
-    private static void BuildCrab(SceneObject root)
+    private static void BuildCrab(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var (body, motion, hull) = MechRoot(root, 6f, 5f, 380, 200);
+        var (body, motion, hull) = MechRoot(root, info);
         const float thigh = 0.9f, shin = 1.1f, tp = -110f, kp = 80f;
         float hipY = Drop(thigh, shin, tp, kp, 0.2f);
         Part(hull, "Shell", Box(2.8f, 0.7f, 2.0f), new Vector3(0f, hipY + 0.25f, 0f));
@@ -224,13 +215,13 @@ public static partial class LegsTemplates
         motion.swingDegrees = 14f;
         motion.strideRate = 1.3f;
         motion.deathDrop = 0.6f;
-        AddTimeBomb(root);
+        AddTimeBomb(root, specials);
     }
 
     // a long, low quadruped built like a hound, leaning into its sprint
-    private static void BuildSprinter(SceneObject root)
+    private static void BuildSprinter(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var (body, motion, hull) = MechRoot(root, 11f, 9f, 200, 120);
+        var (body, motion, hull) = MechRoot(root, info);
         const float thigh = 0.9f, shin = 1.0f;
         float hipY = Drop(thigh, shin, -25f, 50f, 0.12f);
         Part(hull, "Spine", Box(1.0f, 0.55f, 2.8f), new Vector3(0f, hipY + 0.25f, 0f));
@@ -248,13 +239,13 @@ public static partial class LegsTemplates
         motion.leanDegrees = 12f;
         motion.strideRate = 2.4f;
         motion.swingDegrees = 32f;
-        AddCloak(root, new Vector3(0f, hipY + 0.5f, 1.95f), 3f);
+        AddCloak(root, specials, new Vector3(0f, hipY + 0.5f, 1.95f), 3f);
     }
 
     // an armoured transformer: a heavy block on four pillar legs that end in wheel pods
-    private static void BuildTransformer(SceneObject root)
+    private static void BuildTransformer(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var (body, motion, hull) = MechRoot(root, 8f, 6f, 320, 170);
+        var (body, motion, hull) = MechRoot(root, info);
         const float thigh = 0.8f, shin = 0.9f;
         float hipY = Drop(thigh, shin, 0f, 0f, 0.5f);
         Part(hull, "Block", Box(2.2f, 1.0f, 2.6f), new Vector3(0f, hipY + 0.45f, 0f));
@@ -277,15 +268,13 @@ public static partial class LegsTemplates
         motion.swingDegrees = 16f;
         motion.kneeDegrees = 25f;
         motion.strideRate = 1.4f;
-        AddShield(root, 3.4f);
+        AddShield(root, specials, 3.4f);
     }
 
     // a bunker: a sloped octagonal base with a ring mount on top; it does not move
-    private static void BuildBunker(SceneObject root)
+    private static void BuildBunker(SceneObject root, BodyInfo info, SpecialsInfo specials)
     {
-        var body = root.AddComponent<CharacterStationary>();
-        body.maxHealth = 500;
-        body.maxHealthAi = 200;
+        var body = Body<CharacterStationary>(root, info);
         Part(root.Transform, "Base", Frustum(1.9f, 1.4f, 1.1f, 8), new Vector3(0f, 0.55f, 0f), new Vector3(0f, 22.5f, 0f));
         Part(root.Transform, "Collar", Cyl(1.2f, 0.3f, 8), new Vector3(0f, 1.25f, 0f), new Vector3(0f, 22.5f, 0f), trim: true);
         Part(root.Transform, "RingMount", Ring(1.0f, 0.11f), new Vector3(0f, 1.42f, 0f), trim: true);
@@ -297,6 +286,6 @@ public static partial class LegsTemplates
             Part(root.Transform, "Buttress", Box(0.35f, 0.7f, 0.8f), dir * 1.8f + new Vector3(0f, 0.35f, 0f), new Vector3(0f, yaw, 0f), trim: true);
         }
         body.mountPoint = Mount(root.Transform, 1.45f);
-        AddShield(root, 3f);
+        AddShield(root, specials, 3f);
     }
 }

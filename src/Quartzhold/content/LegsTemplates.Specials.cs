@@ -11,14 +11,6 @@ namespace Quartzhold.Content;
 
 public static partial class LegsTemplates
 {
-    /// <summary>Seconds of shield; the unit's own bubble has the same limit.</summary>
-    public const float ShieldSeconds = 6f;
-
-    public const float CloakSeconds = 8f;
-    public const int TimeBombCharges = 3;
-    public const int HomingRocketCharges = 4;
-    public const int HomingRocketHitPower = 25;
-
     // the rim's special green, as a see-through glow
     private static readonly Material s_specialShield = new("SpecialShield", Material.HologramAdditive)
     {
@@ -37,18 +29,18 @@ public static partial class LegsTemplates
     private static readonly Vector3 s_flatOnGround = new(-90f, 0f, 0f);
 
     /// <summary>A bubble around the body, shown while the shield is on; its collider on the destructible layer stops shots from outside.</summary>
-    private static ShieldSpecial AddShield(SceneObject root, float radius)
+    private static ShieldSpecial AddShield(SceneObject root, SpecialsInfo specials, float radius)
     {
         SceneObject bubble = Pivot(root.Transform, "ShieldBubble", new Vector3(0f, radius * 0.45f, 0f));
         bubble.Layer = GameBoot.DestructibleLayer;
         bubble.AddComponent(new MeshRenderer { Mesh = Shared($"bubble{radius}", () => MeshLibrary.Sphere(radius, 14, 20, "SpecialShieldBubble")), Material = s_specialShield });
         bubble.AddComponent<SphereCollider>().Radius = radius;
         bubble.SetActive(false);
-        return root.AddComponent(new ShieldSpecial { MaxAmount = ShieldSeconds, shield = bubble });
+        return root.AddComponent(new ShieldSpecial { MaxAmount = specials.ShieldSeconds, shield = bubble });
     }
 
     /// <summary>The cloak over every mesh built so far, with a flare at <paramref name="flareAt"/> and light and shadow spots under the body.</summary>
-    private static Cloak AddCloak(SceneObject root, Vector3 flareAt, float footprint)
+    private static Cloak AddCloak(SceneObject root, SpecialsInfo specials, Vector3 flareAt, float footprint)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
@@ -62,7 +54,7 @@ public static partial class LegsTemplates
 
         return root.AddComponent(new Cloak
         {
-            MaxAmount = CloakSeconds,
+            MaxAmount = specials.CloakSeconds,
             modelRenderer = renderers.ToArray(),
             cloakRemoteMaterial = s_cloak,
             flare = flare,
@@ -72,7 +64,7 @@ public static partial class LegsTemplates
     }
 
     /// <summary>The time bomb with its aiming aid: the four blast lines drawn flat on the ground.</summary>
-    private static TimeBomb AddTimeBomb(SceneObject root)
+    private static TimeBomb AddTimeBomb(SceneObject root, SpecialsInfo specials)
     {
         SceneObject overlay = Pivot(root.Transform, "TimeBombOverlay", new Vector3(0f, 0.1f, 0f));
         float reach = TimeBombParticleSpawner.BlastRange;
@@ -83,16 +75,16 @@ public static partial class LegsTemplates
             line.AddComponent(new SpriteRenderer { Size = new Vector2(TimeBombParticleSpawner.BlastRadius * 2f, reach), Color = new Color(1f, 0.45f, 0.1f, 0.35f) });
         }
         overlay.SetActive(false);
-        return root.AddComponent(new TimeBomb { MaxAmount = TimeBombCharges, overlay = overlay });
+        return root.AddComponent(new TimeBomb { MaxAmount = specials.TimeBombCharges, overlay = overlay });
     }
 
     /// <summary>Homing rockets leaving from <paramref name="launchers"/> (local positions under <paramref name="hull"/>, pointing up and ahead).</summary>
-    private static HomingRockets AddHomingRockets(SceneObject root, Transform hull, params Vector3[] launchers)
+    private static HomingRockets AddHomingRockets(SceneObject root, SpecialsInfo specials, Transform hull, params Vector3[] launchers)
     {
         SceneObject o = Pivot(root.Transform, "HomingRockets", Vector3.Zero);
         var rockets = o.AddComponent<ParticleSystem>();
-        rockets.StartSpeed = 22f;
-        rockets.StartLifetime = 3f;
+        rockets.StartSpeed = specials.HomingRocket.Speed;
+        rockets.StartLifetime = specials.HomingRocket.Lifetime;
         rockets.StartSize = 0.35f;
         rockets.StartColor = new Color(1f, 0.85f, 0.6f);
         rockets.ColorOverLifetimeEnd = new Color(1f, 0.5f, 0.3f, 0.8f);
@@ -126,10 +118,10 @@ public static partial class LegsTemplates
         RocketClips(out var start, out var hit, out var destructibleHit);
         return o.AddComponent(new HomingRockets
         {
-            MaxAmount = HomingRocketCharges,
+            MaxAmount = specials.HomingRocketCharges,
             launchPositions = positions,
             myParticleSystem = rockets,
-            hitPower = HomingRocketHitPower,
+            hitPower = specials.HomingRocket.HitPower,
             destructibleLayerMask = LayerMask.Of(GameBoot.DestructibleLayer),
             aimPoint = aim,
             startSound = start,

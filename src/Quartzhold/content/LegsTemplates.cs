@@ -14,31 +14,47 @@ namespace Quartzhold.Content;
 /// </summary>
 public static partial class LegsTemplates
 {
-    /// <summary>Template names in legs order.</summary>
-    public static readonly string[] Names =
+    /// <summary>Registers every body under its name in <see cref="CharacterSetup.LegTemplateNames"/>, tuned from <paramref name="units"/>.</summary>
+    public static void Register(TemplateRegistry templates, UnitsFile units)
     {
-        "Soldier", "Tank_Med", "Tank_Hvy", "Biped_Med", "Biped_Hvy",
-        "Quadped_Med", "Qaudped_Hvy", "QaudpedTrans_Med", "QuadrTrans_Hvy", "Stationary_Turret",
-    };
-
-    public static void Register(TemplateRegistry templates)
-    {
-        templates.Register(Names[0], root => WithSound(root, BuildSoldier, tracked: false));
-        templates.Register(Names[1], root => WithSound(root, r => BuildTank(r, heavy: false), tracked: true));
-        templates.Register(Names[2], root => WithSound(root, r => BuildTank(r, heavy: true), tracked: true));
-        templates.Register(Names[3], root => WithSound(root, BuildBipedMed, tracked: false));
-        templates.Register(Names[4], root => WithSound(root, BuildBipedHvy, tracked: false));
-        templates.Register(Names[5], root => WithSound(root, BuildSpider, tracked: false));
-        templates.Register(Names[6], root => WithSound(root, BuildCrab, tracked: false));
-        templates.Register(Names[7], root => WithSound(root, BuildSprinter, tracked: false));
-        templates.Register(Names[8], root => WithSound(root, BuildTransformer, tracked: false));
-        templates.Register(Names[9], BuildBunker); // the turret does not move, so it has no movement loop
+        Moving(templates, units, CharacterSetup.Legs.Soldier, BuildSoldier, tracked: false);
+        Moving(templates, units, CharacterSetup.Legs.Tank_Med, (r, b, s) => BuildTank(r, b, s, heavy: false), tracked: true);
+        Moving(templates, units, CharacterSetup.Legs.Tank_Hvy, (r, b, s) => BuildTank(r, b, s, heavy: true), tracked: true);
+        Moving(templates, units, CharacterSetup.Legs.Biped_Med, BuildBipedMed, tracked: false);
+        Moving(templates, units, CharacterSetup.Legs.Biped_Hvy, BuildBipedHvy, tracked: false);
+        Moving(templates, units, CharacterSetup.Legs.Quadped_Med, BuildSpider, tracked: false);
+        Moving(templates, units, CharacterSetup.Legs.Qaudped_Hvy, BuildCrab, tracked: false);
+        Moving(templates, units, CharacterSetup.Legs.QaudpedTrans_Med, BuildSprinter, tracked: false);
+        Moving(templates, units, CharacterSetup.Legs.QuadrTrans_Hvy, BuildTransformer, tracked: false);
+        // the turret does not move, so it has no movement loop
+        string bunker = Name(CharacterSetup.Legs.Stationary_Turret);
+        BodyInfo bunkerInfo = units.Bodies[bunker];
+        templates.Register(bunker, root => BuildBunker(root, bunkerInfo, units.Specials));
     }
 
-    private static void WithSound(SceneObject root, Action<SceneObject> build, bool tracked)
+    private static string Name(CharacterSetup.Legs legs) => CharacterSetup.LegTemplateNames[(int)legs];
+
+    private static void Moving(TemplateRegistry templates, UnitsFile units, CharacterSetup.Legs legs, Action<SceneObject, BodyInfo, SpecialsInfo> build, bool tracked)
     {
-        build(root);
-        SoundTemplates.AddMoveSound(root, tracked);
+        string name = Name(legs);
+        BodyInfo info = units.Bodies[name];
+        templates.Register(name, root =>
+        {
+            build(root, info, units.Specials);
+            SoundTemplates.AddMoveSound(root, tracked);
+        });
+    }
+
+    /// <summary>Adds the body behaviour with its handling and toughness from its entry.</summary>
+    private static T Body<T>(SceneObject root, BodyInfo info) where T : CharacterBodyBase, new()
+    {
+        var body = root.AddComponent<T>();
+        body.info = info;
+        body.normalSpeed = info.NormalSpeed;
+        body.fireSpeed = info.FireSpeed;
+        body.maxHealth = info.MaxHealth;
+        body.maxHealthAi = info.MaxHealthAi;
+        return body;
     }
 
     // ---- parts ----
@@ -117,13 +133,9 @@ public static partial class LegsTemplates
         body.setFire = true;
     }
 
-    private static (CharacterLegsAnimator Body, WalkCycleMotion Motion, Transform Hull) MechRoot(SceneObject root, float normal, float fire, int hp, int hpAi)
+    private static (CharacterLegsAnimator Body, WalkCycleMotion Motion, Transform Hull) MechRoot(SceneObject root, BodyInfo info)
     {
-        var body = root.AddComponent<CharacterLegsAnimator>();
-        body.normalSpeed = normal;
-        body.fireSpeed = fire;
-        body.maxHealth = hp;
-        body.maxHealthAi = hpAi;
+        var body = Body<CharacterLegsAnimator>(root, info);
         body.agentType = GameSetup.AgentType.AgentMech;
         AddAnimator(root, "magnitude", "firing");
         var motion = root.AddComponent<WalkCycleMotion>();

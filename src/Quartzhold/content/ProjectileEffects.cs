@@ -25,31 +25,34 @@ public static class ProjectileEffects
     private static readonly string[] s_destructible = [N.ImpactDestructible1, N.ImpactDestructible2];
     private static readonly string[] s_blast = [N.ExplosionSmall];
 
-    /// <summary>Every kind of shot. Speeds and lifetimes set the reach: speed × lifetime is the range in units.</summary>
+    /// <summary>Every kind of shot, by spawner name.</summary>
     public static readonly IReadOnlyList<ProjectileKind> Kinds =
     [
         // slow, lobbed and heavy: falls away over range, thumps on impact
-        new("MissileParticleSpawner", ShotKind.Missile, 30, 16f, 3.2f, 0.55f, 0.45f,
+        new("MissileParticleSpawner", ShotKind.Missile, 0.55f, 0.45f,
             new Color(1f, 0.55f, 0.18f), new Color(1f, 0.25f, 0.05f, 0.8f), 0.3f, 0.3f, 160, N.FireMissile, s_blast, s_blast, 14),
         // fast thin tracers
-        new("VulcanParticleSpawner", ShotKind.Vulcan, 5, 55f, 0.9f, 0.2f, 0.16f,
+        new("VulcanParticleSpawner", ShotKind.Vulcan, 0.2f, 0.16f,
             new Color(1f, 0.9f, 0.45f), new Color(1f, 0.6f, 0.2f), 0f, 0.1f, 600, N.FireVulcan, s_ordinary, s_destructible, 4),
         // short-lived, swelling and fading: a tongue of fire about eight units long
-        new("FlameParticleSpawner", ShotKind.Flame, 2, 13f, 0.6f, 0.35f, 2.6f,
+        new("FlameParticleSpawner", ShotKind.Flame, 0.35f, 2.6f,
             new Color(1f, 0.7f, 0.2f), new Color(0.7f, 0.1f, 0.02f, 0f), -0.15f, 0.45f, 600, N.FireFlame, s_ordinary, s_destructible, 2),
         // very fast, thin and cold
-        new("LaserParticleSpawner", ShotKind.Laser, 6, 75f, 0.7f, 0.22f, 0.22f,
+        new("LaserParticleSpawner", ShotKind.Laser, 0.22f, 0.22f,
             new Color(0.35f, 1f, 1f), new Color(0.6f, 0.3f, 1f), 0f, 0.08f, 400, N.FireLaser, s_ordinary, s_destructible, 5),
         // short-range pellets
-        new("SpreadParticleSpawner", ShotKind.Spread, 8, 34f, 0.6f, 0.26f, 0.18f,
+        new("SpreadParticleSpawner", ShotKind.Spread, 0.26f, 0.18f,
             new Color(1f, 1f, 0.5f), new Color(1f, 0.5f, 0.2f), 0.1f, 0.15f, 400, N.FireSpread, s_ordinary, s_destructible, 4),
         // big slow shells with a long reach
-        new("CanonParticleSpawner", ShotKind.Canon, 50, 30f, 2f, 0.5f, 0.45f,
+        new("CanonParticleSpawner", ShotKind.Canon, 0.5f, 0.45f,
             new Color(1f, 0.85f, 0.55f), new Color(1f, 0.4f, 0.1f), 0.12f, 0.25f, 120, N.FireCanon, s_blast, s_blast, 18),
         // the soldier's rifle: small and quick
-        new("MiniVulcanParticleSpawner", ShotKind.MiniVulcan, 4, 45f, 0.8f, 0.13f, 0.1f,
+        new("MiniVulcanParticleSpawner", ShotKind.MiniVulcan, 0.13f, 0.1f,
             new Color(0.75f, 1f, 0.8f), new Color(0.4f, 1f, 0.6f), 0f, 0.08f, 400, N.FireRifle, s_ordinary, s_destructible, 3),
     ];
+
+    /// <summary>The spawners' names in <see cref="Kinds"/> order; units.json tunes each of them.</summary>
+    public static readonly string[] KindNames = Kinds.Select(k => k.Name).ToArray();
 
     /// <summary>Fixed scene view id of the time bomb spawner, after the batching spawners'.</summary>
     public static int TimeBombViewId => FirstViewId + Kinds.Count;
@@ -58,8 +61,8 @@ public static class ProjectileEffects
     public static LayerMask ShotLayers =>
         ~((1 << Layers.TransparentFX) | (1 << Layers.IgnoreRaycast) | (1 << Layers.UI) | (1 << Layers.Water));
 
-    public static void Register(TemplateRegistry templates, SoundLibrary sounds) =>
-        templates.Register(TemplateName, root => Build(root, sounds));
+    public static void Register(TemplateRegistry templates, SoundLibrary sounds, UnitsFile units) =>
+        templates.Register(TemplateName, root => Build(root, sounds, units));
 
     /// <summary>Creates every spawner of the stage under one root (registering the template on first use).</summary>
     public static SceneObject CreateAll(Engine engine, SoundLibrary? sounds = null)
@@ -67,25 +70,25 @@ public static class ProjectileEffects
         engine.MakeCurrent();
         if (!engine.Templates.TryGet(TemplateName, out Template template))
         {
-            Register(engine.Templates, sounds ?? new SoundLibrary());
+            Register(engine.Templates, sounds ?? new SoundLibrary(), UnitsLoader.For(engine));
             template = engine.Templates.Get(TemplateName);
         }
         return template.Instantiate();
     }
 
-    private static void Build(SceneObject root, SoundLibrary sounds)
+    private static void Build(SceneObject root, SoundLibrary sounds, UnitsFile units)
     {
         for (int i = 0; i < Kinds.Count; i++)
-            BuildShots(root, Kinds[i], FirstViewId + i, sounds);
+            BuildShots(root, Kinds[i], units.Shots[Kinds[i].Name], FirstViewId + i, sounds);
         BuildExplosion(root, sounds);
         BuildSmoke(root);
-        BuildTimeBomb(root, sounds);
+        BuildTimeBomb(root, sounds, units.Specials.TimeBombHitPower);
     }
 
-    private static void BuildShots(SceneObject root, ProjectileKind kind, int viewId, SoundLibrary sounds)
+    private static void BuildShots(SceneObject root, ProjectileKind kind, ShotInfo shot, int viewId, SoundLibrary sounds)
     {
         var o = Child(root, kind.Name);
-        ParticleSystem ps = System(o, kind.Speed, kind.Lifetime, kind.Size, kind.StartColor, kind.EndColor, kind.MaxParticles);
+        ParticleSystem ps = System(o, shot.Speed, shot.Lifetime, kind.Size, kind.StartColor, kind.EndColor, kind.MaxParticles);
         ps.SizeOverLifetimeEnd = kind.SizeEnd / kind.Size;
         ps.GravityModifier = kind.Gravity;
         ps.Collision.Enabled = true;
@@ -96,7 +99,7 @@ public static class ProjectileEffects
         o.AddComponent<NetworkView>().ViewId = viewId;
 
         BatchingParticleSpawner spawner = o.AddComponent(new BatchingParticleSpawner { kind = kind.Shot });
-        spawner.hitPower = kind.HitPower;
+        spawner.hitPower = shot.HitPower;
         spawner.startSound = Clips(sounds, kind.FireSound);
         spawner.hitSound = Clips(sounds, kind.HitSounds);
         spawner.destructibleHitSound = Clips(sounds, kind.DestructibleHitSounds);
@@ -161,7 +164,7 @@ public static class ProjectileEffects
     }
 
     // four fast blast shots out of a pulsing mine; the blast lines themselves are swept by the spawner
-    private static void BuildTimeBomb(SceneObject root, SoundLibrary sounds)
+    private static void BuildTimeBomb(SceneObject root, SoundLibrary sounds, int hitPower)
     {
         var o = Child(root, "TimeBombParticleSpawner");
         ParticleSystem blast = System(o, 60f, 0.5f, 0.9f, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.3f, 0.05f, 0f), 64);
@@ -179,7 +182,7 @@ public static class ProjectileEffects
         mine.SizeOverLifetimeEnd = 1.6f;
 
         var spawner = o.AddComponent<TimeBombParticleSpawner>();
-        spawner.hitPower = 40;
+        spawner.hitPower = hitPower;
         spawner.mineParticle = mine;
         spawner.countdownSound = sounds.Get(N.TimeBombTick);
         spawner.startSound = Clips(sounds, N.ExplosionLarge);

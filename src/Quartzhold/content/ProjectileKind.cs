@@ -3,13 +3,10 @@ using Quartzhold.Platform;
 
 namespace Quartzhold.Content;
 
-/// <summary>The tuning of one projectile spawner's particle system, sounds and damage.</summary>
+/// <summary>The look and sound of one projectile spawner's shots; their damage and reach are in units.json.</summary>
 public sealed record ProjectileKind(
     string Name,
     ShotKind Shot,
-    int HitPower,
-    float Speed,
-    float Lifetime,
     float Size,
     float SizeEnd,
     Color StartColor,

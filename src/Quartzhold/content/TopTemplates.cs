@@ -15,46 +15,34 @@ namespace Quartzhold.Content;
 /// </summary>
 public static class TopTemplates
 {
-    public const string RocketMortar = "RocketMortar";
-    public const string VulcanCQC = "VulcanCQC";
-    public const string FlameThrower = "LaserBarrier";
-    public const string Laser = "LaserSpin";
-    public const string Spread = "SpreadShield";
-    public const string Canon = "CanonShield";
-
-    /// <summary>Template names by <see cref="CharacterSetup.Tops"/> value.</summary>
-    public static readonly string[] Names = [RocketMortar, VulcanCQC, FlameThrower, Laser, Spread, Canon];
-
     private static readonly Material s_player = new("TopPlayer") { Color = new Color(0.78f, 0.95f, 1f), Emission = new Color(0.05f, 0.35f, 0.5f), EdgeGlow = 1.2f };
     private static readonly Material s_enemy = new("TopEnemy") { Color = new Color(1f, 0.45f, 0.16f), Emission = new Color(0.5f, 0.12f, 0.02f), EdgeGlow = 1.2f };
 
     /// <summary>Layers that stop the aiming line.</summary>
     public static LayerMask AimLayers => LayerMask.Of(Layers.Default, GameBoot.DestructibleLayer);
 
-    private static readonly Dictionary<string, string> s_displayNames = new()
-    {
-        [RocketMortar] = "Rocket Mortar",
-        [VulcanCQC] = "Vulcan",
-        [FlameThrower] = "Flame Thrower",
-        [Laser] = "Laser",
-        [Spread] = "Spread",
-        [Canon] = "Canon",
-    };
+    public static string NameOf(CharacterSetup.Tops top) => CharacterSetup.TopTemplateNames[(int)top];
 
-    public static string NameOf(CharacterSetup.Tops top) => Names[(int)top];
-
-    public static void Register(TemplateRegistry templates, SoundLibrary sounds)
+    /// <summary>Registers every top under its name in <see cref="CharacterSetup.TopTemplateNames"/>, its weapons tuned from <paramref name="units"/>.</summary>
+    public static void Register(TemplateRegistry templates, SoundLibrary sounds, UnitsFile units)
     {
-        templates.Register(RocketMortar, BuildRocketMortar);
-        templates.Register(VulcanCQC, BuildVulcan);
-        templates.Register(FlameThrower, BuildFlame);
-        templates.Register(Laser, root => BuildLaser(root, sounds));
-        templates.Register(Spread, BuildSpread);
-        templates.Register(Canon, root => BuildCanon(root, sounds));
+        Add(templates, units, CharacterSetup.Tops.RocketMortar, BuildRocketMortar);
+        Add(templates, units, CharacterSetup.Tops.VulcanCQC, BuildVulcan);
+        Add(templates, units, CharacterSetup.Tops.FlameThrower, BuildFlame);
+        Add(templates, units, CharacterSetup.Tops.Laser, (root, w) => BuildLaser(root, w, sounds));
+        Add(templates, units, CharacterSetup.Tops.Spread, BuildSpread);
+        Add(templates, units, CharacterSetup.Tops.Canon, (root, w) => BuildCanon(root, w, sounds));
+    }
+
+    private static void Add(TemplateRegistry templates, UnitsFile units, CharacterSetup.Tops top, Action<SceneObject, WeaponInfo> build)
+    {
+        string name = NameOf(top);
+        WeaponInfo weapon = units.Tops[name];
+        templates.Register(name, root => build(root, weapon));
     }
 
     // a low cradle with two rocket pods tilted up on either side
-    private static void BuildRocketMortar(SceneObject root)
+    private static void BuildRocketMortar(SceneObject root, WeaponInfo info)
     {
         Root(root);
         Mesh(root, "Cradle", MeshLibrary.Combine("MortarCradle",
@@ -67,13 +55,13 @@ public static class TopTemplates
                 (MeshLibrary.Cylinder(0.09f, 0.2f, 8), MeshLibrary.Place(new Vector3(0.6f * side, 0.85f, 0.62f), new Vector3(65, 0, 0), Vector3.One)),
                 (MeshLibrary.Cylinder(0.09f, 0.2f, 8), MeshLibrary.Place(new Vector3(0.8f * side, 0.85f, 0.62f), new Vector3(65, 0, 0), Vector3.One))));
         }
-        Weapon<MissileLauncher>(root, "MuzzleL", new Vector3(-0.7f, 0.85f, 0.9f), 0.5f, 3f, 8f, new Color(1f, 0.6f, 0.2f));
-        Weapon<MissileLauncher>(root, "MuzzleR", new Vector3(0.7f, 0.85f, 0.9f), 0.5f, 3f, 8f, new Color(1f, 0.6f, 0.2f));
+        Weapon<MissileLauncher>(root, "MuzzleL", new Vector3(-0.7f, 0.85f, 0.9f), info, new Color(1f, 0.6f, 0.2f));
+        Weapon<MissileLauncher>(root, "MuzzleR", new Vector3(0.7f, 0.85f, 0.9f), info, new Color(1f, 0.6f, 0.2f));
         AimLine(root, new Vector3(0, 0.5f, 0.7f));
     }
 
     // a drum with a rotary barrel cluster on each cheek
-    private static void BuildVulcan(SceneObject root)
+    private static void BuildVulcan(SceneObject root, WeaponInfo info)
     {
         Root(root);
         Mesh(root, "Drum", MeshLibrary.Combine("VulcanDrum",
@@ -93,13 +81,13 @@ public static class TopTemplates
             }
             Mesh(root, side < 0 ? "GunL" : "GunR", MeshLibrary.Combine("VulcanGun", parts.ToArray()));
         }
-        Weapon<Vulcan>(root, "MuzzleL", new Vector3(-0.62f, 0.35f, 1.5f), 0.08f, 2f, 60f, new Color(1f, 0.85f, 0.4f));
-        Weapon<Vulcan>(root, "MuzzleR", new Vector3(0.62f, 0.35f, 1.5f), 0.08f, 2f, 60f, new Color(1f, 0.85f, 0.4f));
+        Weapon<Vulcan>(root, "MuzzleL", new Vector3(-0.62f, 0.35f, 1.5f), info, new Color(1f, 0.85f, 0.4f));
+        Weapon<Vulcan>(root, "MuzzleR", new Vector3(0.62f, 0.35f, 1.5f), info, new Color(1f, 0.85f, 0.4f));
         AimLine(root, new Vector3(0, 0.35f, 0.6f));
     }
 
     // a fuel sphere on the back feeding one wide nozzle
-    private static void BuildFlame(SceneObject root)
+    private static void BuildFlame(SceneObject root, WeaponInfo info)
     {
         Root(root);
         Mesh(root, "Body", MeshLibrary.Combine("FlameBody",
@@ -107,12 +95,12 @@ public static class TopTemplates
             (MeshLibrary.Sphere(0.45f, 10, 14), MeshLibrary.Place(new Vector3(0, 0.55f, -0.45f), Vector3.One)),
             (MeshLibrary.Frustum(0.12f, 0.28f, 0.7f, 14), MeshLibrary.Place(new Vector3(0, 0.3f, 0.85f), new Vector3(90, 0, 0), Vector3.One)),
             (MeshLibrary.Torus(0.3f, 0.04f, 16, 6), MeshLibrary.Place(new Vector3(0, 0.3f, 1.2f), new Vector3(90, 0, 0), Vector3.One))));
-        Weapon<Flame>(root, "Muzzle", new Vector3(0, 0.3f, 1.35f), 0.05f, 2.5f, 80f, new Color(1f, 0.55f, 0.1f));
+        Weapon<Flame>(root, "Muzzle", new Vector3(0, 0.3f, 1.35f), info, new Color(1f, 0.55f, 0.1f));
         AimLine(root, new Vector3(0, 0.3f, 1.2f));
     }
 
     // a slim emitter barrel through a spinning coil ring
-    private static void BuildLaser(SceneObject root, SoundLibrary sounds)
+    private static void BuildLaser(SceneObject root, WeaponInfo info, SoundLibrary sounds)
     {
         Root(root);
         Mesh(root, "Housing", MeshLibrary.Combine("LaserHousing",
@@ -120,14 +108,14 @@ public static class TopTemplates
             (MeshLibrary.Cylinder(0.08f, 1.6f, 8), MeshLibrary.Place(new Vector3(0, 0.45f, 0.75f), new Vector3(90, 0, 0), Vector3.One)),
             (MeshLibrary.Sphere(0.14f, 8, 10), MeshLibrary.Place(new Vector3(0, 0.45f, 1.55f), Vector3.One))));
         Mesh(root, "Coil", MeshLibrary.Torus(0.32f, 0.07f, 24, 8), new Vector3(0, 0.45f, 0.55f), new Vector3(90, 0, 0));
-        var laser = Weapon<Combat.Laser>(root, "Muzzle", new Vector3(0, 0.45f, 1.75f), 0.1f, 3f, 100f, new Color(0.4f, 1f, 1f));
-        laser.reloadSpeed = 40f;
+        var laser = Weapon<Combat.Laser>(root, "Muzzle", new Vector3(0, 0.45f, 1.75f), info, new Color(0.4f, 1f, 1f));
+        laser.reloadSpeed = info.ReloadSpeed!.Value;
         laser.overheatSoundd = sounds.Get(SoundNames.WeaponOverheat);
         AimLine(root, new Vector3(0, 0.45f, 1.6f));
     }
 
     // a curved shield plate with three short barrels splayed through it
-    private static void BuildSpread(SceneObject root)
+    private static void BuildSpread(SceneObject root, WeaponInfo info)
     {
         Root(root);
         Mesh(root, "Mount", MeshLibrary.Box(new Vector3(0.8f, 0.4f, 0.8f)), new Vector3(0, 0.2f, -0.1f), Vector3.Zero);
@@ -141,14 +129,14 @@ public static class TopTemplates
         {
             Vector3 dir = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0, yaw[i], 0));
             Mesh(root, "Barrel" + i, MeshLibrary.Cylinder(0.07f, 0.6f, 8), new Vector3(0, 0.4f, 0.45f) + dir * 0.35f, new Vector3(90, yaw[i], 0));
-            var w = Weapon<Combat.Spread>(root, names[i], new Vector3(0, 0.4f, 0.45f) + dir * 0.75f, 0.2f, 2.5f, 12f, new Color(1f, 1f, 0.5f));
+            var w = Weapon<Combat.Spread>(root, names[i], new Vector3(0, 0.4f, 0.45f) + dir * 0.75f, info, new Color(1f, 1f, 0.5f));
             w.Transform.LocalRotation = Rotation.Euler(0, yaw[i], 0);
         }
         AimLine(root, new Vector3(0, 0.75f, 0.6f));
     }
 
     // a heavy block turret, one long thick barrel and a mantlet plate
-    private static void BuildCanon(SceneObject root, SoundLibrary sounds)
+    private static void BuildCanon(SceneObject root, WeaponInfo info, SoundLibrary sounds)
     {
         Root(root);
         Mesh(root, "Turret", MeshLibrary.Combine("CanonTurret",
@@ -158,7 +146,7 @@ public static class TopTemplates
         Mesh(root, "Barrel", MeshLibrary.Combine("CanonBarrel",
             (MeshLibrary.Cylinder(0.13f, 1.8f, 12), MeshLibrary.Place(new Vector3(0, 0.38f, 1.55f), new Vector3(90, 0, 0), Vector3.One)),
             (MeshLibrary.Cylinder(0.19f, 0.3f, 12), MeshLibrary.Place(new Vector3(0, 0.38f, 2.4f), new Vector3(90, 0, 0), Vector3.One))));
-        var canon = Weapon<Combat.Canon>(root, "Muzzle", new Vector3(0, 0.38f, 2.7f), 1.2f, 2f, 4f, new Color(1f, 0.8f, 0.45f));
+        var canon = Weapon<Combat.Canon>(root, "Muzzle", new Vector3(0, 0.38f, 2.7f), info, new Color(1f, 0.8f, 0.45f));
         canon.reloadSound = sounds.Get(SoundNames.WeaponReload);
         AimLine(root, new Vector3(0, 0.38f, 2.5f));
     }
@@ -181,7 +169,7 @@ public static class TopTemplates
         o.AddComponent<DestructibleFlashRenderer>();
     }
 
-    internal static T Weapon<T>(SceneObject root, string name, Vector3 position, float interval, float reload, float magazine, Color flash)
+    internal static T Weapon<T>(SceneObject root, string name, Vector3 position, WeaponInfo info, Color flash)
         where T : Weapon, new()
     {
         var o = new SceneObject(root.Engine, name, true, root.Transform);
@@ -193,10 +181,11 @@ public static class TopTemplates
         muzzle.Color = flash;
         muzzle.Size = new Vector2(0.7f, 0.7f);
         var weapon = o.AddComponent<T>();
-        weapon.weaponName = s_displayNames.TryGetValue(root.Name, out string? display) ? display : root.Name;
-        weapon.fireInterval = interval;
-        weapon.reloadTime = reload;
-        weapon.ammo = magazine;
+        weapon.info = info;
+        weapon.weaponName = info.WeaponName;
+        weapon.fireInterval = info.FireInterval;
+        weapon.reloadTime = info.ReloadTime;
+        weapon.ammo = info.Ammo;
         weapon.muzzle = muzzle;
         return weapon;
     }

@@ -21,7 +21,7 @@ public static class UnitTemplate
 {
     public const string Name = "Unit";
 
-    public static void Register(TemplateRegistry templates) => templates.Register(new Template(Name, Build));
+    public static void Register(TemplateRegistry templates, UnitsFile units) => templates.Register(new Template(Name, root => Build(root, units.Unit)));
 
     private static readonly Material s_shieldMaterial = new("UnitShield", Material.HologramAdditive)
     {
@@ -37,7 +37,7 @@ public static class UnitTemplate
 
     private static readonly Lazy<Mesh> s_podMesh = new(BuildPodMesh);
 
-    public static void Build(SceneObject root)
+    private static void Build(SceneObject root, UnitInfo unit)
     {
         UnitLayers.EnsureNamed();
         root.Layer = GameBoot.DestructibleLayer;
@@ -55,7 +55,7 @@ public static class UnitTemplate
 
         SceneObject shield = Child(root, "Shield", Vector3.Zero, active: false);
         shield.AddComponent(new MeshRenderer { Mesh = MeshLibrary.Sphere(2.6f, 14, 20, "ShieldBubble"), Material = s_shieldMaterial });
-        shield.AddComponent(new Combat.ShieldDisableDelay { delay = 6f });
+        shield.AddComponent(new Combat.ShieldDisableDelay { delay = unit.ShieldSeconds });
 
         SceneObject pod = Child(root, "DropPod", Vector3.Zero, active: false);
         pod.AddComponent(new MeshRenderer { Mesh = s_podMesh.Value, Material = s_podMaterial });
@@ -76,7 +76,7 @@ public static class UnitTemplate
         {
             fatCollider = FatHull,
             smallCollider = SmallHull,
-            rotateSpeed = 8f,
+            rotateSpeed = unit.RotateSpeed,
             groundLayerMask = LayerMask.Of(Layers.Default, UnitLayers.Ground),
             spawnLayerMask = LayerMask.Of(Layers.Default, UnitLayers.Ground),
             // Sight rays must reach the units themselves (their own layer), not only what stands in the way.

@@ -47,9 +47,10 @@ public static class StageRuntime
         TemplateRegistry t = engine.Templates;
         if (t.TryGet(UnitTemplate.Name, out _))
             return;
-        UnitTemplate.Register(t);
-        LegsTemplates.Register(t);
-        TopTemplates.Register(t, SoundTemplates.Library);
+        UnitsFile units = UnitsLoader.For(engine);
+        UnitTemplate.Register(t, units);
+        LegsTemplates.Register(t, units);
+        TopTemplates.Register(t, SoundTemplates.Library, units);
         SoundTemplates.Register(t);
         PickupTemplates.Register(t);
     }

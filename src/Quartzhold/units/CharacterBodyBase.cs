@@ -11,6 +11,9 @@ namespace Quartzhold.Units;
 /// </summary>
 public abstract class CharacterBodyBase : Behaviour, ICharacterBase, IUpdatable
 {
+    /// <summary>The template's entry the values below were set from.</summary>
+    public Content.BodyInfo? info;
+
     public float normalSpeed = 12f;
     public float fireSpeed = 12f;
     public int maxHealth = 100;

@@ -34,12 +34,10 @@ public partial class CharacterSetup : Behaviour
     public const string PlayerTag = "Player";
     public const string BotTag = "Bot";
 
-    /// <summary>Legs template names, indexed by <see cref="Legs"/>.</summary>
-    public static readonly string[] LegTemplateNames =
-    {
-        "Soldier", "Tank_Med", "Tank_Hvy", "Biped_Med", "Biped_Hvy",
-        "Quadped_Med", "Qaudped_Hvy", "QaudpedTrans_Med", "QuadrTrans_Hvy", "Stationary_Turret",
-    };
+    // The one name table of each kind: templates register under these names and units.json is checked against them.
+
+    /// <summary>Legs template names, indexed by <see cref="Legs"/>: each body's template is named as its value.</summary>
+    public static readonly string[] LegTemplateNames = Enum.GetNames<Legs>();
 
     /// <summary>Top template names, indexed by <see cref="Tops"/>.</summary>
     public static readonly string[] TopTemplateNames =

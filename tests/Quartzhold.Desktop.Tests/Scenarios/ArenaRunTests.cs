@@ -62,20 +62,56 @@ public class ArenaRunTests : IDisposable
         Assert.True(atEnd <= afterMinute + growth, $"heap grew from {afterMinute} to {atEnd} bytes after the first minute");
     }
 
-    [Fact]
-    public void A_bad_stage_file_stops_the_run_naming_the_file_and_field()
+    // A content folder of the installed files, with one file's text replaced.
+    private string ContentWith(string file, Func<string, string> change)
     {
         string content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "stages"));
         File.WriteAllText(Path.Combine(content, "manifest.json"), "{\"resources\": {}}");
-        string arena = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "stages", "arena.json"));
-        File.WriteAllText(Path.Combine(content, "stages", "arena.json"), arena.Replace("\"facing\": 0", "\"facing\": \"north\""));
+        foreach (string name in new[] { "units.json", Path.Combine("stages", "arena.json") })
+        {
+            string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", name));
+            File.WriteAllText(Path.Combine(content, name), name == file ? change(text) : text);
+        }
+        return content;
+    }
+
+    [Theory]
+    [InlineData("stages/arena.json", "\"facing\": 0", "\"facing\": \"north\"", "Stage not started: arena.json: spawn.facing: must be a number")]
+    [InlineData("units.json", "\"normalSpeed\": 8,", "\"normalSpeed\": -8,", "Game not started: units.json: bodies.Tank_Med.normalSpeed: must be at least 0")]
+    public void A_bad_content_file_stops_the_run_naming_the_file_and_field(string file, string find, string replace, string expected)
+    {
+        string content = ContentWith(file.Replace('/', Path.DirectorySeparatorChar), text =>
+        {
+            Assert.Contains(find, text);
+            return ReplaceFirst(text, find, replace);
+        });
 
         var (code, output, err) = Run("--arena", "--frames", "5", "--content", content);
 
         Assert.Equal(2, code);
-        Assert.Contains("arena.json: spawn.facing: must be a number", err + output);
+        Assert.Contains(expected, err + output);
         Assert.DoesNotContain("\"scenario\"", output);
+        Assert.DoesNotContain("   at ", err + output);
+    }
+
+    [Fact]
+    public void A_content_folder_without_a_units_file_stops_the_run_saying_so()
+    {
+        string content = ContentWith("", text => text);
+        File.Delete(Path.Combine(content, "units.json"));
+
+        var (code, output, err) = Run("--arena", "--frames", "5", "--content", content);
+
+        Assert.Equal(2, code);
+        Assert.Contains("Game not started: units.json: missing from the content folder", err + output);
+        Assert.DoesNotContain("   at ", err + output);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..at] + replace + text[(at + find.Length)..];
     }
 
     [Fact]

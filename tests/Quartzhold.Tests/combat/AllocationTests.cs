@@ -17,10 +17,10 @@ public sealed class AllocationTests : IDisposable
     {
         _f.EnterOfflineRoom();
         var sounds = new SoundLibrary(effectsRate: 8000);
-        TopTemplates.Register(_f.World.Engine.Templates, sounds);
+        TopTemplates.Register(_f.World.Engine.Templates, sounds, UnitsLoader.For(_f.World.Engine));
         ProjectileEffects.CreateAll(_f.World.Engine, sounds);
         var weapons = new List<IWeapon>();
-        foreach (string name in TopTemplates.Names)
+        foreach (string name in Quartzhold.Units.CharacterSetup.TopTemplateNames)
         {
             SceneObject top = _f.World.Engine.Templates.Get(name).Instantiate();
             var found = new List<IWeapon>();
@@ -53,9 +53,9 @@ public sealed class AllocationTests : IDisposable
     {
         _f.EnterOfflineRoom();
         var sounds = new SoundLibrary(effectsRate: 8000);
-        TopTemplates.Register(_f.World.Engine.Templates, sounds);
+        TopTemplates.Register(_f.World.Engine.Templates, sounds, UnitsLoader.For(_f.World.Engine));
         var tops = new List<SceneObject>();
-        foreach (string name in TopTemplates.Names)
+        foreach (string name in Quartzhold.Units.CharacterSetup.TopTemplateNames)
             tops.Add(_f.World.Engine.Templates.Get(name).Instantiate());
         _f.World.Step(2);
 

@@ -18,8 +18,8 @@ public sealed class ContentTests : IDisposable
 
     public ContentTests()
     {
-        TopTemplates.Register(_f.World.Engine.Templates, s_sounds);
-        ProjectileEffects.Register(_f.World.Engine.Templates, s_sounds);
+        TopTemplates.Register(_f.World.Engine.Templates, s_sounds, UnitsLoader.For(_f.World.Engine));
+        ProjectileEffects.Register(_f.World.Engine.Templates, s_sounds, UnitsLoader.For(_f.World.Engine));
     }
 
     public void Dispose() => _f.Dispose();
@@ -27,15 +27,16 @@ public sealed class ContentTests : IDisposable
     private SceneObject Top(string name) => _f.World.Engine.Templates.Get(name).Instantiate();
 
     [Theory]
-    [InlineData(TopTemplates.RocketMortar, typeof(MissileLauncher), 2, 0.5f, 3f, 8f)]
-    [InlineData(TopTemplates.VulcanCQC, typeof(Vulcan), 2, 0.08f, 2f, 60f)]
-    [InlineData(TopTemplates.FlameThrower, typeof(Flame), 1, 0.05f, 2.5f, 80f)]
-    [InlineData(TopTemplates.Laser, typeof(Laser), 1, 0.1f, 3f, 100f)]
-    [InlineData(TopTemplates.Spread, typeof(Spread), 3, 0.2f, 2.5f, 12f)]
-    [InlineData(TopTemplates.Canon, typeof(Canon), 1, 1.2f, 2f, 4f)]
-    public void Each_top_carries_its_weapons_at_muzzles_ahead_of_it_with_the_tables_values(
-        string template, Type weaponType, int count, float interval, float reload, float magazine)
+    [InlineData(CharacterSetup.Tops.RocketMortar, typeof(MissileLauncher), 2)]
+    [InlineData(CharacterSetup.Tops.VulcanCQC, typeof(Vulcan), 2)]
+    [InlineData(CharacterSetup.Tops.FlameThrower, typeof(Flame), 1)]
+    [InlineData(CharacterSetup.Tops.Laser, typeof(Laser), 1)]
+    [InlineData(CharacterSetup.Tops.Spread, typeof(Spread), 3)]
+    [InlineData(CharacterSetup.Tops.Canon, typeof(Canon), 1)]
+    public void Each_top_carries_its_weapons_at_muzzles_ahead_of_it_with_its_entrys_values(CharacterSetup.Tops value, Type weaponType, int count)
     {
+        string template = TopTemplates.NameOf(value);
+        WeaponInfo info = UnitsLoader.For(_f.World.Engine).Tops[template];
         SceneObject top = Top(template);
         Assert.NotNull(top.GetComponent<CharacterTopAnimator>());
         var weapons = new List<IWeapon>();
@@ -44,7 +45,8 @@ public sealed class ContentTests : IDisposable
         foreach (Weapon w in weapons.Cast<Weapon>())
         {
             Assert.IsType(weaponType, w);
-            Assert.Equal((interval, reload, magazine, magazine), (w.fireInterval, w.reloadTime, w.GetAmmo, w.GetMaxAmmo));
+            Assert.Same(info, w.info);
+            Assert.Equal((info.WeaponName, info.FireInterval, info.ReloadTime, info.Ammo, info.Ammo), (w.weaponName, w.fireInterval, w.reloadTime, w.GetAmmo, w.GetMaxAmmo));
             Assert.NotNull(w.muzzle);
             Assert.False(w.muzzle!.Enabled);
             Assert.True(w.GetPosition().Z > 0.8f, $"{w.Name} at {w.GetPosition()}");
@@ -64,18 +66,25 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
-    public void The_laser_top_refills_at_forty_and_the_canon_and_laser_have_their_reload_sounds()
+    public void Only_weapons_that_refill_while_idle_get_a_refill_rate_and_the_canon_and_laser_have_their_reload_sounds()
     {
-        var laser = Top(TopTemplates.Laser).GetComponentInChildren<Laser>()!;
-        Assert.Equal(40f, laser.reloadSpeed);
+        foreach ((string name, WeaponInfo info) in UnitsLoader.For(_f.World.Engine).Tops)
+        {
+            var weapons = new List<Weapon>();
+            Top(name).GetComponentsInChildren(weapons);
+            Assert.All(weapons, w => Assert.Equal(w is Laser, info.ReloadSpeed is not null));
+        }
+        string laserName = TopTemplates.NameOf(CharacterSetup.Tops.Laser);
+        var laser = Top(laserName).GetComponentInChildren<Laser>()!;
+        Assert.Equal(UnitsLoader.For(_f.World.Engine).Tops[laserName].ReloadSpeed, laser.reloadSpeed);
         Assert.NotNull(laser.overheatSoundd);
-        Assert.NotNull(Top(TopTemplates.Canon).GetComponentInChildren<Canon>()!.reloadSound);
+        Assert.NotNull(Top(TopTemplates.NameOf(CharacterSetup.Tops.Canon)).GetComponentInChildren<Canon>()!.reloadSound);
     }
 
     [Fact]
     public void The_six_tops_have_distinct_silhouettes()
     {
-        var shapes = TopTemplates.Names.Select(name =>
+        var shapes = CharacterSetup.TopTemplateNames.Select(name =>
         {
             var meshes = new List<MeshRenderer>();
             Top(name).GetComponentsInChildren(meshes);
@@ -85,25 +94,33 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
-    public void The_effects_create_every_spawner_on_its_own_fixed_view_with_its_hit_power()
+    public void The_effects_create_every_spawner_on_its_own_fixed_view_with_its_entrys_damage_and_reach()
     {
         SceneObject root = ProjectileEffects.CreateAll(_f.World.Engine);
-        var expected = new (BatchingParticleSpawner? Instance, int Power)[]
+        UnitsFile units = UnitsLoader.For(_f.World.Engine);
+        var expected = new BatchingParticleSpawner?[]
         {
-            (GameState.Current.Combat.Shots(ShotKind.Missile), 30), (GameState.Current.Combat.Shots(ShotKind.Vulcan), 5), (GameState.Current.Combat.Shots(ShotKind.Flame), 2),
-            (GameState.Current.Combat.Shots(ShotKind.Laser), 6), (GameState.Current.Combat.Shots(ShotKind.Spread), 8), (GameState.Current.Combat.Shots(ShotKind.Canon), 50),
-            (GameState.Current.Combat.Shots(ShotKind.MiniVulcan), 4),
+            GameState.Current.Combat.Shots(ShotKind.Missile), GameState.Current.Combat.Shots(ShotKind.Vulcan), GameState.Current.Combat.Shots(ShotKind.Flame),
+            GameState.Current.Combat.Shots(ShotKind.Laser), GameState.Current.Combat.Shots(ShotKind.Spread), GameState.Current.Combat.Shots(ShotKind.Canon),
+            GameState.Current.Combat.Shots(ShotKind.MiniVulcan),
         };
-        Assert.All(expected, e => Assert.Equal(e.Power, e.Instance!.hitPower));
-        var ids = expected.Select(e => e.Instance!.GetComponent<NetworkView>()!.ViewId).ToList();
+        Assert.Equal(ProjectileEffects.KindNames, expected.Select(e => e!.Name));
+        Assert.All(expected, e =>
+        {
+            ShotInfo shot = units.Shots[e!.Name];
+            ParticleSystem system = e.GetComponent<ParticleSystem>()!;
+            Assert.Equal((shot.HitPower, shot.Speed, shot.Lifetime), (e.hitPower, system.StartSpeed, system.StartLifetime));
+        });
+        Assert.Equal(units.Specials.TimeBombHitPower, TimeBombParticleSpawner.instance!.hitPower);
+        var ids = expected.Select(e => e!.GetComponent<NetworkView>()!.ViewId).ToList();
         Assert.Equal(Enumerable.Range(ProjectileEffects.FirstViewId, 7), ids);
         Assert.NotNull(ExplosionParticleSpawner.instance);
         Assert.NotNull(SmokeParticleSpawner.instance);
-        Assert.All(expected, e => Assert.NotEmpty(e.Instance!.startSound));
+        Assert.All(expected, e => Assert.NotEmpty(e!.startSound));
 
         var systems = new List<ParticleSystem>();
         root.GetComponentsInChildren(systems);
-        var tunings = expected.Select(e => e.Instance!.GetComponent<ParticleSystem>()!)
+        var tunings = expected.Select(e => e!.GetComponent<ParticleSystem>()!)
             .Select(s => (s.StartSpeed, s.StartLifetime, s.StartSize)).ToList();
         Assert.Equal(7, tunings.Distinct().Count());
     }
@@ -113,7 +130,7 @@ public sealed class ContentTests : IDisposable
     {
         _f.EnterOfflineRoom();
         ProjectileEffects.CreateAll(_f.World.Engine);
-        SceneObject top = Top(TopTemplates.VulcanCQC);
+        SceneObject top = Top(TopTemplates.NameOf(CharacterSetup.Tops.VulcanCQC));
         var unit = _f.Box(new Vector3(0, 0.5f, 12f), size: 3f).AddComponent<Destructible>();
         var weapons = new List<IWeapon>();
         top.GetComponentsInChildren(weapons);

@@ -18,7 +18,7 @@ internal sealed class BodyRig : IDisposable
     {
         World = new TestWorld(frameTime: 0.02f);
         World.Add<ManagedUpdate>("ManagedUpdate");
-        LegsTemplates.Register(World.Engine.Templates);
+        LegsTemplates.Register(World.Engine.Templates, UnitsLoader.For(World.Engine));
         Unit = World.Create("Unit");
         Destructible = Unit.AddComponent(new Destructible { Enabled = false, health = 100, alive = true });
         Control = Unit.AddComponent(new CharacterControl { Enabled = false });

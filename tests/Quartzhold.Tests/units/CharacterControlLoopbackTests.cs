@@ -15,8 +15,8 @@ public sealed class CharacterControlLoopbackTests
         using var room = new TestRoom();
         TestClient a = room.Host(new RoomOptions { MaxPlayers = 2 }, "units");
         TestClient b = room.Join("units");
-        UnitTemplate.Register(a.Engine.Templates);
-        UnitTemplate.Register(b.Engine.Templates);
+        UnitTemplate.Register(a.Engine.Templates, UnitsLoader.For(a.Engine));
+        UnitTemplate.Register(b.Engine.Templates, UnitsLoader.For(b.Engine));
 
         a.Engine.MakeCurrent();
         CharacterControl unit = a.Net.Instantiate(UnitTemplate.Name, Vector3.Zero, Quaternion.Identity)!.GetComponent<CharacterControl>()!;

@@ -118,7 +118,7 @@ public sealed class LegsAndTankAnimatorTests : IDisposable
     [Fact]
     public void A_frame_of_every_body_walking_allocates_nothing()
     {
-        foreach (string name in Content.LegsTemplates.Names)
+        foreach (string name in CharacterSetup.LegTemplateNames)
             _rig.TakeBody(name);
         _rig.Control.magnitude = 0.8f;
         _rig.Control.player = true;

@@ -14,33 +14,31 @@ public sealed class LegsTemplatesTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    public static TheoryData<string, GameSetup.AgentType, float, float, int, int, bool> Bodies => new()
+    public static TheoryData<string, GameSetup.AgentType, bool> Bodies => new()
     {
-        { "Soldier", GameSetup.AgentType.AgentHumanoid, 9f, 7f, 100, 25, false },
-        { "Tank_Med", GameSetup.AgentType.AgentTank, 8f, 6f, 250, 100, true },
-        { "Tank_Hvy", GameSetup.AgentType.AgentTank, 6f, 5f, 400, 160, true },
-        { "Biped_Med", GameSetup.AgentType.AgentMech, 10f, 8f, 200, 120, true },
-        { "Biped_Hvy", GameSetup.AgentType.AgentMech, 7f, 6f, 350, 180, true },
-        { "Quadped_Med", GameSetup.AgentType.AgentMech, 9f, 7f, 220, 130, true },
-        { "Qaudped_Hvy", GameSetup.AgentType.AgentMech, 6f, 5f, 380, 200, true },
-        { "QaudpedTrans_Med", GameSetup.AgentType.AgentMech, 11f, 9f, 200, 120, true },
-        { "QuadrTrans_Hvy", GameSetup.AgentType.AgentMech, 8f, 6f, 320, 170, true },
-        { "Stationary_Turret", GameSetup.AgentType.AgentTurret, 0f, 0f, 500, 200, true },
+        { "Soldier", GameSetup.AgentType.AgentHumanoid, false },
+        { "Tank_Med", GameSetup.AgentType.AgentTank, true },
+        { "Tank_Hvy", GameSetup.AgentType.AgentTank, true },
+        { "Biped_Med", GameSetup.AgentType.AgentMech, true },
+        { "Biped_Hvy", GameSetup.AgentType.AgentMech, true },
+        { "Quadped_Med", GameSetup.AgentType.AgentMech, true },
+        { "Qaudped_Hvy", GameSetup.AgentType.AgentMech, true },
+        { "QaudpedTrans_Med", GameSetup.AgentType.AgentMech, true },
+        { "QuadrTrans_Hvy", GameSetup.AgentType.AgentMech, true },
+        { "Stationary_Turret", GameSetup.AgentType.AgentTurret, true },
     };
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void Every_legs_template_builds_with_its_values_and_a_mount_where_it_carries_a_top(string name, GameSetup.AgentType agent,
-        float normal, float fire, int health, int healthAi, bool mounted)
+    public void Every_legs_template_builds_with_its_entrys_values_and_a_mount_where_it_carries_a_top(string name, GameSetup.AgentType agent, bool mounted)
     {
         SceneObject body = _rig.TakeBody(name);
         ICharacterBase b = body.GetComponent<ICharacterBase>()!;
+        BodyInfo info = UnitsLoader.For(_rig.Engine).Bodies[name];
 
+        Assert.Same(info, body.GetComponent<CharacterBodyBase>()!.info);
+        Assert.Equal((info.NormalSpeed, info.FireSpeed, info.MaxHealth, info.MaxHealthAi), (b.GetNormalSpeed, b.GetFireSpeed, b.GetMaxHealth, b.GetMaxHealthAI));
         Assert.Equal(agent, b.GetAgentType);
-        Assert.Equal(normal, b.GetNormalSpeed);
-        Assert.Equal(fire, b.GetFireSpeed);
-        Assert.Equal(health, b.GetMaxHealth);
-        Assert.Equal(healthAi, b.GetMaxHealthAI);
         Assert.True(b.GetExplodeOnDie);
         Assert.Same(body, b.GetBodyObject);
         Assert.Same(body.Transform, b.GetTransform);
@@ -52,10 +50,9 @@ public sealed class LegsTemplatesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void Every_mesh_of_a_body_has_a_player_and_an_enemy_look_and_some_flash(string name, GameSetup.AgentType agent,
-        float normal, float fire, int health, int healthAi, bool mounted)
+    public void Every_mesh_of_a_body_has_a_player_and_an_enemy_look_and_some_flash(string name, GameSetup.AgentType agent, bool mounted)
     {
-        _ = (agent, normal, fire, health, healthAi, mounted);
+        _ = (agent, mounted);
         SceneObject body = _rig.TakeBody(name);
         var renderers = new List<MeshRenderer>();
         body.GetComponentsInChildren(renderers, includeInactive: true);
@@ -76,6 +73,33 @@ public sealed class LegsTemplatesTests : IDisposable
     }
 
     [Fact]
+    public void Bodies_that_walk_have_speed_the_turret_has_none_and_only_the_soldier_brings_its_own_weapon()
+    {
+        foreach ((string name, BodyInfo info) in UnitsLoader.For(_rig.Engine).Bodies)
+        {
+            SceneObject body = _rig.TakeBody(name);
+            bool stationary = body.GetComponent<CharacterStationary>() is not null;
+            Assert.True(stationary ? info.NormalSpeed == 0f : info.FireSpeed > 0f, $"{name}: speeds {info.NormalSpeed}/{info.FireSpeed}");
+            Weapon? own = body.GetComponentInChildren<Weapon>();
+            Assert.Equal(own is not null, info.Weapon is not null);
+            if (own is not null)
+                Assert.Equal((info.Weapon!.WeaponName, info.Weapon.FireInterval, info.Weapon.ReloadTime, info.Weapon.Ammo), (own.weaponName, own.fireInterval, own.reloadTime, own.ammo));
+        }
+    }
+
+    [Fact]
+    public void Each_special_takes_its_duration_or_charges_from_the_file()
+    {
+        SpecialsInfo s = UnitsLoader.For(_rig.Engine).Specials;
+        Assert.Equal(s.CloakSeconds, _rig.TakeBody("Soldier").GetComponent<Cloak>()!.MaxAmount);
+        Assert.Equal(s.ShieldSeconds, _rig.TakeBody("Tank_Med").GetComponent<ShieldSpecial>()!.MaxAmount);
+        Assert.Equal(s.TimeBombCharges, _rig.TakeBody("Quadped_Med").GetComponent<TimeBomb>()!.MaxAmount);
+        var rockets = _rig.TakeBody("Biped_Med").GetComponentInChildren<HomingRockets>()!;
+        var flight = rockets.GetComponent<Platform.Particles.ParticleSystem>()!;
+        Assert.Equal((s.HomingRocketCharges, s.HomingRocket), ((int)rockets.MaxAmount, new ShotInfo(rockets.hitPower, flight.StartSpeed, flight.StartLifetime)));
+    }
+
+    [Fact]
     public void The_soldier_carries_a_rifle_with_a_muzzle_dust_and_an_aim_laser_but_no_mount()
     {
         var soldier = _rig.TakeBody<CharacterSoldierAnimator>("Soldier");
@@ -90,7 +114,7 @@ public sealed class LegsTemplatesTests : IDisposable
     public void The_ten_silhouettes_differ_in_their_bounds()
     {
         var sizes = new List<(string Name, Vector3 Size)>();
-        foreach (string name in LegsTemplates.Names)
+        foreach (string name in CharacterSetup.LegTemplateNames)
             sizes.Add((name, Bounds(_rig.TakeBody(name))));
 
         for (int i = 0; i < sizes.Count; i++)

@@ -22,7 +22,7 @@ public sealed class UnitBed : IDisposable
         PhotonGameManager.gameStarted = PhotonGameManager.Running;
         World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
         Network = World.Add<PhotonNetworkManager>("Network");
-        UnitTemplate.Register(Engine.Templates);
+        UnitTemplate.Register(Engine.Templates, UnitsLoader.For(Engine));
         for (int i = 0; i < CharacterSetup.LegTemplateNames.Length; i++)
             RegisterLegs((CharacterSetup.Legs)i, mount: true);
         RegisterTop("VulcanCQC", 2);

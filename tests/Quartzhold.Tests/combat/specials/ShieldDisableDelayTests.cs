@@ -28,11 +28,12 @@ public sealed class ShieldDisableDelayTests : IDisposable
     }
 
     [Fact]
-    public void The_units_protection_bubble_carries_a_6_second_limit()
+    public void The_units_protection_bubble_carries_the_files_limit_and_the_unit_its_turn_rate()
     {
-        UnitTemplate.Register(_bed.Engine.Templates);
-        SceneObject unit = _bed.Engine.Templates.Get(UnitTemplate.Name).Instantiate();
-        SceneObject bubble = unit.GetComponent<CharacterControl>()!.shield!;
-        Assert.Equal(6f, bubble.GetComponent<ShieldDisableDelay>()!.delay);
+        UnitInfo info = UnitsLoader.For(_bed.Engine).Unit;
+        UnitTemplate.Register(_bed.Engine.Templates, UnitsLoader.For(_bed.Engine));
+        CharacterControl unit = _bed.Engine.Templates.Get(UnitTemplate.Name).Instantiate().GetComponent<CharacterControl>()!;
+        Assert.Equal(info.ShieldSeconds, unit.shield!.GetComponent<ShieldDisableDelay>()!.delay);
+        Assert.Equal(info.RotateSpeed, unit.rotateSpeed);
     }
 }
