@@ -47,6 +47,13 @@ public sealed class GameState : EngineSystem
         _instances[slot] = value;
     }
 
+    /// <summary>Makes <paramref name="value"/> the instance unless there is one already (the first to wake keeps it).</summary>
+    public void KeepFirstInstance<T>(T value) where T : class
+    {
+        if (Instance<T>() is null)
+            SetInstance(value);
+    }
+
     /// <summary>Forgets <paramref name="leaving"/> if it is the instance (a newer one may have taken over).</summary>
     public void ClearInstance<T>(T leaving) where T : class
     {

@@ -13,12 +13,7 @@ public class ExplosionParticleSpawner : ParticleSpawnerBaseClass
     /// <summary>The explosion spawner of the stage (the first to wake keeps it).</summary>
     public static ExplosionParticleSpawner? instance => GameState.Current.Instance<ExplosionParticleSpawner>();
 
-    protected override void OnCreate()
-    {
-        GameState state = GameState.Of(SceneObject.Engine);
-        if (state.Instance<ExplosionParticleSpawner>() is null)
-            state.SetInstance(this);
-    }
+    protected override void OnCreate() => GameState.Of(SceneObject.Engine).KeepFirstInstance(this);
 
     protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);
 

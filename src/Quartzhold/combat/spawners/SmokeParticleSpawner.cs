@@ -9,12 +9,7 @@ public class SmokeParticleSpawner : ParticleSpawnerBaseClass
     /// <summary>The smoke spawner of the stage (the first to wake keeps it).</summary>
     public static SmokeParticleSpawner? instance => GameState.Current.Instance<SmokeParticleSpawner>();
 
-    protected override void OnCreate()
-    {
-        GameState state = GameState.Of(SceneObject.Engine);
-        if (state.Instance<SmokeParticleSpawner>() is null)
-            state.SetInstance(this);
-    }
+    protected override void OnCreate() => GameState.Of(SceneObject.Engine).KeepFirstInstance(this);
 
     protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);
 
