@@ -19,7 +19,7 @@ public static class HeadlessScenarios
             case "empty":
                 return true;
             case "demo":
-                Scenarios.DemoScene.Build(engine);
+                Scenes.DemoScene.Build(engine);
                 return true;
             case "combat":
             {

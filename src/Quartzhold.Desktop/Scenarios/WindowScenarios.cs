@@ -2,6 +2,7 @@ using Quartzhold.Core;
 using Quartzhold.Desktop.Rendering;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop.Scenarios;
 
@@ -28,14 +29,14 @@ internal static class WindowScenarios
                 BodiesScene.Build(engine);
                 return true;
             case "combat":
-                Scenes.CombatArena.Build(engine);
-                Scenes.CombatArena.AddOverviewCamera(engine);
+                CombatArena.Build(engine);
+                CombatArena.AddOverviewCamera(engine);
                 return true;
             case "rig":
                 RigScene.Build(engine);
                 return true;
             case "arena":
-                Scenes.ArenaSandbox.Build(engine);
+                ArenaSandbox.Build(engine);
                 return true;
             default:
                 return false;

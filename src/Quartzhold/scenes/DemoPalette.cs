@@ -1,7 +1,7 @@
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>The demo's materials: cool for the player, hot for enemies, green for friends, dim blue for the stage.</summary>
 internal static class DemoPalette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>Unit bodies for the demo, combined from the primitive library.</summary>
 internal static class UnitModels

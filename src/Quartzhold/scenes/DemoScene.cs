@@ -2,10 +2,10 @@ using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>
-/// The host's show scene: a city block on the projection table, the player's tank and a friendly soldier in the
+/// The show scene: a city block on the projection table, the player's tank and a friendly soldier in the
 /// cool and green colours, enemy walkers and a spider in the hot ones, tracers and a burst, all cut to the
 /// section sphere with its glowing rim.
 /// </summary>

@@ -5,13 +5,13 @@ using Quartzhold.Platform.Animation;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Units;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// The ten legs bodies in a row on the projection table, walking on the spot, player and enemy looks taking
 /// turns, so every silhouette can be checked at a glance.
 /// </summary>
-internal static class BodiesScene
+public static class BodiesScene
 {
     public static void Build(Engine engine)
     {

@@ -2,12 +2,11 @@ using Quartzhold.Cameras;
 using Quartzhold.Content;
 using Quartzhold.Platform;
 using Quartzhold.Ui;
-using Quartzhold.Scenes;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>The combat drill seen through the player's camera rig, following the first drill unit.</summary>
-internal static class RigScene
+public static class RigScene
 {
     public static void Build(Engine engine)
     {

@@ -3,7 +3,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Particles;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// Moves the demo: the turret tracks its target, tracers fly, the target flashes and bursts (the ring of sparks
