@@ -12,9 +12,9 @@ namespace Quartzhold.Scenes;
 internal sealed class DemoAnimator : Behaviour, IUpdatable
 {
     public Transform? Turret;
-    public MeshRenderer? Target;
+    public MeshRenderer[] TargetParts = Array.Empty<MeshRenderer>();
     public Vector3 TargetPoint;
-    public Vector3 Muzzle;
+    public Transform Muzzle = null!;
     public ParticleDrawList Sparks = null!;
     public ParticleDrawList Debris = null!;
     public ParticleSystem Burst = null!;
@@ -52,21 +52,23 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
         }
 
         float cycle = t % 1.2f;
-        if (Target is not null)
-            Target.InstanceColor = cycle < 0.08f ? Color.White : Color.Black;
+        Color flash = cycle < 0.08f ? Color.White : Color.Black;
+        for (int i = 0; i < TargetParts.Length; i++)
+            TargetParts[i].InstanceColor = flash;
 
         Sparks.Clear();
         Debris.Clear();
 
         // tracer rounds from the muzzle to the target
-        Vector3 path = TargetPoint - Muzzle;
+        Vector3 muzzle = Muzzle.Position;
+        Vector3 path = TargetPoint - muzzle;
         for (int k = 0; k < 6; k++)
         {
             float u = (t * 2.2f + k / 6f) % 1f;
             for (int s = 0; s < 6; s++)
             {
                 float uu = MathF.Max(0f, u - s * 0.012f);
-                Sparks.Add(Muzzle + path * uu, 0.42f - s * 0.05f, new Color(0.55f, 0.95f, 1f, 1f - s * 0.15f));
+                Sparks.Add(muzzle + path * uu, 0.42f - s * 0.05f, new Color(0.55f, 0.95f, 1f, 1f - s * 0.15f));
             }
         }
 

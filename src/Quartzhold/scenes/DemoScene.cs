@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Units;
 
 namespace Quartzhold.Scenes;
 
@@ -48,16 +49,18 @@ public static class DemoScene
             }
         }
 
-        MeshRenderer hull = Add(engine, "PlayerTank", UnitModels.TankHull(), DemoPalette.Player(), new Vector3(0f, 0f, 0f));
-        MeshRenderer turret = Add(engine, "Turret", UnitModels.TankTurret(), DemoPalette.Player(), new Vector3(0f, 1.15f, 0f));
-        turret.Transform.SetParent(hull.Transform);
-
-        Add(engine, "Friendly", UnitModels.Soldier(), DemoPalette.Friendly(), new Vector3(-4f, 0f, -1.5f));
-        Material enemy = DemoPalette.Enemy();
-        MeshRenderer target = Add(engine, "EnemyWalker", UnitModels.Walker(), enemy, new Vector3(7f, 0f, 9f));
-        target.Transform.Rotation = Rotation.Euler(0, 210, 0);
-        Add(engine, "EnemyWalker2", UnitModels.Walker(), enemy, new Vector3(-9f, 0f, 10f)).Transform.Rotation = Rotation.Euler(0, 160, 0);
-        Add(engine, "EnemySpider", UnitModels.Spider(), enemy, new Vector3(8.5f, 0f, 1.5f)).Transform.Rotation = Rotation.Euler(0, 250, 0);
+        // the game's own bodies and tops; the friend keeps the player's shapes in green
+        ShowUnits.Register(engine);
+        SceneObject tank = ShowUnits.Place(engine, CharacterSetup.Legs.Tank_Med, CharacterSetup.Tops.Canon, Vector3.Zero, 0f, enemy: false);
+        SceneObject friend = ShowUnits.Place(engine, CharacterSetup.Legs.Soldier, null, new Vector3(-4f, 0f, -1.5f), 0f, enemy: false);
+        var parts = new List<MeshRenderer>();
+        friend.GetComponentsInChildren(parts, includeInactive: true);
+        Material friendly = DemoPalette.Friendly();
+        foreach (MeshRenderer part in parts)
+            part.Material = friendly;
+        SceneObject target = ShowUnits.Place(engine, CharacterSetup.Legs.Biped_Med, CharacterSetup.Tops.VulcanCQC, new Vector3(7f, 0f, 9f), 210f, enemy: true);
+        ShowUnits.Place(engine, CharacterSetup.Legs.Biped_Hvy, CharacterSetup.Tops.RocketMortar, new Vector3(-9f, 0f, 10f), 160f, enemy: true);
+        ShowUnits.Place(engine, CharacterSetup.Legs.Quadped_Med, CharacterSetup.Tops.Laser, new Vector3(8.5f, 0f, 1.5f), 250f, enemy: true);
 
         var sparks = new ParticleDrawList("Sparks", ParticleShape.Quad, additive: true, capacity: 512);
         var debris = new ParticleDrawList("Debris", ParticleShape.Cube, additive: true, capacity: 64);
@@ -66,10 +69,13 @@ public static class DemoScene
 
         var driver = new SceneObject(engine, "DemoAnimator");
         var anim = driver.AddComponent<DemoAnimator>();
-        anim.Turret = turret.Transform;
-        anim.Target = target;
+        Transform turret = tank.GetComponentInChildren<CharacterTopAnimator>()!.Transform;
+        anim.Turret = turret;
+        anim.Muzzle = turret.Find("Muzzle")!;
+        parts.Clear();
+        target.GetComponentsInChildren(parts, includeInactive: true);
+        anim.TargetParts = parts.ToArray();
         anim.TargetPoint = target.Transform.Position;
-        anim.Muzzle = new Vector3(0f, 1.45f, 1.2f);
         anim.Sparks = sparks;
         anim.Debris = debris;
         anim.Burst = AddParticles(engine, "BurstSparks", lifetime: 0.9f, size: 0.55f, new Color(1f, 0.72f, 0.2f),
