@@ -17,10 +17,10 @@ public static class BodiesScene
         ShowUnits.Register(engine);
         var section = new Vector3(0f, 0f, 0f);
         ShaderGlobals g = engine.ShaderGlobals;
-        g.SetVector("_SectionPoint", new Vector4(section, 0f));
-        g.SetFloat("_Radius", 40f);
-        g.SetFloat("_MaxRadius", 41.6f);
-        g.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        g.SetVector(ShaderNames.SectionPoint, new Vector4(section, 0f));
+        g.SetFloat(ShaderNames.Radius, 40f);
+        g.SetFloat(ShaderNames.MaxRadius, 41.6f);
+        g.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
 
         var camObj = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
         camObj.Transform.Position = new Vector3(0f, 21f, -27f);

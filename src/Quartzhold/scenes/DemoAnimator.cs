@@ -39,10 +39,10 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
     {
         float t = Time.time + 0.95f;
         ShaderGlobals g = SceneObject.Engine.ShaderGlobals;
-        g.SetVector("_SectionPoint", new Vector4(SectionPoint, 0f));
-        g.SetFloat("_Radius", Radius);
-        g.SetFloat("_MaxRadius", Radius + Rim);
-        g.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        g.SetVector(ShaderNames.SectionPoint, new Vector4(SectionPoint, 0f));
+        g.SetFloat(ShaderNames.Radius, Radius);
+        g.SetFloat(ShaderNames.MaxRadius, Radius + Rim);
+        g.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
 
         if (Turret is not null)
         {

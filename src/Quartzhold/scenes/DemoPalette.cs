@@ -13,7 +13,7 @@ internal static class DemoPalette
     public static Material Floor()
     {
         var m = new Material("Floor") { Color = new Color(0.07f, 0.1f, 0.17f), Emission = new Color(0.01f, 0.03f, 0.06f), EdgeGlow = 0f };
-        m.SetFloat("_Grid", 2f);
+        m.SetFloat(ShaderNames.Grid, 2f);
         return m;
     }
 

@@ -31,7 +31,7 @@ public static class DemoScene
 
         var water = new Material("Water", Material.Water) { Color = new Color(0.1f, 0.35f, 0.6f) };
         Add(engine, "Canal", MeshLibrary.Box(new Vector3(40f, 0.04f, 4.5f)), water, new Vector3(-6f, 0.03f, -6.2f));
-        engine.ShaderGlobals.SetFloat("_WaterLevel", -0.3f);
+        engine.ShaderGlobals.SetFloat(ShaderNames.WaterLevel, -0.3f);
 
         // buildings share one cube mesh and material, so they go out as a single instanced draw
         Material building = DemoPalette.Building();
@@ -111,15 +111,15 @@ public static class DemoScene
         float radius = 0f, maxRadius = 0f;
         map.BeforeRender = _ =>
         {
-            radius = g.GetFloat("_Radius");
-            maxRadius = g.GetFloat("_MaxRadius");
-            g.SetFloat("_Radius", 2000f);
-            g.SetFloat("_MaxRadius", 2001f);
+            radius = g.GetFloat(ShaderNames.Radius);
+            maxRadius = g.GetFloat(ShaderNames.MaxRadius);
+            g.SetFloat(ShaderNames.Radius, 2000f);
+            g.SetFloat(ShaderNames.MaxRadius, 2001f);
         };
         map.AfterRender = _ =>
         {
-            g.SetFloat("_Radius", radius);
-            g.SetFloat("_MaxRadius", maxRadius);
+            g.SetFloat(ShaderNames.Radius, radius);
+            g.SetFloat(ShaderNames.MaxRadius, maxRadius);
         };
         map.Enabled = false;
         map.Render();

@@ -2,6 +2,7 @@ using Quartzhold.Cameras;
 using Quartzhold.Content;
 using Quartzhold.Platform;
 using Quartzhold.Ui;
+using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Scenes;
 
@@ -23,6 +24,6 @@ public static class RigScene
         follow.characterControl = arena.Units[0];
         follow.Transform.Position = follow.target.Position;
         rig.AddComponent<Stage.SectionFollow>();
-        engine.ShaderGlobals.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        engine.ShaderGlobals.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
     }
 }

@@ -1,4 +1,5 @@
 using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Stage;
 
@@ -25,7 +26,7 @@ public partial class WaterLevel : Behaviour, IUpdatable
         if (_published && height == waterLevel)
             return;
         waterLevel = height;
-        SceneObject.Engine.ShaderGlobals.SetFloat("_WaterLevel", waterLevel);
+        SceneObject.Engine.ShaderGlobals.SetFloat(ShaderNames.WaterLevel, waterLevel);
         _published = true;
     }
 }
