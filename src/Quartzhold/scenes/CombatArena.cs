@@ -96,12 +96,12 @@ public sealed class CombatArena : Behaviour, IUpdatable
             var size = new Vector3(rnd.Range(2f, 5f), rnd.Range(1.5f, 4f), rnd.Range(2f, 5f));
             var block = new SceneObject(engine, "Cover") { Layer = Layers.Default };
             block.Transform.Position = new Vector3(MathF.Cos(a) * r, size.Y * 0.5f, MathF.Sin(a) * r);
-            block.AddComponent<BoxCollider>().Size = size;
+            block.Transform.LocalScale = size;
+            // a unit box and a unit cube, both scaled with the block to its size
+            block.AddComponent<BoxCollider>();
             var look = block.AddComponent<MeshRenderer>();
             look.Mesh = MeshLibrary.Cube;
             look.Material = cover;
-            block.Transform.LocalScale = size;
-            block.GetComponent<BoxCollider>()!.Size = Vector3.One;
         }
     }
 
