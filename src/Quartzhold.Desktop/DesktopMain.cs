@@ -7,6 +7,7 @@ using Quartzhold.Platform.Input;
 using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop;
 
@@ -41,12 +42,12 @@ internal static class DesktopMain
 
     private static int RunWindowed(LaunchOptions options, InputScript? script)
     {
-        if (!WindowScenarios.Names.Contains(options.Scenario))
+        if (ScenarioRegistry.Find(options.Scenario, windowed: true) is not { } scenario)
         {
-            Console.Error.WriteLine($"Unknown scenario '{options.Scenario}'. Scenarios: {string.Join(", ", WindowScenarios.Names)}.");
+            Console.Error.WriteLine(ScenarioRegistry.UnknownMessage(options.Scenario, windowed: true));
             return 2;
         }
-        bool benchmark = options.Scenario == "renderstress";
+        bool benchmark = scenario.Name == ScenarioRegistry.RenderStress;
         using WindowHost? host = WindowHost.TryOpen(options.Width, options.Height, options.Fullscreen, vsync: !benchmark, out string? error);
         if (host is null)
         {
@@ -64,7 +65,7 @@ internal static class DesktopMain
             host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual) { Fonts = host.Fonts });
             if (script is not null)
                 host.Input = new ScriptedInputBackend(script, host.Input);
-            if (!TryPrepare(engine, () => WindowScenarios.Prepare(options.Scenario, engine, host.Renderer)))
+            if (!TryPrepare(engine, () => scenario.Build(engine, WindowScenarioHost.Instance)))
             {
                 engine.Shutdown();
                 Log.CloseFile();
@@ -79,20 +80,19 @@ internal static class DesktopMain
 
     private static int RunHeadless(LaunchOptions options, InputScript? script)
     {
+        if (ScenarioRegistry.Find(options.Scenario, windowed: false) is not { } scenario)
+        {
+            Console.Error.WriteLine(ScenarioRegistry.UnknownMessage(options.Scenario, windowed: false));
+            return 2;
+        }
         Engine engine = GameHost.CreateEngine(options);
         if (script is not null)
             engine.GetSystem<InputSystem>().Backend = new ScriptedInputBackend(script, real: null);
         var runner = new HeadlessRunner(engine);
-        bool known = true;
-        if (!TryPrepare(engine, () => known = HeadlessScenarios.Prepare(options.Scenario, engine, runner)))
+        if (!TryPrepare(engine, () => scenario.Build(engine, runner)))
         {
             engine.Shutdown();
             Log.CloseFile();
-            return 2;
-        }
-        if (!known)
-        {
-            Console.Error.WriteLine($"Unknown scenario '{options.Scenario}'. Scenarios: {string.Join(", ", HeadlessScenarios.Names)}.");
             return 2;
         }
         int frames = options.Frames ?? 600;

@@ -24,8 +24,9 @@ public class HostSmokeTests : IDisposable
         Assert.True(centre > 90, $"centre brightness {centre}");
         Assert.All(corners, c => Assert.True(c < 40, $"corner brightness {c}"));
 
-        // the rim: a bright blue band where the sphere cuts the floor, left and right of the centre row
-        int row = image.Height / 2;
+        // the rim: a bright blue band where the sphere cuts the floor, left and right on a row below the units and
+        // the on-screen buttons (on the centre row the right side of the rim is hidden behind a button)
+        int row = image.Height * 3 / 4;
         Assert.True(HasRimPixel(image, 0, image.Width / 2, row), "no rim on the left");
         Assert.True(HasRimPixel(image, image.Width / 2, image.Width, row), "no rim on the right");
     }

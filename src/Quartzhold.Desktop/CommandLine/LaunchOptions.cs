@@ -1,12 +1,13 @@
 using System.Globalization;
 using Quartzhold.Core;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop.CommandLine;
 
 /// <summary>The desktop program's command line.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: Quartzhold.Desktop [options]
           --windowed              start in a window (default)
           --fullscreen            start full screen (F11 or Alt+Enter toggles)
@@ -17,8 +18,8 @@ public sealed class LaunchOptions
           --content DIR           the content folder (default: beside the program)
           --headless              run without a window, print one JSON line of figures at the end
           --frames N              stop after N frames
-          --scenario NAME         startup (default), empty, demo (the hologram show scene) or renderstress
-                                  (the render benchmark: prints one JSON line of frame rates)
+          --scenario NAME         where the run starts:
+        """ + "\n" + ScenarioLines() + "\n" + """
           --seed N                random seed
           --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
           --auto                  unattended play
@@ -26,6 +27,10 @@ public sealed class LaunchOptions
           --input-script FILE     play a JSON list of input events by frame on top of the real devices
           --help                  this text
         """;
+
+    // one line per scenario, from the same list both hosts start them from
+    private static string ScenarioLines() => string.Join("\n", ScenarioRegistry.All.Select(s =>
+        $"                            {s.Name,-13} {s.Help}{(s.WindowOnly ? " (window only)" : "")}"));
 
     public bool Windowed { get; private set; } = true;
     public bool Fullscreen { get; private set; }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Quartzhold.Platform;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop.Headless;
 
@@ -8,7 +9,7 @@ namespace Quartzhold.Desktop.Headless;
 /// Runs the game loop without a window at a fixed frame time of 1/60 s and prints, as the last line, one JSON
 /// object of figures. Scenarios may add their own fields.
 /// </summary>
-public sealed class HeadlessRunner
+public sealed class HeadlessRunner : IScenarioHost
 {
     public const float FrameTime = 1f / 60f;
 
@@ -16,6 +17,8 @@ public sealed class HeadlessRunner
     private readonly Dictionary<string, object> _extra = new(StringComparer.Ordinal);
 
     public HeadlessRunner(Engine engine) => _engine = engine;
+
+    public bool Windowed => false;
 
     private readonly List<(string Name, Func<object> Value)> _atEnd = new();
     private readonly List<(int Frame, Action Action)> _atFrame = new();

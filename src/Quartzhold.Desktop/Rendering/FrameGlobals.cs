@@ -24,21 +24,21 @@ internal struct FrameGlobals
 
     public static FrameGlobals Read(ShaderGlobals g, float time)
     {
-        Vector4 sp = g.GetVector("_SectionPoint");
+        Vector4 sp = g.GetVector(ShaderNames.SectionPoint);
         return new FrameGlobals
         {
             SectionPoint = new Vector3(sp.X, sp.Y, sp.Z),
-            Radius = g.HasFloat("_Radius") ? g.GetFloat("_Radius") : 2000f,
-            MaxRadius = g.HasFloat("_MaxRadius") ? g.GetFloat("_MaxRadius") : 2001f,
-            ColorFade = g.HasColor("_ColorFade") ? g.GetColor("_ColorFade") : DefaultFade,
-            ColorAmbient = g.HasColor("_ColorAmbient") ? g.GetColor("_ColorAmbient") : new Color(0.42f, 0.5f, 0.62f),
-            ColorLights = g.HasColor("_ColorLights") ? g.GetColor("_ColorLights") : new Color(1f, 0.96f, 0.9f),
-            SpotLightsPower = g.HasFloat("_SpotLightsPower") ? g.GetFloat("_SpotLightsPower") : 0.8f,
-            EnvLightsPower = g.HasFloat("_EnvLightsPower") ? g.GetFloat("_EnvLightsPower") : 1f,
-            WaterLevel = g.HasFloat("_WaterLevel") ? g.GetFloat("_WaterLevel") : -10000f,
+            Radius = g.HasFloat(ShaderNames.Radius) ? g.GetFloat(ShaderNames.Radius) : 2000f,
+            MaxRadius = g.HasFloat(ShaderNames.MaxRadius) ? g.GetFloat(ShaderNames.MaxRadius) : 2001f,
+            ColorFade = g.HasColor(ShaderNames.ColorFade) ? g.GetColor(ShaderNames.ColorFade) : DefaultFade,
+            ColorAmbient = g.HasColor(ShaderNames.ColorAmbient) ? g.GetColor(ShaderNames.ColorAmbient) : new Color(0.42f, 0.5f, 0.62f),
+            ColorLights = g.HasColor(ShaderNames.ColorLights) ? g.GetColor(ShaderNames.ColorLights) : new Color(1f, 0.96f, 0.9f),
+            SpotLightsPower = g.HasFloat(ShaderNames.SpotLightsPower) ? g.GetFloat(ShaderNames.SpotLightsPower) : 0.8f,
+            EnvLightsPower = g.HasFloat(ShaderNames.EnvLightsPower) ? g.GetFloat(ShaderNames.EnvLightsPower) : 1f,
+            WaterLevel = g.HasFloat(ShaderNames.WaterLevel) ? g.GetFloat(ShaderNames.WaterLevel) : -10000f,
             Time = time,
-            WaterXSpeed = g.HasFloat("_WaterXSpeed") ? g.GetFloat("_WaterXSpeed") : 10f,
-            WaterYSpeed = g.HasFloat("_WaterYSpeed") ? g.GetFloat("_WaterYSpeed") : 20f,
+            WaterXSpeed = g.HasFloat(ShaderNames.WaterXSpeed) ? g.GetFloat(ShaderNames.WaterXSpeed) : 10f,
+            WaterYSpeed = g.HasFloat(ShaderNames.WaterYSpeed) ? g.GetFloat(ShaderNames.WaterYSpeed) : 20f,
         };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ShaderNames = Quartzhold.Platform.Rendering.ShaderNames;
 
 namespace Quartzhold.Desktop.Rendering;
 
@@ -25,25 +26,25 @@ internal sealed unsafe class HologramShader : IDisposable
             locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         }
         locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(Shader, "colDiffuse");
-        _sectionPoint = Loc("_SectionPoint");
-        _radius = Loc("_Radius");
-        _maxRadius = Loc("_MaxRadius");
-        _colorFade = Loc("_ColorFade");
-        _colorAmbient = Loc("_ColorAmbient");
-        _colorLights = Loc("_ColorLights");
-        _spotPower = Loc("_SpotLightsPower");
-        _envPower = Loc("_EnvLightsPower");
-        _instanceColor = Loc("_InstanceColor");
-        _waterLevel = Loc("_WaterLevel");
-        _lmTex = Loc("_LMTex");
-        _lmStrength = Loc("_LMStrength");
-        _emission = Loc("_Emission");
-        _edgeGlow = Loc("_EdgeGlow");
-        _grid = Loc("_Grid");
-        _cameraPos = Loc("_CameraPos");
-        _time = Loc("_Time");
-        _mode = Loc("_Mode");
-        _waterSpeed = Loc("_WaterSpeed");
+        _sectionPoint = Loc(ShaderNames.SectionPoint);
+        _radius = Loc(ShaderNames.Radius);
+        _maxRadius = Loc(ShaderNames.MaxRadius);
+        _colorFade = Loc(ShaderNames.ColorFade);
+        _colorAmbient = Loc(ShaderNames.ColorAmbient);
+        _colorLights = Loc(ShaderNames.ColorLights);
+        _spotPower = Loc(ShaderNames.SpotLightsPower);
+        _envPower = Loc(ShaderNames.EnvLightsPower);
+        _instanceColor = Loc(ShaderNames.InstanceColor);
+        _waterLevel = Loc(ShaderNames.WaterLevel);
+        _lmTex = Loc(ShaderNames.LightMap);
+        _lmStrength = Loc(ShaderNames.LightMapStrength);
+        _emission = Loc(ShaderNames.Emission);
+        _edgeGlow = Loc(ShaderNames.EdgeGlow);
+        _grid = Loc(ShaderNames.Grid);
+        _cameraPos = Loc(ShaderNames.CameraPosition);
+        _time = Loc(ShaderNames.Time);
+        _mode = Loc(ShaderNames.Mode);
+        _waterSpeed = Loc(ShaderNames.WaterSpeed);
     }
 
     public Shader Shader { get; }
@@ -79,7 +80,7 @@ internal sealed unsafe class HologramShader : IDisposable
     {
         SetColor(_emission, m?.Emission ?? Platform.Color.Black);
         SetFloat(_edgeGlow, m?.EdgeGlow ?? 1f);
-        SetFloat(_grid, m?.GetFloat("_Grid") ?? 0f);
+        SetFloat(_grid, m?.GetFloat(ShaderNames.Grid) ?? 0f);
         Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
     }
 

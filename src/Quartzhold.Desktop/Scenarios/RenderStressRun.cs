@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop.Scenarios;
 

@@ -7,7 +7,7 @@ namespace Quartzhold.Platform.Rendering;
 /// </summary>
 public sealed class MaterialPropertyBlock
 {
-    public const string InstanceColor = "_InstanceColor";
+    public const string InstanceColor = ShaderNames.InstanceColor;
 
     private string[] _colorNames = new string[2];
     private Color[] _colors = new Color[2];

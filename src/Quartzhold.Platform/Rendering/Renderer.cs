@@ -21,8 +21,8 @@ public abstract class Renderer : Behaviour
     /// <summary>The hit-flash colour: black is none, white is a full flash.</summary>
     public Color InstanceColor
     {
-        get => Properties.GetColor(MaterialPropertyBlock.InstanceColor);
-        set => Properties.SetColor(MaterialPropertyBlock.InstanceColor, value);
+        get => Properties.GetColor(ShaderNames.InstanceColor);
+        set => Properties.SetColor(ShaderNames.InstanceColor, value);
     }
 
     /// <summary>Local → world with the transform's scale.</summary>

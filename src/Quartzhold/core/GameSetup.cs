@@ -4,6 +4,7 @@ using Quartzhold.Platform;
 using Quartzhold.Stage;
 using Quartzhold.Ui;
 using Quartzhold.Units;
+using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Core;
 
@@ -102,14 +103,14 @@ public static class GameSetup
     {
         var globals = Engine.Current.ShaderGlobals;
         envColor = envColorN;
-        globals.SetColor("_ColorAmbient", envColor);
+        globals.SetColor(ShaderNames.ColorAmbient, envColor);
         if (lightColor != lightsColorN)
             UpdateSpotLights(lightsColorN);
-        globals.SetColor("_ColorLights", lightColor);
+        globals.SetColor(ShaderNames.ColorLights, lightColor);
         lightBoost = lightBoostN;
-        globals.SetFloat("_SpotLightsPower", lightBoost);
+        globals.SetFloat(ShaderNames.SpotLightsPower, lightBoost);
         envlightBoost = envLightBoostN;
-        globals.SetFloat("_EnvLightsPower", envlightBoost);
+        globals.SetFloat(ShaderNames.EnvLightsPower, envlightBoost);
     }
 
     public static void UpdateSpotLights(Color newLightColor)

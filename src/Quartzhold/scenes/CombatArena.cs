@@ -44,9 +44,9 @@ public sealed class CombatArena : Behaviour, IUpdatable
 
         BuildGround(engine);
         engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground), LayerMask.Of(Layers.Default));
-        engine.ShaderGlobals.SetVector("_SectionPoint", new Vector4(0f, 0f, 0f, 0f));
-        engine.ShaderGlobals.SetFloat("_Radius", Size * 0.62f);
-        engine.ShaderGlobals.SetFloat("_MaxRadius", Size * 0.62f + 2f);
+        engine.ShaderGlobals.SetVector(ShaderNames.SectionPoint, new Vector4(0f, 0f, 0f, 0f));
+        engine.ShaderGlobals.SetFloat(ShaderNames.Radius, Size * 0.62f);
+        engine.ShaderGlobals.SetFloat(ShaderNames.MaxRadius, Size * 0.62f + 2f);
         GameSetup.SetEnV(new Color(0.55f, 0.62f, 0.75f), new Color(0.16f, 0.52f, 0.84f), 2f, 2f);
 
         var arenaObj = new SceneObject(engine, "CombatArena", active: false);
@@ -72,7 +72,7 @@ public sealed class CombatArena : Behaviour, IUpdatable
         cam.FarClipPlane = 400f;
         cam.BackgroundColor = new Color(0.012f, 0.018f, 0.04f);
         cam.CullingMask = ~(1 << UnitLayers.Minimap);
-        engine.ShaderGlobals.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        engine.ShaderGlobals.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
         return cam;
     }
 
@@ -84,7 +84,7 @@ public sealed class CombatArena : Behaviour, IUpdatable
         var floorLook = floor.AddComponent<MeshRenderer>();
         floorLook.Mesh = MeshLibrary.Box(new Vector3(Size, 1f, Size));
         var floorMaterial = new Material("ArenaFloor") { Color = new Color(0.07f, 0.1f, 0.17f), Emission = new Color(0.01f, 0.03f, 0.06f), EdgeGlow = 0f };
-        floorMaterial.SetFloat("_Grid", 2f);
+        floorMaterial.SetFloat(ShaderNames.Grid, 2f);
         floorLook.Material = floorMaterial;
 
         var cover = new Material("ArenaCover") { Color = new Color(0.13f, 0.2f, 0.32f), Emission = new Color(0.1f, 0.35f, 0.6f), EdgeGlow = 1f };
@@ -96,12 +96,12 @@ public sealed class CombatArena : Behaviour, IUpdatable
             var size = new Vector3(rnd.Range(2f, 5f), rnd.Range(1.5f, 4f), rnd.Range(2f, 5f));
             var block = new SceneObject(engine, "Cover") { Layer = Layers.Default };
             block.Transform.Position = new Vector3(MathF.Cos(a) * r, size.Y * 0.5f, MathF.Sin(a) * r);
-            block.AddComponent<BoxCollider>().Size = size;
+            block.Transform.LocalScale = size;
+            // a unit box and a unit cube, both scaled with the block to its size
+            block.AddComponent<BoxCollider>();
             var look = block.AddComponent<MeshRenderer>();
             look.Mesh = MeshLibrary.Cube;
             look.Material = cover;
-            block.Transform.LocalScale = size;
-            block.GetComponent<BoxCollider>()!.Size = Vector3.One;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Cameras;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Stage;
 
@@ -20,8 +21,8 @@ public sealed class SectionFollow : Behaviour, ILateUpdatable
             return;
         Vector3 p = rig.Position;
         var globals = SceneObject.Engine.ShaderGlobals;
-        globals.SetVector("_SectionPoint", new Vector4(p.X, p.Y, p.Z, 0f));
-        globals.SetFloat("_Radius", radius);
-        globals.SetFloat("_MaxRadius", radius + rimSize);
+        globals.SetVector(ShaderNames.SectionPoint, new Vector4(p.X, p.Y, p.Z, 0f));
+        globals.SetFloat(ShaderNames.Radius, radius);
+        globals.SetFloat(ShaderNames.MaxRadius, radius + rimSize);
     }
 }

@@ -33,7 +33,7 @@ public static class StageBuilder
         sync.Transform.SetParent(root.Transform, worldPositionStays: false);
 
         var ground = new Material("StageGround") { Color = new Color(0.07f, 0.1f, 0.17f), Emission = new Color(0.01f, 0.03f, 0.06f), EdgeGlow = 0f };
-        ground.SetFloat("_Grid", 2f);
+        ground.SetFloat(ShaderNames.Grid, 2f);
         var wall = new Material("StageWall") { Color = new Color(0.13f, 0.2f, 0.32f), Emission = new Color(0.1f, 0.35f, 0.6f), EdgeGlow = 1f };
         var cover = new Material("StageCover") { Color = new Color(0.11f, 0.18f, 0.26f), Emission = new Color(0.08f, 0.3f, 0.45f), EdgeGlow = 1f };
         var target = new Material("StageTarget") { Color = new Color(0.35f, 0.16f, 0.08f), Emission = new Color(0.7f, 0.3f, 0.05f), EdgeGlow = 1f };
@@ -101,9 +101,9 @@ public static class StageBuilder
 
         engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground),
             LayerMask.Of(Layers.Default, LocalDestructible.DestructibleLayer));
-        engine.ShaderGlobals.SetVector("_SectionPoint", new Vector4(file.Spawn.Position, 0f));
-        engine.ShaderGlobals.SetFloat("_Radius", file.SectionRadius);
-        engine.ShaderGlobals.SetFloat("_MaxRadius", file.SectionRadius + 2f);
+        engine.ShaderGlobals.SetVector(ShaderNames.SectionPoint, new Vector4(file.Spawn.Position, 0f));
+        engine.ShaderGlobals.SetFloat(ShaderNames.Radius, file.SectionRadius);
+        engine.ShaderGlobals.SetFloat(ShaderNames.MaxRadius, file.SectionRadius + 2f);
         StageLighting l = file.Lighting;
         GameSetup.SetEnV(l.Ambient, l.Lights, l.LightBoost, l.EnvLightBoost);
 

@@ -1,5 +1,6 @@
 using Quartzhold.Core;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Stage;
 
@@ -26,7 +27,7 @@ public partial class WaterLevel : Behaviour, IUpdatable
         if (_published && height == waterLevel)
             return;
         waterLevel = height;
-        SceneObject.Engine.ShaderGlobals.SetFloat("_WaterLevel", waterLevel);
+        SceneObject.Engine.ShaderGlobals.SetFloat(ShaderNames.WaterLevel, waterLevel);
         _published = true;
     }
 }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Core;
 using Quartzhold.Content;
 using Quartzhold.Matches;
+using Quartzhold.Platform.Physics;
+using Quartzhold.Platform.Rendering;
 using Quartzhold.Testing;
 using Quartzhold.Units;
 using Quartzhold.Scenes;
@@ -26,5 +29,26 @@ public sealed class CombatArenaTests
         Assert.True(arena.Deaths > 0, "nobody died");
         Assert.True(arena.Respawns > 0, "nobody came back");
         Assert.True(arena.PeakParticles > 0);
+    }
+
+    [Fact]
+    public void Floor_and_cover_collide_over_exactly_what_is_drawn()
+    {
+        using var w = new TestWorld();
+        GameBoot.Install(w.Engine, new GameOptions());
+        CombatArena.Build(w.Engine, 2);
+        var boxes = new List<BoxCollider>();
+        w.Engine.Scenes.FindAll(boxes, includeInactive: false);
+        BoxCollider[] ground = boxes.Where(b => b.SceneObject.Name is "Floor" or "Cover").ToArray();
+
+        Assert.Equal(15, ground.Length);
+        Assert.All(ground, box =>
+        {
+            var look = box.GetComponent<MeshRenderer>()!;
+            Vector3 drawn = look.Mesh!.BoundsExtents * box.Transform.LossyScale;
+            Bounds bounds = box.Bounds;
+            Assert.True(Vector3.Distance(drawn, bounds.Extents) < 0.01f, $"{box.SceneObject.Name}: drawn {drawn}, collides {bounds.Extents}");
+            Assert.True(Vector3.Distance(look.BoundsCenter, bounds.Center) < 0.01f, $"{box.SceneObject.Name} centre");
+        });
     }
 }

@@ -1,13 +1,11 @@
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
-/// <summary>The demo's materials: cool for the player, hot for enemies, green for friends, dim blue for the stage.</summary>
+/// <summary>The demo's own materials: green for friends, dim blue for the stage (units wear their own looks).</summary>
 internal static class DemoPalette
 {
-    public static Material Player() => new("Player") { Color = new Color(0.78f, 0.95f, 1f), Emission = new Color(0.05f, 0.35f, 0.5f), EdgeGlow = 1.2f };
-    public static Material Enemy() => new("Enemy") { Color = new Color(1f, 0.45f, 0.16f), Emission = new Color(0.5f, 0.12f, 0.02f), EdgeGlow = 1.2f };
     public static Material Friendly() => new("Friendly") { Color = new Color(0.35f, 1f, 0.5f), Emission = new Color(0.05f, 0.4f, 0.12f), EdgeGlow = 1.1f };
 
     public static Material Building() => new("Building") { Color = new Color(0.13f, 0.2f, 0.32f), Emission = new Color(0.1f, 0.35f, 0.6f), EdgeGlow = 1f };
@@ -15,7 +13,7 @@ internal static class DemoPalette
     public static Material Floor()
     {
         var m = new Material("Floor") { Color = new Color(0.07f, 0.1f, 0.17f), Emission = new Color(0.01f, 0.03f, 0.06f), EdgeGlow = 0f };
-        m.SetFloat("_Grid", 2f);
+        m.SetFloat(ShaderNames.Grid, 2f);
         return m;
     }
 

@@ -1,7 +1,7 @@
 using Quartzhold.Platform;
 using Quartzhold.Platform.Animation;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>Keeps the show bodies walking on the spot: no unit drives them, so their animators are fed here.</summary>
 internal sealed class BodiesDriver : Behaviour, IUpdatable

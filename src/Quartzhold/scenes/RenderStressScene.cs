@@ -2,7 +2,7 @@ using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>The render benchmark's scene: 300 meshes (three shapes, one material each) and 4,000 particles.</summary>
 public static class RenderStressScene

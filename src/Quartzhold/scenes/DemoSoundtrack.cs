@@ -2,7 +2,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Audio.Synth;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>The demo's sound: a play track's intro running into its seamless loop, under the city ambience.</summary>
 internal sealed class DemoSoundtrack : Behaviour, IUpdatable

@@ -1,27 +1,26 @@
 using System.Numerics;
-using Quartzhold.Content;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Animation;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Units;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// The ten legs bodies in a row on the projection table, walking on the spot, player and enemy looks taking
 /// turns, so every silhouette can be checked at a glance.
 /// </summary>
-internal static class BodiesScene
+public static class BodiesScene
 {
     public static void Build(Engine engine)
     {
-        LegsTemplates.Register(engine.Templates, UnitsLoader.For(engine));
+        ShowUnits.Register(engine);
         var section = new Vector3(0f, 0f, 0f);
         ShaderGlobals g = engine.ShaderGlobals;
-        g.SetVector("_SectionPoint", new Vector4(section, 0f));
-        g.SetFloat("_Radius", 40f);
-        g.SetFloat("_MaxRadius", 41.6f);
-        g.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        g.SetVector(ShaderNames.SectionPoint, new Vector4(section, 0f));
+        g.SetFloat(ShaderNames.Radius, 40f);
+        g.SetFloat(ShaderNames.MaxRadius, 41.6f);
+        g.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
 
         var camObj = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
         camObj.Transform.Position = new Vector3(0f, 21f, -27f);
@@ -38,25 +37,11 @@ internal static class BodiesScene
         fr.Material = DemoPalette.Floor();
 
         var driver = new SceneObject(engine, "BodiesDriver").AddComponent<BodiesDriver>();
-        string[] names = CharacterSetup.LegTemplateNames;
-        for (int i = 0; i < names.Length; i++)
+        for (int i = 0; i < CharacterSetup.LegTemplateNames.Length; i++)
         {
             // two staggered rows so the wide bodies do not overlap
-            float x = -20.7f + i * 4.6f;
-            float z = i % 2 == 0 ? -1.5f : 1.5f;
-            var stand = new SceneObject(engine, "Stand" + i);
-            stand.Transform.Position = new Vector3(x, 0f, z);
-            stand.Transform.Rotation = Rotation.Euler(0f, 220f, 0f);
-            SceneObject body = engine.Templates.Get(names[i]).Instantiate(stand.Transform);
-            var looks = new List<CharacterMaterial>();
-            body.GetComponentsInChildren(looks, includeInactive: true);
-            foreach (CharacterMaterial look in looks)
-            {
-                if (i % 2 == 0)
-                    look.PlayerMaterial();
-                else
-                    look.EnemyMaterial();
-            }
+            var at = new Vector3(-20.7f + i * 4.6f, 0f, i % 2 == 0 ? -1.5f : 1.5f);
+            SceneObject body = ShowUnits.Place(engine, (CharacterSetup.Legs)i, null, at, 220f, enemy: i % 2 != 0);
             if (body.GetComponent<Animator>() is { } animator)
                 driver.Animators.Add(animator);
         }

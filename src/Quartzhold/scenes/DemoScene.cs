@@ -1,11 +1,12 @@
 using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Units;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>
-/// The host's show scene: a city block on the projection table, the player's tank and a friendly soldier in the
+/// The show scene: a city block on the projection table, the player's tank and a friendly soldier in the
 /// cool and green colours, enemy walkers and a spider in the hot ones, tracers and a burst, all cut to the
 /// section sphere with its glowing rim.
 /// </summary>
@@ -30,7 +31,7 @@ public static class DemoScene
 
         var water = new Material("Water", Material.Water) { Color = new Color(0.1f, 0.35f, 0.6f) };
         Add(engine, "Canal", MeshLibrary.Box(new Vector3(40f, 0.04f, 4.5f)), water, new Vector3(-6f, 0.03f, -6.2f));
-        engine.ShaderGlobals.SetFloat("_WaterLevel", -0.3f);
+        engine.ShaderGlobals.SetFloat(ShaderNames.WaterLevel, -0.3f);
 
         // buildings share one cube mesh and material, so they go out as a single instanced draw
         Material building = DemoPalette.Building();
@@ -48,16 +49,18 @@ public static class DemoScene
             }
         }
 
-        MeshRenderer hull = Add(engine, "PlayerTank", UnitModels.TankHull(), DemoPalette.Player(), new Vector3(0f, 0f, 0f));
-        MeshRenderer turret = Add(engine, "Turret", UnitModels.TankTurret(), DemoPalette.Player(), new Vector3(0f, 1.15f, 0f));
-        turret.Transform.SetParent(hull.Transform);
-
-        Add(engine, "Friendly", UnitModels.Soldier(), DemoPalette.Friendly(), new Vector3(-4f, 0f, -1.5f));
-        Material enemy = DemoPalette.Enemy();
-        MeshRenderer target = Add(engine, "EnemyWalker", UnitModels.Walker(), enemy, new Vector3(7f, 0f, 9f));
-        target.Transform.Rotation = Rotation.Euler(0, 210, 0);
-        Add(engine, "EnemyWalker2", UnitModels.Walker(), enemy, new Vector3(-9f, 0f, 10f)).Transform.Rotation = Rotation.Euler(0, 160, 0);
-        Add(engine, "EnemySpider", UnitModels.Spider(), enemy, new Vector3(8.5f, 0f, 1.5f)).Transform.Rotation = Rotation.Euler(0, 250, 0);
+        // the game's own bodies and tops; the friend keeps the player's shapes in green
+        ShowUnits.Register(engine);
+        SceneObject tank = ShowUnits.Place(engine, CharacterSetup.Legs.Tank_Med, CharacterSetup.Tops.Canon, Vector3.Zero, 0f, enemy: false);
+        SceneObject friend = ShowUnits.Place(engine, CharacterSetup.Legs.Soldier, null, new Vector3(-4f, 0f, -1.5f), 0f, enemy: false);
+        var parts = new List<MeshRenderer>();
+        friend.GetComponentsInChildren(parts, includeInactive: true);
+        Material friendly = DemoPalette.Friendly();
+        foreach (MeshRenderer part in parts)
+            part.Material = friendly;
+        SceneObject target = ShowUnits.Place(engine, CharacterSetup.Legs.Biped_Med, CharacterSetup.Tops.VulcanCQC, new Vector3(7f, 0f, 9f), 210f, enemy: true);
+        ShowUnits.Place(engine, CharacterSetup.Legs.Biped_Hvy, CharacterSetup.Tops.RocketMortar, new Vector3(-9f, 0f, 10f), 160f, enemy: true);
+        ShowUnits.Place(engine, CharacterSetup.Legs.Quadped_Med, CharacterSetup.Tops.Laser, new Vector3(8.5f, 0f, 1.5f), 250f, enemy: true);
 
         var sparks = new ParticleDrawList("Sparks", ParticleShape.Quad, additive: true, capacity: 512);
         var debris = new ParticleDrawList("Debris", ParticleShape.Cube, additive: true, capacity: 64);
@@ -66,10 +69,13 @@ public static class DemoScene
 
         var driver = new SceneObject(engine, "DemoAnimator");
         var anim = driver.AddComponent<DemoAnimator>();
-        anim.Turret = turret.Transform;
-        anim.Target = target;
+        Transform turret = tank.GetComponentInChildren<CharacterTopAnimator>()!.Transform;
+        anim.Turret = turret;
+        anim.Muzzle = turret.Find("Muzzle")!;
+        parts.Clear();
+        target.GetComponentsInChildren(parts, includeInactive: true);
+        anim.TargetParts = parts.ToArray();
         anim.TargetPoint = target.Transform.Position;
-        anim.Muzzle = new Vector3(0f, 1.45f, 1.2f);
         anim.Sparks = sparks;
         anim.Debris = debris;
         anim.Burst = AddParticles(engine, "BurstSparks", lifetime: 0.9f, size: 0.55f, new Color(1f, 0.72f, 0.2f),
@@ -105,15 +111,15 @@ public static class DemoScene
         float radius = 0f, maxRadius = 0f;
         map.BeforeRender = _ =>
         {
-            radius = g.GetFloat("_Radius");
-            maxRadius = g.GetFloat("_MaxRadius");
-            g.SetFloat("_Radius", 2000f);
-            g.SetFloat("_MaxRadius", 2001f);
+            radius = g.GetFloat(ShaderNames.Radius);
+            maxRadius = g.GetFloat(ShaderNames.MaxRadius);
+            g.SetFloat(ShaderNames.Radius, 2000f);
+            g.SetFloat(ShaderNames.MaxRadius, 2001f);
         };
         map.AfterRender = _ =>
         {
-            g.SetFloat("_Radius", radius);
-            g.SetFloat("_MaxRadius", maxRadius);
+            g.SetFloat(ShaderNames.Radius, radius);
+            g.SetFloat(ShaderNames.MaxRadius, maxRadius);
         };
         map.Enabled = false;
         map.Render();

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.UI;
+using Quartzhold.Scenes;
 using Quartzhold.Testing;
 
-namespace Quartzhold.Desktop.Tests.Scenarios;
+namespace Quartzhold.Tests.Scenes;
 
 public class DemoHudTests
 {

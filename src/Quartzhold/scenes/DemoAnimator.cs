@@ -3,7 +3,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Particles;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// Moves the demo: the turret tracks its target, tracers fly, the target flashes and bursts (the ring of sparks
@@ -12,9 +12,9 @@ namespace Quartzhold.Desktop.Scenarios;
 internal sealed class DemoAnimator : Behaviour, IUpdatable
 {
     public Transform? Turret;
-    public MeshRenderer? Target;
+    public MeshRenderer[] TargetParts = Array.Empty<MeshRenderer>();
     public Vector3 TargetPoint;
-    public Vector3 Muzzle;
+    public Transform Muzzle = null!;
     public ParticleDrawList Sparks = null!;
     public ParticleDrawList Debris = null!;
     public ParticleSystem Burst = null!;
@@ -39,10 +39,10 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
     {
         float t = Time.time + 0.95f;
         ShaderGlobals g = SceneObject.Engine.ShaderGlobals;
-        g.SetVector("_SectionPoint", new Vector4(SectionPoint, 0f));
-        g.SetFloat("_Radius", Radius);
-        g.SetFloat("_MaxRadius", Radius + Rim);
-        g.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        g.SetVector(ShaderNames.SectionPoint, new Vector4(SectionPoint, 0f));
+        g.SetFloat(ShaderNames.Radius, Radius);
+        g.SetFloat(ShaderNames.MaxRadius, Radius + Rim);
+        g.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
 
         if (Turret is not null)
         {
@@ -52,21 +52,23 @@ internal sealed class DemoAnimator : Behaviour, IUpdatable
         }
 
         float cycle = t % 1.2f;
-        if (Target is not null)
-            Target.InstanceColor = cycle < 0.08f ? Color.White : Color.Black;
+        Color flash = cycle < 0.08f ? Color.White : Color.Black;
+        for (int i = 0; i < TargetParts.Length; i++)
+            TargetParts[i].InstanceColor = flash;
 
         Sparks.Clear();
         Debris.Clear();
 
         // tracer rounds from the muzzle to the target
-        Vector3 path = TargetPoint - Muzzle;
+        Vector3 muzzle = Muzzle.Position;
+        Vector3 path = TargetPoint - muzzle;
         for (int k = 0; k < 6; k++)
         {
             float u = (t * 2.2f + k / 6f) % 1f;
             for (int s = 0; s < 6; s++)
             {
                 float uu = MathF.Max(0f, u - s * 0.012f);
-                Sparks.Add(Muzzle + path * uu, 0.42f - s * 0.05f, new Color(0.55f, 0.95f, 1f, 1f - s * 0.15f));
+                Sparks.Add(muzzle + path * uu, 0.42f - s * 0.05f, new Color(0.55f, 0.95f, 1f, 1f - s * 0.15f));
             }
         }
 

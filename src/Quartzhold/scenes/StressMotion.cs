@@ -2,7 +2,7 @@ using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>Keeps the stress scene moving: 4,000 particles swirl and every mesh turns, so nothing is static.</summary>
 internal sealed class StressMotion : Behaviour, IUpdatable

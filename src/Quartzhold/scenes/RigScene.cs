@@ -2,12 +2,12 @@ using Quartzhold.Cameras;
 using Quartzhold.Content;
 using Quartzhold.Platform;
 using Quartzhold.Ui;
-using Quartzhold.Scenes;
+using Quartzhold.Platform.Rendering;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>The combat drill seen through the player's camera rig, following the first drill unit.</summary>
-internal static class RigScene
+public static class RigScene
 {
     public static void Build(Engine engine)
     {
@@ -24,6 +24,6 @@ internal static class RigScene
         follow.characterControl = arena.Units[0];
         follow.Transform.Position = follow.target.Position;
         rig.AddComponent<Stage.SectionFollow>();
-        engine.ShaderGlobals.SetColor("_ColorFade", Color.FromBytes(40, 132, 213));
+        engine.ShaderGlobals.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
     }
 }

@@ -1,9 +1,9 @@
-using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
+using Quartzhold.Scenes;
 using Quartzhold.Testing;
 
-namespace Quartzhold.Desktop.Tests.Scenarios;
+namespace Quartzhold.Tests.Scenes;
 
 public class DemoSoundtrackTests
 {

@@ -4,7 +4,7 @@ using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.UI;
 
-namespace Quartzhold.Desktop.Scenarios;
+namespace Quartzhold.Scenes;
 
 /// <summary>
 /// The demo's screen canvas: the mission panel with rich-text lines, lives and rewards, the score, the minimap
