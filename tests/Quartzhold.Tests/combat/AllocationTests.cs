@@ -1,3 +1,4 @@
+using Quartzhold.Testing;
 using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Content;
@@ -42,10 +43,7 @@ public sealed class AllocationTests : IDisposable
             }
         }
         Frames(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
-        Assert.Equal(0, perFrame);
+        Assert.Equal(0, Allocations.Fewest(() => Frames(100)));
     }
 
     [Fact]

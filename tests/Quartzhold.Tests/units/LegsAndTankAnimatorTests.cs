@@ -1,3 +1,4 @@
+using Quartzhold.Testing;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Animation;
 using Quartzhold.Platform.Rendering;
@@ -123,8 +124,7 @@ public sealed class LegsAndTankAnimatorTests : IDisposable
         _rig.Control.magnitude = 0.8f;
         _rig.Control.player = true;
         _rig.World.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _rig.World.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // the runtime's one-off work (tiering a method) may land in one window; a per-frame allocation is in all
+        Assert.Equal(0, Allocations.Fewest(() => _rig.World.Step(60)));
     }
 }
