@@ -53,19 +53,23 @@ public sealed class DelayedCalls
         });
     }
 
+    // the cache serves every engine of the process, whichever thread steps it
     private static MethodInfo? Resolve(Type type, string method)
     {
-        if (s_methods.TryGetValue((type, method), out MethodInfo? info))
-            return info;
-        for (Type? t = type; t is not null && info is null; t = t.BaseType)
+        lock (s_methods)
         {
-            info = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
-                                       BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (s_methods.TryGetValue((type, method), out MethodInfo? info))
+                return info;
+            for (Type? t = type; t is not null && info is null; t = t.BaseType)
+            {
+                info = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
+                                           BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            }
+            if (info is not null && info.ReturnType != typeof(void))
+                info = null;
+            s_methods[(type, method)] = info;
+            return info;
         }
-        if (info is not null && info.ReturnType != typeof(void))
-            info = null;
-        s_methods[(type, method)] = info;
-        return info;
     }
 
     internal void Cancel(Behaviour target, string? method)

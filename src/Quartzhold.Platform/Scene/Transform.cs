@@ -8,6 +8,8 @@ namespace Quartzhold.Platform;
 /// </summary>
 public sealed class Transform : Component
 {
+    // Shared by every engine of the process (a client beside its embedded server), so taken atomically: a lost
+    // update could hand a moved transform the version its collider already has.
     private static int s_changeStamp;
 
     private Vector3 _localPosition;
@@ -25,7 +27,7 @@ public sealed class Transform : Component
     public int Version { get; private set; }
 
     /// <summary>The latest <see cref="Version"/> handed out to any transform: unchanged means nothing has moved.</summary>
-    internal static int ChangeStamp => s_changeStamp;
+    internal static int ChangeStamp => Volatile.Read(ref s_changeStamp);
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -258,7 +260,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version = ++s_changeStamp;
+        Version = Interlocked.Increment(ref s_changeStamp);
         if (_worldDirty)
             return; // every descendant of a dirty transform is already dirty
         _worldDirty = true;
@@ -268,7 +270,7 @@ public sealed class Transform : Component
 
     private void MarkDirtyFromParent()
     {
-        Version = ++s_changeStamp;
+        Version = Interlocked.Increment(ref s_changeStamp);
         if (_worldDirty)
             return;
         _worldDirty = true;
