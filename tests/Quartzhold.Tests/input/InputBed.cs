@@ -6,7 +6,6 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
-using Quartzhold.Testing;
 using Quartzhold.Ui;
 using Quartzhold.Units;
 
@@ -20,12 +19,10 @@ public sealed class InputBed : IDisposable
 {
     public InputBed()
     {
-        World = new TestWorld();
         Input = Engine.GetSystem<InputSystem>();
         Input.Backend = Pad;
         Pad.SetScreenSize(new Vector2(1280f, 720f));
         Pad.MoveMouse(new Vector2(640f, 360f));
-        World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
         Menu = World.Add<MenuController>("Menus");
         Menu.menuState = MenuController.MenuState.GamePlay;
 
@@ -37,7 +34,7 @@ public sealed class InputBed : IDisposable
         World.Step();
     }
 
-    public TestWorld World { get; }
+    public GameWorld World { get; } = new();
     public Engine Engine => World.Engine;
     public SyntheticInputBackend Pad { get; } = new();
     public InputSystem Input { get; }
@@ -66,13 +63,7 @@ public sealed class InputBed : IDisposable
         return d;
     }
 
-    public SceneObject Wall(Vector3 center, Vector3 size)
-    {
-        SceneObject wall = World.Create("Wall");
-        wall.Transform.Position = center;
-        wall.AddComponent<BoxCollider>().Size = size;
-        return wall;
-    }
+    public SceneObject Wall(Vector3 center, Vector3 size) => World.Slab(center, size, name: "Wall");
 
     /// <summary>An on-screen button of the given name over the 100 × 100 pixels from (100, 100).</summary>
     public VirtualButton ScreenButton(string name)
@@ -83,8 +74,5 @@ public sealed class InputBed : IDisposable
         return b;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }
