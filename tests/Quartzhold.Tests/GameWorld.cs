@@ -75,11 +75,13 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
-    /// <summary>The arena stage from the content folder, without a camera rig unless asked; <paramref name="bots"/> false removes its bots.</summary>
+    public static string StagesFolder => StageLoader.StagesFolder(ContentLocator.Find() ?? throw new InvalidOperationException("no content folder"));
+
+    /// <summary>The arena stage from the content folder, without a camera rig unless asked; <paramref name="bots"/> false removes its bots
+    /// (which would fight the player, and a death refills the special).</summary>
     public ArenaSandbox Arena(bool cameraRig = false, bool bots = true)
     {
-        string stages = StageLoader.StagesFolder(ContentLocator.Find() ?? throw new InvalidOperationException("no content folder"));
-        ArenaSandbox sandbox = ArenaSandbox.Build(Engine, stages, withCameraRig: cameraRig);
+        ArenaSandbox sandbox = ArenaSandbox.Build(Engine, StagesFolder, withCameraRig: cameraRig);
         if (!bots)
             foreach (CharacterControl bot in sandbox.Layout.Bots)
                 SceneObject.Destroy(bot.SceneObject);

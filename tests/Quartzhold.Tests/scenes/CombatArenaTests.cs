@@ -1,5 +1,4 @@
 using Quartzhold.Combat;
-using Quartzhold.Core;
 using Quartzhold.Content;
 using Quartzhold.Matches;
 using Quartzhold.Testing;
@@ -13,8 +12,7 @@ public sealed class CombatArenaTests
     [Fact]
     public void The_drill_fights_with_every_body_and_top_and_its_dead_come_back()
     {
-        using var w = new TestWorld();
-        GameBoot.Install(w.Engine, new GameOptions());
+        using var w = new GameWorld(boot: true);
         CombatArena arena = CombatArena.Build(w.Engine, 20);
         w.RunSeconds(25f);
 
