@@ -1,6 +1,5 @@
 using Quartzhold.Content;
 using Quartzhold.Platform;
-using Quartzhold.Testing;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Units;

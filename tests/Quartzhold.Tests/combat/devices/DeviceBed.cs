@@ -1,12 +1,10 @@
 using System.Numerics;
 using Quartzhold.Audio;
 using Quartzhold.Content;
-using Quartzhold.Input;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Net;
-using Quartzhold.Tests.Combat;
 using Quartzhold.Tests.Units;
 using Quartzhold.Ui;
 using Quartzhold.Units;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quartzhold.Audio;
 using Quartzhold.Combat;
-using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Net;
