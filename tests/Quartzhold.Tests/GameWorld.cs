@@ -33,7 +33,6 @@ public sealed class GameWorld : IDisposable
     public Engine Engine => World.Engine;
     public NetworkClient Net => Engine.GetSystem<NetworkClient>();
     public LogCapture Logs => World.Logs;
-    public float FrameTime => World.FrameTime;
 
     public SceneObject Create(string name = "Object", bool active = true, Transform? parent = null) => World.Create(name, active, parent);
     public T Add<T>(string name = "Object") where T : Component, new() => World.Add<T>(name);

@@ -20,10 +20,6 @@ public sealed class ShotAcrossClientsTests : IDisposable
     private const string TargetTemplate = "ShotTarget";
     private readonly TestRoom _room = new();
 
-    public ShotAcrossClientsTests()
-    {
-    }
-
     public void Dispose()
     {
         _room.Dispose();

@@ -41,7 +41,6 @@ public sealed class InputBed : IDisposable
     public MenuController Menu { get; }
     public Camera AimCamera { get; }
 
-
     /// <summary>The touch device (or the pad device) on a bare player object at (0, 1, 0).</summary>
     public IInputProxy Device(bool pad = false)
     {

@@ -11,7 +11,6 @@ public sealed class InputDeviceOnUnitTests : IDisposable
 {
     private readonly UnitBed _bed = new();
 
-
     public void Dispose()
     {
         _bed.Dispose();

@@ -24,7 +24,6 @@ public sealed class DeviceBed : IDisposable
     public NetworkClient Net => World.Net;
     public SoundPool Sounds => SoundPool.instance!;
 
-
     /// <summary>A unit of this client, placed, built and past its drop-in; far from everything unless told.</summary>
     public CharacterControl Unit(CharacterSetup.Legs legs = CharacterSetup.Legs.Biped_Med,
         CharacterSetup.Tops top = CharacterSetup.Tops.VulcanCQC, Vector3? at = null, bool player = true)

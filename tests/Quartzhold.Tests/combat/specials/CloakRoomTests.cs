@@ -15,7 +15,6 @@ public sealed class CloakRoomTests : IDisposable
     private const string UnitTemplateName = "CloakUnit";
     private readonly TestRoom _room = new();
 
-
     public void Dispose()
     {
         _room.Dispose();

@@ -16,7 +16,6 @@ public sealed class TimeBombRoomTests : IDisposable
     private const string UnitTemplateName = "BombUnit";
     private readonly TestRoom _room = new();
 
-
     public void Dispose()
     {
         _room.Dispose();
