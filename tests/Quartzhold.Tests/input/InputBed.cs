@@ -4,7 +4,6 @@ using Quartzhold.Core;
 using Quartzhold.Input;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
-using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Ui;
 using Quartzhold.Units;
@@ -54,10 +53,7 @@ public sealed class InputBed : IDisposable
     /// <summary>A 2 × 2 × 2 enemy at <paramref name="at"/>, appended to the enemy registry.</summary>
     public Destructible Enemy(Vector3 at, string name = "Enemy")
     {
-        SceneObject obj = World.Create(name);
-        obj.Transform.Position = at;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(2f);
-        Destructible d = obj.AddComponent<Destructible>();
+        Destructible d = World.Slab(at, new Vector3(2f), name: name).AddComponent<Destructible>();
         GameSetup.destructibles.Add(d);
         return d;
     }

@@ -6,7 +6,6 @@ using Quartzhold.Input;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Stage;
-using Quartzhold.Tests.Units;
 using Quartzhold.Ui;
 using Quartzhold.Units;
 using Quartzhold.Scenes;

@@ -1,14 +1,8 @@
 using System.Numerics;
 using Quartzhold.Cameras;
 using Quartzhold.Combat;
-using Quartzhold.Core;
-using Quartzhold.Input;
-using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
-using Quartzhold.Testing;
-using Quartzhold.Tests.Units;
-using Quartzhold.Ui;
 using Quartzhold.Units;
 using Quartzhold.Scenes;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Quartzhold.Core;
 using Quartzhold.Matches;
 using Quartzhold.Platform.Navigation;
 using Quartzhold.Platform.Net;
 using Quartzhold.Stage;
-using Quartzhold.Tests.Units;
 using Quartzhold.Ui;
 using Quartzhold.Units;
 using Quartzhold.Scenes;

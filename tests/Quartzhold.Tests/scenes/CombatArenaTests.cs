@@ -1,8 +1,4 @@
 using Quartzhold.Combat;
-using Quartzhold.Content;
-using Quartzhold.Matches;
-using Quartzhold.Testing;
-using Quartzhold.Units;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Tests.Scenes;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quartzhold.Input;
 using Quartzhold.Platform;
-using Quartzhold.Tests.Input;
 using Quartzhold.Units;
-using Xunit;
 
 namespace Quartzhold.Tests.Units;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quartzhold.Cameras;
-using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Services;
 using Quartzhold.Units;

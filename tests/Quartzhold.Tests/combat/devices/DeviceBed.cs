@@ -1,12 +1,9 @@
 using System.Numerics;
 using Quartzhold.Audio;
 using Quartzhold.Content;
-using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Net;
-using Quartzhold.Tests.Units;
-using Quartzhold.Ui;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Devices;

@@ -1,11 +1,5 @@
 using Quartzhold.Combat;
-using Quartzhold.Core;
-using Quartzhold.Matches;
-using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
-using Quartzhold.Testing;
-using Quartzhold.Tests.Units;
-using Quartzhold.Ui;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Specials;
