@@ -28,10 +28,7 @@ public sealed class PhotonSyncedPlayerListTests : IDisposable
         _w.Step();
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private void Publish(params int[] ids) => _net.SetRoomProperties(new NetProperties { [PhotonSyncedPlayerList.PlayerListKey] = ids });
 

@@ -12,10 +12,7 @@ public sealed class CharacterSetupTests : IDisposable
 {
     private readonly UnitBed _bed = new();
 
-    public void Dispose()
-    {
-        _bed.Dispose();
-    }
+    public void Dispose() => _bed.Dispose();
 
     private CharacterSetup BareUnit(int viewId = 0)
     {

@@ -26,10 +26,7 @@ public sealed class DestructibleTests : IDisposable
         _w.Engine.Templates.Register("HealthPickup", _ => _pickupsBuilt++);
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private NetPlayer Me => _net.LocalPlayer!;
 

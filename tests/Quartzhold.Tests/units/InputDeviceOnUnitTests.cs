@@ -9,10 +9,7 @@ public sealed class InputDeviceOnUnitTests : IDisposable
 {
     private readonly UnitBed _bed = new();
 
-    public void Dispose()
-    {
-        _bed.Dispose();
-    }
+    public void Dispose() => _bed.Dispose();
 
     [Theory]
     [InlineData(false)]

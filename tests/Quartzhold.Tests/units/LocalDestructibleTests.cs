@@ -22,10 +22,7 @@ public sealed class LocalDestructibleTests : IDisposable
         _vulcan = _w.Add<RecordingVulcanSpawner>("Vulcan");
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private LocalDestructible Prop(float health, bool explode = false)
     {

@@ -20,10 +20,7 @@ public sealed class DeviceAllocationTests : IDisposable
         SpecialPickup.despawnDelay = 1000f;
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void Frames_with_pickups_lying_next_to_a_player_and_spawn_boxes_on_the_ground_allocate_nothing()
