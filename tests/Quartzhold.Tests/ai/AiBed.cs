@@ -1,12 +1,10 @@
 using System.Numerics;
 using Quartzhold.Ai;
-using Quartzhold.Cameras;
 using Quartzhold.Content;
 using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Navigation;
 using Quartzhold.Platform.Net;
-using Quartzhold.Testing;
 using Quartzhold.Tests.Units;
 using Quartzhold.Units;
 
@@ -25,21 +23,15 @@ public sealed class AiBed : IDisposable
     public AiBed(bool room = true)
     {
         _units = new UnitBed();
-        Net = Engine.GetSystem<NetworkClient>();
         if (room)
-        {
-            Net.OfflineMode = true;
-            Net.Connect("4.0");
-            Net.JoinRandomRoom(null, 1);
-            Assert.True(Net.IsMasterClient);
-        }
+            World.OfflineRoom();
         _units.GroundFloor();
         Engine.GetSystem<NavMeshWorld>().Bake(new[] { NavMeshBuildSource.Walkable(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f)) });
     }
 
-    public TestWorld World => _units.World;
+    public GameWorld World => _units.World;
     public Engine Engine => _units.Engine;
-    public NetworkClient Net { get; }
+    public NetworkClient Net => World.Net;
     public float Now => Engine.Clock.time;
 
     /// <summary>A unit placed at <paramref name="at"/> facing <paramref name="yaw"/> degrees from +z; its ray also sees units.</summary>
@@ -89,10 +81,7 @@ public sealed class AiBed : IDisposable
             unit.Transform.Position = to;
     }
 
-    public SceneObject Wall(Vector3 center, Vector3 size) => _units.Slab(Layers.Default, center, size);
+    public SceneObject Wall(Vector3 center, Vector3 size) => World.Slab(center, size);
 
-    public void Dispose()
-    {
-        _units.Dispose();
-    }
+    public void Dispose() => _units.Dispose();
 }

@@ -5,9 +5,7 @@ using Quartzhold.Input;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.Services;
-using Quartzhold.Testing;
 using Quartzhold.Units;
-using Xunit;
 
 namespace Quartzhold.Tests.Cameras;
 
@@ -20,8 +18,7 @@ public class CameraPiecesTests
     [InlineData(false, true, true)]
     public void TheAimCameraTakesTheManualViewportInManualAimOrWithAController(bool autoAim, bool controller, bool manual)
     {
-        using var world = new TestWorld();
-        world.Add<ManagedUpdate>("ManagedUpdate");
+        using var world = new GameWorld();
         PlayerControl.optionalAimMode = autoAim;
         InputTouchBase.gameControllerActive = controller;
         var screen = world.Add<Camera>("Screen");
@@ -47,8 +44,7 @@ public class CameraPiecesTests
     [Fact]
     public void TheAimViewportFollowsTheAimModeAsItChanges()
     {
-        using var world = new TestWorld();
-        world.Add<ManagedUpdate>("ManagedUpdate");
+        using var world = new GameWorld();
         var aim = world.Create("Aim").AddComponent<Player1AimCamera>();
         aim.aimCamera = aim.SceneObject.AddComponent<Camera>();
         world.Step();
@@ -60,7 +56,7 @@ public class CameraPiecesTests
         Assert.Equal(new Rect(0f, 0f, 1f, 1f), aim.aimCamera.Viewport);
     }
 
-    private static Destructible Player(TestWorld world, string name, bool alive)
+    private static Destructible Player(GameWorld world, string name, bool alive)
     {
         var d = world.Add<Destructible>(name);
         d.alive = alive;
@@ -130,8 +126,7 @@ public class CameraPiecesTests
     [Fact]
     public void TheRigBuildsAMainCameraThatSkipsTheMinimapAndAnAimCameraOnItsPivot()
     {
-        using var world = new TestWorld();
-        world.Add<ManagedUpdate>("ManagedUpdate");
+        using var world = new GameWorld();
 
         SceneObject root = CameraRig.Create(world.Engine);
         world.Step();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quartzhold.Cameras;
 using Quartzhold.Platform;
-using Quartzhold.Testing;
 using Quartzhold.Ui;
 
 namespace Quartzhold.Tests.Cameras;
@@ -11,7 +10,6 @@ internal sealed class RigBed : IDisposable
 {
     public RigBed(MenuController.MenuState state = MenuController.MenuState.GamePlay)
     {
-        World = new TestWorld();
         Menus = World.Add<CountingMenus>("Menus");
         Menus.menuState = state;
         Target = World.Create("Unit").Transform;
@@ -24,14 +22,11 @@ internal sealed class RigBed : IDisposable
         rigObj.SetActive(true);
     }
 
-    public TestWorld World { get; }
+    public GameWorld World { get; } = new(dispatcher: false);
     public CountingMenus Menus { get; }
     public Transform Target { get; }
     public CameraFollowPlayer Follow { get; }
     public Transform Rig => Follow.Transform;
 
-    public void Dispose()
-    {
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

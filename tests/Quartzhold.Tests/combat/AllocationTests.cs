@@ -16,7 +16,7 @@ public sealed class AllocationTests : IDisposable
     [Fact]
     public void Steady_firing_of_every_top_through_the_spawners_allocates_nothing_per_frame()
     {
-        _f.EnterOfflineRoom();
+        _f.World.OfflineRoom();
         var sounds = new SoundLibrary(effectsRate: 8000);
         TopTemplates.Register(_f.World.Engine.Templates, sounds, UnitsLoader.For(_f.World.Engine));
         ProjectileEffects.CreateAll(_f.World.Engine, sounds);
@@ -49,7 +49,7 @@ public sealed class AllocationTests : IDisposable
     [Fact]
     public void A_pooled_top_enabled_again_for_the_next_unit_allocates_nothing()
     {
-        _f.EnterOfflineRoom();
+        _f.World.OfflineRoom();
         var sounds = new SoundLibrary(effectsRate: 8000);
         TopTemplates.Register(_f.World.Engine.Templates, sounds, UnitsLoader.For(_f.World.Engine));
         var tops = new List<SceneObject>();

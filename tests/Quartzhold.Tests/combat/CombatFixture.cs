@@ -4,9 +4,6 @@ using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Particles;
-using Quartzhold.Platform.Physics;
-using Quartzhold.Testing;
-using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Combat;
 
@@ -15,26 +12,9 @@ public sealed class CombatFixture : IDisposable
 {
     public const float Step = 0.02f;
 
-    public CombatFixture()
-    {
-        World = new TestWorld(frameTime: Step);
-        World.Add<ManagedUpdate>("ManagedUpdate");
-        Net = World.Engine.GetSystem<NetworkClient>();
-    }
-
-    public TestWorld World { get; }
-    public NetworkClient Net { get; }
+    public GameWorld World { get; } = new(frameTime: Step);
 
     public void Dispose() => World.Dispose();
-
-    /// <summary>This client alone in an offline room, as creator and master.</summary>
-    public void EnterOfflineRoom()
-    {
-        Net.OfflineMode = true;
-        Net.Connect("4.0");
-        Net.JoinRandomRoom(null, 1);
-        Assert.True(Net.IsMasterClient);
-    }
 
     /// <summary>A spawner of type <paramref name="type"/> on a scene view with a fixed id, its particles colliding with everything.</summary>
     public ParticleSpawnerBaseClass Spawner(Type type, int viewId = 900, int hitPower = 7, float speed = 50f, Action<SceneObject>? configure = null, ShotKind kind = default)
@@ -85,14 +65,7 @@ public sealed class CombatFixture : IDisposable
         (T)Weapon(typeof(T), interval, reload, magazine);
 
     /// <summary>A box in the way at <paramref name="position"/>.</summary>
-    public SceneObject Box(Vector3 position, int layer = 0, float size = 2f)
-    {
-        var o = World.Create("Box");
-        o.Layer = layer;
-        o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = new Vector3(size);
-        return o;
-    }
+    public SceneObject Box(Vector3 position, int layer = 0, float size = 2f) => World.Slab(position, new Vector3(size), layer, "Box");
 
     /// <summary>Steps until the next step on which the spawners send (the dispatcher's flag turns true).</summary>
     public void StepToFlush()

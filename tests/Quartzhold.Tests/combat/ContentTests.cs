@@ -128,7 +128,7 @@ public sealed class ContentTests : IDisposable
     [Fact]
     public void A_vulcan_top_fired_in_a_room_hits_a_unit_ahead_through_its_spawner()
     {
-        _f.EnterOfflineRoom();
+        _f.World.OfflineRoom();
         ProjectileEffects.CreateAll(_f.World.Engine);
         SceneObject top = Top(TopTemplates.NameOf(CharacterSetup.Tops.VulcanCQC));
         var unit = _f.Box(new Vector3(0, 0.5f, 12f), size: 3f).AddComponent<Destructible>();

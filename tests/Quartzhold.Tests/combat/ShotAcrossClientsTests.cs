@@ -20,14 +20,7 @@ public sealed class ShotAcrossClientsTests : IDisposable
     private const string TargetTemplate = "ShotTarget";
     private readonly TestRoom _room = new();
 
-    public ShotAcrossClientsTests()
-    {
-    }
-
-    public void Dispose()
-    {
-        _room.Dispose();
-    }
+    public void Dispose() => _room.Dispose();
 
     private static void RegisterTarget(Engine engine) => engine.Templates.Register(TargetTemplate, root =>
     {

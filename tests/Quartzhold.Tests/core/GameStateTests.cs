@@ -16,29 +16,19 @@ public sealed class GameStateTests
 {
     private const int Frames = 900;
 
-    private static (long Shots, int Hits, int Deaths, int Respawns) Figures(TestWorld w, CombatArena arena) =>
+    private static (long Shots, int Hits, int Deaths, int Respawns) Figures(GameWorld w, CombatArena arena) =>
         (GameState.Of(w.Engine).Combat.ShotsEmitted, arena.Hits, arena.Deaths, arena.Respawns);
 
-    private static (TestWorld World, CombatArena Arena) Drill(int seed)
+    private static (GameWorld World, CombatArena Arena) Drill(int seed)
     {
-        var w = new TestWorld(seed);
-        GameBoot.Install(w.Engine, new GameOptions());
+        var w = new GameWorld(boot: true, seed: seed);
         return (w, CombatArena.Build(w.Engine, 20));
     }
 
     // this client alone in an offline room, as master, so hits are counted here
-    private static TestWorld Room()
-    {
-        var w = new TestWorld(frameTime: 0.02f);
-        w.Add<ManagedUpdate>("ManagedUpdate");
-        var net = w.Engine.GetSystem<NetworkClient>();
-        net.OfflineMode = true;
-        net.Connect("4.0");
-        net.JoinRandomRoom(null, 1);
-        return w;
-    }
+    private static GameWorld Room() => new GameWorld(0.02f).OfflineRoom();
 
-    private static void Hit(TestWorld w)
+    private static void Hit(GameWorld w)
     {
         SceneObject o = w.Create("Target");
         o.AddComponent<NetworkView>().ViewId = 10;
@@ -109,10 +99,10 @@ public sealed class GameStateTests
     [Fact]
     public void A_hit_in_one_engine_reaches_only_the_listeners_of_that_engine()
     {
-        using TestWorld a = Room();
+        using GameWorld a = Room();
         int heardA = 0, heardB = 0;
         Destructible.TakeHitGlobal += (_, _, _, _) => heardA++;
-        using TestWorld b = Room();
+        using GameWorld b = Room();
         Destructible.TakeHitGlobal += (_, _, _, _) => heardB++;
 
         Hit(a);
@@ -125,8 +115,8 @@ public sealed class GameStateTests
     public void A_world_that_has_shut_down_leaves_nothing_for_the_next()
     {
         int heardByDead = 0;
-        TestWorld first = Room();
-        PickupTemplates.Register(first.Engine.Templates);
+        GameWorld first = Room();
+        first.Templates(PickupTemplates.Register);
         first.Create("Drill").AddComponent<DrillController>();
         first.Engine.Templates.Get(PickupTemplates.HealthName).Instantiate(Vector3.Zero, Quaternion.Identity);
         Destructible.TakeHitGlobal += (_, _, _, _) => heardByDead++;
@@ -135,7 +125,7 @@ public sealed class GameStateTests
         first.Dispose();
         Assert.False(Engine.HasCurrent && ReferenceEquals(Engine.Current, first.Engine), "the dead engine is still current");
 
-        using TestWorld next = Room();
+        using GameWorld next = Room();
         int heard = 0;
         Destructible.TakeHitGlobal += (_, _, _, _) => heard++;
         Assert.Empty(DrillController.All);

@@ -22,20 +22,21 @@ public sealed class StartUpTests : IDisposable
         Directory.Delete(_content, true);
     }
 
-    private void InstallContent(bool withResourceCheck)
+    /// <summary>Installs the content (with or without its resource check), boots the game and starts it.</summary>
+    private void Start(bool withResourceCheck)
     {
         File.WriteAllText(Path.Combine(_content, "manifest.json"), "{ \"resources\": { \"ResourceCheck\": \"check.json\" } }");
         if (withResourceCheck)
             File.WriteAllText(Path.Combine(_content, "check.json"), "{}");
         _w.Engine.Resources = new ResourceLibrary(_content);
+        GameBoot.Install(_w.Engine, new GameOptions());
+        GameBoot.Start(_w.Engine);
     }
 
     [Fact]
     public void With_the_content_present_start_up_loads_the_intro_scene()
     {
-        InstallContent(withResourceCheck: true);
-        GameBoot.Install(_w.Engine, new GameOptions());
-        GameBoot.Start(_w.Engine);
+        Start(withResourceCheck: true);
         _w.Step();
         Assert.Equal(SceneIndex.Intro, _w.Engine.Scenes.ActiveSceneIndex);
         Assert.NotNull(ManagedUpdate.Instance);
@@ -45,9 +46,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void Without_the_content_the_error_is_shown_logged_and_the_start_up_scene_stays()
     {
-        InstallContent(withResourceCheck: false);
-        GameBoot.Install(_w.Engine, new GameOptions());
-        GameBoot.Start(_w.Engine);
+        Start(withResourceCheck: false);
         _w.Step(3);
         Assert.Equal(SceneIndex.StartUp, _w.Engine.Scenes.ActiveSceneIndex);
         Assert.Equal(1, _w.Logs.Count("Error, obb file not found"));
@@ -57,9 +56,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void A_second_start_up_visit_destroys_the_new_init_object_without_loading_again()
     {
-        InstallContent(withResourceCheck: true);
-        GameBoot.Install(_w.Engine, new GameOptions());
-        GameBoot.Start(_w.Engine);
+        Start(withResourceCheck: true);
         _w.Step();
         int loads = 0;
         _w.Engine.Scenes.SceneLoaded += (s, _) => { if (s.BuildIndex == SceneIndex.Intro) loads++; };

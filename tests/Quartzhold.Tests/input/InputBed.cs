@@ -4,9 +4,7 @@ using Quartzhold.Core;
 using Quartzhold.Input;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
-using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
-using Quartzhold.Testing;
 using Quartzhold.Ui;
 using Quartzhold.Units;
 
@@ -20,12 +18,10 @@ public sealed class InputBed : IDisposable
 {
     public InputBed()
     {
-        World = new TestWorld();
         Input = Engine.GetSystem<InputSystem>();
         Input.Backend = Pad;
         Pad.SetScreenSize(new Vector2(1280f, 720f));
         Pad.MoveMouse(new Vector2(640f, 360f));
-        World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
         Menu = World.Add<MenuController>("Menus");
         Menu.menuState = MenuController.MenuState.GamePlay;
 
@@ -37,13 +33,12 @@ public sealed class InputBed : IDisposable
         World.Step();
     }
 
-    public TestWorld World { get; }
+    public GameWorld World { get; } = new();
     public Engine Engine => World.Engine;
     public SyntheticInputBackend Pad { get; } = new();
     public InputSystem Input { get; }
     public MenuController Menu { get; }
     public Camera AimCamera { get; }
-
 
     /// <summary>The touch device (or the pad device) on a bare player object at (0, 1, 0).</summary>
     public IInputProxy Device(bool pad = false)
@@ -58,21 +53,12 @@ public sealed class InputBed : IDisposable
     /// <summary>A 2 × 2 × 2 enemy at <paramref name="at"/>, appended to the enemy registry.</summary>
     public Destructible Enemy(Vector3 at, string name = "Enemy")
     {
-        SceneObject obj = World.Create(name);
-        obj.Transform.Position = at;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(2f);
-        Destructible d = obj.AddComponent<Destructible>();
+        Destructible d = World.Slab(at, new Vector3(2f), name: name).AddComponent<Destructible>();
         GameSetup.destructibles.Add(d);
         return d;
     }
 
-    public SceneObject Wall(Vector3 center, Vector3 size)
-    {
-        SceneObject wall = World.Create("Wall");
-        wall.Transform.Position = center;
-        wall.AddComponent<BoxCollider>().Size = size;
-        return wall;
-    }
+    public SceneObject Wall(Vector3 center, Vector3 size) => World.Slab(center, size, name: "Wall");
 
     /// <summary>An on-screen button of the given name over the 100 × 100 pixels from (100, 100).</summary>
     public VirtualButton ScreenButton(string name)
@@ -83,8 +69,5 @@ public sealed class InputBed : IDisposable
         return b;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -2,21 +2,19 @@ using System.Numerics;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
-using Quartzhold.Testing;
 
 namespace Quartzhold.Tests.Match;
 
 /// <summary>The published seat order in the offline room, where this client is actor 1 and master.</summary>
 public sealed class PhotonSyncedPlayerListTests : IDisposable
 {
-    private readonly TestWorld _w = new();
+    private readonly GameWorld _w = new(dispatcher: false);
     private readonly NetworkClient _net;
     private readonly PhotonSyncedPlayerList _list;
 
     public PhotonSyncedPlayerListTests()
     {
-        _net = _w.Engine.GetSystem<NetworkClient>();
-        _net.OfflineMode = true;
+        _net = _w.Net;
         _list = _w.Add<PhotonSyncedPlayerList>("Table");
         var seats = new Transform[4];
         for (int i = 0; i < seats.Length; i++)
@@ -26,15 +24,11 @@ public sealed class PhotonSyncedPlayerListTests : IDisposable
         }
         _list.tablePositions = seats;
         _w.Step();
-        _net.Connect("4.0");
-        _net.JoinRandomRoom(null, 1);
+        _w.OfflineRoom();
         _w.Step();
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private void Publish(params int[] ids) => _net.SetRoomProperties(new NetProperties { [PhotonSyncedPlayerList.PlayerListKey] = ids });
 

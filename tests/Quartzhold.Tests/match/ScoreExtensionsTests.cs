@@ -7,17 +7,15 @@ namespace Quartzhold.Tests.Match;
 /// <summary>The players' networked score properties, in the offline room.</summary>
 public sealed class ScoreExtensionsTests : IDisposable
 {
-    private readonly TestWorld _w = new();
+    private readonly GameWorld _w = new(dispatcher: false);
     private readonly NetworkClient _net;
     private readonly RecordingCallbacks _calls = new();
 
     public ScoreExtensionsTests()
     {
-        _net = _w.Engine.GetSystem<NetworkClient>();
+        _net = _w.Net;
         _net.AddCallbackTarget(_calls);
-        _net.OfflineMode = true;
-        _net.Connect("4.0");
-        _net.JoinRandomRoom(null, 1);
+        _w.OfflineRoom();
         _w.Engine.MakeCurrent();
     }
 

@@ -1,16 +1,11 @@
 using System.Numerics;
 using Quartzhold.Ai;
-using Quartzhold.Cameras;
 using Quartzhold.Combat;
-using Quartzhold.Content;
 using Quartzhold.Core;
 using Quartzhold.Input;
-using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Stage;
-using Quartzhold.Testing;
-using Quartzhold.Tests.Units;
 using Quartzhold.Ui;
 using Quartzhold.Units;
 using Quartzhold.Scenes;
@@ -20,27 +15,16 @@ namespace Quartzhold.Tests.Scenes;
 /// <summary>The shipped arena as a fight: its AI pool, spawn points, doors, bumpers and roof, and unattended play.</summary>
 public sealed class ArenaFightTests : IDisposable
 {
-    private readonly TestWorld _w = new();
-    private readonly string _stages = StageLoader.StagesFolder(ContentLocator.Find() ?? throw new InvalidOperationException("no content folder"));
+    private readonly GameWorld _w = new(boot: true);
 
-    public ArenaFightTests()
-    {
-        GameBoot.Install(_w.Engine, new GameOptions());
-    }
-
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
-
-    private ArenaSandbox Build() => ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+    public void Dispose() => _w.Dispose();
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
     public void The_pool_spawn_points_doors_and_bumpers_come_from_the_stage_file()
     {
-        ArenaSandbox sandbox = Build();
+        ArenaSandbox sandbox = _w.Arena();
         StageFile file = sandbox.Layout.File;
 
         // As built: the guards alive with their bodies, the rest dead in the pool (spawn points may wake them later).
@@ -81,7 +65,7 @@ public sealed class ArenaFightTests : IDisposable
     [Fact]
     public void A_bumper_rams_ahead_of_its_carrier_only_while_it_lives_with_tank_legs()
     {
-        ArenaSandbox sandbox = Build();
+        ArenaSandbox sandbox = _w.Arena();
         _w.RunSeconds(3f);
         Bumper bumper = sandbox.Layout.Bumpers[0];
         CharacterControl carrier = bumper.Transform.Parent!.SceneObject.GetComponent<CharacterControl>()!;
@@ -107,7 +91,7 @@ public sealed class ArenaFightTests : IDisposable
     [Fact]
     public void The_entry_door_takes_the_player_into_the_interior_and_the_exit_door_back_out()
     {
-        ArenaSandbox sandbox = Build();
+        ArenaSandbox sandbox = _w.Arena();
         _w.RunSeconds(3f);
         CharacterControl player = sandbox.Player;
         Teleport entry = sandbox.Layout.Doors.First(d => !d.exitTrigger);
@@ -134,7 +118,7 @@ public sealed class ArenaFightTests : IDisposable
     [InlineData(0f, -20f, true)] // the open drop point
     public void A_unit_drops_in_with_a_pod_only_onto_open_ground(float x, float z, bool pod)
     {
-        ArenaSandbox sandbox = Build();
+        ArenaSandbox sandbox = _w.Arena();
         _w.RunSeconds(3f);
         CharacterControl player = sandbox.Player;
         player.destructible!.alive = false;
@@ -149,7 +133,7 @@ public sealed class ArenaFightTests : IDisposable
     [Fact]
     public void The_route_line_shows_the_walk_from_the_followed_player_to_the_door()
     {
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages);
+        ArenaSandbox sandbox = _w.Arena(cameraRig: true);
         NavMeshLineRenderer route = Assert.Single(sandbox.Layout.RouteLines);
         _w.RunSeconds(4f);
 
@@ -166,7 +150,7 @@ public sealed class ArenaFightTests : IDisposable
     {
         InputTouchBase.autoMode = true;
         // With the rig: the player's aim search looks through its aim camera.
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages);
+        ArenaSandbox sandbox = _w.Arena(cameraRig: true);
 
         Assert.True(_w.RunUntil(() => sandbox.PlayerHitsTaken > 0, 60 * 60), "no bot hit the player in a minute");
         // Unattended play picks a bot it can see and fires at it.

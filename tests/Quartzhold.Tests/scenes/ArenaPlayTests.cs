@@ -1,16 +1,8 @@
 using System.Numerics;
 using Quartzhold.Cameras;
 using Quartzhold.Combat;
-using Quartzhold.Content;
-using Quartzhold.Core;
-using Quartzhold.Input;
-using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
-using Quartzhold.Stage;
-using Quartzhold.Testing;
-using Quartzhold.Tests.Units;
-using Quartzhold.Ui;
 using Quartzhold.Units;
 using Quartzhold.Scenes;
 
@@ -19,25 +11,21 @@ namespace Quartzhold.Tests.Scenes;
 /// <summary>The sandbox played from a keyboard and mouse, through the real input system, rig and devices.</summary>
 public sealed class ArenaPlayTests : IDisposable
 {
-    private readonly TestWorld _w = new();
+    private readonly GameWorld _w = new(boot: true);
     private readonly SyntheticInputBackend _keys = new();
 
     public ArenaPlayTests()
     {
-        GameBoot.Install(_w.Engine, new GameOptions());
         _keys.SetScreenSize(new Vector2(1280, 720));
         _w.Engine.GetSystem<InputSystem>().Backend = _keys;
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void Keys_move_the_player_along_the_camera_and_the_mouse_button_fires()
     {
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, StageLoader.StagesFolder(ContentLocator.Find()!));
+        ArenaSandbox sandbox = _w.Arena(cameraRig: true);
         _w.RunSeconds(3f); // the drop-in
         CharacterControl player = sandbox.Player!;
         Assert.True(player.destructible!.alive);

@@ -1,13 +1,8 @@
 using System.Numerics;
-using Quartzhold.Content;
-using Quartzhold.Core;
 using Quartzhold.Matches;
-using Quartzhold.Platform;
 using Quartzhold.Platform.Navigation;
 using Quartzhold.Platform.Net;
 using Quartzhold.Stage;
-using Quartzhold.Testing;
-using Quartzhold.Tests.Units;
 using Quartzhold.Ui;
 using Quartzhold.Units;
 using Quartzhold.Scenes;
@@ -17,23 +12,14 @@ namespace Quartzhold.Tests.Scenes;
 /// <summary>The desktop sandbox built headless, without the camera rig.</summary>
 public sealed class ArenaSandboxTests : IDisposable
 {
-    private readonly TestWorld _w = new();
-    private readonly string _stages = StageLoader.StagesFolder(ContentLocator.Find() ?? throw new InvalidOperationException("no content folder"));
+    private readonly GameWorld _w = new(boot: true);
 
-    public ArenaSandboxTests()
-    {
-        GameBoot.Install(_w.Engine, new GameOptions());
-    }
-
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void The_player_drops_in_alive_at_the_spawn_point_as_its_own_network_object()
     {
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        ArenaSandbox sandbox = _w.Arena();
         StageSpawn spawn = sandbox.Layout.File.Spawn;
         _w.RunSeconds(2f);
 
@@ -56,7 +42,7 @@ public sealed class ArenaSandboxTests : IDisposable
     [Fact]
     public void The_stage_has_its_props_water_and_nav_mesh_and_the_menu_stays_in_game_play()
     {
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        ArenaSandbox sandbox = _w.Arena();
         StageFile file = sandbox.Layout.File;
         _w.Step();
         MenuController.instance!.menuState = MenuController.MenuState.Pause;
@@ -85,7 +71,7 @@ public sealed class ArenaSandboxTests : IDisposable
     [Fact]
     public void A_dead_player_drops_in_again_at_the_spawn_point_after_the_pause()
     {
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        ArenaSandbox sandbox = _w.Arena();
         _w.RunSeconds(1f);
         CharacterControl unit = sandbox.Player;
         unit.destructible!.alive = false;
@@ -104,7 +90,7 @@ public sealed class ArenaSandboxTests : IDisposable
     [Fact]
     public void A_target_shot_to_nothing_disappears()
     {
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
+        ArenaSandbox sandbox = _w.Arena();
         _w.Step();
         LocalDestructible target = sandbox.Layout.Targets[0];
 
@@ -120,7 +106,7 @@ public sealed class ArenaSandboxTests : IDisposable
         Directory.CreateDirectory(folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "arena.json"), File.ReadAllText(Path.Combine(_stages, "arena.json")).Replace("\"ground\"", "\"grass\""));
+            File.WriteAllText(Path.Combine(folder, "arena.json"), File.ReadAllText(Path.Combine(GameWorld.StagesFolder, "arena.json")).Replace("\"ground\"", "\"grass\""));
 
             var e = Assert.Throws<StageFileException>(() => ArenaSandbox.Build(_w.Engine, folder, withCameraRig: false));
 

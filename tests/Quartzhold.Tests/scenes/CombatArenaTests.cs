@@ -1,12 +1,7 @@
 using System.Numerics;
 using Quartzhold.Combat;
-using Quartzhold.Core;
-using Quartzhold.Content;
-using Quartzhold.Matches;
 using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
-using Quartzhold.Testing;
-using Quartzhold.Units;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Tests.Scenes;
@@ -16,8 +11,7 @@ public sealed class CombatArenaTests
     [Fact]
     public void The_drill_fights_with_every_body_and_top_and_its_dead_come_back()
     {
-        using var w = new TestWorld();
-        GameBoot.Install(w.Engine, new GameOptions());
+        using var w = new GameWorld(boot: true);
         CombatArena arena = CombatArena.Build(w.Engine, 20);
         w.RunSeconds(25f);
 
@@ -34,8 +28,7 @@ public sealed class CombatArenaTests
     [Fact]
     public void Floor_and_cover_collide_over_exactly_what_is_drawn()
     {
-        using var w = new TestWorld();
-        GameBoot.Install(w.Engine, new GameOptions());
+        using var w = new GameWorld(boot: true);
         CombatArena.Build(w.Engine, 2);
         var boxes = new List<BoxCollider>();
         w.Engine.Scenes.FindAll(boxes, includeInactive: false);

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Quartzhold.Content;
-using Quartzhold.Core;
 using Quartzhold.Platform;
-using Quartzhold.Stage;
-using Quartzhold.Testing;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Units;
@@ -16,16 +12,14 @@ internal sealed class BodyRig : IDisposable
 {
     public BodyRig()
     {
-        World = new TestWorld(frameTime: 0.02f);
-        World.Add<ManagedUpdate>("ManagedUpdate");
-        LegsTemplates.Register(World.Engine.Templates, UnitsLoader.For(World.Engine));
+        World.Templates(LegsTemplates.Register);
         Unit = World.Create("Unit");
         Destructible = Unit.AddComponent(new Destructible { Enabled = false, health = 100, alive = true });
         Control = Unit.AddComponent(new CharacterControl { Enabled = false });
         Control.destructible = Destructible;
     }
 
-    public TestWorld World { get; }
+    public GameWorld World { get; } = new(0.02f);
     public SceneObject Unit { get; }
     public CharacterControl Control { get; }
     public Destructible Destructible { get; }
@@ -48,8 +42,5 @@ internal sealed class BodyRig : IDisposable
         Destructible.alive = false;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

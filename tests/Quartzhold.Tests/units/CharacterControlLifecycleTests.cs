@@ -24,7 +24,7 @@ public sealed class CharacterControlLifecycleTests : IDisposable
     [InlineData(false, true, false, true)]
     public void The_drop_pod_comes_only_over_ground_or_in_wave_mode(bool groundLayer, bool wave, bool player, bool expectPod)
     {
-        _bed.Slab(groundLayer ? UnitLayers.Ground : Layers.Default, new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f));
+        _bed.World.Slab(new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f), groundLayer ? UnitLayers.Ground : Layers.Default);
         if (wave)
             _bed.Network.gm = PhotonNetworkManager.GameMode.wave;
         var (unit, control) = _bed.Spawn(player: player);

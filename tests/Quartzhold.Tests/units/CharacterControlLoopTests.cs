@@ -185,7 +185,7 @@ public sealed class CharacterControlLoopTests : IDisposable
     [Fact]
     public void Ground_rays_tilt_the_body_onto_a_slope()
     {
-        SceneObject slope = _bed.Slab(UnitLayers.Ground, new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f));
+        SceneObject slope = _bed.World.Slab(new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f), UnitLayers.Ground);
         slope.Transform.Rotation = Rotation.Euler(20f, 0f, 0f);
         var (unit, _) = _bed.Spawn();
         _bed.Ready(unit);

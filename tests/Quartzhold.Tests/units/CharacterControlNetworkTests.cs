@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quartzhold.Combat;
 using Quartzhold.Input;
-using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Units;
 
@@ -14,10 +12,7 @@ public sealed class CharacterControlNetworkTests : IDisposable
 
     public CharacterControlNetworkTests()
     {
-        _net = _bed.Engine.GetSystem<NetworkClient>();
-        _net.OfflineMode = true;
-        _net.Connect("4.0");
-        _net.JoinRandomRoom(new NetProperties { ["gm"] = 0 }, 1);
+        _net = _bed.World.OfflineRoom(new NetProperties { ["gm"] = 0 }).Net;
     }
 
     public void Dispose() => _bed.Dispose();

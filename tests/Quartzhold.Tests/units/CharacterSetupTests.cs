@@ -12,10 +12,7 @@ public sealed class CharacterSetupTests : IDisposable
 {
     private readonly UnitBed _bed = new();
 
-    public void Dispose()
-    {
-        _bed.Dispose();
-    }
+    public void Dispose() => _bed.Dispose();
 
     private CharacterSetup BareUnit(int viewId = 0)
     {
@@ -56,10 +53,7 @@ public sealed class CharacterSetupTests : IDisposable
     [InlineData(false, false, false)]
     public void Player_units_are_registered_as_players_and_as_enemies_only_for_other_clients_outside_coop(bool coop, bool foreign, bool asEnemy)
     {
-        var net = _bed.Engine.GetSystem<NetworkClient>();
-        net.OfflineMode = true;
-        net.Connect("4.0");
-        net.JoinRandomRoom(new NetProperties(), 1);
+        _bed.World.OfflineRoom(new NetProperties());
         GameSetup.coop = coop;
         CharacterSetup setup = BareUnit(foreign ? 2 * NetLimits.ViewIdsPerActor + 1 : NetLimits.ViewIdsPerActor + 1);
         setup.SetupControl(CharacterControl.ControlType.Player);

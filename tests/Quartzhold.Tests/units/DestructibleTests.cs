@@ -5,7 +5,6 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.Services;
-using Quartzhold.Testing;
 using Quartzhold.Units;
 using GameMode = Quartzhold.Matches.PhotonNetworkManager.GameMode;
 
@@ -14,7 +13,7 @@ namespace Quartzhold.Tests.Units;
 /// <summary>The networked health component in the offline room, where this client is owner and master at once.</summary>
 public sealed class DestructibleTests : IDisposable
 {
-    private readonly TestWorld _w;
+    private readonly GameWorld _w = new GameWorld(0.02f);
     private readonly NetworkClient _net;
     private readonly PhotonNetworkManager _manager;
     private int _nextSceneViewId = 10;
@@ -22,23 +21,12 @@ public sealed class DestructibleTests : IDisposable
 
     public DestructibleTests()
     {
-        _w = new TestWorld(frameTime: 0.02f);
-        _w.Add<ManagedUpdate>("ManagedUpdate");
-        _manager = _w.Add<PhotonNetworkManager>("Network");
-        _manager.gm = GameMode.versus;
-        _manager.dayMode = true;
-        _net = _w.Engine.GetSystem<NetworkClient>();
-        _net.OfflineMode = true;
-        _net.Connect("4.0");
-        _net.JoinRandomRoom(null, 1);
-        Assert.True(_net.IsMasterClient);
+        _manager = _w.Manager(GameMode.versus, dayMode: true);
+        _net = _w.OfflineRoom().Net;
         _w.Engine.Templates.Register("HealthPickup", _ => _pickupsBuilt++);
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private NetPlayer Me => _net.LocalPlayer!;
 

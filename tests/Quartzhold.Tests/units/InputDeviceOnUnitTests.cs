@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quartzhold.Input;
 using Quartzhold.Platform;
-using Quartzhold.Tests.Input;
 using Quartzhold.Units;
-using Xunit;
 
 namespace Quartzhold.Tests.Units;
 
@@ -11,11 +9,7 @@ public sealed class InputDeviceOnUnitTests : IDisposable
 {
     private readonly UnitBed _bed = new();
 
-
-    public void Dispose()
-    {
-        _bed.Dispose();
-    }
+    public void Dispose() => _bed.Dispose();
 
     [Theory]
     [InlineData(false)]

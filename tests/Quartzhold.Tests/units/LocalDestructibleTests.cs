@@ -1,10 +1,7 @@
 using System.Numerics;
 using Quartzhold.Cameras;
-using Quartzhold.Combat;
-using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Services;
-using Quartzhold.Testing;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Units;
@@ -12,24 +9,20 @@ namespace Quartzhold.Tests.Units;
 /// <summary>Scene props damaged locally, and the hit bar they and the networked health share.</summary>
 public sealed class LocalDestructibleTests : IDisposable
 {
-    private readonly TestWorld _w = new(frameTime: 0.02f);
+    private readonly GameWorld _w = new(0.02f);
     private readonly HitCounter _counter;
     private readonly RecordingExplosionSpawner _explosion;
     private readonly RecordingVulcanSpawner _vulcan;
 
     public LocalDestructibleTests()
     {
-        _w.Add<ManagedUpdate>("ManagedUpdate");
         _w.Add<CameraFollowPlayer>("Camera");
         _counter = HitCounter.Create(_w.Engine);
         _explosion = _w.Add<RecordingExplosionSpawner>("Explosions");
         _vulcan = _w.Add<RecordingVulcanSpawner>("Vulcan");
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private LocalDestructible Prop(float health, bool explode = false)
     {

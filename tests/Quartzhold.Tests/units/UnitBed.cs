@@ -3,9 +3,7 @@ using Quartzhold.Content;
 using Quartzhold.Core;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
-using Quartzhold.Platform.Physics;
 using Quartzhold.Stage;
-using Quartzhold.Testing;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Units;
@@ -18,18 +16,16 @@ public sealed class UnitBed : IDisposable
 {
     public UnitBed()
     {
-        World = new TestWorld();
         PhotonGameManager.gameStarted = PhotonGameManager.Running;
-        World.Create("ManagedUpdate").AddComponent<ManagedUpdate>();
-        Network = World.Add<PhotonNetworkManager>("Network");
-        UnitTemplate.Register(Engine.Templates, UnitsLoader.For(Engine));
+        Network = World.Manager();
+        World.Templates(UnitTemplate.Register);
         for (int i = 0; i < CharacterSetup.LegTemplateNames.Length; i++)
             RegisterLegs((CharacterSetup.Legs)i, mount: true);
         RegisterTop("VulcanCQC", 2);
         RegisterTop("RocketMortar", 1);
     }
 
-    public TestWorld World { get; }
+    public GameWorld World { get; } = new();
     public Engine Engine => World.Engine;
     public PhotonNetworkManager Network { get; }
     public readonly List<(int Id, bool Accepted)> ShotLog = new(64);
@@ -91,21 +87,9 @@ public sealed class UnitBed : IDisposable
         World.RunSeconds(2.2f);
     }
 
-    public SceneObject Slab(int layer, Vector3 center, Vector3 size)
-    {
-        SceneObject slab = World.Create("Slab");
-        slab.Layer = layer;
-        slab.Transform.Position = center;
-        slab.AddComponent<BoxCollider>().Size = size;
-        return slab;
-    }
-
-    public SceneObject GroundFloor() => Slab(UnitLayers.Ground, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+    public SceneObject GroundFloor() => World.Slab(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), UnitLayers.Ground);
 
     public static FakeWeapon Weapon(CharacterControl unit, int index) => (FakeWeapon)unit.weapons[index];
 
-    public void Dispose()
-    {
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

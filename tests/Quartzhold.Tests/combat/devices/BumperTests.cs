@@ -3,7 +3,6 @@ using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Content;
 using Quartzhold.Platform;
-using Quartzhold.Platform.Physics;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Devices;
@@ -30,10 +29,7 @@ public sealed class BumperTests : IDisposable
         Func<bool> damaged;
         if (kind == Kind.Prop)
         {
-            SceneObject prop = _bed.World.Create("Crate");
-            prop.Transform.Position = Spot;
-            prop.AddComponent<BoxCollider>().Size = new Vector3(1f);
-            var local = prop.AddComponent(new LocalDestructible { health = 1000f });
+            var local = _bed.World.Slab(Spot, new Vector3(1f), name: "Crate").AddComponent(new LocalDestructible { health = 1000f });
             damaged = () => local.health < 1000f;
         }
         else

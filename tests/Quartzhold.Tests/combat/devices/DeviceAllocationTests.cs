@@ -12,7 +12,7 @@ namespace Quartzhold.Tests.Devices;
 /// <summary>Lying pickups and settled spawn boxes cost no allocation frame after frame.</summary>
 public sealed class DeviceAllocationTests : IDisposable
 {
-    private readonly TestWorld _w = new(frameTime: DeviceBed.Step);
+    private readonly GameWorld _w = new(DeviceBed.Step, dispatcher: false);
 
     public DeviceAllocationTests()
     {
@@ -20,24 +20,13 @@ public sealed class DeviceAllocationTests : IDisposable
         SpecialPickup.despawnDelay = 1000f;
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void Frames_with_pickups_lying_next_to_a_player_and_spawn_boxes_on_the_ground_allocate_nothing()
     {
-        var net = _w.Engine.GetSystem<NetworkClient>();
-        net.OfflineMode = true;
-        net.Connect("4.0");
-        net.JoinRandomRoom(null, 1);
-        PickupTemplates.Register(_w.Engine.Templates);
-
-        SceneObject ground = _w.Create("Ground");
-        ground.Layer = UnitLayers.Ground;
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        NetworkClient net = _w.OfflineRoom().Templates(PickupTemplates.Register).Net;
+        _w.Slab(new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f), UnitLayers.Ground, "Ground");
         SceneObject player = _w.Create("Player");
         player.Tag = CharacterSetup.PlayerTag;
         player.AddComponent<SphereCollider>().Radius = 0.5f;

@@ -1,43 +1,25 @@
 using System.Numerics;
 using Quartzhold.Audio;
-using Quartzhold.Combat;
 using Quartzhold.Content;
-using Quartzhold.Core;
-using Quartzhold.Input;
-using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Net;
-using Quartzhold.Testing;
-using Quartzhold.Tests.Combat;
-using Quartzhold.Tests.Units;
-using Quartzhold.Ui;
 using Quartzhold.Units;
-using Quartzhold.Stage;
 
 namespace Quartzhold.Tests.Devices;
 
 /// <summary>
 /// An offline room as a stage has it (real unit, bodies, tops, sound pool and spawners), one physics step per
-/// frame, with the devices' statics reset before and after.
+/// frame.
 /// </summary>
 public sealed class DeviceBed : IDisposable
 {
     public const float Step = 0.02f;
 
-    public DeviceBed()
-    {
-        World = new TestWorld(frameTime: Step);
-        GameBoot.Install(Engine, new GameOptions());
-        StageRuntime.Prepare(Engine);
-        Net = Engine.GetSystem<NetworkClient>();
-    }
-
-    public TestWorld World { get; }
+    public GameWorld World { get; } = new GameWorld(Step, boot: true).Stage();
     public Engine Engine => World.Engine;
-    public NetworkClient Net { get; }
+    public NetworkClient Net => World.Net;
     public SoundPool Sounds => SoundPool.instance!;
-
 
     /// <summary>A unit of this client, placed, built and past its drop-in; far from everything unless told.</summary>
     public CharacterControl Unit(CharacterSetup.Legs legs = CharacterSetup.Legs.Biped_Med,
@@ -65,8 +47,5 @@ public sealed class DeviceBed : IDisposable
     /// <summary>Whether a slot of the sound pool is playing <paramref name="clip"/>.</summary>
     public bool Playing(AudioClip? clip) => clip is not null && Sounds.audioSources.Any(s => ReferenceEquals(s.Clip, clip) && s.IsPlaying);
 
-    public void Dispose()
-    {
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

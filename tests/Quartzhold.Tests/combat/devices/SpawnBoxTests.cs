@@ -2,7 +2,6 @@ using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Content;
 using Quartzhold.Platform;
-using Quartzhold.Platform.Physics;
 using Quartzhold.Units;
 
 namespace Quartzhold.Tests.Devices;
@@ -16,10 +15,7 @@ public sealed class SpawnBoxTests : IDisposable
 
     private void Ground(float tilt)
     {
-        SceneObject slope = _bed.World.Create("Slope");
-        slope.Layer = UnitLayers.Ground;
-        slope.Transform.SetPositionAndRotation(new Vector3(0f, -0.5f, 0f), Rotation.Euler(0f, 0f, tilt));
-        slope.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        _bed.World.Slab(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), UnitLayers.Ground, "Slope").Transform.Rotation = Rotation.Euler(0f, 0f, tilt);
         _bed.World.Step();
     }
 

@@ -23,7 +23,7 @@ public sealed class SpawnerTests : IDisposable
 
     private (BatchingParticleSpawner Spawner, FireRecorder Sent, ParticleSystem Ps) RoomSpawner()
     {
-        _f.EnterOfflineRoom();
+        _f.World.OfflineRoom();
         FireRecorder? recorder = null;
         var s = _f.Shots(ShotKind.Vulcan, configure: o => recorder = o.AddComponent<FireRecorder>());
         return (s, recorder!, s.GetComponent<ParticleSystem>()!);
@@ -129,7 +129,7 @@ public sealed class SpawnerTests : IDisposable
     public void A_local_prop_is_hit_on_every_client_and_a_unit_is_only_counted_on_the_master(bool master, bool localProp, bool counted)
     {
         if (master)
-            _f.EnterOfflineRoom();
+            _f.World.OfflineRoom();
         var spawner = _f.Shots(ShotKind.Canon, hitPower: 50);
         SceneObject target = _f.Box(new Vector3(0, 0, 10));
         var unit = target.AddComponent<Destructible>();
@@ -143,7 +143,7 @@ public sealed class SpawnerTests : IDisposable
     [Fact]
     public void With_child_hit_collision_only_the_child_systems_particles_do_damage()
     {
-        _f.EnterOfflineRoom();
+        _f.World.OfflineRoom();
         var spawner = _f.Shots(ShotKind.Flame, hitPower: 2, configure: o => o.GetComponent<BatchingParticleSpawner>()!.childHitCollision = true);
         var childObject = _f.World.Create("Child", active: false, parent: spawner.Transform);
         var child = childObject.AddComponent<ParticleSystem>();
@@ -183,7 +183,7 @@ public sealed class SpawnerTests : IDisposable
     [Fact]
     public void Start_and_impact_sounds_are_throttled_until_the_next_sending_step()
     {
-        _f.EnterOfflineRoom();
+        _f.World.OfflineRoom();
         var spawner = _f.Shots(ShotKind.Spread);
         _f.StepToFlush();
         spawner.Fire(Vector3.Zero, Vector3.UnitZ);
@@ -219,7 +219,7 @@ public sealed class SpawnerTests : IDisposable
     [Fact]
     public void Explosion_and_smoke_keep_the_first_spawner_to_wake_and_do_no_damage()
     {
-        _f.EnterOfflineRoom();
+        _f.World.OfflineRoom();
         var first = _f.Spawner<ExplosionParticleSpawner>();
         _f.Spawner<ExplosionParticleSpawner>();
         var smoke = _f.Spawner<SmokeParticleSpawner>();

@@ -60,7 +60,7 @@ public sealed class CircleOfFireTests : IDisposable
     public void At_the_start_a_player_beyond_the_ring_takes_40_every_second_on_the_master(float distance, bool master, int burnt)
     {
         if (master)
-            _bed.EnterOfflineRoom();
+            _bed.World.OfflineRoom();
         var dir = Vector3.Normalize(new Vector3(3f, 0f, 4f));
         // height does not count: only the distance across the ground
         Destructible player = Player(dir * distance + new Vector3(0f, 50f, 0f));

@@ -15,11 +15,7 @@ public sealed class CloakRoomTests : IDisposable
     private const string UnitTemplateName = "CloakUnit";
     private readonly TestRoom _room = new();
 
-
-    public void Dispose()
-    {
-        _room.Dispose();
-    }
+    public void Dispose() => _room.Dispose();
 
     private static void Prepare(Engine engine)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quartzhold.Combat;
 using Quartzhold.Input;
-using Quartzhold.Platform;
 using Quartzhold.Platform.Particles;
 using Quartzhold.Units;
 
@@ -73,7 +72,7 @@ public sealed class HomingRocketsTests : IDisposable
     public void A_rocket_bursting_beside_two_units_hits_each_once_on_the_master_only(bool master, int health, int hits)
     {
         if (master)
-            _bed.EnterOfflineRoom();
+            _bed.World.OfflineRoom();
         CharacterControl unit = _bed.Unit();
         _bed.Box(new Vector3(0f, 1f, 12f), "Wall");
         Destructible left = _bed.Target(new Vector3(-3f, 1f, 9f), viewId: 701);

@@ -17,7 +17,7 @@ public sealed class SpecialsAllocationTests : IDisposable
     [Fact]
     public void Shields_cloaks_steering_rockets_an_aimed_time_bomb_and_the_ring_allocate_nothing_per_frame()
     {
-        _bed.EnterOfflineRoom();
+        _bed.World.OfflineRoom();
         CharacterControl shielded = _bed.Unit();
         ShieldSpecial shield = _bed.Shield(shielded);
         CharacterControl cloaked = _bed.Unit();

@@ -1,16 +1,11 @@
 using System.Numerics;
 using Quartzhold.Audio;
-using Quartzhold.Cameras;
 using Quartzhold.Combat;
-using Quartzhold.Core;
-using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Particles;
-using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
-using Quartzhold.Testing;
 using Quartzhold.Tests.Audio;
 using Quartzhold.Units;
 
@@ -24,31 +19,15 @@ internal sealed class SpecialsBed : IDisposable
 {
     public SpecialsBed(float frameTime = 1f / 60f)
     {
-        World = new TestWorld(frameTime: frameTime);
-        World.Add<ManagedUpdate>("ManagedUpdate");
-        Net = Engine.GetSystem<NetworkClient>();
+        World = new GameWorld(frameTime);
         Pool = MakePool();
     }
 
-    public TestWorld World { get; }
+    public GameWorld World { get; }
     public Engine Engine => World.Engine;
-    public NetworkClient Net { get; }
     public SoundPool Pool { get; }
 
-
-    public void Dispose()
-    {
-        World.Dispose();
-    }
-
-    /// <summary>This client alone in an offline room, as creator and master.</summary>
-    public void EnterOfflineRoom()
-    {
-        Net.OfflineMode = true;
-        Net.Connect("4.0");
-        Net.JoinRandomRoom(null, 1);
-        Assert.True(Net.IsMasterClient);
-    }
+    public void Dispose() => World.Dispose();
 
     private SoundPool MakePool()
     {
@@ -161,13 +140,7 @@ internal sealed class SpecialsBed : IDisposable
     }
 
     /// <summary>A box of size 2 at <paramref name="position"/>.</summary>
-    public SceneObject Box(Vector3 position, string name = "Box")
-    {
-        SceneObject o = World.Create(name);
-        o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = new Vector3(2f);
-        return o;
-    }
+    public SceneObject Box(Vector3 position, string name = "Box") => World.Slab(position, new Vector3(2f), name: name);
 
     /// <summary>A box with networked health (and a scene view when given an id).</summary>
     public Destructible Target(Vector3 position, int viewId = 0)

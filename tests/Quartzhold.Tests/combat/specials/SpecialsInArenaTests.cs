@@ -1,42 +1,15 @@
 using Quartzhold.Combat;
-using Quartzhold.Content;
-using Quartzhold.Core;
-using Quartzhold.Matches;
-using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
-using Quartzhold.Stage;
-using Quartzhold.Testing;
-using Quartzhold.Tests.Units;
-using Quartzhold.Ui;
 using Quartzhold.Units;
-using Quartzhold.Scenes;
 
 namespace Quartzhold.Tests.Specials;
 
 /// <summary>The real unit, bodies and room of the sandbox using their specials through the unit's own message.</summary>
 public sealed class SpecialsInArenaTests : IDisposable
 {
-    private readonly TestWorld _w = new();
-    private readonly string _stages = StageLoader.StagesFolder(ContentLocator.Find() ?? throw new InvalidOperationException("no content folder"));
+    private readonly GameWorld _w = new(boot: true);
 
-    public SpecialsInArenaTests()
-    {
-        GameBoot.Install(_w.Engine, new GameOptions());
-    }
-
-    public void Dispose()
-    {
-        _w.Dispose();
-    }
-
-    // The stage's bots would fight the player (and a death refills the special): these tests are about the unit alone.
-    private ArenaSandbox BuildWithoutBots()
-    {
-        ArenaSandbox sandbox = ArenaSandbox.Build(_w.Engine, _stages, withCameraRig: false);
-        foreach (CharacterControl bot in sandbox.Layout.Bots)
-            SceneObject.Destroy(bot.SceneObject);
-        return sandbox;
-    }
+    public void Dispose() => _w.Dispose();
 
     private static void Use(CharacterControl unit) =>
         unit.networkView!.Rpc(unit.RemoteUseSpecialStr, RpcTarget.All, unit.Transform.Position, unit.ccp.lookDirection, unit.ccp.targetPosition);
@@ -44,7 +17,7 @@ public sealed class SpecialsInArenaTests : IDisposable
     [Fact]
     public void The_dropped_in_soldier_loses_its_bubble_after_6_seconds_and_cloaks_for_its_8()
     {
-        CharacterControl player = BuildWithoutBots().Player;
+        CharacterControl player = _w.Arena(bots: false).Player;
         _w.RunSeconds(3f);
         Assert.True(player.shield!.ActiveSelf);
         _w.RunSeconds(6f);
@@ -65,7 +38,7 @@ public sealed class SpecialsInArenaTests : IDisposable
     [Fact]
     public void A_tank_raises_its_shield_and_a_quadruped_lays_a_mine_after_a_body_change()
     {
-        CharacterControl player = BuildWithoutBots().Player;
+        CharacterControl player = _w.Arena(bots: false).Player;
         _w.RunSeconds(3f);
 
         player.ChangeCharacterTriggerNow(CharacterSetup.Legs.Tank_Med, CharacterSetup.Tops.RocketMortar, 1f);

@@ -16,11 +16,7 @@ public sealed class TimeBombRoomTests : IDisposable
     private const string UnitTemplateName = "BombUnit";
     private readonly TestRoom _room = new();
 
-
-    public void Dispose()
-    {
-        _room.Dispose();
-    }
+    public void Dispose() => _room.Dispose();
 
     private static TimeBombParticleSpawner Prepare(Engine engine)
     {

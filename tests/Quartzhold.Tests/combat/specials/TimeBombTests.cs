@@ -81,7 +81,7 @@ public sealed class TimeBombTests : IDisposable
     [InlineData(3)]
     public void Each_blast_line_hits_only_the_first_object_on_it_after_the_countdown(int line)
     {
-        _bed.EnterOfflineRoom();
+        _bed.World.OfflineRoom();
         TimeBombParticleSpawner spawner = _bed.BombSpawner(hitPower: HitPower);
         var near = new Destructible[4];
         var far = new Destructible[4];
