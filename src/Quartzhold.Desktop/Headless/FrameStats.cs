@@ -8,6 +8,7 @@ public sealed class FrameStats
     private long _allocAtHalf;
     private long _allocAtEnd;
     private int _halfFrame;
+    private readonly int[] _collections = new int[3];
 
     public FrameStats(int frames)
     {
@@ -20,6 +21,22 @@ public sealed class FrameStats
     public void MarkHalf(long allocatedBytes) => _allocAtHalf = allocatedBytes;
 
     public void MarkEnd(long allocatedBytes) => _allocAtEnd = allocatedBytes;
+
+    /// <summary>Takes the collection counts at the start of the run; <see cref="MarkGcEnd"/> turns them into deltas.</summary>
+    public void MarkGcStart()
+    {
+        for (int gen = 0; gen < _collections.Length; gen++)
+            _collections[gen] = -GC.CollectionCount(gen);
+    }
+
+    public void MarkGcEnd()
+    {
+        for (int gen = 0; gen < _collections.Length; gen++)
+            _collections[gen] += GC.CollectionCount(gen);
+    }
+
+    /// <summary>Collections of generation <paramref name="gen"/> (0 to 2) during the run; a higher one counts in the lower ones too.</summary>
+    public int Collections(int gen) => _collections[gen];
 
     public void Add(double ms)
     {

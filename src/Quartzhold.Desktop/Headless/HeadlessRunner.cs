@@ -36,6 +36,7 @@ public sealed class HeadlessRunner : IScenarioHost
     {
         var stats = new FrameStats(frames);
         var watch = new Stopwatch();
+        stats.MarkGcStart();
         for (int f = 0; f < frames; f++)
         {
             if (f == stats.HalfFrame)
@@ -55,6 +56,7 @@ public sealed class HeadlessRunner : IScenarioHost
                 break;
         }
         stats.MarkEnd(GC.GetAllocatedBytesForCurrentThread());
+        stats.MarkGcEnd();
         return stats;
     }
 
@@ -73,6 +75,11 @@ public sealed class HeadlessRunner : IScenarioHost
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
             w.WriteNumber("allocatingFrames", stats.AllocatingFrames);
             w.WriteNumber("exceptions", _engine.ExceptionCount);
+            w.WriteNumber("gcGen0", stats.Collections(0));
+            w.WriteNumber("gcGen1", stats.Collections(1));
+            w.WriteNumber("gcGen2", stats.Collections(2));
+            using (var process = Process.GetCurrentProcess())
+                w.WriteNumber("peakWorkingSetBytes", process.PeakWorkingSet64);
             foreach (var (name, read) in _atEnd)
                 _extra[name] = read();
             foreach (var (name, value) in _extra)

@@ -16,7 +16,8 @@ namespace Quartzhold.Desktop.Window;
 
 /// <summary>
 /// The native window and the frame driver: polls the window, runs <c>engine.Frame(dt)</c>, draws the cameras and
-/// overlays, streams audio, and handles the host's own keys (F11 and Alt+Enter toggle full screen).
+/// overlays, streams audio, and handles the host's own keys (F11 and Alt+Enter toggle full screen, F3 the diagnostics
+/// overlay).
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -26,6 +27,10 @@ internal sealed class WindowHost : IDisposable
     private FontLibrary? _fonts;
     private UITextures? _uiTextures;
     private UIInputFeeder? _uiInput;
+    // kept from the start, so the overlay shows the lines logged before it was opened
+    private readonly LogRing _logLines = new LogRing(DiagnosticsSnapshot.LogLines).Attach();
+    private DiagnosticsSnapshot? _diagnostics;
+    private DiagnosticsOverlay? _diagnosticsOverlay;
 
     private WindowHost()
     {
@@ -100,6 +105,8 @@ internal sealed class WindowHost : IDisposable
         _uiTextures = new UITextures(content);
         Renderer.AddOverlay(new CanvasOverlay(engine, _fonts, _uiTextures));
         _uiInput = new UIInputFeeder(engine.GetSystem<EventSystem>());
+        _diagnostics = new DiagnosticsSnapshot(engine, _logLines);
+        _diagnosticsOverlay = new DiagnosticsOverlay(_diagnostics, _fonts);
 
         AudioMixer mixer = engine.GetSystem<AudioMixer>();
         mixer.SampleRate = AudioStreamPump.DeviceSampleRate;
@@ -115,7 +122,8 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     public int Run(Engine engine, int? frames, string? screenshotPath, bool fixedStep = false)
     {
-        engine.GetSystem<InputSystem>().Backend = Input;
+        InputSystem input = engine.GetSystem<InputSystem>();
+        input.Backend = Input;
         if (screenshotPath is not null)
         {
             frames ??= 30;
@@ -133,9 +141,17 @@ internal sealed class WindowHost : IDisposable
             _uiInput?.Update();
             // the mixer's sink tops the audio stream up at the end of the frame, on this thread
             engine.Frame(dt);
+            // read through the input system, so a scripted run can open the overlay too
+            if (input.GetKeyDown(Key.F3))
+                _diagnostics?.Toggle();
 
             Raylib.BeginDrawing();
             Renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_diagnostics is { Visible: true } diagnostics)
+            {
+                diagnostics.Capture(Raylib.GetFrameTime(), Renderer.DrawCalls);
+                _diagnosticsOverlay!.Draw(Raylib.GetScreenWidth());
+            }
             frame++;
             bool last = frames.HasValue && frame >= frames.Value;
             if (last && screenshotPath is not null)
@@ -219,6 +235,7 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        _logLines.Dispose();
         if (ReferenceEquals(TextLabel.DefaultMetrics, _fonts))
             TextLabel.DefaultMetrics = MonospaceGlyphMetrics.Instance;
         _fonts?.Dispose();

@@ -38,6 +38,38 @@ public class HeadlessRunnerTests
         Assert.Equal(6, root.GetProperty("allocatingFrames").GetInt32());
     }
 
+    private sealed class Collector : Behaviour, IUpdatable
+    {
+        public void OnUpdate()
+        {
+            if (Time.frameCount == 30)
+                GC.Collect();
+        }
+    }
+
+    [Fact]
+    public void The_closing_line_counts_the_collections_of_the_run_and_the_peak_working_set()
+    {
+        using var w = new TestWorld();
+        w.Add<Collector>("collector");
+        var runner = new HeadlessRunner(w.Engine);
+        GC.Collect(); // so the process count is ahead of the run's and a total would show as too many
+        int[] before = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        FrameStats stats = runner.Run(60);
+        int[] during = { GC.CollectionCount(0) - before[0], GC.CollectionCount(1) - before[1], GC.CollectionCount(2) - before[2] };
+        using JsonDocument doc = JsonDocument.Parse(runner.ToJson("empty", stats, 0.5));
+        JsonElement root = doc.RootElement;
+        var counts = new long[3];
+        for (int gen = 0; gen < 3; gen++)
+        {
+            JsonElement field = root.GetProperty("gcGen" + gen);
+            Assert.True(field.TryGetInt64(out counts[gen]), "gcGen" + gen + " is an integer");
+            Assert.InRange(counts[gen], 1, during[gen]); // the forced full collection counts in every generation
+        }
+        Assert.True(counts[0] >= counts[1] && counts[1] >= counts[2], string.Join(", ", counts));
+        Assert.True(root.GetProperty("peakWorkingSetBytes").TryGetInt64(out long peak) && peak > 0, "peakWorkingSetBytes");
+    }
+
     [Fact]
     public void Only_frames_of_the_second_half_that_allocated_count_as_allocating()
     {
