@@ -89,6 +89,9 @@ public partial class PlayerControl : Behaviour, IController
 
     public void RespawnInit()
     {
+        // The stick moves the agent directly, so only its speed setting tells the walk fraction what full speed is.
+        if (characterControl is { navMeshAgent: { } agent, characterSetup.iCharacterBase: { } body })
+            agent.Speed = body.GetNormalSpeed;
         // Self-driving play returns to where the unit last came in.
         if (InputTouchBase.autoMode && characterControl is not null)
             characterControl.startPositon = characterControl.Transform.Position;
