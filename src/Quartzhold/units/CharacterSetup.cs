@@ -45,6 +45,15 @@ public partial class CharacterSetup : Behaviour
         "RocketMortar", "VulcanCQC", "LaserBarrier", "LaserSpin", "SpreadShield", "CanonShield",
     };
 
+    /// <summary>The body class of a legs value, known before the body is built (placement samples its nav mesh).</summary>
+    public static GameSetup.AgentType AgentTypeOf(Legs legs) => legs switch
+    {
+        Legs.Tank_Med or Legs.Tank_Hvy => GameSetup.AgentType.AgentTank,
+        >= Legs.Biped_Med and <= Legs.QuadrTrans_Hvy => GameSetup.AgentType.AgentMech,
+        Legs.Stationary_Turret => GameSetup.AgentType.AgentTurret,
+        _ => GameSetup.AgentType.AgentHumanoid,
+    };
+
     // Input devices come from their own subsystem; each registers how to add itself to a unit.
 
     public CharacterControl? characterControl;
