@@ -153,8 +153,7 @@ public partial class CharacterSetup : Behaviour
 
     public void SetupControl(CharacterControl.ControlType control)
     {
-        // Until their logic lands the controllers are not yet IControllers, so they count by type too.
-        if (GetComponent<IController>() is not null || GetComponent<PlayerControl>() is not null || GetComponent<AIControl>() is not null)
+        if (GetComponent<IController>() is not null)
             return;
         switch (control)
         {
@@ -175,7 +174,8 @@ public partial class CharacterSetup : Behaviour
 
     public void SetupInput(CharacterControl.InputType input)
     {
-        if (inputDevice is not null || characterControl is { IsMine: false })
+        // A device may come with the unit or from elsewhere; a unit never gets a second.
+        if (characterControl is { IsMine: false } || GetComponent<Input.IInputProxy>() is not null)
             return;
         if (GameState.Of(SceneObject.Engine).Units.inputDevices.TryGetValue(input, out Func<SceneObject, Component>? add))
             inputDevice = add(SceneObject);
