@@ -58,10 +58,11 @@ public partial class PlayerControl : Behaviour, IController
     {
         if (inputProxy is null)
         {
+            // Until a device binds the unit gets the one record, unchanged; binding starts it from rest.
             inputProxy = GetComponent<IInputProxy>();
-            ccp = new CharacterControlParams { moveDirection = Vector3.Zero };
             if (inputProxy is null)
                 return ccp;
+            ccp.moveDirection = Vector3.Zero;
         }
 
         float dt = SceneObject.Engine.Clock.deltaTime;
