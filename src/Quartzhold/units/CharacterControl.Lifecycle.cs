@@ -72,7 +72,8 @@ public partial class CharacterControl
         currentTop = topID;
         character_Size = size;
 
-        Vector3 placed = PlaceOnGround(position);
+        // The agent type is set again at the build; placing needs the new body's bake already.
+        Vector3 placed = PlaceOnGround(position, GameSetup.GetAgentID(CharacterSetup.AgentTypeOf(baseID)));
         Transform.Position = placed;
         if (navMeshAgent is { IsActiveAndEnabled: true })
             navMeshAgent.Warp(placed);
@@ -83,9 +84,8 @@ public partial class CharacterControl
             ScoreExtensions.SetAlive(owner, true);
     }
 
-    private Vector3 PlaceOnGround(Vector3 position)
+    private Vector3 PlaceOnGround(Vector3 position, int agentType)
     {
-        int agentType = navMeshAgent?.AgentTypeID ?? NavMeshAgentTypes.Humanoid;
         if (Physics.Raycast(position + new Vector3(0f, 10f, 0f), VectorMath.Down, out RaycastHit hit, float.PositiveInfinity, groundLayerMask)
             && NavMesh.SamplePosition(hit.Point, out NavMeshHit onGround, 0.2f, NavMesh.AllAreas, agentType))
             return onGround.Position;

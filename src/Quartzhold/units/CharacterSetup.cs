@@ -45,6 +45,15 @@ public partial class CharacterSetup : Behaviour
         "RocketMortar", "VulcanCQC", "LaserBarrier", "LaserSpin", "SpreadShield", "CanonShield",
     };
 
+    /// <summary>The body class of a legs value, known before the body is built (placement samples its nav mesh).</summary>
+    public static GameSetup.AgentType AgentTypeOf(Legs legs) => legs switch
+    {
+        Legs.Tank_Med or Legs.Tank_Hvy => GameSetup.AgentType.AgentTank,
+        >= Legs.Biped_Med and <= Legs.QuadrTrans_Hvy => GameSetup.AgentType.AgentMech,
+        Legs.Stationary_Turret => GameSetup.AgentType.AgentTurret,
+        _ => GameSetup.AgentType.AgentHumanoid,
+    };
+
     // Input devices come from their own subsystem; each registers how to add itself to a unit.
 
     public CharacterControl? characterControl;
@@ -144,8 +153,7 @@ public partial class CharacterSetup : Behaviour
 
     public void SetupControl(CharacterControl.ControlType control)
     {
-        // Until their logic lands the controllers are not yet IControllers, so they count by type too.
-        if (GetComponent<IController>() is not null || GetComponent<PlayerControl>() is not null || GetComponent<AIControl>() is not null)
+        if (GetComponent<IController>() is not null)
             return;
         switch (control)
         {
@@ -166,7 +174,8 @@ public partial class CharacterSetup : Behaviour
 
     public void SetupInput(CharacterControl.InputType input)
     {
-        if (inputDevice is not null || characterControl is { IsMine: false })
+        // A device may come with the unit or from elsewhere; a unit never gets a second.
+        if (characterControl is { IsMine: false } || GetComponent<Input.IInputProxy>() is not null)
             return;
         if (GameState.Of(SceneObject.Engine).Units.inputDevices.TryGetValue(input, out Func<SceneObject, Component>? add))
             inputDevice = add(SceneObject);

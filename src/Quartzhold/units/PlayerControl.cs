@@ -58,10 +58,11 @@ public partial class PlayerControl : Behaviour, IController
     {
         if (inputProxy is null)
         {
+            // Until a device binds the unit gets the one record, unchanged; binding starts it from rest.
             inputProxy = GetComponent<IInputProxy>();
-            ccp = new CharacterControlParams { moveDirection = Vector3.Zero };
             if (inputProxy is null)
                 return ccp;
+            ccp.moveDirection = Vector3.Zero;
         }
 
         float dt = SceneObject.Engine.Clock.deltaTime;
@@ -89,6 +90,9 @@ public partial class PlayerControl : Behaviour, IController
 
     public void RespawnInit()
     {
+        // The stick moves the agent directly, so only its speed setting tells the walk fraction what full speed is.
+        if (characterControl is { navMeshAgent: { } agent, characterSetup.iCharacterBase: { } body })
+            agent.Speed = body.GetNormalSpeed;
         // Self-driving play returns to where the unit last came in.
         if (InputTouchBase.autoMode && characterControl is not null)
             characterControl.startPositon = characterControl.Transform.Position;

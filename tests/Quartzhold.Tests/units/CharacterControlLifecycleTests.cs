@@ -153,6 +153,25 @@ public sealed class CharacterControlLifecycleTests : IDisposable
     }
 
     [Theory]
+    // the body spawned, the agent type its last body had, the only agent type with a bake → placed on that bake
+    [InlineData(CharacterSetup.Legs.Tank_Med, NavMeshAgentTypes.Humanoid, NavMeshAgentTypes.Tank, true)]
+    [InlineData(CharacterSetup.Legs.Tank_Med, NavMeshAgentTypes.Humanoid, NavMeshAgentTypes.Humanoid, false)]
+    [InlineData(CharacterSetup.Legs.Biped_Hvy, NavMeshAgentTypes.Tank, NavMeshAgentTypes.Mech, true)]
+    [InlineData(CharacterSetup.Legs.Soldier, NavMeshAgentTypes.Tank, NavMeshAgentTypes.Humanoid, true)]
+    [InlineData(CharacterSetup.Legs.Soldier, NavMeshAgentTypes.Tank, NavMeshAgentTypes.Tank, false)]
+    public void Placement_samples_the_nav_mesh_of_the_body_being_spawned(CharacterSetup.Legs legs, int previousAgent, int baked, bool snaps)
+    {
+        NavMesh.World.Bake(new[] { NavMeshBuildSource.Walkable(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f)) },
+            new[] { NavMeshAgentTypes.Get(baked) });
+        var (unit, _) = _bed.Spawn();
+        unit.navMeshAgent!.AgentTypeID = previousAgent;
+
+        unit.EnableCharacter(legs, CharacterSetup.Tops.RocketMortar, new Vector3(2f, 0.5f, 2f), Quaternion.Identity, 1f);
+
+        Assert.Equal(snaps ? 0f : 0.5f, unit.Transform.Position.Y, 1);
+    }
+
+    [Theory]
     [InlineData(true, 30f, false)]
     [InlineData(true, 50f, true)]
     [InlineData(false, 30f, true)]

@@ -71,14 +71,28 @@ public sealed class CharacterSetupTests : IDisposable
     public void The_input_device_is_added_once_and_only_on_the_owning_client()
     {
         int added = 0;
-        CharacterSetup.RegisterInputDevice(CharacterControl.InputType.Player1Touch, o => { added++; return o.AddComponent<FakeSpecial>(); });
+        CharacterSetup.RegisterInputDevice(CharacterControl.InputType.Player1Touch, o => { added++; return o.AddComponent<FakeInputProxy>(); });
         CharacterSetup setup = BareUnit();
         setup.SetupInput(CharacterControl.InputType.Player1Touch);
         setup.SetupInput(CharacterControl.InputType.Player1Touch);
         setup.SetupInput(CharacterControl.InputType.none);
 
         Assert.Equal(1, added);
-        Assert.IsType<FakeSpecial>(setup.inputDevice);
+        Assert.IsType<FakeInputProxy>(setup.inputDevice);
+        Assert.Same(setup.inputDevice, PlayerControl.LocalPlayerInput);
+    }
+
+    [Fact]
+    public void A_unit_that_already_carries_an_input_device_gets_no_other()
+    {
+        int added = 0;
+        CharacterSetup.RegisterInputDevice(CharacterControl.InputType.Player1Touch, o => { added++; return o.AddComponent<FakeInputProxy>(); });
+        CharacterSetup setup = BareUnit();
+        var own = setup.SceneObject.AddComponent<FakeInputProxy>();
+        setup.SetupInput(CharacterControl.InputType.Player1Touch);
+
+        Assert.Equal(0, added);
+        Assert.Same(own, Assert.Single(setup.SceneObject.Components.OfType<Quartzhold.Input.IInputProxy>()));
     }
 
     [Fact]

@@ -48,6 +48,16 @@ public sealed class LegsTemplatesTests : IDisposable
         Assert.Equal(0, _rig.World.Engine.ExceptionCount);
     }
 
+    [Fact]
+    public void Every_legs_template_builds_the_body_class_its_value_is_placed_for()
+    {
+        foreach (CharacterSetup.Legs legs in Enum.GetValues<CharacterSetup.Legs>())
+        {
+            ICharacterBase body = _rig.TakeBody(CharacterSetup.LegTemplateNames[(int)legs]).GetComponent<ICharacterBase>()!;
+            Assert.True(CharacterSetup.AgentTypeOf(legs) == body.GetAgentType, $"{legs} builds {body.GetAgentType}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Bodies))]
     public void Every_mesh_of_a_body_has_a_player_and_an_enemy_look_and_some_flash(string name, GameSetup.AgentType agent, bool mounted)

@@ -52,6 +52,33 @@ public sealed class PlayerControlTests : IDisposable
     }
 
     [Fact]
+    public void Until_a_device_binds_every_frame_hands_back_the_same_record_without_allocating_and_binding_starts_from_rest()
+    {
+        SceneObject bare = _world.Create("Bare");
+        var agent = bare.AddComponent<NavMeshAgent>();
+        var control = bare.AddComponent<PlayerControl>();
+        _world.Step();
+
+        CharacterControlParams first = control.UpdateController(agent);
+        long bytes = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                control.UpdateController(agent);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Same(first, control.UpdateController(agent));
+        Assert.Equal(Vector3.Zero, first.moveDirection);
+
+        first.moveDirection = new Vector3(0f, 0f, 1f);
+        bare.AddComponent<FakeInputProxy>().movement = new Vector3(1f, 0f, 0f);
+        CharacterControlParams bound = control.UpdateController(agent);
+
+        Assert.Same(first, bound);
+        Assert.Equal(new Vector3(Dt * 7f, 0f, 0f), bound.moveDirection);
+    }
+
+    [Fact]
     public void The_device_is_asked_in_the_order_its_target_search_relies_on()
     {
         _control.UpdateController(_agent);
