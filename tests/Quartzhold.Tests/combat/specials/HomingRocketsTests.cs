@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quartzhold.Combat;
+using Quartzhold.Core;
 using Quartzhold.Input;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Particles;
@@ -68,10 +69,13 @@ public sealed class HomingRocketsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 75, 1)]
-    [InlineData(false, 100, 0)]
-    public void A_rocket_bursting_beside_two_units_hits_each_once_on_the_master_only(bool master, int health, int hits)
+    [InlineData(true, false, 75, 1)]
+    [InlineData(false, false, 100, 0)]
+    // debug mode lowers only the spawners' hit power; rockets keep theirs
+    [InlineData(true, true, 75, 1)]
+    public void A_rocket_bursting_beside_two_units_hits_each_once_on_the_master_only(bool master, bool debug, int health, int hits)
     {
+        GameSetup.debugMode = debug;
         if (master)
             _bed.EnterOfflineRoom();
         CharacterControl unit = _bed.Unit();
