@@ -3,6 +3,8 @@ using Quartzhold.Combat;
 using Quartzhold.Core;
 using Quartzhold.Input;
 using Quartzhold.Platform;
+using Quartzhold.Tests.Audio;
+using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Particles;
 using Quartzhold.Units;
 
@@ -96,6 +98,29 @@ public sealed class HomingRocketsTests : IDisposable
         Assert.Equal((health, hits), (left.health, leftHits));
         Assert.Equal((health, hits), (right.health, rightHits));
         Assert.Equal(100, outside.health);
+    }
+
+    [Fact]
+    public void A_rocket_sounds_its_launch_and_a_burst_per_collider_from_the_list_of_what_it_hit()
+    {
+        CharacterControl unit = _bed.Unit();
+        _bed.Box(new Vector3(0f, 1f, 12f), "Wall");
+        SceneObject prop = _bed.Box(new Vector3(-3f, 1f, 9f), "Prop");
+        prop.Layer = GameBoot.DestructibleLayer;
+        _bed.Target(new Vector3(3f, 1f, 9f), viewId: 0);
+        AudioClip launch = AudioTestState.Clip("launch"), ordinary = AudioTestState.Clip("ordinary"), destructible = AudioTestState.Clip("destructible");
+        HomingRockets rockets = _bed.Rockets(unit, Vector3.UnitZ, collide: true, new Vector3(0f, 1f, 0f));
+        rockets.startSound = [launch];
+        rockets.hitSound = [ordinary];
+        rockets.destructibleHitSound = [destructible];
+        rockets.destructibleLayerMask = LayerMask.Of(GameBoot.DestructibleLayer);
+
+        rockets.UseSpecial(Vector3.Zero, Vector3.UnitZ, new Vector3(0f, 20f, 12f));
+        Assert.Equal(1, _bed.Played(launch));
+        _bed.World.RunSeconds(1.5f);
+
+        // the wall and the target are ordinary, the prop is on the destructible layer
+        Assert.Equal((1, 2, 1), (_bed.Played(launch), _bed.Played(ordinary), _bed.Played(destructible)));
     }
 
     [Fact]
