@@ -39,6 +39,7 @@ public abstract class Weapon : Behaviour, IWeapon, IManagedUpdated
     public readonly WeaponParams wp = new();
 
     private CombatState? _combat;
+    private PooledObject? _pooled;
 
     public float GetAmmo => ammo;
 
@@ -51,11 +52,18 @@ public abstract class Weapon : Behaviour, IWeapon, IManagedUpdated
     {
         maxAmmo = ammo;
         HideMuzzle();
+        _pooled = GetComponentInParent<PooledObject>(includeInactive: true);
     }
 
     protected override void OnEnable() => ManagedUpdate.Of(this)?.Register(this);
 
-    protected override void OnDisable() => ManagedUpdate.Of(this)?.Unregister(this);
+    protected override void OnDisable()
+    {
+        ManagedUpdate.Of(this)?.Unregister(this);
+        // The next unit sets a handicap only by day, so a shelved top must not carry this one's.
+        if (_pooled is { InPool: true })
+            handicap = 1;
+    }
 
     public WeaponParams GetParams()
     {

@@ -67,7 +67,8 @@ public static class AimAssist
             {
                 score = NoHitScore;
             }
-            else if (hit.Transform is { } t && t.IsChildOf(d.Transform))
+            // only the candidate's own object counts: a child such as its shield bubble hides it
+            else if (ReferenceEquals(hit.SceneObject, d.SceneObject))
             {
                 score = distance;
                 visible = true;

@@ -97,6 +97,9 @@ public static class StageBuilder
             look.Material = new Material("StageWater") { Color = new Color(0.03f, 0.12f, 0.22f), Emission = new Color(0.02f, 0.12f, 0.3f), EdgeGlow = 0f };
             layout.Water = water.AddComponent<WaterLevel>();
             water.SetActive(true);
+            // The water loop fades with the followed unit's height over this plane; a dry stage has none.
+            if (engine.Templates.TryGet(SoundTemplates.WaterSoundFXName, out Template ambience))
+                ambience.Instantiate(root.Transform);
         }
 
         engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground),

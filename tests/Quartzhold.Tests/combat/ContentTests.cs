@@ -27,6 +27,32 @@ public sealed class ContentTests : IDisposable
     private SceneObject Top(string name) => _f.World.Engine.Templates.Get(name).Instantiate();
 
     [Theory]
+    // true: the top goes back to the pool and is taken again; false: only switched off and on (the drop-in hides the body)
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void A_top_drops_its_units_handicap_only_when_it_goes_back_to_the_pool(bool pooled, int expectedHandicap)
+    {
+        ObjectPool pool = _f.World.Engine.Pool;
+        Template template = _f.World.Engine.Templates.Get(TopTemplates.NameOf(CharacterSetup.Tops.Canon));
+        SceneObject top = pool.Take(template, Vector3.Zero, Quaternion.Identity);
+        Weapon weapon = top.GetComponentInChildren<Weapon>()!;
+        weapon.SetHandicap = 2;
+
+        if (pooled)
+        {
+            pool.Return(top);
+            Assert.Same(top, pool.Take(template, Vector3.Zero, Quaternion.Identity));
+        }
+        else
+        {
+            top.SetActive(false);
+            top.SetActive(true);
+        }
+
+        Assert.Equal(expectedHandicap, weapon.handicap);
+    }
+
+    [Theory]
     [InlineData(CharacterSetup.Tops.RocketMortar, typeof(MissileLauncher), 2)]
     [InlineData(CharacterSetup.Tops.VulcanCQC, typeof(Vulcan), 2)]
     [InlineData(CharacterSetup.Tops.FlameThrower, typeof(Flame), 1)]

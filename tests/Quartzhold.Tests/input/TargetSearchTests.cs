@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quartzhold.Core;
 using Quartzhold.Input;
+using Quartzhold.Platform.Physics;
+using Quartzhold.Platform;
 using Xunit;
 
 namespace Quartzhold.Tests.Input;
@@ -45,6 +47,28 @@ public sealed class TargetSearchTests : IDisposable
 
         Assert.Same(far, device.GetCurrentTarget());
         Assert.True(device.GetCurentTargetVisible());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ray_stopped_by_an_enemys_shield_bubble_does_not_see_it_directly(bool pad)
+    {
+        IInputProxy device = _bed.Device(pad);
+        var shielded = _bed.Enemy(new Vector3(0f, 1f, 8f), "Shielded");
+        SceneObject bubble = _bed.World.Create("Bubble", parent: shielded.Transform);
+        bubble.Transform.LocalPosition = Vector3.Zero;
+        bubble.AddComponent<SphereCollider>().Radius = 1.5f;
+        var far = _bed.Enemy(new Vector3(-15f, 1f, 59f), "Far");
+
+        device.Direction();
+
+        Assert.Same(far, device.GetCurrentTarget());
+        Assert.True(device.GetCurentTargetVisible());
+        far.alive = false;
+        device.Direction();
+        Assert.Same(shielded, device.GetCurrentTarget());
+        Assert.False(device.GetCurentTargetVisible());
     }
 
     [Fact]

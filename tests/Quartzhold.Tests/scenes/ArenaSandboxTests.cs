@@ -1,4 +1,10 @@
 using System.Numerics;
+using Quartzhold.Audio;
+using Quartzhold.Cameras;
+using Quartzhold.Platform.Audio;
+using Quartzhold.Platform.Audio.Synth;
+using Quartzhold.Content;
+using Quartzhold.Core;
 using Quartzhold.Matches;
 using Quartzhold.Platform.Navigation;
 using Quartzhold.Platform.Net;
@@ -37,6 +43,28 @@ public sealed class ArenaSandboxTests : IDisposable
         Assert.False(view.IsRoomView);
         Assert.True(view.IsMine);
         Assert.True(_w.Engine.GetSystem<NetworkClient>().OfflineMode);
+    }
+
+    [Fact]
+    public void The_stage_with_water_plays_the_water_ambience_to_the_followed_unit()
+    {
+        ArenaSandbox sandbox = _w.Arena();
+        _w.RunSeconds(2f);
+        WaterSoundFX? ambience = WaterSoundFX.instance;
+        Assert.NotNull(ambience);
+        Assert.True(ambience.Transform.IsChildOf(sandbox.Layout.Root.Transform));
+        // the rig is left out here; a follow camera that only names the player is all the ambience reads
+        CameraFollowPlayer camera = _w.Create("Camera", active: false).AddComponent<CameraFollowPlayer>();
+        camera.characterControl = sandbox.Player;
+        ambience.cameraFollowPlayer = camera;
+        _w.Step();
+
+        float aboveWater = sandbox.Player.Transform.Position.Y - sandbox.Layout.File.Water!.Height;
+        Assert.InRange(aboveWater, 0f, WaterSoundFX.WaterFadeHeight - 0.5f);
+        AudioSource water = ambience.waterSound!;
+        Assert.Same(SoundTemplates.Library.Get(SoundNames.AmbientWater), water.Clip);
+        Assert.True(water.IsPlaying);
+        Assert.True(water.Volume > 0.1f, $"water volume {water.Volume}");
     }
 
     [Fact]

@@ -80,12 +80,7 @@ public class HomingRockets : Behaviour, ISpecial, IManagedUpdated, IParticleColl
         initialised = true;
     }
 
-    protected override void OnCreate()
-    {
-        _client = SceneObject.Engine.GetSystem<NetworkClient>();
-        if (GameSetup.debugMode)
-            hitPower = 1;
-    }
+    protected override void OnCreate() => _client = SceneObject.Engine.GetSystem<NetworkClient>();
 
     protected override void OnEnable()
     {

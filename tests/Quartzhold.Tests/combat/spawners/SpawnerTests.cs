@@ -185,14 +185,16 @@ public sealed class SpawnerTests : IDisposable
     {
         _f.World.OfflineRoom();
         var spawner = _f.Shots(ShotKind.Spread);
+        SceneObject box = _f.Box(new Vector3(0f, 0f, 30f));
         _f.StepToFlush();
         spawner.Fire(Vector3.Zero, Vector3.UnitZ);
-        Assert.True(spawner.justFired);
+        spawner.OnParticleCollision(box);
+        Assert.Equal((true, true), (spawner.justFired, spawner.justHit));
         _f.World.Step();
         Assert.False(ManagedUpdate.fixedUpdateSkip);
-        Assert.True(spawner.justFired);
+        Assert.Equal((true, true), (spawner.justFired, spawner.justHit));
         _f.World.Step();
-        Assert.False(spawner.justFired);
+        Assert.Equal((false, false), (spawner.justFired, spawner.justHit));
     }
 
     [Fact]

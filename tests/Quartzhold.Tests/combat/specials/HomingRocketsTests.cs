@@ -1,6 +1,10 @@
 using System.Numerics;
 using Quartzhold.Combat;
+using Quartzhold.Core;
 using Quartzhold.Input;
+using Quartzhold.Platform;
+using Quartzhold.Tests.Audio;
+using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Particles;
 using Quartzhold.Units;
 
@@ -67,10 +71,13 @@ public sealed class HomingRocketsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 75, 1)]
-    [InlineData(false, 100, 0)]
-    public void A_rocket_bursting_beside_two_units_hits_each_once_on_the_master_only(bool master, int health, int hits)
+    [InlineData(true, false, 75, 1)]
+    [InlineData(false, false, 100, 0)]
+    // debug mode lowers only the spawners' hit power; rockets keep theirs
+    [InlineData(true, true, 75, 1)]
+    public void A_rocket_bursting_beside_two_units_hits_each_once_on_the_master_only(bool master, bool debug, int health, int hits)
     {
+        GameSetup.debugMode = debug;
         if (master)
             _bed.World.OfflineRoom();
         CharacterControl unit = _bed.Unit();
@@ -91,6 +98,29 @@ public sealed class HomingRocketsTests : IDisposable
         Assert.Equal((health, hits), (left.health, leftHits));
         Assert.Equal((health, hits), (right.health, rightHits));
         Assert.Equal(100, outside.health);
+    }
+
+    [Fact]
+    public void A_rocket_sounds_its_launch_and_a_burst_per_collider_from_the_list_of_what_it_hit()
+    {
+        CharacterControl unit = _bed.Unit();
+        _bed.Box(new Vector3(0f, 1f, 12f), "Wall");
+        SceneObject prop = _bed.Box(new Vector3(-3f, 1f, 9f), "Prop");
+        prop.Layer = GameBoot.DestructibleLayer;
+        _bed.Target(new Vector3(3f, 1f, 9f), viewId: 0);
+        AudioClip launch = AudioTestState.Clip("launch"), ordinary = AudioTestState.Clip("ordinary"), destructible = AudioTestState.Clip("destructible");
+        HomingRockets rockets = _bed.Rockets(unit, Vector3.UnitZ, collide: true, new Vector3(0f, 1f, 0f));
+        rockets.startSound = [launch];
+        rockets.hitSound = [ordinary];
+        rockets.destructibleHitSound = [destructible];
+        rockets.destructibleLayerMask = LayerMask.Of(GameBoot.DestructibleLayer);
+
+        rockets.UseSpecial(Vector3.Zero, Vector3.UnitZ, new Vector3(0f, 20f, 12f));
+        Assert.Equal(1, _bed.Played(launch));
+        _bed.World.RunSeconds(1.5f);
+
+        // the wall and the target are ordinary, the prop is on the destructible layer
+        Assert.Equal((1, 2, 1), (_bed.Played(launch), _bed.Played(ordinary), _bed.Played(destructible)));
     }
 
     [Fact]
