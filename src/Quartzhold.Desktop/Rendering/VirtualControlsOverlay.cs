@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Quartzhold.Desktop.Rendering;
 
-/// <summary>Draws the virtual joystick layer's on-screen sticks and buttons as faint hologram outlines.</summary>
+/// <summary>
+/// Draws the virtual joystick layer's on-screen sticks and buttons as faint hologram outlines, while the layer says
+/// they are in use, so keyboard-and-mouse play sees none.
+/// </summary>
 internal sealed class VirtualControlsOverlay : IHostOverlay
 {
     private static readonly Color Line = new(40, 132, 213, 150);
@@ -22,6 +25,8 @@ internal sealed class VirtualControlsOverlay : IHostOverlay
 
     public void Draw(OverlayContext context)
     {
+        if (!_layer.Shown)
+            return;
         int h = context.ScreenHeight;
         foreach (VirtualStick s in _layer.Sticks)
         {
