@@ -31,9 +31,9 @@ internal sealed class VirtualControlsOverlay : IHostOverlay
         foreach (VirtualStick s in _layer.Sticks)
         {
             Vector2 c = ToScreen(s.Centre, h);
-            Raylib.DrawCircleV(c, s.MovementRange, Fill);
-            Raylib.DrawCircleLinesV(c, s.MovementRange, Line);
-            Raylib.DrawCircleV(ToScreen(s.KnobPosition, h), s.MovementRange * 0.42f, s.IsHeld ? Held : Line);
+            Raylib.DrawCircleV(c, s.TravelPixels, Fill);
+            Raylib.DrawCircleLinesV(c, s.TravelPixels, Line);
+            Raylib.DrawCircleV(ToScreen(s.KnobPosition, h), s.TravelPixels * 0.42f, s.IsHeld ? Held : Line);
         }
         foreach (VirtualButton b in _layer.Buttons)
         {
