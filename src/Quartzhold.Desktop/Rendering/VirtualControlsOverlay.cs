@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Quartzhold.Desktop.Rendering;
 
-/// <summary>Draws the virtual joystick layer's on-screen sticks and buttons as faint hologram outlines.</summary>
+/// <summary>
+/// Draws the virtual joystick layer's on-screen sticks and buttons as faint hologram outlines, while the layer says
+/// they are in use, so keyboard-and-mouse play sees none.
+/// </summary>
 internal sealed class VirtualControlsOverlay : IHostOverlay
 {
     private static readonly Color Line = new(40, 132, 213, 150);
@@ -22,13 +25,15 @@ internal sealed class VirtualControlsOverlay : IHostOverlay
 
     public void Draw(OverlayContext context)
     {
+        if (!_layer.Shown)
+            return;
         int h = context.ScreenHeight;
         foreach (VirtualStick s in _layer.Sticks)
         {
             Vector2 c = ToScreen(s.Centre, h);
-            Raylib.DrawCircleV(c, s.MovementRange, Fill);
-            Raylib.DrawCircleLinesV(c, s.MovementRange, Line);
-            Raylib.DrawCircleV(ToScreen(s.KnobPosition, h), s.MovementRange * 0.42f, s.IsHeld ? Held : Line);
+            Raylib.DrawCircleV(c, s.TravelPixels, Fill);
+            Raylib.DrawCircleLinesV(c, s.TravelPixels, Line);
+            Raylib.DrawCircleV(ToScreen(s.KnobPosition, h), s.TravelPixels * 0.42f, s.IsHeld ? Held : Line);
         }
         foreach (VirtualButton b in _layer.Buttons)
         {

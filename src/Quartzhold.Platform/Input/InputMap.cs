@@ -33,7 +33,7 @@ public sealed class InputMap
         m.Set(InputEntry.Of("Reload1", "key:R", "pad:North"));
         m.Set(InputEntry.Of("ButtonRight1", "mouse:Right", "key:LeftShift", "pad:RightStick"));
         m.Set(InputEntry.Of("SubmitAndroid", "key:Enter", "pad:South"));
-        m.Set(InputEntry.Of("StartAndroid", "key:Escape", "pad:Start"));
+        m.Set(InputEntry.Of("StartAndroid", "key:Space", "key:E", "pad:Start"));
         m.Set(InputEntry.Of("Oculus_GearVR_RIndexTrigger", "padaxis:RightTrigger"));
         m.Set(InputEntry.Of("Oculus_GearVR_LIndexTrigger", "padaxis:LeftTrigger"));
         m.Set(InputEntry.Of("Submit", "key:Enter", "key:Space", "pad:South"));

@@ -107,6 +107,7 @@ public sealed class InputSystem : EngineSystem
         Virtual.Update(Pointers);
         _mouseCaptured = Virtual.IsCaptured(MousePointerId);
         UpdateMouseAim();
+        Virtual.UpdateShown(KeysOrMouseUsed(), dt);
 
         for (int i = 0; i < _entries.Length; i++)
         {
@@ -170,6 +171,23 @@ public sealed class InputSystem : EngineSystem
             };
             _pointerCount = 1;
         }
+    }
+
+    private bool KeysOrMouseUsed()
+    {
+        if (AnyHeld(_now) || _now.MouseWheel != 0f || Vector2.DistanceSquared(_now.MousePosition, _before.MousePosition) > 0.25f)
+            return true;
+        foreach (PadState pad in _now.Pads)
+        {
+            if (!pad.Connected)
+                continue;
+            foreach (float v in pad.Axes)
+            {
+                if (MathF.Abs(v) > 0.2f)
+                    return true;
+            }
+        }
+        return false;
     }
 
     private void UpdateMouseAim()

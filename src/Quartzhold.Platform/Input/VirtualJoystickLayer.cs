@@ -3,7 +3,8 @@ namespace Quartzhold.Platform.Input;
 /// <summary>
 /// On-screen sticks and buttons by name, fed by touches (the mouse's left button is a touch). Queries fall back to
 /// the engine's named inputs: an axis no enabled stick carries reads the engine axis of that name, and a button is
-/// held while its on-screen control or the engine button of that name is held.
+/// held while its on-screen control or the engine button of that name is held. The controls are to be drawn only
+/// once a touch lands on one, and no longer after <see cref="HideAfter"/> seconds of keys, mouse or pad without one.
 /// </summary>
 public sealed class VirtualJoystickLayer
 {
@@ -11,7 +12,15 @@ public sealed class VirtualJoystickLayer
     private readonly List<VirtualStick> _sticks = new();
     private readonly List<VirtualButton> _buttons = new();
 
+    /// <summary>Seconds of keys, mouse or pad play after which shown controls hide again.</summary>
+    public const float HideAfter = 3f;
+
+    private float _playedWithoutTouch;
+
     internal VirtualJoystickLayer(InputSystem input) => _input = input;
+
+    /// <summary>Whether the controls are in use and should be drawn.</summary>
+    public bool Shown { get; private set; }
 
     public IReadOnlyList<VirtualStick> Sticks => _sticks;
     public IReadOnlyList<VirtualButton> Buttons => _buttons;
@@ -79,6 +88,37 @@ public sealed class VirtualJoystickLayer
             if (b.CapturedPointer >= 0 && !Contains(pointers, b.CapturedPointer))
                 b.Drop();
         }
+    }
+
+    // hot path: once per frame, after the touches are tracked
+    internal void UpdateShown(bool keysOrMouseUsed, float dt)
+    {
+        if (AnyHeld())
+        {
+            Shown = true;
+            _playedWithoutTouch = 0f;
+        }
+        else if (Shown && keysOrMouseUsed)
+        {
+            _playedWithoutTouch += dt;
+            if (_playedWithoutTouch >= HideAfter)
+                Shown = false;
+        }
+    }
+
+    private bool AnyHeld()
+    {
+        foreach (VirtualStick s in _sticks)
+        {
+            if (s.IsHeld)
+                return true;
+        }
+        foreach (VirtualButton b in _buttons)
+        {
+            if (b.IsHeld)
+                return true;
+        }
+        return false;
     }
 
     private void Capture(in Pointer p)

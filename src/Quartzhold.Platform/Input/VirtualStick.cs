@@ -19,8 +19,14 @@ public sealed class VirtualStick : Behaviour
     /// <summary>The touch area in screen pixels, origin at the bottom left.</summary>
     public Rect Area { get; set; }
 
-    /// <summary>How far (in pixels) the knob travels for a full reading.</summary>
+    /// <summary>How far the knob travels for a full reading, in pixels times <see cref="Scale"/>.</summary>
     public float MovementRange { get; set; } = 50f;
+
+    /// <summary>Screen pixels per unit of <see cref="MovementRange"/>: a layout fitted to the window scales its travel.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>How far the knob travels for a full reading, in screen pixels.</summary>
+    public float TravelPixels => MovementRange * Scale;
 
     /// <summary>Only the horizontal axis moves; the vertical one reads zero.</summary>
     public bool HorizontalOnly { get; set; }
@@ -29,7 +35,7 @@ public sealed class VirtualStick : Behaviour
     public bool IsHeld => CapturedPointer >= 0;
 
     /// <summary>Where the knob is drawn, in pixels.</summary>
-    public Vector2 KnobPosition => Centre + Value * MovementRange;
+    public Vector2 KnobPosition => Centre + Value * TravelPixels;
 
     public Vector2 Centre => new(Area.x + Area.width * 0.5f, Area.y + Area.height * 0.5f);
 
@@ -41,7 +47,7 @@ public sealed class VirtualStick : Behaviour
             Value = Vector2.Zero;
             return;
         }
-        float range = MovementRange > 1e-3f ? MovementRange : 1f;
+        float range = TravelPixels > 1e-3f ? TravelPixels : 1f;
         Vector2 d = (pointer.Position - Centre) / range;
         Value = new Vector2(Math.Clamp(d.X, -1f, 1f), HorizontalOnly ? 0f : Math.Clamp(d.Y, -1f, 1f));
     }

@@ -90,4 +90,36 @@ public class InputMapTests
         Assert.Equal(InputMap.CreateDefault().Entries.Count, map.Entries.Count);
         Assert.Single(log.Lines);
     }
+    private static string ShippedMap()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir is not null && !File.Exists(Path.Combine(dir, "Quartzhold.sln")))
+            dir = Path.GetDirectoryName(dir);
+        Assert.NotNull(dir);
+        return File.ReadAllText(Path.Combine(dir, "content", "input.json"));
+    }
+
+    // Escape is back and pause everywhere; the pad platform's special button must not ride on it.
+    [Theory]
+    [InlineData(true, Key.Escape, false, true)]
+    [InlineData(true, Key.Space, true, false)]
+    [InlineData(true, Key.E, true, false)]
+    [InlineData(false, Key.Escape, false, true)]
+    [InlineData(false, Key.Space, true, false)]
+    [InlineData(false, Key.E, true, false)]
+    public void In_the_shipped_and_default_maps_Escape_only_goes_back_and_the_special_keys_fire_the_special(bool shipped, Key key, bool special, bool back)
+    {
+        using var w = new TestWorld();
+        var device = new SyntheticInputBackend();
+        InputSystem input = w.Engine.GetSystem<InputSystem>();
+        input.Backend = device;
+        if (shipped)
+            input.LoadMap(ShippedMap());
+        device.Press(key);
+        w.Step();
+
+        Assert.Equal(special, input.GetButton("StartAndroid"));
+        Assert.Equal(special, input.GetButton("Special1"));
+        Assert.Equal(back, input.GetButton("Cancel"));
+    }
 }

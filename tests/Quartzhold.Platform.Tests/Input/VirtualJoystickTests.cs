@@ -179,4 +179,45 @@ public class VirtualJoystickTests
         Assert.Null(rig.Layer.FindStick("HorizontalRight1"));
         Assert.InRange(MathF.Abs(rig.Layer.GetAxis("HorizontalRight1")), 0f, InputSystem.MouseAimReach);
     }
+    [Theory]
+    [InlineData("a touch on a stick", 850f, 150f, true)]
+    [InlineData("a touch on a button", 50f, 550f, true)]
+    [InlineData("a click away from the controls", 500f, 300f, false)]
+    public void The_controls_are_hidden_until_a_touch_lands_on_one(string _, float x, float y, bool shown)
+    {
+        using var rig = new Rig();
+        rig.Device.Press(Key.W);
+        rig.Device.MoveMouse(new Vector2(400f, 400f));
+        rig.World.RunSeconds(VirtualJoystickLayer.HideAfter * 3f);
+        Assert.False(rig.Layer.Shown, "keyboard-and-mouse play alone never shows them");
+
+        rig.Touch(x, y);
+        rig.Lift();
+        Assert.Equal(shown, rig.Layer.Shown);
+    }
+
+    [Fact]
+    public void Shown_controls_hide_after_a_few_seconds_of_keys_and_mouse_but_not_while_held_or_left_alone()
+    {
+        using var rig = new Rig();
+        rig.Touch(850, 150);
+        rig.Device.Press(Key.W);
+        rig.World.RunSeconds(VirtualJoystickLayer.HideAfter * 2f);
+        Assert.True(rig.Layer.Shown, "keys pressed while a stick is held keep them");
+
+        rig.Lift();
+        rig.Device.Release(Key.W);
+        rig.World.RunSeconds(VirtualJoystickLayer.HideAfter * 3f);
+        Assert.True(rig.Layer.Shown, "a touch screen left alone keeps them");
+
+        rig.Device.Press(Key.W);
+        rig.World.RunSeconds(VirtualJoystickLayer.HideAfter - 0.5f);
+        Assert.True(rig.Layer.Shown);
+        rig.World.RunSeconds(1f);
+        Assert.False(rig.Layer.Shown);
+
+        rig.Device.Release(Key.W);
+        rig.Touch(50, 550);
+        Assert.True(rig.Layer.Shown, "the next touch brings them back");
+    }
 }

@@ -122,6 +122,26 @@ public sealed class StickSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, null, 40f, 40f)]
+    [InlineData(5, null, 80f, 40f)]
+    [InlineData(null, 3, 40f, 60f)]
+    [InlineData(8, 10, 110f, 130f)]
+    public void The_touch_layout_brings_the_stick_settings_so_its_sticks_travel_as_the_stored_levels_say(int? move, int? look, float moveTravel, float lookTravel)
+    {
+        if (move is { } m) _bed.Engine.Settings.SetInt("moveRange", m);
+        if (look is { } l) _bed.Engine.Settings.SetInt("lookRange", l);
+
+        TouchControlsLayout.Build(_bed.Engine);
+        _bed.World.Step();
+
+        VirtualJoystickLayer layer = _bed.Input.Virtual;
+        Assert.NotNull(VirtualTouchStickSettings.instance);
+        Assert.Equal(moveTravel, layer.FindStick("HorizontalLeft1")!.MovementRange);
+        Assert.Equal(lookTravel, layer.FindStick("HorizontalRight1")!.MovementRange);
+        Assert.Equal(move ?? 1, VirtualTouchStickSettings.MoveRange);
+    }
+
+    [Theory]
     [InlineData(GameSetup.Platform.touch, true)]
     [InlineData(GameSetup.Platform.nintendoSwitch, false)]
     public void The_step_buttons_show_only_on_the_touch_platform(GameSetup.Platform platform, bool shown)
