@@ -7,6 +7,7 @@ using Quartzhold.Platform.Input;
 using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Settings;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop;
@@ -26,6 +27,11 @@ internal static class DesktopMain
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+        if (SettingsPaths.Prepare(SettingsPaths.DataDirectory(options.DataDir)) is { } dataProblem)
+        {
+            Console.Error.WriteLine(dataProblem);
+            return 2;
         }
         InputScript? script = null;
         if (options.InputScriptPath is not null)

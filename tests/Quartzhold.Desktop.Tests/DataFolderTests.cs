@@ -40,4 +40,45 @@ public sealed class DataFolderTests : IDisposable
         if (content is not null)
             Assert.Equal(content, File.ReadAllText(aside));
     }
+
+    [Theory]
+    [InlineData("a file", "--data-dir")]
+    [InlineData("a file/below", "--data-dir")]
+    [InlineData("a file", "env")]
+    [InlineData("a file/below", "env")]
+    public void A_data_folder_that_cannot_be_made_is_refused_in_one_sentence_with_exit_2(string path, string how)
+    {
+        File.WriteAllText(Path.Combine(_dir, "a file"), "not a folder");
+        string target = Path.Combine(_dir, path);
+        var args = new List<string> { HostProcess.ProgramPath, "--headless", "--scenario", "empty", "--frames", "5" };
+        if (how == "--data-dir")
+            args.AddRange(new[] { "--data-dir", target });
+        var env = new Dictionary<string, string?> { ["QUARTZHOLD_DATA_DIR"] = how == "env" ? target : null };
+        AssertRefused(HostProcess.Run("dotnet", args, env), target);
+    }
+
+    [NotRootFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_folder_without_write_permission_is_refused_in_one_sentence_with_exit_2()
+    {
+        string locked = Directory.CreateDirectory(Path.Combine(_dir, "locked")).FullName;
+        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            AssertRefused(RunHeadless("--data-dir", locked), locked);
+            AssertRefused(RunHeadless("--data-dir", Path.Combine(locked, "below")), Path.Combine(locked, "below"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static void AssertRefused((int Code, string Out, string Err) run, string dir)
+    {
+        Assert.True(run.Code == 2, $"exit {run.Code}: {run.Err}");
+        string line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The data folder {dir} cannot be used", line);
+        Assert.DoesNotContain("   at ", run.Out + run.Err);
+    }
 }
