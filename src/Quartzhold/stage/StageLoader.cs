@@ -9,7 +9,7 @@ namespace Quartzhold.Stage;
 /// Reads and checks stage files. Every field is checked for its type, range and finiteness and unknown fields are
 /// refused, so a typo is an error instead of a silently missing wall; the first fault throws a
 /// <see cref="StageFileException"/> naming the file and the field. Only plain file names inside the stages folder
-/// are read.
+/// are read, only regular files, and a link only when it stays inside the folder.
 /// </summary>
 public static class StageLoader
 {
@@ -62,9 +62,19 @@ public static class StageLoader
     {
         string path = Resolve(stagesFolder, fileName);
         string display = Path.GetFileName(path);
-        if (!File.Exists(path))
-            throw new StageFileException(display, "", "no such stage file in " + FolderName);
         var info = new FileInfo(path);
+        if (!info.Exists)
+            throw new StageFileException(display, "", "no such stage file in " + FolderName);
+        if (info.LinkTarget is not null)
+        {
+            FileSystemInfo? target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is null || !target.Exists || !IsInside(Path.GetFullPath(stagesFolder), Path.GetFullPath(target.FullName)))
+                throw new StageFileException(display, "", "a link that leads out of " + FolderName);
+            info = new FileInfo(target.FullName);
+        }
+        // A FIFO, device or socket reports no length; reading a FIFO would wait for a writer forever.
+        if (info.Length == 0)
+            throw new StageFileException(display, "", "empty or not a regular file");
         if (info.Length > MaxFileBytes)
             throw new StageFileException(display, "", $"the file is {info.Length} bytes; stage files are at most {MaxFileBytes}");
         string json;
@@ -85,11 +95,13 @@ public static class StageLoader
             throw new StageFileException(shown, "", "stage files end in .json");
         string root = Path.GetFullPath(stagesFolder);
         string full = Path.GetFullPath(Path.Combine(root, fileName));
-        string rootWithSlash = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(rootWithSlash, StringComparison.Ordinal))
+        if (!IsInside(root, full))
             throw new StageFileException(shown, "", "the path leaves " + FolderName);
         return full;
     }
+
+    private static bool IsInside(string root, string full) =>
+        full.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>Parses and checks the text of a stage file; <paramref name="fileName"/> names it in errors.</summary>
     public static StageFile Parse(string fileName, string json)
@@ -169,8 +181,12 @@ public static class StageLoader
         {
             if (e.ValueKind != JsonValueKind.Object)
                 throw Fail(field, "must be an object");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in e.EnumerateObject())
             {
+                // the parser keeps the last of two same-named fields, which would drop the first without a word
+                if (!seen.Add(p.Name))
+                    throw Fail(Join(field, p.Name), "appears twice");
                 if (Array.IndexOf(known, p.Name) < 0)
                     throw Fail(Join(field, p.Name), "unknown field (known: " + string.Join(", ", known) + ")");
             }
@@ -199,9 +215,11 @@ public static class StageLoader
                 throw Fail(field, "must be a number");
             if (!v.TryGetDouble(out double d) || !double.IsFinite(d) || !float.IsFinite((float)d))
                 throw Fail(field, "must be a finite number");
-            if (d < min || d > max)
+            // bounds are floats, so compare as the float the game keeps: 0.1 is not below 0.1f
+            float f = (float)d;
+            if (f < min || f > max)
                 throw Fail(field, $"{d.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {Show(min)} … {Show(max)}");
-            return (float)d;
+            return f;
         }
 
         public Vector3 Vector(JsonElement v, string field, float min, float max)

@@ -147,6 +147,70 @@ public sealed class StageLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("objects[10].radius", "0.1")]
+    [InlineData("objects[10].radius", "500")]
+    [InlineData("objects[3].size", "[0.01, 500, 0.01]")]
+    [InlineData("sectionRadius", "1")]
+    [InlineData("sectionRadius", "1000")]
+    [InlineData("lighting.lights", "[0, 1, 1]")]
+    [InlineData("lighting.lightBoost", "10")]
+    [InlineData("spawn.facing", "-360")]
+    [InlineData("water.size", "[0.01, 2000]")]
+    [InlineData("objects[1].position", "[-1000, 1000, 1000]")]
+    [InlineData("objects[3].health", "100000")]
+    public void Values_on_the_documented_edges_load(string path, string value)
+    {
+        StageFile f = StageLoader.Parse("edge.json", Edit(Good, path, value));
+        Assert.Equal(12, f.Objects.Count);
+    }
+
+    [Theory]
+    [InlineData("\"objects\": [", "\"objects\": [], \"objects\": [", "objects")]
+    [InlineData("\"envLightBoost\": 1}", "\"envLightBoost\": 1, \"lightBoost\": 3}", "lighting.lightBoost")]
+    [InlineData("\"size\": [40, 1, 40]}", "\"size\": [40, 1, 40], \"size\": [1, 1, 1]}", "objects[0].size")]
+    [InlineData("\"kind\": \"routeLine\",", "\"kind\": \"routeLine\", \"kind\": \"wall\",", "objects[11].kind")]
+    public void A_field_given_twice_is_refused_naming_it(string find, string replace, string field)
+    {
+        Assert.Contains(find, Good);
+        var e = Assert.Throws<StageFileException>(() => StageLoader.Parse("twice.json", Good.Replace(find, replace)));
+        Assert.Equal(field, e.Field);
+        Assert.Equal($"twice.json: {field}: appears twice", e.Message);
+    }
+
+    [Theory]
+    [InlineData("link out", "a link that leads out of stages")]
+    [InlineData("dangling link", "a link that leads out of stages")]
+    [InlineData("fifo", "empty or not a regular file")]
+    [InlineData("empty", "empty or not a regular file")]
+    [InlineData("link in", null)]
+    public void Only_regular_files_inside_the_folder_are_read(string kind, string? problem)
+    {
+        string outside = Path.Combine(Path.GetDirectoryName(_folder)!, Path.GetFileName(_folder) + "-outside.json");
+        File.WriteAllText(outside, Good);
+        File.WriteAllText(Path.Combine(_folder, "real.json"), Good);
+        string stage = Path.Combine(_folder, "s.json");
+        try
+        {
+            switch (kind)
+            {
+                case "link out": File.CreateSymbolicLink(stage, outside); break;
+                case "dangling link": File.CreateSymbolicLink(stage, Path.Combine(_folder, "gone.json")); break;
+                case "link in": File.CreateSymbolicLink(stage, "real.json"); break;
+                case "fifo": Quartzhold.Testing.SpecialFiles.MakeFifo(stage); break;
+                default: File.WriteAllText(stage, ""); break;
+            }
+            if (problem is null)
+                Assert.Equal("t", StageLoader.Load(_folder, "s.json").Name);
+            else
+                Assert.Equal("s.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Load(_folder, "s.json")).Message);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Theory]
     [InlineData("{")]
     [InlineData("[]")]
     [InlineData("")]
