@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Navigation;
 using Quartzhold.Units;
 
 namespace Quartzhold.Stage;
@@ -21,6 +22,15 @@ public static class StageLoader
     public const float MaxCoordinate = 1000f;
 
     public const float MaxSize = 500f;
+
+    /// <summary>
+    /// How far the ground slabs may reach, end to end on x and on z: the nav mesh is baked as one grid, of at most
+    /// <see cref="NavMeshBaker.MaxCellsPerSide"/> cells of the default cell size a side.
+    /// </summary>
+    public const float MaxGroundSpan = 2000f;
+
+    /// <summary>The most bots (units of the AI pool) a stage may hold and still run at full frame rate.</summary>
+    public const int MaxBots = 64;
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
@@ -153,17 +163,31 @@ public static class StageLoader
             if (count > MaxObjects)
                 throw r.Fail("objects", $"has {count} entries; at most {MaxObjects}");
             var objects = new List<StageObject>(count);
-            bool ground = false;
-            int i = 0;
+            int i = 0, bots = 0;
+            float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
             foreach (JsonElement o in list.EnumerateArray())
             {
                 StageObject so = r.StageObject(o, $"objects[{i}]");
-                ground |= so.Kind == StageObjectKind.Ground;
+                if (so.Kind == StageObjectKind.Ground)
+                {
+                    // the turned slab's footprint, as the bake sees it
+                    float yaw = so.RotationY * (MathF.PI / 180f);
+                    float c = MathF.Abs(MathF.Cos(yaw)), sn = MathF.Abs(MathF.Sin(yaw));
+                    float ex = (c * so.Size.X + sn * so.Size.Z) * 0.5f, ez = (sn * so.Size.X + c * so.Size.Z) * 0.5f;
+                    minX = MathF.Min(minX, so.Position.X - ex);
+                    maxX = MathF.Max(maxX, so.Position.X + ex);
+                    minZ = MathF.Min(minZ, so.Position.Z - ez);
+                    maxZ = MathF.Max(maxZ, so.Position.Z + ez);
+                }
+                else if (so.Kind == StageObjectKind.Bot && ++bots > MaxBots)
+                    throw r.Fail($"objects[{i}]", $"is bot number {bots}; a stage holds at most {MaxBots}");
                 objects.Add(so);
                 i++;
             }
-            if (!ground)
+            if (maxX < minX)
                 throw r.Fail("objects", "needs at least one \"ground\" slab");
+            if (maxX - minX > MaxGroundSpan || maxZ - minZ > MaxGroundSpan)
+                throw r.Fail("objects", $"the ground slabs span {Show(maxX - minX)} × {Show(maxZ - minZ)} m; the nav mesh covers at most {Show(MaxGroundSpan)} m a side");
             return new StageFile(fileName, name, radius, lighting, spawn, water, objects);
         }
     }
@@ -324,6 +348,7 @@ public static class StageLoader
 
         private static string Join(string field, string name) => field.Length == 0 ? name : field + "." + name;
 
-        private static string Show(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static string Show(float v) => MathF.Round(v, 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -211,6 +211,45 @@ public sealed class StageLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-990f, 990f, 0f, null)]
+    [InlineData(-995f, 990f, 0f, "objects: the ground slabs span 2005 × 20 m; the nav mesh covers at most 2000 m a side")]
+    [InlineData(-990f, 750f, 90f, null)] // a 10 × 500 slab turned to reach 250 m each way on x
+    [InlineData(-995f, 750f, 90f, "objects: the ground slabs span 2005 × 20 m; the nav mesh covers at most 2000 m a side")]
+    public void Ground_slabs_may_span_no_more_than_the_nav_mesh_covers(float west, float east, float eastTurn, string? problem)
+    {
+        string grounds = $$"""
+            {"kind": "ground", "position": [{{west}}, 0, 0], "size": [20, 1, 20]},
+            {"kind": "ground", "position": [{{east}}, 0, 0], "size": [{{(eastTurn == 0f ? "20, 1, 20" : "10, 1, 500")}}], "rotation": {{eastTurn}}},
+            """;
+        string json = Good.Replace("""{"kind": "ground", "position": [0, -0.5, 0], "size": [40, 1, 40]},""", grounds);
+        Assert.NotEqual(Good, json);
+        if (problem is null)
+        {
+            // what loads, bakes
+            var slabs = StageLoader.Parse("wide.json", json).Objects.Where(o => o.Kind == StageObjectKind.Ground)
+                .Select(o => Platform.Navigation.NavMeshBuildSource.Walkable(o.Position, o.Size, o.RotationY)).ToList();
+            Assert.NotNull(Platform.Navigation.NavMeshBaker.Bake(slabs, Platform.Navigation.NavMeshAgentTypes.Get(0), new Platform.Navigation.NavMeshWorld().CellSize, out string? error));
+            Assert.Null(error);
+        }
+        else
+            Assert.Equal("wide.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("wide.json", json)).Message);
+    }
+
+    [Theory]
+    [InlineData(StageLoader.MaxBots, null)]
+    [InlineData(StageLoader.MaxBots + 1, "objects[70]: is bot number 65; a stage holds at most 64")]
+    public void A_stage_holds_no_more_bots_than_the_game_runs_at_full_frame_rate(int bots, string? problem)
+    {
+        const string bot = """{"kind": "bot", "position": [4, 0, 9], "legs": "Soldier", "top": "Laser"},""";
+        // the good file has one bot already
+        string json = Good.Replace("\"objects\": [", "\"objects\": [" + string.Concat(Enumerable.Repeat(bot, bots - 1)));
+        if (problem is null)
+            Assert.Equal(bots, StageLoader.Parse("crowd.json", json).Objects.Count(o => o.Kind == StageObjectKind.Bot));
+        else
+            Assert.Equal("crowd.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("crowd.json", json)).Message);
+    }
+
+    [Theory]
     [InlineData("{")]
     [InlineData("[]")]
     [InlineData("")]
