@@ -31,6 +31,9 @@ public static class StageLoader
 
     /// <summary>The most bots (units of the AI pool) a stage may hold and still run at full frame rate.</summary>
     public const int MaxBots = 64;
+
+    /// <summary>The most spawn points: each watches the players every frame and brings units back.</summary>
+    public const int MaxBotSpawns = 64;
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
@@ -163,7 +166,7 @@ public static class StageLoader
             if (count > MaxObjects)
                 throw r.Fail("objects", $"has {count} entries; at most {MaxObjects}");
             var objects = new List<StageObject>(count);
-            int i = 0, bots = 0;
+            int i = 0, bots = 0, spawns = 0;
             float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
             foreach (JsonElement o in list.EnumerateArray())
             {
@@ -181,6 +184,8 @@ public static class StageLoader
                 }
                 else if (so.Kind == StageObjectKind.Bot && ++bots > MaxBots)
                     throw r.Fail($"objects[{i}]", $"is bot number {bots}; a stage holds at most {MaxBots}");
+                else if (so.Kind == StageObjectKind.BotSpawn && ++spawns > MaxBotSpawns)
+                    throw r.Fail($"objects[{i}]", $"is botSpawn number {spawns}; a stage holds at most {MaxBotSpawns}");
                 objects.Add(so);
                 i++;
             }

@@ -236,15 +236,17 @@ public sealed class StageLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(StageLoader.MaxBots, null)]
-    [InlineData(StageLoader.MaxBots + 1, "objects[70]: is bot number 65; a stage holds at most 64")]
-    public void A_stage_holds_no_more_bots_than_the_game_runs_at_full_frame_rate(int bots, string? problem)
+    [InlineData("bot", StageLoader.MaxBots, null)]
+    [InlineData("bot", StageLoader.MaxBots + 1, "objects[70]: is bot number 65; a stage holds at most 64")]
+    [InlineData("botSpawn", StageLoader.MaxBotSpawns, null)]
+    [InlineData("botSpawn", StageLoader.MaxBotSpawns + 1, "objects[71]: is botSpawn number 65; a stage holds at most 64")]
+    public void A_stage_holds_no_more_units_and_spawn_points_than_the_game_runs_at_full_frame_rate(string kind, int count, string? problem)
     {
-        const string bot = """{"kind": "bot", "position": [4, 0, 9], "legs": "Soldier", "top": "Laser"},""";
-        // the good file has one bot already
-        string json = Good.Replace("\"objects\": [", "\"objects\": [" + string.Concat(Enumerable.Repeat(bot, bots - 1)));
+        string one = $$"""{"kind": "{{kind}}", "position": [4, 0, 9], "legs": "Soldier", "top": "Laser"},""";
+        // the good file has one of each already
+        string json = Good.Replace("\"objects\": [", "\"objects\": [" + string.Concat(Enumerable.Repeat(one, count - 1)));
         if (problem is null)
-            Assert.Equal(bots, StageLoader.Parse("crowd.json", json).Objects.Count(o => o.Kind == StageObjectKind.Bot));
+            Assert.Equal(count, StageLoader.Parse("crowd.json", json).Objects.Count(o => StageLoader.KindNames[(int)o.Kind] == kind));
         else
             Assert.Equal("crowd.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("crowd.json", json)).Message);
     }
