@@ -198,7 +198,7 @@ public sealed class SettingsStore
                 return "it is not a JSON object";
             return ReadSection(root, "ints", JsonValueKind.Number, (JsonElement e, out int v) => e.TryGetInt32(out v), _ints)
                 ?? ReadSection(root, "floats", JsonValueKind.Number, (JsonElement e, out float v) => e.TryGetSingle(out v) && float.IsFinite(v), _floats)
-                ?? ReadSection(root, "strings", JsonValueKind.String, (JsonElement e, out string v) => (v = e.GetString()!) is not null, _strings);
+                ?? ReadSection(root, "strings", JsonValueKind.String, (JsonElement e, out string v) => { v = e.GetString()!; return true; }, _strings);
         }
         catch (JsonException e)
         {
