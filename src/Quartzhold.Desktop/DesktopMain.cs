@@ -7,6 +7,7 @@ using Quartzhold.Platform.Input;
 using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Settings;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop;
@@ -26,6 +27,23 @@ internal static class DesktopMain
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+        if (options.Headless && options.Server is not null)
+        {
+            Console.Error.WriteLine("--server cannot be used with --headless: headless runs play offline.");
+            return 2;
+        }
+        if (Content.ContentLocator.Find(options.ContentDir) is null)
+        {
+            Console.Error.WriteLine(options.ContentDir is null
+                ? $"No content folder (one holding {Content.ContentLocator.ManifestName}) beside the program or above the working folder; give --content DIR."
+                : $"The content folder {options.ContentDir} has no {Content.ContentLocator.ManifestName}; give --content the game's content folder.");
+            return 2;
+        }
+        if (SettingsPaths.Prepare(SettingsPaths.DataDirectory(options.DataDir)) is { } dataProblem)
+        {
+            Console.Error.WriteLine(dataProblem);
+            return 2;
         }
         InputScript? script = null;
         if (options.InputScriptPath is not null)

@@ -11,10 +11,10 @@ namespace Quartzhold.Desktop;
 /// <summary>Creates the engine for a run: data folder, log file, settings, content, and the game installed on it.</summary>
 public static class GameHost
 {
+    /// <summary>Creates the engine on a data folder <see cref="SettingsPaths.Prepare"/> has accepted.</summary>
     public static Engine CreateEngine(LaunchOptions options)
     {
         string dataDir = SettingsPaths.DataDirectory(options.DataDir);
-        Directory.CreateDirectory(dataDir);
         Log.OpenFile(SettingsPaths.LogFile(dataDir));
 
         var engine = new Engine(options.Seed);

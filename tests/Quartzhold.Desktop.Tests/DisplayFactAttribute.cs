@@ -22,3 +22,13 @@ public sealed class XvfbFactAttribute : FactAttribute
             Skip = HostProcess.NoXvfbReason;
     }
 }
+
+/// <summary>A theory that needs a display; skipped with the reason when the machine has neither.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!HostProcess.HasDisplay)
+            Skip = HostProcess.NoDisplayReason;
+    }
+}

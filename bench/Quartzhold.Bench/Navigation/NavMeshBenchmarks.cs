@@ -28,7 +28,7 @@ public class NavMeshBenchmarks
             var at = new Vector3(rng.NextSingle() * 380f - 190f, 1.5f, rng.NextSingle() * 380f - 190f);
             _sources.Add(NavMeshBuildSource.Obstacle(at, size, rng.NextSingle() * 360f));
         }
-        _mesh = NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Humanoid), 0.5f);
+        _mesh = NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Humanoid), 0.5f, out _)!;
         int made = 0;
         while (made < Pairs)
         {
@@ -62,11 +62,11 @@ public class NavMeshBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public NavMeshData BakeHumanoid() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Humanoid), 0.5f);
+    public NavMeshData BakeHumanoid() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Humanoid), 0.5f, out _)!;
 
     [Benchmark]
-    public NavMeshData BakeTank() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Tank), 0.5f);
+    public NavMeshData BakeTank() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Tank), 0.5f, out _)!;
 
     [Benchmark]
-    public NavMeshData BakeMech() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Mech), 0.5f);
+    public NavMeshData BakeMech() => NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Mech), 0.5f, out _)!;
 }

@@ -13,7 +13,8 @@ public sealed class LaunchOptions
           --fullscreen            start full screen (F11 or Alt+Enter toggles)
           --resolution WxH        window size, e.g. 1280x720
           --platform NAME         touch (default), pad, quest, rift or gearvr
-          --server HOST:PORT      room server to play online through (default: an embedded one on loopback)
+          --server HOST:PORT      room server to play online through (default: an embedded one on loopback;
+                                  not with --headless, which plays offline)
           --data-dir DIR          where settings, progress and the log live
           --content DIR           the content folder (default: beside the program)
           --headless              run without a window, print one JSON line of figures at the end
@@ -112,7 +113,8 @@ public sealed class LaunchOptions
                 {
                     string? v = Next();
                     int colon = v?.LastIndexOf(':') ?? -1;
-                    if (v is null || colon <= 0 || !int.TryParse(v[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535)
+                    if (v is null || colon <= 0 || !int.TryParse(v[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535 ||
+                        Uri.CheckHostName(v[..colon].Trim('[', ']')) == UriHostNameType.Unknown)
                     {
                         error = $"--server takes HOST:PORT such as 127.0.0.1:27015, not '{v}'.";
                         return null;

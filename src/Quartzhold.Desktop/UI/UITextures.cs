@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Quartzhold.Desktop.UI;
 
 /// <summary>
-/// The textures images and labels draw from: the numbered icon sheet (content/sprites/icons.png, or drawn in code
-/// when the file is missing) and a few soft shapes made here ("ring", "circle", "glow") for gauges and frames.
+/// The textures images and labels draw from: the numbered icon sheet (content/sprites/icons.png, or drawn in code,
+/// with a line in the log, when the file is missing or unusable) and a few soft shapes made here ("ring", "circle", "glow") for gauges and frames.
 /// Sprite names resolve to an icon by its sheet name or to one of the shapes.
 /// </summary>
 internal sealed unsafe class UITextures : IDisposable
@@ -18,10 +18,7 @@ internal sealed unsafe class UITextures : IDisposable
 
     public UITextures(string? contentRoot)
     {
-        string? png = contentRoot is null ? null : Path.Combine(contentRoot, "sprites", "icons.png");
-        Texture2D icons = default;
-        if (png is not null && File.Exists(png))
-            icons = Raylib.LoadTexture(png);
+        Texture2D icons = LoadSheet(contentRoot);
         if (icons.Id == 0)
         {
             SpriteSheet sheet = SpriteSheet.CreateIcons();
@@ -72,6 +69,35 @@ internal sealed unsafe class UITextures : IDisposable
         }
         texture = Icons;
         return TryIcon(index, out source);
+    }
+
+    // The shipped sheet, or no texture (and one line saying why) when it is missing or not a PNG of the sheet's size.
+    private static Texture2D LoadSheet(string? contentRoot)
+    {
+        if (contentRoot is null)
+            return default;
+        string png = Path.Combine(contentRoot, "sprites", "icons.png");
+        string fallback = "; using the icons drawn in code.";
+        if (!File.Exists(png))
+        {
+            Log.Warning($"Icon sheet {png} is missing{fallback}");
+            return default;
+        }
+        const int width = SpriteSheet.CellSize * SpriteSheet.Columns, height = SpriteSheet.CellSize * SpriteSheet.Rows;
+        Raylib_cs.Image image = Raylib.LoadImage(png);
+        try
+        {
+            if (image.Data == null || image.Width != width || image.Height != height)
+            {
+                Log.Warning($"Icon sheet {png} is not a {width}×{height} PNG{fallback}");
+                return default;
+            }
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static float Band(float d, float inner, float outer)

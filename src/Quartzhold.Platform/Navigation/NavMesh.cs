@@ -12,7 +12,7 @@ public static class NavMesh
 
     public static NavMeshWorld World => Engine.Current.GetSystem<NavMeshWorld>();
 
-    public static void Bake(IReadOnlyList<NavMeshBuildSource> sources) => World.Bake(sources);
+    public static string? Bake(IReadOnlyList<NavMeshBuildSource> sources) => World.Bake(sources);
 
     /// <summary>The nearest mesh point within <paramref name="maxDistance"/>; false when there is none (or no mesh).</summary>
     public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask, int agentTypeId = NavMeshAgentTypes.Humanoid) =>

@@ -12,8 +12,13 @@ public static class NavMeshBaker
     /// <summary>Bigger stages are refused rather than eating memory.</summary>
     public const int MaxCellsPerSide = 4096;
 
-    public static NavMeshData Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshAgentType type, float cellSize)
+    /// <summary>
+    /// The mesh of <paramref name="sources"/>, or null with the reason in <paramref name="error"/> when the walkable
+    /// area needs more than <see cref="MaxCellsPerSide"/> cells a side.
+    /// </summary>
+    public static NavMeshData? Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshAgentType type, float cellSize, out string? error)
     {
+        error = null;
         if (!(cellSize > 0f) || !float.IsFinite(cellSize))
             throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cell size must be positive.");
 
@@ -34,7 +39,10 @@ public static class NavMeshBaker
         int width = (int)MathF.Ceiling((maxX - minX) / cellSize);
         int depth = (int)MathF.Ceiling((maxZ - minZ) / cellSize);
         if (width > MaxCellsPerSide || depth > MaxCellsPerSide)
-            throw new InvalidOperationException($"The walkable area ({width}×{depth} cells of {cellSize} m) is too large to bake.");
+        {
+            error = $"the walkable area ({width}×{depth} cells of {cellSize} m) is larger than the nav mesh's {MaxCellsPerSide} cells a side";
+            return null;
+        }
 
         var heights = new float[width * depth];
         var areas = new byte[width * depth];

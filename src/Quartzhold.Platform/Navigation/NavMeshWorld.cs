@@ -19,20 +19,31 @@ public sealed class NavMeshWorld : EngineSystem
 
     public ReadOnlySpan<float> AreaCosts => _areaCosts;
 
-    /// <summary>Bakes a mesh for each agent type of the table (or those given) from <paramref name="sources"/>, replacing older ones.</summary>
-    public void Bake(IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
+    /// <summary>
+    /// Bakes a mesh for each agent type of the table (or those given) from <paramref name="sources"/>, replacing older
+    /// ones. Returns null, or why the area cannot be baked (then no mesh is replaced).
+    /// </summary>
+    public string? Bake(IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
     {
+        var baked = new List<NavMeshData>();
         foreach (NavMeshAgentType type in agentTypes ?? NavMeshAgentTypes.All)
-            _meshes[type.Id] = NavMeshBaker.Bake(sources, type, CellSize);
+        {
+            if (NavMeshBaker.Bake(sources, type, CellSize, out string? error) is not { } mesh)
+                return error;
+            baked.Add(mesh);
+        }
+        foreach (NavMeshData mesh in baked)
+            _meshes[mesh.AgentType.Id] = mesh;
         for (int i = 0; i < _agents.Count; i++)
             _agents[i].Rebind();
+        return null;
     }
 
     /// <summary>
     /// Bakes from the enabled colliders of the scene: those on <paramref name="walkableLayers"/> are ground, those on
-    /// <paramref name="obstacleLayers"/> block. Triggers take no part.
+    /// <paramref name="obstacleLayers"/> block. Triggers take no part. Returns null, or why the area cannot be baked.
     /// </summary>
-    public void BakeFromColliders(LayerMask walkableLayers, LayerMask obstacleLayers, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
+    public string? BakeFromColliders(LayerMask walkableLayers, LayerMask obstacleLayers, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
     {
         var colliders = new List<Physics.Collider>();
         Engine.GetSystem<Physics.PhysicsWorld>().GetColliders(colliders);
@@ -47,7 +58,7 @@ public sealed class NavMeshWorld : EngineSystem
             else if (walkableLayers.Contains(layer))
                 sources.Add(NavMeshBuildSource.FromCollider(c, obstacle: false));
         }
-        Bake(sources, agentTypes);
+        return Bake(sources, agentTypes);
     }
 
     /// <summary>Forgets every mesh; agents go off the mesh.</summary>

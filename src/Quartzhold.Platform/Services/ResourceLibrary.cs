@@ -23,10 +23,16 @@ public sealed class ResourceLibrary
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(manifest));
             if (doc.RootElement.TryGetProperty("resources", out JsonElement res) && res.ValueKind == JsonValueKind.Object)
             {
+                string root = Path.GetFullPath(contentRoot);
                 foreach (JsonProperty p in res.EnumerateObject())
                 {
-                    if (p.Value.ValueKind == JsonValueKind.String)
-                        _entries[p.Name] = p.Value.GetString()!;
+                    string? relative = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+                    string? full = string.IsNullOrWhiteSpace(relative) ? null : Path.GetFullPath(Path.Combine(root, relative));
+                    // The manifest is data: keep its paths inside the content folder.
+                    if (full is null || !full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                        Log.Warning($"Content manifest entry '{p.Name}' ({p.Value.GetRawText()}) is not a path inside the content folder; ignored.");
+                    else
+                        _entries[p.Name] = full;
                 }
             }
         }
@@ -39,15 +45,6 @@ public sealed class ResourceLibrary
     public string? ContentRoot { get; }
 
     /// <summary>The full path of a listed resource whose file exists inside the content folder, or null.</summary>
-    public string? Load(string name)
-    {
-        if (ContentRoot is null || !_entries.TryGetValue(name, out string? relative))
-            return null;
-        string root = Path.GetFullPath(ContentRoot);
-        string full = Path.GetFullPath(Path.Combine(root, relative));
-        // The manifest is data: keep its paths inside the content folder.
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            return null;
-        return File.Exists(full) ? full : null;
-    }
+    public string? Load(string name) =>
+        _entries.TryGetValue(name, out string? full) && File.Exists(full) ? full : null;
 }

@@ -26,6 +26,32 @@ public static class SettingsPaths
         return Path.Combine(home, ".config", "quartzhold");
     }
 
+    /// <summary>
+    /// Creates <paramref name="dataDirectory"/> if needed and checks a file can be written in it; returns null when
+    /// it can be used, else one sentence saying why not.
+    /// </summary>
+    public static string? Prepare(string dataDirectory)
+    {
+        string reason;
+        if (File.Exists(dataDirectory))
+            reason = "it is a file";
+        else
+        {
+            try
+            {
+                Directory.CreateDirectory(dataDirectory);
+                using (new FileStream(Path.Combine(dataDirectory, $".write-check-{Environment.ProcessId}"), FileMode.Create,
+                           FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                reason = e.Message.TrimEnd('.');
+            }
+        }
+        return $"The data folder {dataDirectory} cannot be used ({reason}); give --data-dir or {DataDirVariable} a folder the game may write to.";
+    }
+
     public static string SettingsFile(string dataDirectory) => Path.Combine(dataDirectory, "settings.json");
 
     public static string LogFile(string dataDirectory) => Path.Combine(dataDirectory, "quartzhold.log");

@@ -6,8 +6,9 @@ namespace Quartzhold.Platform.Settings;
 
 /// <summary>
 /// Stored settings: integers, floats and strings by key, one type per key, kept in a JSON file. Writes go to a
-/// temporary file that then replaces the old one, so a crash never leaves a torn file. An unreadable file is
-/// moved aside (kept for inspection) and the defaults are used.
+/// temporary file that then replaces the old one, so a crash never leaves a torn file. An unreadable file (bad
+/// JSON, a duplicate key, a value out of range, a folder, a FIFO, no permission) is moved aside, kept for
+/// inspection, and the defaults are used.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -28,6 +29,9 @@ public sealed class SettingsStore
     }
 
     public string? FilePath { get; }
+
+    private bool _saveBlocked;
+    private bool _lastSaveFailed;
 
     /// <summary>True when there are changes not yet saved.</summary>
     public bool IsDirty { get; private set; }
@@ -101,6 +105,8 @@ public sealed class SettingsStore
         }
         if (!IsDirty && File.Exists(FilePath))
             return true;
+        if (_saveBlocked)
+            return false;
         string temp = FilePath + ".tmp";
         try
         {
@@ -113,11 +119,15 @@ public sealed class SettingsStore
             }
             File.Move(temp, FilePath, overwrite: true);
             IsDirty = false;
+            _lastSaveFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            // the auto-save retries; one line per run of failures, not one per retry
+            if (!_lastSaveFailed)
+                Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            _lastSaveFailed = true;
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
@@ -142,53 +152,95 @@ public sealed class SettingsStore
         w.WriteEndObject();
     }
 
+    // Far more than any real settings file; a bigger one is not ours.
+    private const long MaxFileBytes = 1 << 20;
+
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (FilePath is null)
             return;
+        string? problem;
         try
         {
-            string text = File.ReadAllText(FilePath);
-            JsonNode root = JsonNode.Parse(text) ?? throw new JsonException("empty document");
-            JsonObject obj = root.AsObject();
-            ReadSection(obj, "ints", n => n.GetValue<int>(), _ints);
-            ReadSection(obj, "floats", n => n.GetValue<float>(), _floats);
-            ReadSection(obj, "strings", n => n.GetValue<string>(), _strings);
+            problem = Read(FilePath);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
-            Quarantine(e.Message);
+            problem = e.Message;
+        }
+        if (problem is null)
+            return;
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        Quarantine(problem);
+    }
+
+    // Null when the file was read (or is absent), else why it was not.
+    private string? Read(string path)
+    {
+        if (Directory.Exists(path))
+            return "it is a folder";
+        var info = new FileInfo(path);
+        if (!info.Exists)
+            return null;
+        // A FIFO, device or socket reports no length, and opening a FIFO would wait for a writer forever.
+        if (info.Length == 0)
+            return "it is empty or not a regular file";
+        if (info.Length > MaxFileBytes)
+            return $"it is larger than {MaxFileBytes} bytes";
+        byte[] bytes = File.ReadAllBytes(path);
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return "it is not a JSON object";
+            return ReadSection(root, "ints", JsonValueKind.Number, (JsonElement e, out int v) => e.TryGetInt32(out v), _ints)
+                ?? ReadSection(root, "floats", JsonValueKind.Number, (JsonElement e, out float v) => e.TryGetSingle(out v) && float.IsFinite(v), _floats)
+                ?? ReadSection(root, "strings", JsonValueKind.String, (JsonElement e, out string v) => { v = e.GetString()!; return true; }, _strings);
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
         }
     }
 
-    private static void ReadSection<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
+    private delegate bool ReadValue<T>(JsonElement element, out T value);
+
+    private static string? ReadSection<T>(JsonElement root, string name, JsonValueKind kind, ReadValue<T> read, Dictionary<string, T> into)
     {
-        if (root[name] is not JsonObject section)
-            return;
-        foreach (var (key, node) in section)
+        if (!root.TryGetProperty(name, out JsonElement section) || section.ValueKind != JsonValueKind.Object)
+            return null;
+        foreach (JsonProperty p in section.EnumerateObject())
         {
-            if (node is null)
-                throw new JsonException($"'{name}.{key}' is null");
-            into[key] = read(node);
+            if (p.Value.ValueKind != kind || !read(p.Value, out T value))
+                return $"'{name}.{p.Name}' is of the wrong type or out of range";
+            into[p.Name] = value;
         }
+        return null;
     }
 
     private void Quarantine(string reason)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{FilePath}.unreadable-{stamp}";
+        for (int n = 2; Path.Exists(aside); n++)
+            aside = $"{FilePath}.unreadable-{stamp}-{n}";
         try
         {
-            File.Move(FilePath!, aside, overwrite: true);
+            if (Directory.Exists(FilePath))
+                Directory.Move(FilePath!, aside);
+            else
+                File.Move(FilePath!, aside);
             QuarantinedPath = aside;
             Log.Warning($"Settings file {FilePath} could not be read ({reason}); kept as {aside}, using defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); using defaults.");
+            // Writing over what could not be read would lose it for good.
+            _saveBlocked = true;
+            Log.Warning($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); using defaults, and changes will not be saved.");
         }
     }
 }

@@ -102,8 +102,9 @@ public static class StageBuilder
                 ambience.Instantiate(root.Transform);
         }
 
-        engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground),
-            LayerMask.Of(Layers.Default, LocalDestructible.DestructibleLayer));
+        if (engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground),
+                LayerMask.Of(Layers.Default, LocalDestructible.DestructibleLayer)) is { } bakeProblem)
+            throw new StageFileException(file.FileName, "objects", bakeProblem);
         engine.ShaderGlobals.SetVector(ShaderNames.SectionPoint, new Vector4(file.Spawn.Position, 0f));
         engine.ShaderGlobals.SetFloat(ShaderNames.Radius, file.SectionRadius);
         engine.ShaderGlobals.SetFloat(ShaderNames.MaxRadius, file.SectionRadius + 2f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Navigation;
 using Quartzhold.Units;
 
 namespace Quartzhold.Stage;
@@ -9,7 +10,7 @@ namespace Quartzhold.Stage;
 /// Reads and checks stage files. Every field is checked for its type, range and finiteness and unknown fields are
 /// refused, so a typo is an error instead of a silently missing wall; the first fault throws a
 /// <see cref="StageFileException"/> naming the file and the field. Only plain file names inside the stages folder
-/// are read.
+/// are read, only regular files, and a link only when it stays inside the folder.
 /// </summary>
 public static class StageLoader
 {
@@ -21,6 +22,18 @@ public static class StageLoader
     public const float MaxCoordinate = 1000f;
 
     public const float MaxSize = 500f;
+
+    /// <summary>
+    /// How far the ground slabs may reach, end to end on x and on z: the nav mesh is baked as one grid, of at most
+    /// <see cref="NavMeshBaker.MaxCellsPerSide"/> cells of the default cell size a side.
+    /// </summary>
+    public const float MaxGroundSpan = 2000f;
+
+    /// <summary>The most bots (units of the AI pool) a stage may hold and still run at full frame rate.</summary>
+    public const int MaxBots = 64;
+
+    /// <summary>The most spawn points: each watches the players every frame and brings units back.</summary>
+    public const int MaxBotSpawns = 64;
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
@@ -62,9 +75,19 @@ public static class StageLoader
     {
         string path = Resolve(stagesFolder, fileName);
         string display = Path.GetFileName(path);
-        if (!File.Exists(path))
-            throw new StageFileException(display, "", "no such stage file in " + FolderName);
         var info = new FileInfo(path);
+        if (!info.Exists)
+            throw new StageFileException(display, "", "no such stage file in " + FolderName);
+        if (info.LinkTarget is not null)
+        {
+            FileSystemInfo? target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is null || !target.Exists || !IsInside(Path.GetFullPath(stagesFolder), Path.GetFullPath(target.FullName)))
+                throw new StageFileException(display, "", "a link that leads out of " + FolderName);
+            info = new FileInfo(target.FullName);
+        }
+        // A FIFO, device or socket reports no length; reading a FIFO would wait for a writer forever.
+        if (info.Length == 0)
+            throw new StageFileException(display, "", "empty or not a regular file");
         if (info.Length > MaxFileBytes)
             throw new StageFileException(display, "", $"the file is {info.Length} bytes; stage files are at most {MaxFileBytes}");
         string json;
@@ -85,11 +108,13 @@ public static class StageLoader
             throw new StageFileException(shown, "", "stage files end in .json");
         string root = Path.GetFullPath(stagesFolder);
         string full = Path.GetFullPath(Path.Combine(root, fileName));
-        string rootWithSlash = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(rootWithSlash, StringComparison.Ordinal))
+        if (!IsInside(root, full))
             throw new StageFileException(shown, "", "the path leaves " + FolderName);
         return full;
     }
+
+    private static bool IsInside(string root, string full) =>
+        full.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>Parses and checks the text of a stage file; <paramref name="fileName"/> names it in errors.</summary>
     public static StageFile Parse(string fileName, string json)
@@ -141,17 +166,33 @@ public static class StageLoader
             if (count > MaxObjects)
                 throw r.Fail("objects", $"has {count} entries; at most {MaxObjects}");
             var objects = new List<StageObject>(count);
-            bool ground = false;
-            int i = 0;
+            int i = 0, bots = 0, spawns = 0;
+            float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
             foreach (JsonElement o in list.EnumerateArray())
             {
                 StageObject so = r.StageObject(o, $"objects[{i}]");
-                ground |= so.Kind == StageObjectKind.Ground;
+                if (so.Kind == StageObjectKind.Ground)
+                {
+                    // the turned slab's footprint, as the bake sees it
+                    float yaw = so.RotationY * (MathF.PI / 180f);
+                    float c = MathF.Abs(MathF.Cos(yaw)), sn = MathF.Abs(MathF.Sin(yaw));
+                    float ex = (c * so.Size.X + sn * so.Size.Z) * 0.5f, ez = (sn * so.Size.X + c * so.Size.Z) * 0.5f;
+                    minX = MathF.Min(minX, so.Position.X - ex);
+                    maxX = MathF.Max(maxX, so.Position.X + ex);
+                    minZ = MathF.Min(minZ, so.Position.Z - ez);
+                    maxZ = MathF.Max(maxZ, so.Position.Z + ez);
+                }
+                else if (so.Kind == StageObjectKind.Bot && ++bots > MaxBots)
+                    throw r.Fail($"objects[{i}]", $"is bot number {bots}; a stage holds at most {MaxBots}");
+                else if (so.Kind == StageObjectKind.BotSpawn && ++spawns > MaxBotSpawns)
+                    throw r.Fail($"objects[{i}]", $"is botSpawn number {spawns}; a stage holds at most {MaxBotSpawns}");
                 objects.Add(so);
                 i++;
             }
-            if (!ground)
+            if (maxX < minX)
                 throw r.Fail("objects", "needs at least one \"ground\" slab");
+            if (maxX - minX > MaxGroundSpan || maxZ - minZ > MaxGroundSpan)
+                throw r.Fail("objects", $"the ground slabs span {Show(maxX - minX)} × {Show(maxZ - minZ)} m; the nav mesh covers at most {Show(MaxGroundSpan)} m a side");
             return new StageFile(fileName, name, radius, lighting, spawn, water, objects);
         }
     }
@@ -169,8 +210,12 @@ public static class StageLoader
         {
             if (e.ValueKind != JsonValueKind.Object)
                 throw Fail(field, "must be an object");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in e.EnumerateObject())
             {
+                // the parser keeps the last of two same-named fields, which would drop the first without a word
+                if (!seen.Add(p.Name))
+                    throw Fail(Join(field, p.Name), "appears twice");
                 if (Array.IndexOf(known, p.Name) < 0)
                     throw Fail(Join(field, p.Name), "unknown field (known: " + string.Join(", ", known) + ")");
             }
@@ -199,9 +244,11 @@ public static class StageLoader
                 throw Fail(field, "must be a number");
             if (!v.TryGetDouble(out double d) || !double.IsFinite(d) || !float.IsFinite((float)d))
                 throw Fail(field, "must be a finite number");
-            if (d < min || d > max)
+            // bounds are floats, so compare as the float the game keeps: 0.1 is not below 0.1f
+            float f = (float)d;
+            if (f < min || f > max)
                 throw Fail(field, $"{d.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {Show(min)} … {Show(max)}");
-            return (float)d;
+            return f;
         }
 
         public Vector3 Vector(JsonElement v, string field, float min, float max)
@@ -306,6 +353,7 @@ public static class StageLoader
 
         private static string Join(string field, string name) => field.Length == 0 ? name : field + "." + name;
 
-        private static string Show(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static string Show(float v) => MathF.Round(v, 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

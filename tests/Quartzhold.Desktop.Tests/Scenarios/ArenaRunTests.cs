@@ -78,6 +78,9 @@ public class ArenaRunTests : IDisposable
 
     [Theory]
     [InlineData("stages/arena.json", "\"facing\": 0", "\"facing\": \"north\"", "Stage not started: arena.json: spawn.facing: must be a number")]
+    [InlineData("stages/arena.json", "{\"kind\": \"ground\", \"position\": [0, -0.5, 0], \"size\": [160, 1, 160]},",
+        "{\"kind\": \"ground\", \"position\": [-1000, -0.5, 0], \"size\": [20, 1, 20]}, {\"kind\": \"ground\", \"position\": [1000, -0.5, 0], \"size\": [20, 1, 20]},",
+        "Stage not started: arena.json: objects: the ground slabs span 2020 × 51 m; the nav mesh covers at most 2000 m a side")]
     [InlineData("units.json", "\"normalSpeed\": 8,", "\"normalSpeed\": -8,", "Game not started: units.json: bodies.Tank_Med.normalSpeed: must be at least 0")]
     public void A_bad_content_file_stops_the_run_naming_the_file_and_field(string file, string find, string replace, string expected)
     {

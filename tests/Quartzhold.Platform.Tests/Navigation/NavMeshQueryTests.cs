@@ -37,6 +37,26 @@ public class NavMeshQueryTests
     }
 
     [Fact]
+    public void An_area_larger_than_the_grid_is_refused_with_a_reason_and_the_meshes_before_it_stay()
+    {
+        using var w = new TestWorld();
+        Assert.Null(NavMesh.World.Bake(NavStage.Floor()));
+        NavMeshData before = NavMesh.World.GetMesh(NavMeshAgentTypes.Tank)!;
+        float tooWide = NavMeshBaker.MaxCellsPerSide * NavMesh.World.CellSize + 1f;
+        List<NavMeshBuildSource> huge =
+        [
+            NavMeshBuildSource.Walkable(new Vector3(-tooWide / 2f, 0f, 0f), new Vector3(2f, 1f, 2f)),
+            NavMeshBuildSource.Walkable(new Vector3(tooWide / 2f, 0f, 0f), new Vector3(2f, 1f, 2f)),
+        ];
+
+        string? problem = NavMesh.World.Bake(huge);
+
+        Assert.Contains($"{NavMeshBaker.MaxCellsPerSide} cells a side", problem);
+        Assert.Same(before, NavMesh.World.GetMesh(NavMeshAgentTypes.Tank));
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 1f, NavMesh.AllAreas));
+    }
+
+    [Fact]
     public void A_stage_with_no_walkable_area_bakes_an_empty_mesh_where_every_query_fails_cleanly()
     {
         using var w = new TestWorld();

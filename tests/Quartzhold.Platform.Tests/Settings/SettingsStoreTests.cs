@@ -83,6 +83,11 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ \"ints\": { \"a\": \"text\" } }")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
+    [InlineData("{ \"ints\": { \"a\": 1, \"a\": 2 } }")]
+    [InlineData("{ \"ints\": { \"a\": 1 }, \"ints\": {} }")]
+    [InlineData("{ \"floats\": { \"sensitivity\": 1e39 } }")]
+    [InlineData("{ \"ints\": { \"a\": 3000000000 } }")]
+    [InlineData("{ \"strings\": { \"a\": 5 } }")]
     public void An_unreadable_file_is_kept_aside_defaults_are_used_and_one_line_is_logged(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -95,6 +100,64 @@ public sealed class SettingsStoreTests : IDisposable
         s.SetInt("fresh", 1);
         Assert.True(s.Save());
         Assert.Equal(1, new SettingsStore(File_).GetInt("fresh"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void Something_other_than_a_file_is_moved_aside_without_waiting_on_it_and_saving_goes_on(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        if (kind == "folder")
+            Directory.CreateDirectory(Path.Combine(File_, "inner"));
+        else
+            SpecialFiles.MakeFifo(File_);
+
+        var s = new SettingsStore(File_);
+        Assert.Empty(s.Keys);
+        Assert.True(Path.Exists(s.QuarantinedPath), "the original was not kept");
+        Assert.Single(_logs.Lines, l => l.Contains("could not be read"));
+        s.SetInt("fresh", 1);
+        Assert.True(s.Save());
+        Assert.Equal(1, new SettingsStore(File_).GetInt("fresh"));
+    }
+
+    [NotRootFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_without_read_permission_is_moved_aside()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(File_, "{ \"ints\": { \"a\": 1 } }");
+        File.SetUnixFileMode(File_, UnixFileMode.None);
+        var s = new SettingsStore(File_);
+        Assert.Empty(s.Keys);
+        Assert.NotNull(s.QuarantinedPath);
+        File.SetUnixFileMode(s.QuarantinedPath!, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Contains("\"a\": 1", File.ReadAllText(s.QuarantinedPath!));
+        s.SetInt("fresh", 1);
+        Assert.True(s.Save());
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_logged_once_and_written_once_it_can_be()
+    {
+        // a data folder path running through a regular file cannot be created, even by root
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        string file = Path.Combine(blocker, "settings.json");
+        using var w = new TestWorld(frameTime: 0.1f);
+        w.Engine.Settings = new SettingsStore(file);
+        w.Engine.GetSystem<SettingsAutoSave>();
+        w.Engine.Settings.SetInt("moveRange", 4);
+        w.Step(60);
+        Assert.Single(_logs.Lines, l => l.Contains("could not be saved"));
+        Assert.True(w.Engine.Settings.IsDirty);
+
+        File.Delete(blocker);
+        w.Step(10);
+        Assert.False(w.Engine.Settings.IsDirty);
+        Assert.Equal(4, new SettingsStore(file).GetInt("moveRange"));
     }
 
     [Fact]

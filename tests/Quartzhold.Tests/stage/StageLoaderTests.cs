@@ -147,6 +147,111 @@ public sealed class StageLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("objects[10].radius", "0.1")]
+    [InlineData("objects[10].radius", "500")]
+    [InlineData("objects[3].size", "[0.01, 500, 0.01]")]
+    [InlineData("sectionRadius", "1")]
+    [InlineData("sectionRadius", "1000")]
+    [InlineData("lighting.lights", "[0, 1, 1]")]
+    [InlineData("lighting.lightBoost", "10")]
+    [InlineData("spawn.facing", "-360")]
+    [InlineData("water.size", "[0.01, 2000]")]
+    [InlineData("objects[1].position", "[-1000, 1000, 1000]")]
+    [InlineData("objects[3].health", "100000")]
+    public void Values_on_the_documented_edges_load(string path, string value)
+    {
+        StageFile f = StageLoader.Parse("edge.json", Edit(Good, path, value));
+        Assert.Equal(12, f.Objects.Count);
+    }
+
+    [Theory]
+    [InlineData("\"objects\": [", "\"objects\": [], \"objects\": [", "objects")]
+    [InlineData("\"envLightBoost\": 1}", "\"envLightBoost\": 1, \"lightBoost\": 3}", "lighting.lightBoost")]
+    [InlineData("\"size\": [40, 1, 40]}", "\"size\": [40, 1, 40], \"size\": [1, 1, 1]}", "objects[0].size")]
+    [InlineData("\"kind\": \"routeLine\",", "\"kind\": \"routeLine\", \"kind\": \"wall\",", "objects[11].kind")]
+    public void A_field_given_twice_is_refused_naming_it(string find, string replace, string field)
+    {
+        Assert.Contains(find, Good);
+        var e = Assert.Throws<StageFileException>(() => StageLoader.Parse("twice.json", Good.Replace(find, replace)));
+        Assert.Equal(field, e.Field);
+        Assert.Equal($"twice.json: {field}: appears twice", e.Message);
+    }
+
+    [Theory]
+    [InlineData("link out", "a link that leads out of stages")]
+    [InlineData("dangling link", "a link that leads out of stages")]
+    [InlineData("fifo", "empty or not a regular file")]
+    [InlineData("empty", "empty or not a regular file")]
+    [InlineData("link in", null)]
+    public void Only_regular_files_inside_the_folder_are_read(string kind, string? problem)
+    {
+        string outside = Path.Combine(Path.GetDirectoryName(_folder)!, Path.GetFileName(_folder) + "-outside.json");
+        File.WriteAllText(outside, Good);
+        File.WriteAllText(Path.Combine(_folder, "real.json"), Good);
+        string stage = Path.Combine(_folder, "s.json");
+        try
+        {
+            switch (kind)
+            {
+                case "link out": File.CreateSymbolicLink(stage, outside); break;
+                case "dangling link": File.CreateSymbolicLink(stage, Path.Combine(_folder, "gone.json")); break;
+                case "link in": File.CreateSymbolicLink(stage, "real.json"); break;
+                case "fifo": Quartzhold.Testing.SpecialFiles.MakeFifo(stage); break;
+                default: File.WriteAllText(stage, ""); break;
+            }
+            if (problem is null)
+                Assert.Equal("t", StageLoader.Load(_folder, "s.json").Name);
+            else
+                Assert.Equal("s.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Load(_folder, "s.json")).Message);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Theory]
+    [InlineData(-990f, 990f, 0f, null)]
+    [InlineData(-995f, 990f, 0f, "objects: the ground slabs span 2005 × 20 m; the nav mesh covers at most 2000 m a side")]
+    [InlineData(-990f, 750f, 90f, null)] // a 10 × 500 slab turned to reach 250 m each way on x
+    [InlineData(-995f, 750f, 90f, "objects: the ground slabs span 2005 × 20 m; the nav mesh covers at most 2000 m a side")]
+    public void Ground_slabs_may_span_no_more_than_the_nav_mesh_covers(float west, float east, float eastTurn, string? problem)
+    {
+        string grounds = $$"""
+            {"kind": "ground", "position": [{{west}}, 0, 0], "size": [20, 1, 20]},
+            {"kind": "ground", "position": [{{east}}, 0, 0], "size": [{{(eastTurn == 0f ? "20, 1, 20" : "10, 1, 500")}}], "rotation": {{eastTurn}}},
+            """;
+        string json = Good.Replace("""{"kind": "ground", "position": [0, -0.5, 0], "size": [40, 1, 40]},""", grounds);
+        Assert.NotEqual(Good, json);
+        if (problem is null)
+        {
+            // what loads, bakes
+            var slabs = StageLoader.Parse("wide.json", json).Objects.Where(o => o.Kind == StageObjectKind.Ground)
+                .Select(o => Platform.Navigation.NavMeshBuildSource.Walkable(o.Position, o.Size, o.RotationY)).ToList();
+            Assert.NotNull(Platform.Navigation.NavMeshBaker.Bake(slabs, Platform.Navigation.NavMeshAgentTypes.Get(0), new Platform.Navigation.NavMeshWorld().CellSize, out string? error));
+            Assert.Null(error);
+        }
+        else
+            Assert.Equal("wide.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("wide.json", json)).Message);
+    }
+
+    [Theory]
+    [InlineData("bot", StageLoader.MaxBots, null)]
+    [InlineData("bot", StageLoader.MaxBots + 1, "objects[70]: is bot number 65; a stage holds at most 64")]
+    [InlineData("botSpawn", StageLoader.MaxBotSpawns, null)]
+    [InlineData("botSpawn", StageLoader.MaxBotSpawns + 1, "objects[71]: is botSpawn number 65; a stage holds at most 64")]
+    public void A_stage_holds_no_more_units_and_spawn_points_than_the_game_runs_at_full_frame_rate(string kind, int count, string? problem)
+    {
+        string one = $$"""{"kind": "{{kind}}", "position": [4, 0, 9], "legs": "Soldier", "top": "Laser"},""";
+        // the good file has one of each already
+        string json = Good.Replace("\"objects\": [", "\"objects\": [" + string.Concat(Enumerable.Repeat(one, count - 1)));
+        if (problem is null)
+            Assert.Equal(count, StageLoader.Parse("crowd.json", json).Objects.Count(o => StageLoader.KindNames[(int)o.Kind] == kind));
+        else
+            Assert.Equal("crowd.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("crowd.json", json)).Message);
+    }
+
+    [Theory]
     [InlineData("{")]
     [InlineData("[]")]
     [InlineData("")]
