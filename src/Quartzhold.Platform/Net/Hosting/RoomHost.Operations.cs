@@ -85,6 +85,11 @@ public sealed partial class RoomHost
             Fail(peer, NetOp.CreateRoom, NetError.LimitReached, "room limit reached");
             return;
         }
+        if (!NetText.IsValidName(m.RoomName))
+        {
+            Fail(peer, NetOp.CreateRoom, NetError.InvalidArgument, "room name with a line break or control character");
+            return;
+        }
         string name = m.RoomName.Length == 0 ? NewRoomName() : m.RoomName;
         if (_rooms.ContainsKey(name))
         {
@@ -221,6 +226,11 @@ public sealed partial class RoomHost
 
     private void SetNickName(HostPeer peer, SetNickNameRequest m)
     {
+        if (!NetText.IsValidName(m.NickName))
+        {
+            Refuse(peer, $"nickname '{m.NickName}' with a line break or control character");
+            return;
+        }
         peer.NickName = m.NickName;
         if (peer.Room is { } room)
         {

@@ -44,6 +44,8 @@ public sealed partial class RoomHost
             return RejectReason.VersionMismatch;
         if (Options.AppVersion.Length > 0 && request.AppVersion != Options.AppVersion)
             return RejectReason.VersionMismatch;
+        if (!NetText.IsValidName(request.NickName))
+            return RejectReason.BadRequest;
         if (!HasRoomForPeer)
             return RejectReason.ServerFull;
         return null;
@@ -106,7 +108,7 @@ public sealed partial class RoomHost
         }
         catch (Exception e)
         {
-            Log.Error($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}");
+            Log.Error(NetText.Escape($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}"));
             Kick(peer, "message could not be handled");
         }
     }
@@ -134,7 +136,7 @@ public sealed partial class RoomHost
         Refused++;
         peer.RefusedThisWindow++;
         if (peer.RefusedThisWindow == 1 && Options.LogRefusals)
-            Log.Warning($"Room server: {peer} is over its message rate; messages refused.");
+            Log.Warning(NetText.Escape($"Room server: {peer} is over its message rate; messages refused."));
         if (peer.RefusedThisWindow > Options.FloodDisconnectThreshold)
             Kick(peer, "message flood");
         return false;
@@ -145,7 +147,7 @@ public sealed partial class RoomHost
         Refused++;
         if (peer.Disconnecting)
             return;
-        Log.Warning($"Room server: disconnecting {peer}: {reason}.");
+        Log.Warning(NetText.Escape($"Room server: disconnecting {peer}: {reason}."));
         peer.Disconnecting = true;
         _peers.Remove(peer.Id);
         if (peer.Room is not null)
@@ -157,13 +159,13 @@ public sealed partial class RoomHost
     {
         Refused++;
         if (Options.LogRefusals)
-            Log.Warning($"Room server: refused from {peer}: {what}.");
+            Log.Warning(NetText.Escape($"Room server: refused from {peer}: {what}."));
     }
 
     private void Fail(HostPeer peer, NetOp op, NetError error, string reason)
     {
         if (Options.LogRefusals)
-            Log.Info($"Room server: {op} by {peer} failed: {reason}.");
+            Log.Info(NetText.Escape($"Room server: {op} by {peer} failed: {reason}."));
         Send(peer, new OperationFailedMessage { Operation = op, Error = error, Reason = reason });
     }
 

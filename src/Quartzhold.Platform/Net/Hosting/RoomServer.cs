@@ -95,7 +95,7 @@ public sealed class RoomServer : IDisposable
             catch (Exception e)
             {
                 // A bug in a handler must not take the whole server down.
-                Log.Error($"Room server loop: {e.GetType().Name}: {e.Message}");
+                Log.Error(NetText.Escape($"Room server loop: {e.GetType().Name}: {e.Message}"));
             }
             Thread.Sleep(1);
         }
@@ -116,7 +116,7 @@ public sealed class RoomServer : IDisposable
         }
         catch (ProtocolException e)
         {
-            Log.Warning($"Room server: bad connection request from {request.RemoteEndPoint}: {e.Message}.");
+            Log.Warning(NetText.Escape($"Room server: bad connection request from {request.RemoteEndPoint}: {e.Message}."));
             reason = RejectReason.BadRequest;
         }
         if (reason is { } why)
