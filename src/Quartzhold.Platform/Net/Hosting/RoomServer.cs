@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using LiteNetLib;
 
 namespace Quartzhold.Platform.Net;
@@ -59,12 +60,17 @@ public sealed class RoomServer : IDisposable
     {
         if (_running)
             throw new InvalidOperationException("The room server is running already.");
-        if (!_net.Start(bindAddress, IPAddress.IPv6Loopback, port))
+        // The library takes one address per family; the other family listens on loopback only (or on any
+        // address when the bind is "any"), so an IPv6 bind never opens a wider IPv4 door.
+        bool v6 = bindAddress.AddressFamily == AddressFamily.InterNetworkV6;
+        IPAddress v4Address = !v6 ? bindAddress : bindAddress.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback;
+        IPAddress v6Address = v6 ? bindAddress : IPAddress.IPv6Loopback;
+        if (!_net.Start(v4Address, v6Address, port))
             throw new IOException($"Could not bind the room server to {bindAddress}:{port}.");
         _running = true;
         _thread = new Thread(Run) { IsBackground = true, Name = "Room server" };
         _thread.Start();
-        Log.Info($"Room server listening on {bindAddress}:{Port}.");
+        Log.Info($"Room server listening on {new IPEndPoint(bindAddress, Port)}.");
     }
 
     public void Stop()
