@@ -65,8 +65,17 @@ public sealed class RoomServer : IDisposable
         bool v6 = bindAddress.AddressFamily == AddressFamily.InterNetworkV6;
         IPAddress v4Address = !v6 ? bindAddress : bindAddress.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback;
         IPAddress v6Address = v6 ? bindAddress : IPAddress.IPv6Loopback;
-        if (!_net.Start(v4Address, v6Address, port))
-            throw new IOException($"Could not bind the room server to {bindAddress}:{port}.");
+        LibraryLog.Install();
+        LibraryLog.Hold();
+        bool bound = _net.Start(v4Address, v6Address, port);
+        List<string> why = LibraryLog.Release();
+        if (!bound)
+        {
+            string cause = why.Count > 0 ? ": " + why[^1] : "";
+            throw new IOException($"Could not bind the room server to {new IPEndPoint(bindAddress, port)}{cause}.");
+        }
+        foreach (string line in why)
+            Log.Warning("Socket library: " + line);
         _running = true;
         _thread = new Thread(Run) { IsBackground = true, Name = "Room server" };
         _thread.Start();
