@@ -79,7 +79,6 @@ public sealed partial class NetworkClient
         if (_entriesInBatch == 0 || _transport is null)
             return;
         _streamOut.PatchUShort(_countOffset, (ushort)_entriesInBatch);
-        BytesSent += _streamOut.Length;
         _transport.Send(_streamOut.Span, reliable: false);
         StreamMessagesSent++;
     }

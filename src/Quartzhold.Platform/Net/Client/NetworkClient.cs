@@ -74,12 +74,6 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
     /// <summary>Round-trip time to the server in milliseconds (0 offline or unknown).</summary>
     public int RoundTripMs => _transport?.RoundTripMs ?? 0;
 
-    /// <summary>Message bytes handed to the transport since the client was made (transport headers not counted).</summary>
-    public long BytesSent { get; private set; }
-
-    /// <summary>Message bytes the transport delivered since the client was made.</summary>
-    public long BytesReceived { get; private set; }
-
     /// <summary>The current transport (for tests that simulate loss and latency on it).</summary>
     public IRoomTransport? Transport => _transport;
 
@@ -170,7 +164,6 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
             return;
         _writer.Clear();
         message.WriteTo(_writer);
-        BytesSent += _writer.Length;
         _transport.Send(_writer.Span, reliable);
     }
 
@@ -234,7 +227,6 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
 
     void IRoomTransportEvents.OnTransportMessage(ReadOnlySpan<byte> message)
     {
-        BytesReceived += message.Length;
         if (message.Length == 0)
             return;
         if (!_messageQueueRunning)

@@ -77,10 +77,12 @@ public sealed partial class RoomHost
         MessagesIn++;
         try
         {
-            int limit = reliable ? NetLimits.MaxReliableMessage : NetLimits.MaxUnreliableMessage;
+            // Streams are relayed unreliably whatever channel they came on, so they get the datagram limit on both.
+            bool stream = data.Length > 0 && data[0] == (byte)NetOp.StreamBatch;
+            int limit = reliable && !stream ? NetLimits.MaxReliableMessage : NetLimits.MaxUnreliableMessage;
             if (data.Length == 0 || data.Length > limit)
             {
-                Kick(peer, $"message of {data.Length} bytes outside 1…{limit}");
+                Kick(peer, $"{(stream ? "stream batch" : "message")} of {data.Length} bytes outside 1…{limit}");
                 return;
             }
             if (!TakeToken(peer, now))
