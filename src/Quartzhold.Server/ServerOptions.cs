@@ -16,6 +16,8 @@ internal sealed class ServerOptions
     public bool RunRooms { get; set; } = true;
     public string? SettingsFile { get; set; }
     public int MaxConnections { get; set; } = 1000;
+    public int MaxConnectionsPerAddress { get; set; } = 16;
+    public int JoinTimeout { get; set; } = 30;
     public int MaxRooms { get; set; } = 1000;
     public double MessagesPerSecond { get; set; } = 1000;
     public double MessageBurst { get; set; } = 2000;
@@ -33,6 +35,8 @@ internal sealed class ServerOptions
           --bind ADDRESS        address to listen on (default 0.0.0.0)
           --settings FILE       JSON file with any of the settings below (command line wins)
           --max-connections N   connected players before "server full" (default 1000)
+          --max-per-address N   connections from one address (default 16)
+          --join-timeout N      seconds a connection may take to join a room (default 30, 0 never)
           --max-rooms N         rooms at once (default 1000)
           --rate N              messages per second per client (default 1000)
           --burst N             message burst per client (default 2000)
@@ -47,6 +51,8 @@ internal sealed class ServerOptions
     {
         AppVersion = AppVersion,
         MaxConnections = MaxConnections,
+        MaxConnectionsPerAddress = MaxConnectionsPerAddress,
+        JoinTimeout = JoinTimeout,
         MaxRooms = MaxRooms,
         MessagesPerSecond = MessagesPerSecond,
         MessageBurst = MessageBurst,
@@ -62,6 +68,8 @@ internal sealed class ServerOptions
         ("port", "--port", (o, t) => Whole(t, 0, 65535, v => o.Port = v)),
         ("bind", "--bind", (o, t) => IPAddress.TryParse(t, out _) ? Done(() => o.Bind = t) : "needs an IP address"),
         ("maxConnections", "--max-connections", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxConnections = v)),
+        ("maxConnectionsPerAddress", "--max-per-address", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxConnectionsPerAddress = v)),
+        ("joinTimeout", "--join-timeout", (o, t) => Whole(t, 0, 3600, v => o.JoinTimeout = v)),
         ("maxRooms", "--max-rooms", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxRooms = v)),
         ("messagesPerSecond", "--rate", (o, t) => Whole(t, 1, 1_000_000, v => o.MessagesPerSecond = v)),
         ("messageBurst", "--burst", (o, t) => Whole(t, 1, 1_000_000, v => o.MessageBurst = v)),

@@ -21,7 +21,7 @@ internal sealed partial class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string a in new[] { dll, "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--max-connections", "4000",
+        foreach (string a in new[] { dll, "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--max-connections", "4000", "--max-per-address", "4000",
                      "--max-rooms", "4000", "--stats", "1" })
             info.ArgumentList.Add(a);
         _process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the server.");

@@ -11,6 +11,10 @@ internal sealed class HostPeer(int id, IPeerLink link, string nickName)
     public NetProperties Properties { get; set; } = new();
     public bool Disconnecting { get; set; }
 
+    /// <summary>When it connected; <see cref="EverJoined"/> once it has been in a room.</summary>
+    public double ConnectedAt { get; init; }
+    public bool EverJoined { get; set; }
+
     // token bucket
     public double Tokens { get; set; } = -1;
     public double LastRefill { get; set; }

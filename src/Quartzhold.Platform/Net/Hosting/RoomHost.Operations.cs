@@ -132,6 +132,7 @@ public sealed partial class RoomHost
     private void Join(HostPeer peer, HostRoom room, bool created)
     {
         peer.Room = room;
+        peer.EverJoined = true;
         peer.Actor = room.NextActor++;
         peer.Properties = new NetProperties();
         room.Members.Add(peer);

@@ -52,9 +52,9 @@ public sealed partial class RoomHost
     }
 
     /// <summary>A client connected: it is now "connected to master" and gets the welcome.</summary>
-    public void AddPeer(int peerId, IPeerLink link, string nickName)
+    public void AddPeer(int peerId, IPeerLink link, string nickName, double now = 0)
     {
-        var peer = new HostPeer(peerId, link, nickName);
+        var peer = new HostPeer(peerId, link, nickName) { ConnectedAt = now };
         _peers[peerId] = peer;
         Send(peer, new WelcomeMessage { PlayersOnline = _peers.Count });
     }
@@ -113,6 +113,20 @@ public sealed partial class RoomHost
             Log.Error(NetText.Escape($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}"));
             Kick(peer, "message could not be handled");
         }
+    }
+
+    /// <summary>Drops connections that never joined a room within the join timeout; call it now and then.</summary>
+    public void ExpireIdle(double now)
+    {
+        if (Options.JoinTimeout <= 0)
+            return;
+        _recipients.Clear();
+        foreach (HostPeer peer in _peers.Values)
+            if (!peer.EverJoined && now - peer.ConnectedAt > Options.JoinTimeout)
+                _recipients.Add(peer);
+        foreach (HostPeer peer in _recipients)
+            Kick(peer, $"did not join a room within {Options.JoinTimeout:0.#} s");
+        _recipients.Clear();
     }
 
     private bool TakeToken(HostPeer peer, double now)

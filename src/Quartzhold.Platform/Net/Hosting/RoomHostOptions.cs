@@ -9,6 +9,12 @@ public sealed class RoomHostOptions
     /// <summary>Connected players beyond this get "server full".</summary>
     public int MaxConnections { get; set; } = 1000;
 
+    /// <summary>Connections from one address beyond this get "server full" too (a household or a LAN party fits).</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 16;
+
+    /// <summary>Seconds a connection may take to join its first room before it is dropped (0: never).</summary>
+    public double JoinTimeout { get; set; } = 30;
+
     public int MaxRooms { get; set; } = 1000;
 
     /// <summary>Sustained messages per second per client (token bucket refill).</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using LiteNetLib;
 
 namespace Quartzhold.Platform.Net;
@@ -15,9 +16,12 @@ public sealed class RoomServer : IDisposable
     private readonly NetManager _net;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Dictionary<int, string> _pendingNames = new();
+    private readonly Dictionary<int, IPAddress> _peerAddresses = new();
+    private readonly Dictionary<IPAddress, int> _perAddress = new();
     private readonly NetWriter _reject = new(8);
     private Thread? _thread;
     private volatile bool _running;
+    private double _nextExpiry;
 
     public RoomServer(RoomHostOptions? options = null)
     {
@@ -35,6 +39,8 @@ public sealed class RoomServer : IDisposable
         _listener.PeerDisconnectedEvent += (peer, _) =>
         {
             _pendingNames.Remove(peer.Id);
+            if (_peerAddresses.Remove(peer.Id, out IPAddress? address) && --CollectionsMarshal.GetValueRefOrNullRef(_perAddress, address) == 0)
+                _perAddress.Remove(address);
             Host.RemovePeer(peer.Id);
         };
         _listener.NetworkReceiveEvent += OnReceive;
@@ -103,6 +109,12 @@ public sealed class RoomServer : IDisposable
             {
                 long sent = Host.MessagesOut;
                 _net.PollEvents();
+                double now = _clock.Elapsed.TotalSeconds;
+                if (now >= _nextExpiry)
+                {
+                    _nextExpiry = now + 0.25;
+                    Host.ExpireIdle(now);
+                }
                 // Answers go out now rather than at the socket's next update period.
                 if (Host.MessagesOut != sent)
                     _net.TriggerUpdate();
@@ -128,6 +140,11 @@ public sealed class RoomServer : IDisposable
             connect.ReadFrom(ref r);
             r.ExpectEnd();
             reason = Host.PeerCount + _pendingNames.Count >= Host.Options.MaxConnections ? RejectReason.ServerFull : Host.CheckConnect(connect);
+            if (reason is null && _perAddress.GetValueOrDefault(request.RemoteEndPoint.Address) >= Host.Options.MaxConnectionsPerAddress)
+            {
+                Log.Warning($"Room server: {request.RemoteEndPoint.Address} has {Host.Options.MaxConnectionsPerAddress} connections already, refusing one more.");
+                reason = RejectReason.ServerFull;
+            }
         }
         catch (ProtocolException e)
         {
@@ -136,7 +153,7 @@ public sealed class RoomServer : IDisposable
         }
         if (reason is { } why)
         {
-            if (why == RejectReason.ServerFull)
+            if (why == RejectReason.ServerFull && Host.PeerCount + _pendingNames.Count >= Host.Options.MaxConnections)
                 Log.Warning($"Room server: max CCU reached, refusing {request.RemoteEndPoint}.");
             _reject.Clear();
             new ConnectRejectedMessage { Reason = why }.WriteTo(_reject);
@@ -145,13 +162,15 @@ public sealed class RoomServer : IDisposable
         }
         NetPeer peer = request.Accept();
         _pendingNames[peer.Id] = connect.NickName;
+        _peerAddresses[peer.Id] = request.RemoteEndPoint.Address;
+        CollectionsMarshal.GetValueRefOrAddDefault(_perAddress, request.RemoteEndPoint.Address, out _)++;
     }
 
     private void OnPeerConnected(NetPeer peer)
     {
         NetTuning.Apply(peer);
         _pendingNames.Remove(peer.Id, out string? nick);
-        Host.AddPeer(peer.Id, new LitePeerLink(peer), nick ?? "");
+        Host.AddPeer(peer.Id, new LitePeerLink(peer), nick ?? "", _clock.Elapsed.TotalSeconds);
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
