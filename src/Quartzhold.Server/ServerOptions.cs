@@ -18,6 +18,9 @@ internal sealed class ServerOptions
     public int MaxConnections { get; set; } = 1000;
     public int MaxConnectionsPerAddress { get; set; } = 16;
     public int JoinTimeout { get; set; } = 30;
+    public int MaxCachedBytesPerRoom { get; set; } = 1024 * 1024;
+    public int MaxCachedBytesPerServer { get; set; } = 256 * 1024 * 1024;
+    public int MaxQueuedBytesPerPeer { get; set; } = 2 * 1024 * 1024;
     public int MaxRooms { get; set; } = 1000;
     public double MessagesPerSecond { get; set; } = 1000;
     public double MessageBurst { get; set; } = 2000;
@@ -37,6 +40,9 @@ internal sealed class ServerOptions
           --max-connections N   connected players before "server full" (default 1000)
           --max-per-address N   connections from one address (default 16)
           --join-timeout N      seconds a connection may take to join a room (default 30, 0 never)
+          --room-cache-bytes N  bytes one room keeps for late joiners (default 1048576)
+          --server-cache-bytes N  bytes all rooms keep for late joiners (default 268435456)
+          --peer-queue-bytes N  bytes waiting for one player before it is dropped (default 2097152)
           --max-rooms N         rooms at once (default 1000)
           --rate N              messages per second per client (default 1000)
           --burst N             message burst per client (default 2000)
@@ -53,6 +59,9 @@ internal sealed class ServerOptions
         MaxConnections = MaxConnections,
         MaxConnectionsPerAddress = MaxConnectionsPerAddress,
         JoinTimeout = JoinTimeout,
+        MaxCachedBytesPerRoom = MaxCachedBytesPerRoom,
+        MaxCachedBytesPerServer = MaxCachedBytesPerServer,
+        MaxQueuedBytesPerPeer = MaxQueuedBytesPerPeer,
         MaxRooms = MaxRooms,
         MessagesPerSecond = MessagesPerSecond,
         MessageBurst = MessageBurst,
@@ -70,6 +79,9 @@ internal sealed class ServerOptions
         ("maxConnections", "--max-connections", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxConnections = v)),
         ("maxConnectionsPerAddress", "--max-per-address", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxConnectionsPerAddress = v)),
         ("joinTimeout", "--join-timeout", (o, t) => Whole(t, 0, 3600, v => o.JoinTimeout = v)),
+        ("maxCachedBytesPerRoom", "--room-cache-bytes", (o, t) => Whole(t, 1024, int.MaxValue, v => o.MaxCachedBytesPerRoom = v)),
+        ("maxCachedBytesPerServer", "--server-cache-bytes", (o, t) => Whole(t, 1024, int.MaxValue, v => o.MaxCachedBytesPerServer = v)),
+        ("maxQueuedBytesPerPeer", "--peer-queue-bytes", (o, t) => Whole(t, 64 * 1024, int.MaxValue, v => o.MaxQueuedBytesPerPeer = v)),
         ("maxRooms", "--max-rooms", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxRooms = v)),
         ("messagesPerSecond", "--rate", (o, t) => Whole(t, 1, 1_000_000, v => o.MessagesPerSecond = v)),
         ("messageBurst", "--burst", (o, t) => Whole(t, 1, 1_000_000, v => o.MessageBurst = v)),

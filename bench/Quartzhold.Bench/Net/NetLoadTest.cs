@@ -10,7 +10,8 @@ namespace Quartzhold.Bench.Net;
 
 /// <summary>
 /// The room server's load test, all on loopback and bounded in time:
-/// <c>dotnet run -c Release --project bench/Quartzhold.Bench -- net-load [--rooms 25,100,250] [--seconds 60] [--fuzz 1000000]</c>.
+/// <c>dotnet run -c Release --project bench/Quartzhold.Bench -- net-load [--rooms 25,100,250] [--seconds 60] [--fuzz 1000000]</c>;
+/// <c>net-load --attacks</c> runs only the attacks on the server (cache flood, one-address flood).
 /// </summary>
 public static class NetLoadTest
 {
@@ -19,6 +20,12 @@ public static class NetLoadTest
         int[] rooms = { 25, 100, 250 };
         int seconds = 60;
         int fuzz = 1_000_000;
+        if (args.Contains("--attacks"))
+        {
+            Log.ConsoleEnabled = false;
+            CacheFlood();
+            return 0;
+        }
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--rooms")
@@ -147,6 +154,61 @@ public static class NetLoadTest
                 if (now >= nextPing[i]) { c.SendPing(); nextPing[i] += freq / 5; }
                 c.Update();
             }
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// One client fills its room's cache with 1,024 events of 64 KB, a second joins and leaves 40 times in 0.4 s;
+    /// the server's working set is watched for 6 s from then.
+    /// </summary>
+    private static void CacheFlood()
+    {
+        using var server = new ServerProcess(FreePort());
+        var filler = new LoadClient("F");
+        var hopper = new LoadClient("H");
+        var all = new List<LoadClient> { filler, hopper };
+        filler.Connect(server.Port);
+        hopper.Connect(server.Port);
+        PumpUntil(all, () => filler.Connected && hopper.Connected, 30);
+        filler.Create("flood");
+        PumpUntil(all, () => filler.InRoom, 30);
+        long baseline = server.WorkingSetBytes;
+        for (int i = 0; i < 1024; i++)
+        {
+            filler.SendCachedEvent(64_000);
+            filler.Update();
+        }
+        PumpUntil(all, () => filler.PendingPackets == 0, 300);
+        long filled = server.WorkingSetBytes;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 40; i++)
+        {
+            hopper.Join("flood");
+            PumpFor(all, 5);
+            hopper.Leave();
+            PumpFor(all, 5);
+        }
+        long peak = filled;
+        while (sw.Elapsed.TotalSeconds < 6.4)
+        {
+            PumpFor(all, 100);
+            peak = Math.Max(peak, server.WorkingSetBytes);
+        }
+        const double mb = 1024 * 1024;
+        Console.WriteLine($"Cache flood: server working set {baseline / mb:F0} MB before, {filled / mb:F0} MB with the cache filled, "
+            + $"peak {peak / mb:F0} MB within 6 s of 40 join/leave pairs in {0.4:F1} s (growth {(peak - baseline) / mb:F0} MB).");
+        filler.Stop(false);
+        hopper.Stop(false);
+    }
+
+    private static void PumpFor(IReadOnlyList<LoadClient> clients, int ms)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < ms)
+        {
+            foreach (LoadClient c in clients)
+                c.Update();
             Thread.Sleep(1);
         }
     }

@@ -62,6 +62,15 @@ internal sealed partial class ServerProcess : IDisposable
         get { lock (_gate) return (_in, _out); }
     }
 
+    public long WorkingSetBytes
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.WorkingSet64;
+        }
+    }
+
     public TimeSpan CpuTime
     {
         get

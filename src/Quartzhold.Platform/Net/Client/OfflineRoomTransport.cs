@@ -37,6 +37,7 @@ public sealed class OfflineRoomTransport : IRoomTransport, IPeerLink
             return;
         _now += 1e-6;
         _host.HandleMessage(1, message, reliable, _now);
+        _host.Pump();
         Drain();
     }
 

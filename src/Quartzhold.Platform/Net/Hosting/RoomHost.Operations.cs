@@ -160,13 +160,15 @@ public sealed partial class RoomHost
         Encode(new PlayerEnteredMessage { Actor = peer.Actor, NickName = peer.NickName, Properties = peer.Properties });
         SendEncodedToRoom(room, peer, true);
 
-        // Late joiner: everything cached, in its original order.
-        foreach (CachedItem item in room.Cache)
+        // Late joiner: everything cached, in its original order, a tick's worth at a time (see Pump).
+        if (room.Cache.Count > 0)
         {
-            if (peer.Disconnecting)
-                break;
-            MessagesOut++;
-            peer.Link.Send(item.Message, true);
+            var backlog = new Queue<byte[]>(room.Cache.Count);
+            foreach (CachedItem item in room.Cache)
+                backlog.Enqueue(item.Message);
+            peer.Backlog = backlog;
+            _replaying.Add(peer);
+            Pump();
         }
     }
 
@@ -174,6 +176,8 @@ public sealed partial class RoomHost
     {
         HostRoom room = peer.Room!;
         int actor = peer.Actor;
+        peer.Backlog = null;
+        peer.BacklogOwnBytes = 0;
         room.Members.Remove(peer);
         peer.Room = null;
         peer.Actor = 0;
@@ -184,6 +188,7 @@ public sealed partial class RoomHost
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
+            _cachedBytes -= room.CacheBytes;
             return;
         }
         CleanCacheOf(room, actor);
@@ -199,11 +204,10 @@ public sealed partial class RoomHost
     }
 
     /// <summary>The leaver's objects, the calls on them, its buffered calls and its own cached events go; room objects stay.</summary>
-    private static void CleanCacheOf(HostRoom room, int actor)
+    private void CleanCacheOf(HostRoom room, int actor)
     {
-        List<CachedItem> cache = room.Cache;
         var removedViews = new List<(int First, int Count)>();
-        cache.RemoveAll(item =>
+        Uncache(room, item =>
         {
             if (item.Kind == CachedItemKind.Instantiation && item.OwnerActor == actor)
             {
@@ -214,7 +218,7 @@ public sealed partial class RoomHost
                 return item.SenderActor == actor && !item.Global;
             return false;
         });
-        cache.RemoveAll(item =>
+        Uncache(room, item =>
         {
             if (item.Kind != CachedItemKind.BufferedRpc)
                 return false;

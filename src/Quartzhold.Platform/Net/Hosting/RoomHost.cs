@@ -17,6 +17,8 @@ public sealed partial class RoomHost
     private readonly NetWriter _scratch = new(256);
     private readonly StreamBatchMessage _streamIn = new();
     private readonly List<HostPeer> _recipients = new();
+    private readonly List<HostPeer> _replaying = new();
+    private long _cachedBytes;
 
     public RoomHost(RoomHostOptions? options = null) => Options = options ?? new RoomHostOptions();
 
@@ -33,6 +35,9 @@ public sealed partial class RoomHost
 
     /// <summary>Messages refused (malformed, not allowed, flood).</summary>
     public long Refused { get; private set; }
+
+    /// <summary>Bytes held in every room's cache.</summary>
+    public long CachedBytes => _cachedBytes;
 
     /// <summary>Whether one more client may connect.</summary>
     public bool HasRoomForPeer => _peers.Count < Options.MaxConnections;
@@ -115,18 +120,47 @@ public sealed partial class RoomHost
         }
     }
 
-    /// <summary>Drops connections that never joined a room within the join timeout; call it now and then.</summary>
-    public void ExpireIdle(double now)
+    /// <summary>
+    /// Drops connections that never joined a room within the join timeout and those whose messages pile up faster
+    /// than they drain; call it a few times a second.
+    /// </summary>
+    public void Maintain(double now)
     {
-        if (Options.JoinTimeout <= 0)
-            return;
         _recipients.Clear();
         foreach (HostPeer peer in _peers.Values)
-            if (!peer.EverJoined && now - peer.ConnectedAt > Options.JoinTimeout)
+            if ((Options.JoinTimeout > 0 && !peer.EverJoined && now - peer.ConnectedAt > Options.JoinTimeout) || QueuedBytes(peer) > Options.MaxQueuedBytesPerPeer)
                 _recipients.Add(peer);
         foreach (HostPeer peer in _recipients)
-            Kick(peer, $"did not join a room within {Options.JoinTimeout:0.#} s");
+            Kick(peer, peer.EverJoined ? $"could not keep up ({QueuedBytes(peer)} bytes waiting)" : $"did not join a room within {Options.JoinTimeout:0.#} s");
         _recipients.Clear();
+    }
+
+    private static long QueuedBytes(HostPeer peer) => peer.Link.QueuedBytes + peer.BacklogOwnBytes;
+
+    /// <summary>Sends the next part of each late joiner's replay; call it every server tick.</summary>
+    public void Pump()
+    {
+        for (int i = _replaying.Count - 1; i >= 0; i--)
+        {
+            HostPeer peer = _replaying[i];
+            if (peer.Backlog is { } backlog && !peer.Disconnecting)
+            {
+                int budget = Options.ReplayBytesPerTick;
+                while (backlog.Count > 0 && budget > 0 && peer.Link.QueuedBytes < Options.ReplayBytesPerTick)
+                {
+                    byte[] message = backlog.Dequeue();
+                    budget -= message.Length;
+                    peer.BacklogOwnBytes = Math.Max(0, peer.BacklogOwnBytes - message.Length);
+                    MessagesOut++;
+                    peer.Link.Send(message, true);
+                }
+                if (backlog.Count > 0)
+                    continue;
+            }
+            peer.Backlog = null;
+            peer.BacklogOwnBytes = 0;
+            _replaying.RemoveAt(i);
+        }
     }
 
     private bool TakeToken(HostPeer peer, double now)
@@ -203,6 +237,16 @@ public sealed partial class RoomHost
     {
         if (peer.Disconnecting)
             return;
+        if (peer.Backlog is { } backlog)
+        {
+            // Behind its replay: reliable messages wait their turn; streams are for views it does not have yet.
+            if (reliable)
+            {
+                backlog.Enqueue(_out.Span.ToArray());
+                peer.BacklogOwnBytes += _out.Length;
+            }
+            return;
+        }
         MessagesOut++;
         peer.Link.Send(_out.Span, reliable);
     }

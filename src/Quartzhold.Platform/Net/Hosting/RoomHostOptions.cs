@@ -26,6 +26,18 @@ public sealed class RoomHostOptions
     /// <summary>Refused messages within one second after which a flooding client is disconnected.</summary>
     public int FloodDisconnectThreshold { get; set; } = 500;
 
+    /// <summary>Bytes of cached events, buffered calls and instantiations one room keeps.</summary>
+    public long MaxCachedBytesPerRoom { get; set; } = 1024 * 1024;
+
+    /// <summary>Bytes of cache all rooms together keep.</summary>
+    public long MaxCachedBytesPerServer { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>Bytes waiting for one peer beyond which it counts as unable to keep up and is disconnected.</summary>
+    public long MaxQueuedBytesPerPeer { get; set; } = 2L * 1024 * 1024;
+
+    /// <summary>Bytes of a late joiner's replay sent per server tick (and only while its link has less than that waiting).</summary>
+    public int ReplayBytesPerTick { get; set; } = 64 * 1024;
+
     /// <summary>A random join that finds no room creates one (the offline room's behaviour).</summary>
     public bool CreateOnRandomMiss { get; set; }
 

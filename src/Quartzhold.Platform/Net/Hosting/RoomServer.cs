@@ -110,10 +110,11 @@ public sealed class RoomServer : IDisposable
                 long sent = Host.MessagesOut;
                 _net.PollEvents();
                 double now = _clock.Elapsed.TotalSeconds;
+                Host.Pump();
                 if (now >= _nextExpiry)
                 {
                     _nextExpiry = now + 0.25;
-                    Host.ExpireIdle(now);
+                    Host.Maintain(now);
                 }
                 // Answers go out now rather than at the socket's next update period.
                 if (Host.MessagesOut != sent)
