@@ -21,6 +21,7 @@ internal sealed class ServerOptions
     public int MaxCachedBytesPerRoom { get; set; } = 1024 * 1024;
     public int MaxCachedBytesPerServer { get; set; } = 256 * 1024 * 1024;
     public int MaxQueuedBytesPerPeer { get; set; } = 2 * 1024 * 1024;
+    public int LogInterval { get; set; } = 10;
     public int MaxRooms { get; set; } = 1000;
     public double MessagesPerSecond { get; set; } = 1000;
     public double MessageBurst { get; set; } = 2000;
@@ -48,6 +49,7 @@ internal sealed class ServerOptions
           --burst N             message burst per client (default 2000)
           --flood-limit N       refused messages in a second that disconnect a client (default 500)
           --app-version TEXT    game version clients must present (default 4.0; empty accepts any)
+          --log-interval N      seconds over which repeated refusal lines are logged once with a count (default 10, 0 all)
           --stats N             seconds between statistics lines (default 60, 0 off)
           --no-rooms            do not run the room service
           --help                this text
@@ -62,6 +64,7 @@ internal sealed class ServerOptions
         MaxCachedBytesPerRoom = MaxCachedBytesPerRoom,
         MaxCachedBytesPerServer = MaxCachedBytesPerServer,
         MaxQueuedBytesPerPeer = MaxQueuedBytesPerPeer,
+        LogInterval = LogInterval,
         MaxRooms = MaxRooms,
         MessagesPerSecond = MessagesPerSecond,
         MessageBurst = MessageBurst,
@@ -87,6 +90,7 @@ internal sealed class ServerOptions
         ("messageBurst", "--burst", (o, t) => Whole(t, 1, 1_000_000, v => o.MessageBurst = v)),
         ("floodDisconnectThreshold", "--flood-limit", (o, t) => Whole(t, 1, 1_000_000, v => o.FloodDisconnectThreshold = v)),
         ("appVersion", "--app-version", (o, t) => t.Length <= NetLimits.MaxAppVersionLength ? Done(() => o.AppVersion = t) : $"longer than {NetLimits.MaxAppVersionLength} characters"),
+        ("logInterval", "--log-interval", (o, t) => Whole(t, 0, 3600, v => o.LogInterval = v)),
         ("statsInterval", "--stats", (o, t) => Whole(t, 0, 86_400, v => o.StatsInterval = v)),
     };
 

@@ -16,7 +16,7 @@ public class MemoryBoundTests
     public void Cached_bytes_stop_at_the_room_and_server_bounds_and_are_released_when_the_room_ends(
         long perRoom, long perServer, string refusal, string reason)
     {
-        using var room = new TestRoom(new RoomHostOptions { MaxCachedBytesPerRoom = perRoom, MaxCachedBytesPerServer = perServer });
+        using var room = new TestRoom(new RoomHostOptions { MaxCachedBytesPerRoom = perRoom, MaxCachedBytesPerServer = perServer, LogInterval = 0 });
         TestClient a = room.Host(new RoomOptions { MaxPlayers = 4 });
         for (int i = 0; i < 5; i++)
             a.Net.RaiseEvent(5, new byte[60_000], Cached);

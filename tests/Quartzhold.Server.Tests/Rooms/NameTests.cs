@@ -20,14 +20,14 @@ public class NameTests
     [MemberData(nameof(Breaks))]
     public void A_room_name_with_a_break_is_refused_and_writes_no_forged_line(string brk)
     {
-        using var room = new TestRoom();
+        using var room = new TestRoom(new RoomHostOptions { LogInterval = 0 });
         TestClient a = room.Connect();
         a.Net.CreateRoom("r" + brk + Forged, new RoomOptions { MaxPlayers = 4 });
         room.Require(() => a.Callbacks.Has("create failed InvalidArgument"), "refusal");
         a.Net.JoinRoom("x" + brk + Forged);
         room.Require(() => a.Callbacks.Has("join failed RoomNotFound"), "join refusal");
         Assert.Equal(0, room.Server.Host.RoomCount);
-        Assert.True(room.Logs.Contains("RoomNotFound") || room.Logs.Contains("no room"));
+        Assert.True(room.Logs.Contains("no room 'x\\u"));
         Assert.DoesNotContain(room.Logs.Lines, l => l.StartsWith(Forged, StringComparison.Ordinal) || !NetText.IsValidName(l));
     }
 

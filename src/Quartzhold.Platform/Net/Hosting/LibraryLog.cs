@@ -8,6 +8,8 @@ namespace Quartzhold.Platform.Net;
 /// </summary>
 internal sealed class LibraryLog : INetLogger
 {
+    private static readonly LogLimiter s_limit = new(10);
+
     [ThreadStatic]
     private static List<string>? t_held;
 
@@ -40,6 +42,6 @@ internal sealed class LibraryLog : INetLogger
             held.Add(text);
             return;
         }
-        Log.Warning("Socket library: " + text);
+        s_limit.Write(LogLevel.Warning, "socket library", "Socket library: " + text);
     }
 }

@@ -20,7 +20,14 @@ public sealed partial class RoomHost
     private readonly List<HostPeer> _replaying = new();
     private long _cachedBytes;
 
-    public RoomHost(RoomHostOptions? options = null) => Options = options ?? new RoomHostOptions();
+    public RoomHost(RoomHostOptions? options = null)
+    {
+        Options = options ?? new RoomHostOptions();
+        Logs = new LogLimiter(Options.LogInterval);
+    }
+
+    /// <summary>Where lines a peer can cause go, so no peer can fill the log.</summary>
+    internal LogLimiter Logs { get; }
 
     public RoomHostOptions Options { get; }
 
@@ -115,7 +122,7 @@ public sealed partial class RoomHost
         }
         catch (Exception e)
         {
-            Log.Error(NetText.Escape($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}"));
+            Logs.Write(LogLevel.Error, "handler error", NetText.Escape($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}"));
             Kick(peer, "message could not be handled");
         }
     }
@@ -130,6 +137,7 @@ public sealed partial class RoomHost
         foreach (HostPeer peer in _peers.Values)
             if ((Options.JoinTimeout > 0 && !peer.EverJoined && now - peer.ConnectedAt > Options.JoinTimeout) || QueuedBytes(peer) > Options.MaxQueuedBytesPerPeer)
                 _recipients.Add(peer);
+        Logs.Flush();
         foreach (HostPeer peer in _recipients)
             Kick(peer, peer.EverJoined ? $"could not keep up ({QueuedBytes(peer)} bytes waiting)" : $"did not join a room within {Options.JoinTimeout:0.#} s");
         _recipients.Clear();
@@ -186,7 +194,7 @@ public sealed partial class RoomHost
         Refused++;
         peer.RefusedThisWindow++;
         if (peer.RefusedThisWindow == 1 && Options.LogRefusals)
-            Log.Warning(NetText.Escape($"Room server: {peer} is over its message rate; messages refused."));
+            Logs.Write(LogLevel.Warning, "over rate", NetText.Escape($"Room server: {peer} is over its message rate; messages refused."));
         if (peer.RefusedThisWindow > Options.FloodDisconnectThreshold)
             Kick(peer, "message flood");
         return false;
@@ -197,7 +205,7 @@ public sealed partial class RoomHost
         Refused++;
         if (peer.Disconnecting)
             return;
-        Log.Warning(NetText.Escape($"Room server: disconnecting {peer}: {reason}."));
+        Logs.Write(LogLevel.Warning, "disconnect", NetText.Escape($"Room server: disconnecting {peer}: {reason}."));
         peer.Disconnecting = true;
         _peers.Remove(peer.Id);
         if (peer.Room is not null)
@@ -209,14 +217,23 @@ public sealed partial class RoomHost
     {
         Refused++;
         if (Options.LogRefusals)
-            Log.Warning(NetText.Escape($"Room server: refused from {peer}: {what}."));
+            Logs.Write(LogLevel.Warning, "refused", NetText.Escape($"Room server: refused from {peer}: {what}."));
+        CountTowardFlood(peer);
     }
 
     private void Fail(HostPeer peer, NetOp op, NetError error, string reason)
     {
         if (Options.LogRefusals)
-            Log.Info(NetText.Escape($"Room server: {op} by {peer} failed: {reason}."));
+            Logs.Write(LogLevel.Info, "failed", NetText.Escape($"Room server: {op} by {peer} failed: {reason}."));
         Send(peer, new OperationFailedMessage { Operation = op, Error = error, Reason = reason });
+        CountTowardFlood(peer);
+    }
+
+    /// <summary>Refused and failed operations count like refused messages: a peer repeating them is flooding.</summary>
+    private void CountTowardFlood(HostPeer peer)
+    {
+        if (++peer.RefusedThisWindow > Options.FloodDisconnectThreshold)
+            Kick(peer, "flood of refused operations");
     }
 
     // ---- sending ----

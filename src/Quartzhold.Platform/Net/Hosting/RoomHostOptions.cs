@@ -41,6 +41,9 @@ public sealed class RoomHostOptions
     /// <summary>A random join that finds no room creates one (the offline room's behaviour).</summary>
     public bool CreateOnRandomMiss { get; set; }
 
+    /// <summary>Seconds over which lines of one kind that peers can cause (refusals, kicks) are logged once, then counted (0: all).</summary>
+    public double LogInterval { get; set; } = 10;
+
     /// <summary>Refusals are logged (the offline room keeps quiet).</summary>
     public bool LogRefusals { get; set; } = true;
 }

@@ -143,19 +143,19 @@ public sealed class RoomServer : IDisposable
             reason = Host.PeerCount + _pendingNames.Count >= Host.Options.MaxConnections ? RejectReason.ServerFull : Host.CheckConnect(connect);
             if (reason is null && _perAddress.GetValueOrDefault(request.RemoteEndPoint.Address) >= Host.Options.MaxConnectionsPerAddress)
             {
-                Log.Warning($"Room server: {request.RemoteEndPoint.Address} has {Host.Options.MaxConnectionsPerAddress} connections already, refusing one more.");
+                Host.Logs.Write(LogLevel.Warning, "per address", $"Room server: {request.RemoteEndPoint.Address} has {Host.Options.MaxConnectionsPerAddress} connections already, refusing one more.");
                 reason = RejectReason.ServerFull;
             }
         }
         catch (ProtocolException e)
         {
-            Log.Warning(NetText.Escape($"Room server: bad connection request from {request.RemoteEndPoint}: {e.Message}."));
+            Host.Logs.Write(LogLevel.Warning, "bad connection request", NetText.Escape($"Room server: bad connection request from {request.RemoteEndPoint}: {e.Message}."));
             reason = RejectReason.BadRequest;
         }
         if (reason is { } why)
         {
             if (why == RejectReason.ServerFull && Host.PeerCount + _pendingNames.Count >= Host.Options.MaxConnections)
-                Log.Warning($"Room server: max CCU reached, refusing {request.RemoteEndPoint}.");
+                Host.Logs.Write(LogLevel.Warning, "max CCU", $"Room server: max CCU reached, refusing {request.RemoteEndPoint}.");
             _reject.Clear();
             new ConnectRejectedMessage { Reason = why }.WriteTo(_reject);
             request.Reject(_reject.Span.ToArray());
