@@ -22,6 +22,8 @@ internal sealed class ServerOptions
     public int MaxCachedBytesPerServer { get; set; } = 256 * 1024 * 1024;
     public int MaxQueuedBytesPerPeer { get; set; } = 2 * 1024 * 1024;
     public int LogInterval { get; set; } = 10;
+    public int PacketsPerSecondPerAddress { get; set; } = 4000;
+    public int PacketBurstPerAddress { get; set; } = 8000;
     public int MaxRooms { get; set; } = 1000;
     public double MessagesPerSecond { get; set; } = 1000;
     public double MessageBurst { get; set; } = 2000;
@@ -45,6 +47,8 @@ internal sealed class ServerOptions
           --server-cache-bytes N  bytes all rooms keep for late joiners (default 268435456)
           --peer-queue-bytes N  bytes waiting for one player before it is dropped (default 2097152)
           --max-rooms N         rooms at once (default 1000)
+          --address-rate N      datagrams per second one address may send (default 4000)
+          --address-burst N     datagram burst per address (default 8000)
           --rate N              messages per second per client (default 1000)
           --burst N             message burst per client (default 2000)
           --flood-limit N       refused messages in a second that disconnect a client (default 500)
@@ -65,6 +69,8 @@ internal sealed class ServerOptions
         MaxCachedBytesPerServer = MaxCachedBytesPerServer,
         MaxQueuedBytesPerPeer = MaxQueuedBytesPerPeer,
         LogInterval = LogInterval,
+        PacketsPerSecondPerAddress = PacketsPerSecondPerAddress,
+        PacketBurstPerAddress = PacketBurstPerAddress,
         MaxRooms = MaxRooms,
         MessagesPerSecond = MessagesPerSecond,
         MessageBurst = MessageBurst,
@@ -86,6 +92,8 @@ internal sealed class ServerOptions
         ("maxCachedBytesPerServer", "--server-cache-bytes", (o, t) => Whole(t, 1024, int.MaxValue, v => o.MaxCachedBytesPerServer = v)),
         ("maxQueuedBytesPerPeer", "--peer-queue-bytes", (o, t) => Whole(t, 64 * 1024, int.MaxValue, v => o.MaxQueuedBytesPerPeer = v)),
         ("maxRooms", "--max-rooms", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxRooms = v)),
+        ("packetsPerSecondPerAddress", "--address-rate", (o, t) => Whole(t, 1, 100_000_000, v => o.PacketsPerSecondPerAddress = v)),
+        ("packetBurstPerAddress", "--address-burst", (o, t) => Whole(t, 1, 100_000_000, v => o.PacketBurstPerAddress = v)),
         ("messagesPerSecond", "--rate", (o, t) => Whole(t, 1, 1_000_000, v => o.MessagesPerSecond = v)),
         ("messageBurst", "--burst", (o, t) => Whole(t, 1, 1_000_000, v => o.MessageBurst = v)),
         ("floodDisconnectThreshold", "--flood-limit", (o, t) => Whole(t, 1, 1_000_000, v => o.FloodDisconnectThreshold = v)),

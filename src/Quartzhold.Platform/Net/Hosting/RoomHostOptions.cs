@@ -23,6 +23,15 @@ public sealed class RoomHostOptions
     /// <summary>Burst size of the token bucket.</summary>
     public double MessageBurst { get; set; } = 2000;
 
+    /// <summary>
+    /// Datagrams a second one source address may send before the library reads them (refill of its budget). A
+    /// busy player sends about 200 (streams, calls, acknowledgements), so this fits a LAN party behind one router.
+    /// </summary>
+    public double PacketsPerSecondPerAddress { get; set; } = 4000;
+
+    /// <summary>Burst of the per-address datagram budget.</summary>
+    public double PacketBurstPerAddress { get; set; } = 8000;
+
     /// <summary>Refused messages within one second after which a flooding client is disconnected.</summary>
     public int FloodDisconnectThreshold { get; set; } = 500;
 

@@ -14,6 +14,7 @@ public sealed class RoomServer : IDisposable
 {
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _net;
+    private readonly AddressBudget _budget;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Dictionary<int, string> _pendingNames = new();
     private readonly Dictionary<int, IPAddress> _peerAddresses = new();
@@ -26,7 +27,8 @@ public sealed class RoomServer : IDisposable
     public RoomServer(RoomHostOptions? options = null)
     {
         Host = new RoomHost(options);
-        _net = new NetManager(_listener)
+        _budget = new AddressBudget(Host.Options, Host.Logs);
+        _net = new NetManager(_listener, _budget)
         {
             AutoRecycle = true,
             UnsyncedEvents = false,
@@ -60,6 +62,9 @@ public sealed class RoomServer : IDisposable
     public long MessagesIn => Host.MessagesIn;
 
     public long MessagesOut => Host.MessagesOut;
+
+    /// <summary>Datagrams dropped unread because their address was over its budget; read from any thread.</summary>
+    public long DatagramsShed => _budget.Shed;
 
     /// <summary>Binds <paramref name="bindAddress"/>:<paramref name="port"/> (0 picks a free port) and starts serving.</summary>
     public void Start(IPAddress bindAddress, int port)
