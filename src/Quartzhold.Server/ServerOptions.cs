@@ -16,6 +16,14 @@ internal sealed class ServerOptions
     public bool RunRooms { get; set; } = true;
     public string? SettingsFile { get; set; }
     public int MaxConnections { get; set; } = 1000;
+    public int MaxConnectionsPerAddress { get; set; } = 16;
+    public int JoinTimeout { get; set; } = 30;
+    public int MaxCachedBytesPerRoom { get; set; } = 1024 * 1024;
+    public int MaxCachedBytesPerServer { get; set; } = 256 * 1024 * 1024;
+    public int MaxQueuedBytesPerPeer { get; set; } = 2 * 1024 * 1024;
+    public int LogInterval { get; set; } = 10;
+    public int PacketsPerSecondPerAddress { get; set; } = 4000;
+    public int PacketBurstPerAddress { get; set; } = 8000;
     public int MaxRooms { get; set; } = 1000;
     public double MessagesPerSecond { get; set; } = 1000;
     public double MessageBurst { get; set; } = 2000;
@@ -33,10 +41,19 @@ internal sealed class ServerOptions
           --bind ADDRESS        address to listen on (default 0.0.0.0)
           --settings FILE       JSON file with any of the settings below (command line wins)
           --max-connections N   connected players before "server full" (default 1000)
+          --max-per-address N   connections from one address (default 16)
+          --join-timeout N      seconds a connection may take to join a room (default 30, 0 never)
+          --room-cache-bytes N  bytes one room keeps for late joiners (default 1048576)
+          --server-cache-bytes N  bytes all rooms keep for late joiners (default 268435456)
+          --peer-queue-bytes N  bytes waiting for one player before it is dropped (default 2097152)
           --max-rooms N         rooms at once (default 1000)
+          --address-rate N      datagrams per second one address may send (default 4000)
+          --address-burst N     datagram burst per address (default 8000)
           --rate N              messages per second per client (default 1000)
           --burst N             message burst per client (default 2000)
+          --flood-limit N       refused messages in a second that disconnect a client (default 500)
           --app-version TEXT    game version clients must present (default 4.0; empty accepts any)
+          --log-interval N      seconds over which repeated refusal lines are logged once with a count (default 10, 0 all)
           --stats N             seconds between statistics lines (default 60, 0 off)
           --no-rooms            do not run the room service
           --help                this text
@@ -46,10 +63,43 @@ internal sealed class ServerOptions
     {
         AppVersion = AppVersion,
         MaxConnections = MaxConnections,
+        MaxConnectionsPerAddress = MaxConnectionsPerAddress,
+        JoinTimeout = JoinTimeout,
+        MaxCachedBytesPerRoom = MaxCachedBytesPerRoom,
+        MaxCachedBytesPerServer = MaxCachedBytesPerServer,
+        MaxQueuedBytesPerPeer = MaxQueuedBytesPerPeer,
+        LogInterval = LogInterval,
+        PacketsPerSecondPerAddress = PacketsPerSecondPerAddress,
+        PacketBurstPerAddress = PacketBurstPerAddress,
         MaxRooms = MaxRooms,
         MessagesPerSecond = MessagesPerSecond,
         MessageBurst = MessageBurst,
         FloodDisconnectThreshold = FloodDisconnectThreshold,
+    };
+
+    /// <summary>
+    /// Every setting the file and the command line share, checked by the same code whichever it came from: the
+    /// file key, its flag, and a setter that returns why a value is refused (or null).
+    /// </summary>
+    private static readonly (string Key, string Flag, Func<ServerOptions, string, string?> Set)[] s_settings =
+    {
+        ("port", "--port", (o, t) => Whole(t, 0, 65535, v => o.Port = v)),
+        ("bind", "--bind", (o, t) => IPAddress.TryParse(t, out _) ? Done(() => o.Bind = t) : "needs an IP address"),
+        ("maxConnections", "--max-connections", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxConnections = v)),
+        ("maxConnectionsPerAddress", "--max-per-address", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxConnectionsPerAddress = v)),
+        ("joinTimeout", "--join-timeout", (o, t) => Whole(t, 0, 3600, v => o.JoinTimeout = v)),
+        ("maxCachedBytesPerRoom", "--room-cache-bytes", (o, t) => Whole(t, 1024, int.MaxValue, v => o.MaxCachedBytesPerRoom = v)),
+        ("maxCachedBytesPerServer", "--server-cache-bytes", (o, t) => Whole(t, 1024, int.MaxValue, v => o.MaxCachedBytesPerServer = v)),
+        ("maxQueuedBytesPerPeer", "--peer-queue-bytes", (o, t) => Whole(t, 64 * 1024, int.MaxValue, v => o.MaxQueuedBytesPerPeer = v)),
+        ("maxRooms", "--max-rooms", (o, t) => Whole(t, 1, 1_000_000, v => o.MaxRooms = v)),
+        ("packetsPerSecondPerAddress", "--address-rate", (o, t) => Whole(t, 1, 100_000_000, v => o.PacketsPerSecondPerAddress = v)),
+        ("packetBurstPerAddress", "--address-burst", (o, t) => Whole(t, 1, 100_000_000, v => o.PacketBurstPerAddress = v)),
+        ("messagesPerSecond", "--rate", (o, t) => Whole(t, 1, 1_000_000, v => o.MessagesPerSecond = v)),
+        ("messageBurst", "--burst", (o, t) => Whole(t, 1, 1_000_000, v => o.MessageBurst = v)),
+        ("floodDisconnectThreshold", "--flood-limit", (o, t) => Whole(t, 1, 1_000_000, v => o.FloodDisconnectThreshold = v)),
+        ("appVersion", "--app-version", (o, t) => t.Length <= NetLimits.MaxAppVersionLength ? Done(() => o.AppVersion = t) : $"longer than {NetLimits.MaxAppVersionLength} characters"),
+        ("logInterval", "--log-interval", (o, t) => Whole(t, 0, 3600, v => o.LogInterval = v)),
+        ("statsInterval", "--stats", (o, t) => Whole(t, 0, 86_400, v => o.StatsInterval = v)),
     };
 
     /// <summary>Parses the arguments; returns an error text, or null.</summary>
@@ -61,7 +111,7 @@ internal sealed class ServerOptions
         if (settingsAt >= 0)
         {
             if (settingsAt + 1 >= args.Length)
-                return "--settings needs a file";
+                return "--settings: needs a file";
             string? error = options.LoadFile(args[settingsAt + 1]);
             if (error is not null)
                 return error;
@@ -69,80 +119,73 @@ internal sealed class ServerOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            string? bad = a switch
+            switch (a)
             {
-                "--port" => SetInt(Next(), 0, 65535, v => options.Port = v, a),
-                "--bind" => SetAddress(Next(), v => options.Bind = v, a),
-                "--settings" => Skip(Next()),
-                "--max-connections" => SetInt(Next(), 1, 1_000_000, v => options.MaxConnections = v, a),
-                "--max-rooms" => SetInt(Next(), 1, 1_000_000, v => options.MaxRooms = v, a),
-                "--rate" => SetInt(Next(), 1, 1_000_000, v => options.MessagesPerSecond = v, a),
-                "--burst" => SetInt(Next(), 1, 1_000_000, v => options.MessageBurst = v, a),
-                "--app-version" => Next() is { } v ? Assign(() => options.AppVersion = v) : "--app-version needs a value",
-                "--stats" => SetInt(Next(), 0, 86_400, v => options.StatsInterval = v, a),
-                "--no-rooms" => Assign(() => options.RunRooms = false),
-                "--help" or "-h" => Assign(() => options.ShowHelp = true),
-                _ => $"unknown option '{a}'",
-            };
+                case "--settings": i++; continue;
+                case "--no-rooms": options.RunRooms = false; continue;
+                case "--help" or "-h": options.ShowHelp = true; continue;
+            }
+            int at = Array.FindIndex(s_settings, s => s.Flag == a);
+            if (at < 0)
+                return $"unknown option '{a}'";
+            string? bad = i + 1 < args.Length ? s_settings[at].Set(options, args[++i]) : "needs a value";
             if (bad is not null)
-                return bad;
+                return $"{a}: {bad}";
         }
         return null;
     }
 
-    private static string? Skip(string? _) => null;
-
-    private static string? Assign(Action set)
+    private static string? Done(Action set)
     {
         set();
         return null;
     }
 
-    private static string? SetInt(string? text, int min, int max, Action<int> set, string name)
+    private static string? Whole(string text, int min, int max, Action<int> set)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
-            return $"{name} needs a whole number from {min} to {max}";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            return $"needs a whole number from {min} to {max}";
         set(v);
-        return null;
-    }
-
-    private static string? SetAddress(string? text, Action<string> set, string name)
-    {
-        if (text is null || !IPAddress.TryParse(text, out _))
-            return $"{name} needs an IP address";
-        set(text);
         return null;
     }
 
     private string? LoadFile(string path)
     {
-        ServerSettingsFile? file;
+        JsonDocument doc;
         try
         {
-            file = JsonSerializer.Deserialize<ServerSettingsFile>(File.ReadAllText(path), new JsonSerializerOptions
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
             {
-                PropertyNameCaseInsensitive = true,
-                ReadCommentHandling = JsonCommentHandling.Skip,
+                CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            return $"settings file {path}: {e.Message}";
+            return $"{path}: {e.Message}";
         }
-        if (file is null)
-            return $"settings file {path} is empty";
-        SettingsFile = path;
-        if (file.Port is { } port) { if (port is < 0 or > 65535) return $"settings file {path}: port out of range"; Port = port; }
-        if (file.Bind is { } bind) { if (!IPAddress.TryParse(bind, out _)) return $"settings file {path}: bind is not an IP address"; Bind = bind; }
-        if (file.MaxConnections is > 0) MaxConnections = file.MaxConnections.Value;
-        if (file.MaxRooms is > 0) MaxRooms = file.MaxRooms.Value;
-        if (file.MessagesPerSecond is > 0) MessagesPerSecond = file.MessagesPerSecond.Value;
-        if (file.MessageBurst is > 0) MessageBurst = file.MessageBurst.Value;
-        if (file.FloodDisconnectThreshold is > 0) FloodDisconnectThreshold = file.FloodDisconnectThreshold.Value;
-        if (file.AppVersion is { } version) AppVersion = version;
-        if (file.StatsInterval is >= 0) StatsInterval = file.StatsInterval.Value;
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return $"{path}: needs an object of settings";
+            SettingsFile = path;
+            foreach (JsonProperty field in doc.RootElement.EnumerateObject())
+            {
+                int at = Array.FindIndex(s_settings, s => string.Equals(s.Key, field.Name, StringComparison.OrdinalIgnoreCase));
+                if (at < 0)
+                    return $"{path}: {field.Name}: unknown setting";
+                // Numbers go through the same text check as the command line, so 0.5, 1e400 and -5 fail alike.
+                string? text = field.Value.ValueKind switch
+                {
+                    JsonValueKind.Number => field.Value.GetRawText(),
+                    JsonValueKind.String => field.Value.GetString(),
+                    _ => null,
+                };
+                string? bad = text is null ? "needs a number or a text" : s_settings[at].Set(this, text);
+                if (bad is not null)
+                    return $"{path}: {field.Name}: {bad}";
+            }
+        }
         return null;
     }
 }

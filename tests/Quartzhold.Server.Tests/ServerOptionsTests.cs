@@ -54,4 +54,45 @@ public class ServerOptionsTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData("messageBurst", "--burst", "0.5", "needs a whole number from 1 to 1000000")]
+    [InlineData("messageBurst", "--burst", "1e400", "needs a whole number from 1 to 1000000")]
+    [InlineData("maxRooms", "--max-rooms", "-5", "needs a whole number from 1 to 1000000")]
+    [InlineData("port", "--port", "65536", "needs a whole number from 0 to 65535")]
+    [InlineData("floodDisconnectThreshold", "--flood-limit", "0", "needs a whole number from 1 to 1000000")]
+    [InlineData("statsInterval", "--stats", "-1", "needs a whole number from 0 to 86400")]
+    [InlineData("bind", "--bind", "\"nowhere\"", "needs an IP address")]
+    public void The_settings_file_and_the_command_line_refuse_a_bad_value_alike(string key, string flag, string json, string reason)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"qh-server-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, $$"""{ "{{key}}": {{json}} }""");
+        try
+        {
+            Assert.Equal($"{path}: {key}: {reason}", ServerOptions.TryParse(new[] { "--settings", path }, out _));
+            Assert.Equal($"{flag}: {reason}", ServerOptions.TryParse(new[] { flag, json.Trim('"') }, out _));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "prot": 1 }""", "prot: unknown setting")]
+    [InlineData("""{ "port": [1] }""", "port: needs a number or a text")]
+    [InlineData("""[1]""", "needs an object of settings")]
+    public void A_settings_file_with_an_unknown_or_misshapen_field_is_reported(string content, string reason)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"qh-server-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, content);
+        try
+        {
+            Assert.Equal($"{path}: {reason}", ServerOptions.TryParse(new[] { "--settings", path }, out _));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

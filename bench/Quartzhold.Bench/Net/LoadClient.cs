@@ -131,6 +131,16 @@ internal sealed class LoadClient
             Send(new RpcRequest { ViewId = Actor * NetLimits.ViewIdsPerActor + 1, Method = "Ping", Route = RpcRoute.Actor, TargetActor = Actor, Args = new object?[] { NowMicros() } });
     }
 
+    /// <summary>A cached event of <paramref name="bytes"/> bytes: what a client filling a room's cache sends.</summary>
+    public void SendCachedEvent(int bytes)
+    {
+        if (InRoom)
+            Send(new RaiseEventRequest { Code = 1, Receivers = EventReceivers.Others, Caching = EventCaching.AddToRoomCache, Content = new byte[bytes] });
+    }
+
+    /// <summary>Reliable packets this client still has to get through.</summary>
+    public int PendingPackets => _peer?.GetPacketsCountInReliableQueue(0, true) ?? 0;
+
     public void SendBuffered(int i)
     {
         if (InRoom)

@@ -10,7 +10,8 @@ namespace Quartzhold.Bench.Net;
 
 /// <summary>
 /// The room server's load test, all on loopback and bounded in time:
-/// <c>dotnet run -c Release --project bench/Quartzhold.Bench -- net-load [--rooms 25,100,250] [--seconds 60] [--fuzz 1000000]</c>.
+/// <c>dotnet run -c Release --project bench/Quartzhold.Bench -- net-load [--rooms 25,100,250] [--seconds 60] [--fuzz 1000000]</c>;
+/// <c>net-load --attacks</c> runs only the attacks on the server (cache flood, one-address flood).
 /// </summary>
 public static class NetLoadTest
 {
@@ -19,6 +20,13 @@ public static class NetLoadTest
         int[] rooms = { 25, 100, 250 };
         int seconds = 60;
         int fuzz = 1_000_000;
+        if (args.Contains("--attacks"))
+        {
+            Log.ConsoleEnabled = false;
+            CacheFlood();
+            OneAddressFlood(180_000, 10);
+            return 0;
+        }
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--rooms")
@@ -147,6 +155,139 @@ public static class NetLoadTest
                 if (now >= nextPing[i]) { c.SendPing(); nextPing[i] += freq / 5; }
                 c.Update();
             }
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// One client fills its room's cache with 1,024 events of 64 KB, a second joins and leaves 40 times in 0.4 s;
+    /// the server's working set is watched for 6 s from then.
+    /// </summary>
+    private static void CacheFlood()
+    {
+        using var server = new ServerProcess(FreePort());
+        var filler = new LoadClient("F");
+        var hopper = new LoadClient("H");
+        var all = new List<LoadClient> { filler, hopper };
+        filler.Connect(server.Port);
+        hopper.Connect(server.Port);
+        PumpUntil(all, () => filler.Connected && hopper.Connected, 30);
+        filler.Create("flood");
+        PumpUntil(all, () => filler.InRoom, 30);
+        long baseline = server.WorkingSetBytes;
+        for (int i = 0; i < 1024; i++)
+        {
+            filler.SendCachedEvent(64_000);
+            filler.Update();
+        }
+        PumpUntil(all, () => filler.PendingPackets == 0, 300);
+        long filled = server.WorkingSetBytes;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 40; i++)
+        {
+            hopper.Join("flood");
+            PumpFor(all, 5);
+            hopper.Leave();
+            PumpFor(all, 5);
+        }
+        long peak = filled;
+        while (sw.Elapsed.TotalSeconds < 6.4)
+        {
+            PumpFor(all, 100);
+            peak = Math.Max(peak, server.WorkingSetBytes);
+        }
+        const double mb = 1024 * 1024;
+        Console.WriteLine($"Cache flood: server working set {baseline / mb:F0} MB before, {filled / mb:F0} MB with the cache filled, "
+            + $"peak {peak / mb:F0} MB within 6 s of 40 join/leave pairs in {0.4:F1} s (growth {(peak - baseline) / mb:F0} MB).");
+        filler.Stop(false);
+        hopper.Stop(false);
+    }
+
+    /// <summary>
+    /// Four clients play in a room (streams, calls, pings) while one other address sends <paramref name="perSecond"/>
+    /// datagrams a second at the port; their round trip is measured quiet, then during the flood.
+    /// </summary>
+    private static void OneAddressFlood(int perSecond, int seconds)
+    {
+        using var server = new ServerProcess(FreePort(), addressLimits: true);
+        var clients = Enumerable.Range(0, 4).Select(i => new LoadClient($"G{i}")).ToList();
+        foreach (LoadClient c in clients)
+            c.Connect(server.Port);
+        PumpUntil(clients, () => clients.All(c => c.Connected), 30);
+        clients[0].Create("flooded");
+        PumpUntil(clients, () => clients[0].InRoom, 30);
+        foreach (LoadClient c in clients.Skip(1))
+            c.Join("flooded");
+        PumpUntil(clients, () => clients.All(c => c.InRoom), 30);
+        using var stop = new CancellationTokenSource();
+        var th = new Thread(() => Generate(clients, stop.Token)) { IsBackground = true };
+        th.Start();
+        Thread.Sleep(1000);
+
+        List<double> Measure(Action during)
+        {
+            foreach (LoadClient c in clients)
+            {
+                c.RoundTripMs.Clear();
+                c.Measuring = true;
+            }
+            during();
+            foreach (LoadClient c in clients)
+                c.Measuring = false;
+            return clients.SelectMany(c => c.RoundTripMs.ToArray()).ToList();
+        }
+
+        List<double> quiet = Measure(() => Thread.Sleep(seconds * 1000));
+        long sent = 0;
+        List<double> flooded = Measure(() =>
+        {
+            var target = new IPEndPoint(IPAddress.Loopback, server.Port);
+            var senders = Enumerable.Range(0, 2).Select(t => new Thread(() =>
+            {
+                using var s = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+                s.Bind(new IPEndPoint(IPAddress.Parse("127.0.0.2"), 0));
+                var rng = new Random(t);
+                var datagram = new byte[48];
+                var sw = Stopwatch.StartNew();
+                long mine = 0;
+                while (sw.Elapsed.TotalSeconds < seconds)
+                {
+                    if (mine > sw.Elapsed.TotalSeconds * perSecond / 2)
+                    {
+                        Thread.Yield();
+                        continue;
+                    }
+                    rng.NextBytes(datagram);
+                    try
+                    {
+                        s.SendTo(datagram, target);
+                    }
+                    catch (SocketException)
+                    {
+                    }
+                    mine++;
+                }
+                Interlocked.Add(ref sent, mine);
+            })).ToList();
+            senders.ForEach(t => t.Start());
+            senders.ForEach(t => t.Join());
+        });
+        stop.Cancel();
+        th.Join();
+        Console.WriteLine($"One-address flood ({sent / (double)seconds:N0} datagrams/s from 127.0.0.2 for {seconds} s): good clients' RPC round trip "
+            + $"p50 {Percentile(quiet, 0.5):F2} / p99 {Percentile(quiet, 0.99):F2} ms quiet ({quiet.Count} pings), "
+            + $"p50 {Percentile(flooded, 0.5):F2} / p99 {Percentile(flooded, 0.99):F2} ms during the flood ({flooded.Count} pings).");
+        foreach (LoadClient c in clients)
+            c.Stop(false);
+    }
+
+    private static void PumpFor(IReadOnlyList<LoadClient> clients, int ms)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < ms)
+        {
+            foreach (LoadClient c in clients)
+                c.Update();
             Thread.Sleep(1);
         }
     }

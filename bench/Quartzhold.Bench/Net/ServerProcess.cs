@@ -11,7 +11,11 @@ internal sealed partial class ServerProcess : IDisposable
     private readonly object _gate = new();
     private long _in, _out;
 
-    public ServerProcess(int port)
+    /// <summary>
+    /// Starts the server; all load clients share 127.0.0.1, so the per-address limits are lifted unless
+    /// <paramref name="addressLimits"/> keeps the defaults (for attacks from another address).
+    /// </summary>
+    public ServerProcess(int port, bool addressLimits = false)
     {
         Port = port;
         string dll = Path.Combine(AppContext.BaseDirectory, "Quartzhold.Server.dll");
@@ -24,6 +28,9 @@ internal sealed partial class ServerProcess : IDisposable
         foreach (string a in new[] { dll, "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--max-connections", "4000",
                      "--max-rooms", "4000", "--stats", "1" })
             info.ArgumentList.Add(a);
+        if (!addressLimits)
+            foreach (string a in new[] { "--max-per-address", "4000", "--address-rate", "100000000", "--address-burst", "100000000" })
+                info.ArgumentList.Add(a);
         _process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the server.");
         _process.OutputDataReceived += (_, e) => OnLine(e.Data);
         _process.ErrorDataReceived += (_, e) => OnLine(e.Data);
@@ -60,6 +67,15 @@ internal sealed partial class ServerProcess : IDisposable
     public (long In, long Out) Messages
     {
         get { lock (_gate) return (_in, _out); }
+    }
+
+    public long WorkingSetBytes
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.WorkingSet64;
+        }
     }
 
     public TimeSpan CpuTime

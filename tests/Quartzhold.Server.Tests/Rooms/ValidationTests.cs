@@ -158,4 +158,29 @@ public class ValidationTests
         Assert.True(room.Logs.Contains("room cache"));
         Assert.True(a.Net.InRoom);
     }
+
+    [Theory]
+    [InlineData(true, 2, 0)]
+    [InlineData(true, 12, 1)]
+    [InlineData(false, 12, 1)]
+    public void A_stream_batch_is_held_to_the_datagram_limit_on_either_channel(bool reliable, int entries, int kicks)
+    {
+        using var room = new TestRoom();
+        TestClient a = Host(room);
+        TestClient b = room.Join(a.Net.CurrentRoom!.Name);
+        var batch = new StreamBatchMessage { Tick = 1 };
+        for (int i = 0; i < entries; i++)
+            batch.Entries.Add(b.Actor * NetLimits.ViewIdsPerActor + 1 + i, new byte[90]);
+        long refused = room.Server.Host.Refused;
+        b.Net.Transport!.Send(Encode(batch), reliable);
+        b.Net.Transport.Send(Encode(new SetRoomPropertiesRequest { Changes = new NetProperties { ["after"] = 1 } }), reliable: true);
+        if (kicks == 0)
+            room.Require(() => a.Net.CurrentRoom!.CustomProperties.ContainsKey("after"), "served");
+        else
+            room.Require(() => b.Callbacks.Has("disconnected ServerDisconnect"), "kick");
+        Assert.Equal(kicks, room.Logs.Lines.Count(l => l.Contains("stream batch of", StringComparison.Ordinal)));
+        Assert.Empty(room.Logs.Errors);
+        Assert.True(a.Net.InRoom);
+        Assert.Equal(refused + kicks, room.Server.Host.Refused);
+    }
 }

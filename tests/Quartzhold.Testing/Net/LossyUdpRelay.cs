@@ -41,6 +41,9 @@ public sealed class LossyUdpRelay : IDisposable
     public int MinLatencyMs { get; }
     public int MaxLatencyMs { get; }
 
+    /// <summary>While set, nothing from the server reaches the clients: a client whose link cannot drain.</summary>
+    public bool HoldReplies { get; set; }
+
     public long Dropped { get; private set; }
     public long Relayed { get; private set; }
 
@@ -118,7 +121,8 @@ public sealed class LossyUdpRelay : IDisposable
                     return;
                 continue;
             }
-            Schedule(_front, client, buffer.AsSpan(0, n));
+            if (!HoldReplies)
+                Schedule(_front, client, buffer.AsSpan(0, n));
         }
     }
 

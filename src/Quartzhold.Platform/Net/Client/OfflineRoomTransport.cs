@@ -14,6 +14,7 @@ public sealed class OfflineRoomTransport : IRoomTransport, IPeerLink
         LogRefusals = false,
         MessagesPerSecond = double.MaxValue / 4,
         MessageBurst = double.MaxValue / 4,
+        FloodDisconnectThreshold = int.MaxValue,
     });
     private readonly Queue<byte[]> _inbox = new();
     private IRoomTransportEvents? _events;
@@ -37,6 +38,7 @@ public sealed class OfflineRoomTransport : IRoomTransport, IPeerLink
             return;
         _now += 1e-6;
         _host.HandleMessage(1, message, reliable, _now);
+        _host.Pump();
         Drain();
     }
 

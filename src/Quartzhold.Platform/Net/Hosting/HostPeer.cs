@@ -11,6 +11,19 @@ internal sealed class HostPeer(int id, IPeerLink link, string nickName)
     public NetProperties Properties { get; set; } = new();
     public bool Disconnecting { get; set; }
 
+    /// <summary>When it connected; <see cref="EverJoined"/> once it has been in a room.</summary>
+    public double ConnectedAt { get; init; }
+    public bool EverJoined { get; set; }
+
+    /// <summary>
+    /// A late joiner's replay: the room's cache as it was at the join, then whatever reliable message came for it
+    /// since, sent a tick's worth at a time so its order holds; null once it is all out.
+    /// </summary>
+    public Queue<byte[]>? Backlog { get; set; }
+
+    /// <summary>Bytes copied into <see cref="Backlog"/> for this peer alone (the cache part is shared).</summary>
+    public long BacklogOwnBytes { get; set; }
+
     // token bucket
     public double Tokens { get; set; } = -1;
     public double LastRefill { get; set; }

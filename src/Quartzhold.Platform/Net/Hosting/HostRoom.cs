@@ -18,6 +18,9 @@ internal sealed class HostRoom(string name, int maxPlayers)
     public int NextRoomViewId { get; set; } = NetLimits.FirstRoomViewId;
     public List<CachedItem> Cache { get; } = new();
 
+    /// <summary>Bytes of every message in <see cref="Cache"/>.</summary>
+    public long CacheBytes { get; set; }
+
     public bool IsFull => Members.Count >= MaxPlayers;
 
     public HostPeer? Member(int actor)

@@ -11,5 +11,8 @@ internal sealed class LitePeerLink(NetPeer peer) : IPeerLink
             peer.Send(message, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
     }
 
+    // Messages are cut into datagrams of at most the transport MTU, so packets × MTU bounds the bytes.
+    public int QueuedBytes => peer.GetPacketsCountInReliableQueue(0, true) * NetLimits.TransportMtu;
+
     public void Disconnect(string reason) => peer.Disconnect();
 }

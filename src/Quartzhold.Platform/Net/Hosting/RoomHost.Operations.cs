@@ -85,6 +85,11 @@ public sealed partial class RoomHost
             Fail(peer, NetOp.CreateRoom, NetError.LimitReached, "room limit reached");
             return;
         }
+        if (!NetText.IsValidName(m.RoomName))
+        {
+            Fail(peer, NetOp.CreateRoom, NetError.InvalidArgument, "room name with a line break or control character");
+            return;
+        }
         string name = m.RoomName.Length == 0 ? NewRoomName() : m.RoomName;
         if (_rooms.ContainsKey(name))
         {
@@ -127,6 +132,7 @@ public sealed partial class RoomHost
     private void Join(HostPeer peer, HostRoom room, bool created)
     {
         peer.Room = room;
+        peer.EverJoined = true;
         peer.Actor = room.NextActor++;
         peer.Properties = new NetProperties();
         room.Members.Add(peer);
@@ -154,13 +160,15 @@ public sealed partial class RoomHost
         Encode(new PlayerEnteredMessage { Actor = peer.Actor, NickName = peer.NickName, Properties = peer.Properties });
         SendEncodedToRoom(room, peer, true);
 
-        // Late joiner: everything cached, in its original order.
-        foreach (CachedItem item in room.Cache)
+        // Late joiner: everything cached, in its original order, a tick's worth at a time (see Pump).
+        if (room.Cache.Count > 0)
         {
-            if (peer.Disconnecting)
-                break;
-            MessagesOut++;
-            peer.Link.Send(item.Message, true);
+            var backlog = new Queue<byte[]>(room.Cache.Count);
+            foreach (CachedItem item in room.Cache)
+                backlog.Enqueue(item.Message);
+            peer.Backlog = backlog;
+            _replaying.Add(peer);
+            Pump();
         }
     }
 
@@ -168,6 +176,8 @@ public sealed partial class RoomHost
     {
         HostRoom room = peer.Room!;
         int actor = peer.Actor;
+        peer.Backlog = null;
+        peer.BacklogOwnBytes = 0;
         room.Members.Remove(peer);
         peer.Room = null;
         peer.Actor = 0;
@@ -178,6 +188,7 @@ public sealed partial class RoomHost
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
+            _cachedBytes -= room.CacheBytes;
             return;
         }
         CleanCacheOf(room, actor);
@@ -193,11 +204,10 @@ public sealed partial class RoomHost
     }
 
     /// <summary>The leaver's objects, the calls on them, its buffered calls and its own cached events go; room objects stay.</summary>
-    private static void CleanCacheOf(HostRoom room, int actor)
+    private void CleanCacheOf(HostRoom room, int actor)
     {
-        List<CachedItem> cache = room.Cache;
         var removedViews = new List<(int First, int Count)>();
-        cache.RemoveAll(item =>
+        Uncache(room, item =>
         {
             if (item.Kind == CachedItemKind.Instantiation && item.OwnerActor == actor)
             {
@@ -208,7 +218,7 @@ public sealed partial class RoomHost
                 return item.SenderActor == actor && !item.Global;
             return false;
         });
-        cache.RemoveAll(item =>
+        Uncache(room, item =>
         {
             if (item.Kind != CachedItemKind.BufferedRpc)
                 return false;
@@ -221,6 +231,11 @@ public sealed partial class RoomHost
 
     private void SetNickName(HostPeer peer, SetNickNameRequest m)
     {
+        if (!NetText.IsValidName(m.NickName))
+        {
+            Refuse(peer, $"nickname '{m.NickName}' with a line break or control character");
+            return;
+        }
         peer.NickName = m.NickName;
         if (peer.Room is { } room)
         {

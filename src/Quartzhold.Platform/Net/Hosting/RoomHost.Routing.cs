@@ -2,12 +2,37 @@ namespace Quartzhold.Platform.Net;
 
 public sealed partial class RoomHost
 {
+    /// <summary>Whether the encoded message may not join the room's cache (and says why).</summary>
     private bool RoomCacheFull(HostPeer peer, HostRoom room)
     {
-        if (room.Cache.Count < NetLimits.MaxCachedItemsPerRoom)
-            return false;
-        Refuse(peer, $"room cache of {room.Name} is full ({NetLimits.MaxCachedItemsPerRoom} items)");
-        return true;
+        int bytes = _out.Length;
+        string? why = room.Cache.Count >= NetLimits.MaxCachedItemsPerRoom ? $"{NetLimits.MaxCachedItemsPerRoom} items"
+            : room.CacheBytes + bytes > Options.MaxCachedBytesPerRoom ? $"{Options.MaxCachedBytesPerRoom} bytes"
+            : null;
+        if (why is not null)
+            Refuse(peer, $"room cache of {room.Name} is full ({why})");
+        else if (_cachedBytes + bytes > Options.MaxCachedBytesPerServer)
+            Refuse(peer, why = $"server cache is full ({Options.MaxCachedBytesPerServer} bytes in all rooms)");
+        return why is not null;
+    }
+
+    /// <summary>Caches the encoded message.</summary>
+    private void AddToCache(HostRoom room, CachedItem item)
+    {
+        room.Cache.Add(item);
+        room.CacheBytes += item.Message.Length;
+        _cachedBytes += item.Message.Length;
+    }
+
+    private void Uncache(HostRoom room, Predicate<CachedItem> match)
+    {
+        long before = room.CacheBytes;
+        room.Cache.RemoveAll(match);
+        long after = 0;
+        foreach (CachedItem item in room.Cache)
+            after += item.Message.Length;
+        room.CacheBytes = after;
+        _cachedBytes -= before - after;
     }
 
     private void Rpc(HostPeer peer, HostRoom room, RpcRequest m)
@@ -23,10 +48,9 @@ public sealed partial class RoomHost
             Refuse(peer, $"call to actor {m.TargetActor}, not in the room");
             return;
         }
+        Encode(new RpcMessage { SenderActor = peer.Actor, ViewId = m.ViewId, Method = m.Method, Args = m.Args });
         if (m.Buffered && RoomCacheFull(peer, room))
             return;
-
-        Encode(new RpcMessage { SenderActor = peer.Actor, ViewId = m.ViewId, Method = m.Method, Args = m.Args });
         switch (m.Route)
         {
             case RpcRoute.Others: SendEncodedToRoom(room, peer, true); break;
@@ -34,14 +58,14 @@ public sealed partial class RoomHost
             case RpcRoute.Actor: SendEncoded(target!, true); break;
         }
         if (m.Buffered)
-            room.Cache.Add(new CachedItem { Kind = CachedItemKind.BufferedRpc, SenderActor = peer.Actor, ViewId = m.ViewId, Message = _out.Span.ToArray() });
+            AddToCache(room, new CachedItem { Kind = CachedItemKind.BufferedRpc, SenderActor = peer.Actor, ViewId = m.ViewId, Message = _out.Span.ToArray() });
     }
 
     private void RaiseEvent(HostPeer peer, HostRoom room, RaiseEventRequest m)
     {
         if (m.Caching == EventCaching.RemoveFromRoomCache)
         {
-            room.Cache.RemoveAll(i => i.Kind == CachedItemKind.Event && i.SenderActor == peer.Actor && i.Extra == m.Code);
+            Uncache(room, i => i.Kind == CachedItemKind.Event && i.SenderActor == peer.Actor && i.Extra == m.Code);
             return;
         }
         bool cached = m.Caching is EventCaching.AddToRoomCache or EventCaching.AddToRoomCacheGlobal;
@@ -50,8 +74,6 @@ public sealed partial class RoomHost
             Refuse(peer, "cached event to selected receivers");
             return;
         }
-        if (cached && RoomCacheFull(peer, room))
-            return;
         _recipients.Clear();
         switch (m.Receivers)
         {
@@ -76,11 +98,13 @@ public sealed partial class RoomHost
                 break;
         }
         Encode(new EventMessage { SenderActor = peer.Actor, Code = m.Code, Content = m.Content });
+        if (cached && RoomCacheFull(peer, room))
+            return;
         foreach (HostPeer p in _recipients)
             SendEncoded(p, true);
         if (cached)
         {
-            room.Cache.Add(new CachedItem
+            AddToCache(room, new CachedItem
             {
                 Kind = CachedItemKind.Event,
                 SenderActor = peer.Actor,
@@ -122,11 +146,6 @@ public sealed partial class RoomHost
                 return;
             }
         }
-        if (RoomCacheFull(peer, room))
-            return;
-        if (m.RoomOwned)
-            room.NextRoomViewId = Math.Max(room.NextRoomViewId, first + count);
-
         Encode(new InstantiatedMessage
         {
             OwnerActor = owner,
@@ -139,8 +158,12 @@ public sealed partial class RoomHost
             Group = m.Group,
             Data = m.Data,
         });
+        if (RoomCacheFull(peer, room))
+            return;
+        if (m.RoomOwned)
+            room.NextRoomViewId = Math.Max(room.NextRoomViewId, first + count);
         SendEncodedToRoom(room, peer, true);
-        room.Cache.Add(new CachedItem
+        AddToCache(room, new CachedItem
         {
             Kind = CachedItemKind.Instantiation,
             SenderActor = peer.Actor,
@@ -165,8 +188,7 @@ public sealed partial class RoomHost
             Refuse(peer, $"destroy of view {m.ViewId}, owned by actor {item.OwnerActor}");
             return;
         }
-        room.Cache.RemoveAt(index);
-        room.Cache.RemoveAll(i => i.Kind == CachedItemKind.BufferedRpc && i.ViewId >= item.ViewId && i.ViewId < item.ViewId + item.Extra);
+        Uncache(room, i => i == item || (i.Kind == CachedItemKind.BufferedRpc && i.ViewId >= item.ViewId && i.ViewId < item.ViewId + item.Extra));
         Encode(new DestroyedMessage { ViewId = m.ViewId });
         SendEncodedToRoom(room, peer, true);
     }

@@ -17,8 +17,17 @@ public sealed partial class RoomHost
     private readonly NetWriter _scratch = new(256);
     private readonly StreamBatchMessage _streamIn = new();
     private readonly List<HostPeer> _recipients = new();
+    private readonly List<HostPeer> _replaying = new();
+    private long _cachedBytes;
 
-    public RoomHost(RoomHostOptions? options = null) => Options = options ?? new RoomHostOptions();
+    public RoomHost(RoomHostOptions? options = null)
+    {
+        Options = options ?? new RoomHostOptions();
+        Logs = new LogLimiter(Options.LogInterval);
+    }
+
+    /// <summary>Where lines a peer can cause go, so no peer can fill the log.</summary>
+    internal LogLimiter Logs { get; }
 
     public RoomHostOptions Options { get; }
 
@@ -34,6 +43,9 @@ public sealed partial class RoomHost
     /// <summary>Messages refused (malformed, not allowed, flood).</summary>
     public long Refused { get; private set; }
 
+    /// <summary>Bytes held in every room's cache.</summary>
+    public long CachedBytes => _cachedBytes;
+
     /// <summary>Whether one more client may connect.</summary>
     public bool HasRoomForPeer => _peers.Count < Options.MaxConnections;
 
@@ -44,15 +56,17 @@ public sealed partial class RoomHost
             return RejectReason.VersionMismatch;
         if (Options.AppVersion.Length > 0 && request.AppVersion != Options.AppVersion)
             return RejectReason.VersionMismatch;
+        if (!NetText.IsValidName(request.NickName))
+            return RejectReason.BadRequest;
         if (!HasRoomForPeer)
             return RejectReason.ServerFull;
         return null;
     }
 
     /// <summary>A client connected: it is now "connected to master" and gets the welcome.</summary>
-    public void AddPeer(int peerId, IPeerLink link, string nickName)
+    public void AddPeer(int peerId, IPeerLink link, string nickName, double now = 0)
     {
-        var peer = new HostPeer(peerId, link, nickName);
+        var peer = new HostPeer(peerId, link, nickName) { ConnectedAt = now };
         _peers[peerId] = peer;
         Send(peer, new WelcomeMessage { PlayersOnline = _peers.Count });
     }
@@ -75,10 +89,12 @@ public sealed partial class RoomHost
         MessagesIn++;
         try
         {
-            int limit = reliable ? NetLimits.MaxReliableMessage : NetLimits.MaxUnreliableMessage;
+            // Streams are relayed unreliably whatever channel they came on, so they get the datagram limit on both.
+            bool stream = data.Length > 0 && data[0] == (byte)NetOp.StreamBatch;
+            int limit = reliable && !stream ? NetLimits.MaxReliableMessage : NetLimits.MaxUnreliableMessage;
             if (data.Length == 0 || data.Length > limit)
             {
-                Kick(peer, $"message of {data.Length} bytes outside 1…{limit}");
+                Kick(peer, $"{(stream ? "stream batch" : "message")} of {data.Length} bytes outside 1…{limit}");
                 return;
             }
             if (!TakeToken(peer, now))
@@ -106,8 +122,52 @@ public sealed partial class RoomHost
         }
         catch (Exception e)
         {
-            Log.Error($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}");
+            Logs.Write(LogLevel.Error, "handler error", NetText.Escape($"Room server: {e.GetType().Name} handling a message from {peer}: {e.Message}"));
             Kick(peer, "message could not be handled");
+        }
+    }
+
+    /// <summary>
+    /// Drops connections that never joined a room within the join timeout and those whose messages pile up faster
+    /// than they drain; call it a few times a second.
+    /// </summary>
+    public void Maintain(double now)
+    {
+        _recipients.Clear();
+        foreach (HostPeer peer in _peers.Values)
+            if ((Options.JoinTimeout > 0 && !peer.EverJoined && now - peer.ConnectedAt > Options.JoinTimeout) || QueuedBytes(peer) > Options.MaxQueuedBytesPerPeer)
+                _recipients.Add(peer);
+        Logs.Flush();
+        foreach (HostPeer peer in _recipients)
+            Kick(peer, peer.EverJoined ? $"could not keep up ({QueuedBytes(peer)} bytes waiting)" : $"did not join a room within {Options.JoinTimeout:0.#} s");
+        _recipients.Clear();
+    }
+
+    private static long QueuedBytes(HostPeer peer) => peer.Link.QueuedBytes + peer.BacklogOwnBytes;
+
+    /// <summary>Sends the next part of each late joiner's replay; call it every server tick.</summary>
+    public void Pump()
+    {
+        for (int i = _replaying.Count - 1; i >= 0; i--)
+        {
+            HostPeer peer = _replaying[i];
+            if (peer.Backlog is { } backlog && !peer.Disconnecting)
+            {
+                int budget = Options.ReplayBytesPerTick;
+                while (backlog.Count > 0 && budget > 0 && peer.Link.QueuedBytes < Options.ReplayBytesPerTick)
+                {
+                    byte[] message = backlog.Dequeue();
+                    budget -= message.Length;
+                    peer.BacklogOwnBytes = Math.Max(0, peer.BacklogOwnBytes - message.Length);
+                    MessagesOut++;
+                    peer.Link.Send(message, true);
+                }
+                if (backlog.Count > 0)
+                    continue;
+            }
+            peer.Backlog = null;
+            peer.BacklogOwnBytes = 0;
+            _replaying.RemoveAt(i);
         }
     }
 
@@ -134,7 +194,7 @@ public sealed partial class RoomHost
         Refused++;
         peer.RefusedThisWindow++;
         if (peer.RefusedThisWindow == 1 && Options.LogRefusals)
-            Log.Warning($"Room server: {peer} is over its message rate; messages refused.");
+            Logs.Write(LogLevel.Warning, "over rate", NetText.Escape($"Room server: {peer} is over its message rate; messages refused."));
         if (peer.RefusedThisWindow > Options.FloodDisconnectThreshold)
             Kick(peer, "message flood");
         return false;
@@ -145,7 +205,7 @@ public sealed partial class RoomHost
         Refused++;
         if (peer.Disconnecting)
             return;
-        Log.Warning($"Room server: disconnecting {peer}: {reason}.");
+        Logs.Write(LogLevel.Warning, "disconnect", NetText.Escape($"Room server: disconnecting {peer}: {reason}."));
         peer.Disconnecting = true;
         _peers.Remove(peer.Id);
         if (peer.Room is not null)
@@ -157,14 +217,23 @@ public sealed partial class RoomHost
     {
         Refused++;
         if (Options.LogRefusals)
-            Log.Warning($"Room server: refused from {peer}: {what}.");
+            Logs.Write(LogLevel.Warning, "refused", NetText.Escape($"Room server: refused from {peer}: {what}."));
+        CountTowardFlood(peer);
     }
 
     private void Fail(HostPeer peer, NetOp op, NetError error, string reason)
     {
         if (Options.LogRefusals)
-            Log.Info($"Room server: {op} by {peer} failed: {reason}.");
+            Logs.Write(LogLevel.Info, "failed", NetText.Escape($"Room server: {op} by {peer} failed: {reason}."));
         Send(peer, new OperationFailedMessage { Operation = op, Error = error, Reason = reason });
+        CountTowardFlood(peer);
+    }
+
+    /// <summary>Refused and failed operations count like refused messages: a peer repeating them is flooding.</summary>
+    private void CountTowardFlood(HostPeer peer)
+    {
+        if (++peer.RefusedThisWindow > Options.FloodDisconnectThreshold)
+            Kick(peer, "flood of refused operations");
     }
 
     // ---- sending ----
@@ -185,6 +254,16 @@ public sealed partial class RoomHost
     {
         if (peer.Disconnecting)
             return;
+        if (peer.Backlog is { } backlog)
+        {
+            // Behind its replay: reliable messages wait their turn; streams are for views it does not have yet.
+            if (reliable)
+            {
+                backlog.Enqueue(_out.Span.ToArray());
+                peer.BacklogOwnBytes += _out.Length;
+            }
+            return;
+        }
         MessagesOut++;
         peer.Link.Send(_out.Span, reliable);
     }

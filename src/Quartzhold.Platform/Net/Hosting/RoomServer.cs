@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using LiteNetLib;
 
 namespace Quartzhold.Platform.Net;
@@ -12,16 +14,21 @@ public sealed class RoomServer : IDisposable
 {
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _net;
+    private readonly AddressBudget _budget;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Dictionary<int, string> _pendingNames = new();
+    private readonly Dictionary<int, IPAddress> _peerAddresses = new();
+    private readonly Dictionary<IPAddress, int> _perAddress = new();
     private readonly NetWriter _reject = new(8);
     private Thread? _thread;
     private volatile bool _running;
+    private double _nextExpiry;
 
     public RoomServer(RoomHostOptions? options = null)
     {
         Host = new RoomHost(options);
-        _net = new NetManager(_listener)
+        _budget = new AddressBudget(Host.Options, Host.Logs);
+        _net = new NetManager(_listener, _budget)
         {
             AutoRecycle = true,
             UnsyncedEvents = false,
@@ -34,6 +41,8 @@ public sealed class RoomServer : IDisposable
         _listener.PeerDisconnectedEvent += (peer, _) =>
         {
             _pendingNames.Remove(peer.Id);
+            if (_peerAddresses.Remove(peer.Id, out IPAddress? address) && --CollectionsMarshal.GetValueRefOrNullRef(_perAddress, address) == 0)
+                _perAddress.Remove(address);
             Host.RemovePeer(peer.Id);
         };
         _listener.NetworkReceiveEvent += OnReceive;
@@ -54,17 +63,34 @@ public sealed class RoomServer : IDisposable
 
     public long MessagesOut => Host.MessagesOut;
 
+    /// <summary>Datagrams dropped unread because their address was over its budget; read from any thread.</summary>
+    public long DatagramsShed => _budget.Shed;
+
     /// <summary>Binds <paramref name="bindAddress"/>:<paramref name="port"/> (0 picks a free port) and starts serving.</summary>
     public void Start(IPAddress bindAddress, int port)
     {
         if (_running)
             throw new InvalidOperationException("The room server is running already.");
-        if (!_net.Start(bindAddress, IPAddress.IPv6Loopback, port))
-            throw new IOException($"Could not bind the room server to {bindAddress}:{port}.");
+        // The library takes one address per family; the other family listens on loopback only (or on any
+        // address when the bind is "any"), so an IPv6 bind never opens a wider IPv4 door.
+        bool v6 = bindAddress.AddressFamily == AddressFamily.InterNetworkV6;
+        IPAddress v4Address = !v6 ? bindAddress : bindAddress.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback;
+        IPAddress v6Address = v6 ? bindAddress : IPAddress.IPv6Loopback;
+        LibraryLog.Install();
+        LibraryLog.Hold();
+        bool bound = _net.Start(v4Address, v6Address, port);
+        List<string> why = LibraryLog.Release();
+        if (!bound)
+        {
+            string cause = why.Count > 0 ? ": " + why[^1] : "";
+            throw new IOException($"Could not bind the room server to {new IPEndPoint(bindAddress, port)}{cause}.");
+        }
+        foreach (string line in why)
+            Log.Warning("Socket library: " + line);
         _running = true;
         _thread = new Thread(Run) { IsBackground = true, Name = "Room server" };
         _thread.Start();
-        Log.Info($"Room server listening on {bindAddress}:{Port}.");
+        Log.Info($"Room server listening on {new IPEndPoint(bindAddress, Port)}.");
     }
 
     public void Stop()
@@ -88,6 +114,13 @@ public sealed class RoomServer : IDisposable
             {
                 long sent = Host.MessagesOut;
                 _net.PollEvents();
+                double now = _clock.Elapsed.TotalSeconds;
+                Host.Pump();
+                if (now >= _nextExpiry)
+                {
+                    _nextExpiry = now + 0.25;
+                    Host.Maintain(now);
+                }
                 // Answers go out now rather than at the socket's next update period.
                 if (Host.MessagesOut != sent)
                     _net.TriggerUpdate();
@@ -95,7 +128,7 @@ public sealed class RoomServer : IDisposable
             catch (Exception e)
             {
                 // A bug in a handler must not take the whole server down.
-                Log.Error($"Room server loop: {e.GetType().Name}: {e.Message}");
+                Log.Error(NetText.Escape($"Room server loop: {e.GetType().Name}: {e.Message}"));
             }
             Thread.Sleep(1);
         }
@@ -113,16 +146,21 @@ public sealed class RoomServer : IDisposable
             connect.ReadFrom(ref r);
             r.ExpectEnd();
             reason = Host.PeerCount + _pendingNames.Count >= Host.Options.MaxConnections ? RejectReason.ServerFull : Host.CheckConnect(connect);
+            if (reason is null && _perAddress.GetValueOrDefault(request.RemoteEndPoint.Address) >= Host.Options.MaxConnectionsPerAddress)
+            {
+                Host.Logs.Write(LogLevel.Warning, "per address", $"Room server: {request.RemoteEndPoint.Address} has {Host.Options.MaxConnectionsPerAddress} connections already, refusing one more.");
+                reason = RejectReason.ServerFull;
+            }
         }
         catch (ProtocolException e)
         {
-            Log.Warning($"Room server: bad connection request from {request.RemoteEndPoint}: {e.Message}.");
+            Host.Logs.Write(LogLevel.Warning, "bad connection request", NetText.Escape($"Room server: bad connection request from {request.RemoteEndPoint}: {e.Message}."));
             reason = RejectReason.BadRequest;
         }
         if (reason is { } why)
         {
-            if (why == RejectReason.ServerFull)
-                Log.Warning($"Room server: max CCU reached, refusing {request.RemoteEndPoint}.");
+            if (why == RejectReason.ServerFull && Host.PeerCount + _pendingNames.Count >= Host.Options.MaxConnections)
+                Host.Logs.Write(LogLevel.Warning, "max CCU", $"Room server: max CCU reached, refusing {request.RemoteEndPoint}.");
             _reject.Clear();
             new ConnectRejectedMessage { Reason = why }.WriteTo(_reject);
             request.Reject(_reject.Span.ToArray());
@@ -130,13 +168,15 @@ public sealed class RoomServer : IDisposable
         }
         NetPeer peer = request.Accept();
         _pendingNames[peer.Id] = connect.NickName;
+        _peerAddresses[peer.Id] = request.RemoteEndPoint.Address;
+        CollectionsMarshal.GetValueRefOrAddDefault(_perAddress, request.RemoteEndPoint.Address, out _)++;
     }
 
     private void OnPeerConnected(NetPeer peer)
     {
         NetTuning.Apply(peer);
         _pendingNames.Remove(peer.Id, out string? nick);
-        Host.AddPeer(peer.Id, new LitePeerLink(peer), nick ?? "");
+        Host.AddPeer(peer.Id, new LitePeerLink(peer), nick ?? "", _clock.Elapsed.TotalSeconds);
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
