@@ -16,8 +16,9 @@ public sealed class DeathAllocationTests : IDisposable
     public static TheoryData<bool, bool, bool> Cycles => new()
     {
         // player tag, killed (else switched off alive, picked up), the wreck explodes
+        { false, true, true },
         { false, true, false },
-        { true, true, false },
+        { true, true, true },
         { true, false, false },
     };
 
