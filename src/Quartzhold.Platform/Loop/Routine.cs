@@ -16,6 +16,20 @@ public sealed class Routine
     public Behaviour Owner { get; }
     public bool IsDone { get; internal set; }
 
+    // In the scheduler's list: a finished routine stays there until the end of the next tick.
+    internal bool Listed;
+
+    internal void Restart(IEnumerator body)
+    {
+        Stack.Clear();
+        Stack.Push(body);
+        IsDone = false;
+        Wait = WaitKind.NextFrame;
+        ResumeAt = 0;
+        Condition = null;
+        Awaited = null;
+    }
+
     internal WaitKind Wait;
     internal double ResumeAt;
     internal Func<bool>? Condition;

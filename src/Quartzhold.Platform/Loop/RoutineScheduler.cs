@@ -13,9 +13,20 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(Behaviour owner, IEnumerator body, Routine? reuse = null)
     {
-        var routine = new Routine(owner, body);
+        Routine routine;
+        // A finished routine already dropped from the list runs the new body; one still listed (finished this
+        // frame) or running is left alone.
+        if (reuse is { IsDone: true, Listed: false } && ReferenceEquals(reuse.Owner, owner))
+        {
+            routine = reuse;
+            routine.Restart(body);
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Warning($"Routine could not be started on '{owner.Name}': the object is inactive.");
@@ -23,6 +34,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         _routines.Add(routine);
+        routine.Listed = true;
         Advance(routine);
         return routine;
     }
@@ -61,7 +73,11 @@ public sealed class RoutineScheduler
         }
         if (_hasFinished)
         {
-            _routines.RemoveAll(static r => r.IsDone);
+            _routines.RemoveAll(static r =>
+            {
+                r.Listed = !r.IsDone;
+                return r.IsDone;
+            });
             _hasFinished = false;
         }
     }

@@ -55,6 +55,12 @@ public abstract class Behaviour : Component
     /// <summary>Runs <paramref name="routine"/> up to its first yield now, then resumes it each frame as it asks.</summary>
     public Routine StartRoutine(IEnumerator routine) => SceneObject.Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// As <see cref="StartRoutine(IEnumerator)"/>, run in <paramref name="reuse"/> when that is a finished routine
+    /// of this behaviour, so a routine started again and again costs no new allocation; otherwise in a new one.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => SceneObject.Engine.Routines.Start(this, routine, reuse);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null)

@@ -23,6 +23,13 @@ public sealed class Template
     /// <summary>Whether copies start active (templates stored inactive start inactive).</summary>
     public bool ActiveOnCreate { get; }
 
+    /// <summary>
+    /// Network copies are put away inactive when destroyed through the network and taken again by a later
+    /// network instantiation instead of being built anew: their components are disabled and enabled again,
+    /// never destroyed and created, so they set their per-copy state in OnEnable.
+    /// </summary>
+    public bool Reused { get; init; }
+
     public SceneObject Instantiate(Transform? parent = null) => Instantiate(Vector3.Zero, Quaternion.Identity, parent, worldSpace: false);
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null, bool worldSpace = true)

@@ -40,8 +40,9 @@ public static class PickupTemplates
 
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(new Template(HealthName, BuildHealth));
-        templates.Register(new Template(SpecialName, BuildSpecial));
+        // dropped at deaths all match long: network copies are reused
+        templates.Register(new Template(HealthName, BuildHealth) { Reused = true });
+        templates.Register(new Template(SpecialName, BuildSpecial) { Reused = true });
     }
 
     /// <summary>Adds the registered pickups to a health component's drop list (nothing when they are not registered).</summary>

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Quartzhold.Ai;
 using Quartzhold.Audio;
 using Quartzhold.Combat;
 using Quartzhold.Core;
+using Quartzhold.Input;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
@@ -26,6 +26,11 @@ public partial class CharacterControl
 
     private readonly List<CharacterMaterial> _materials = new();
     private NetworkClient? _client;
+
+    // Made once per unit and run again at every build and death, so neither allocates.
+    private RoutineSteps? _dropIn, _wreck, _pickUp;
+    private Routine? _wreckRoutine, _pickUpRoutine;
+    private readonly CharacterControlParams _restRecord = new();
 
     protected override void OnCreate()
     {
@@ -103,12 +108,25 @@ public partial class CharacterControl
         FindParts();
         ApplyHandicap();
         ResetBuildState();
-        ccp = new CharacterControlParams();
+        ccp = RestRecord();
         ApplyBody();
         if (dropAnimRoutine is not null)
             StopRoutine(dropAnimRoutine);
-        dropAnimRoutine = StartRoutine(DropIn());
+        _dropIn ??= new RoutineSteps(DropIn);
+        RoutineSteps.Restart(this, ref _dropIn, ref dropAnimRoutine);
         ApplyHealth();
+    }
+
+    // The unit's own record from rest until its controller hands over one; never the controller's own record.
+    private CharacterControlParams RestRecord()
+    {
+        CharacterControlParams r = _restRecord;
+        r.moveDirection = r.lookDirection = new Vector3(0f, 0f, 1f);
+        r.firing = r.alert = r.reload = false;
+        r.special = ButtonState.idle;
+        r.targetPosition = Vector3.Zero;
+        r.maxSpeed = 0f;
+        return r;
     }
 
     // Steps shared by a full build and an in-place character change.
@@ -197,18 +215,29 @@ public partial class CharacterControl
         }
     }
 
-    private IEnumerator DropIn()
+    // Run.Flag: the pod comes down.
+    private object? DropIn(RoutineSteps run, int step)
     {
-        SetColliderEnabled(false);
-        characterSetup?.iCharacterBase?.GetBodyObject.SetActive(false);
-
-        bool overGround = IsOverGround();
-        if (overGround)
+        switch (step)
         {
-            dropPod?.SetActive(true);
-            yield return s_oneSecond;
+            case 0:
+                SetColliderEnabled(false);
+                characterSetup?.iCharacterBase?.GetBodyObject.SetActive(false);
+                run.Flag = IsOverGround();
+                if (!run.Flag)
+                    return Land(run);
+                dropPod?.SetActive(true);
+                return s_oneSecond;
+            case 1:
+                return Land(run);
+            default:
+                dropPod?.SetActive(false);
+                return RoutineSteps.End;
         }
+    }
 
+    private object? Land(RoutineSteps run)
+    {
         if (CompareTag(PlayerStr))
         {
             playerName?.SetActive(true);
@@ -222,12 +251,7 @@ public partial class CharacterControl
 
         SetColliderEnabled(true);
         characterSetup?.iCharacterBase?.GetBodyObject.SetActive(true);
-
-        if (overGround)
-        {
-            yield return s_oneSecond;
-            dropPod?.SetActive(false);
-        }
+        return run.Flag ? s_oneSecond : RoutineSteps.End;
     }
 
     /// <summary>The pod comes down only onto open ground (never onto a roof or indoors), and always in wave mode.</summary>
@@ -263,11 +287,13 @@ public partial class CharacterControl
                 }
                 // The body has just left, so its voice is taken before detaching.
                 PlayVoice(dieClip);
-                StartRoutine(Wreck());
+                _wreck ??= new RoutineSteps(Wreck);
+                RoutineSteps.Restart(this, ref _wreck, ref _wreckRoutine);
             }
             else if (CompareTag(PlayerStr))
             {
-                StartRoutine(PickUp());
+                _pickUp ??= new RoutineSteps(PickUp);
+                RoutineSteps.Restart(this, ref _pickUp, ref _pickUpRoutine);
             }
             else
             {
@@ -282,17 +308,22 @@ public partial class CharacterControl
             navMeshAgent.Enabled = false;
     }
 
-    private IEnumerator Wreck()
+    // Run.Flag: the wreck explodes.
+    private object? Wreck(RoutineSteps run, int step)
     {
-        specialView = false;
-        bool explodes = destructible is { explodeOnKilled: true };
-        yield return explodes ? s_oneSecond : s_twoSeconds;
+        if (step == 0)
+        {
+            specialView = false;
+            run.Flag = destructible is { explodeOnKilled: true };
+            return run.Flag ? s_oneSecond : s_twoSeconds;
+        }
 
-        if (explodes && ShakesCamera)
+        if (run.Flag && ShakesCamera)
             SceneObject.Engine.GetSystem<CameraShaker>().ShakeOnce(explodeShake, explodeAMp, 0.1f, 1f);
 
         if (CompareTag(PlayerStr) && _client is { OfflineMode: true })
             ClearNearbyAI();
+        return RoutineSteps.End;
     }
 
     private void ClearNearbyAI()
@@ -321,21 +352,28 @@ public partial class CharacterControl
         specialView = false;
     }
 
-    private IEnumerator PickUp()
+    private object? PickUp(RoutineSteps run, int step)
     {
-        shield?.SetActive(false);
-        specialView = false;
-        SetColliderEnabled(false);
-        bool overGround = IsOverGround();
-        SetColliderEnabled(true);
-        if (overGround)
+        switch (step)
         {
-            Destructible.lastDeadTime = Time.unscaledTime;
-            dropPod?.SetActive(true);
+            case 0:
+                shield?.SetActive(false);
+                specialView = false;
+                SetColliderEnabled(false);
+                bool overGround = IsOverGround();
+                SetColliderEnabled(true);
+                if (overGround)
+                {
+                    Destructible.lastDeadTime = Time.unscaledTime;
+                    dropPod?.SetActive(true);
+                }
+                return s_pickUpPause;
+            case 1:
+                return s_oneSecond;
+            default:
+                dropPod?.SetActive(false);
+                return RoutineSteps.End;
         }
-        yield return s_pickUpPause;
-        yield return s_oneSecond;
-        dropPod?.SetActive(false);
     }
 
     private void SetColliderEnabled(bool value)

@@ -162,4 +162,62 @@ public class RoutineTests
         Assert.False(h.IsInvoking());
         Assert.Contains(w.Logs.Errors, l => l.Contains("NoSuchMethod"));
     }
+
+    // One wait, then done; Reset makes it run again.
+    private sealed class OneWait(Host h) : IEnumerator
+    {
+        private int _step;
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            h.Counter++;
+            return _step++ == 0;
+        }
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void A_finished_routine_runs_the_next_body_itself_without_allocating()
+    {
+        using var w = new TestWorld();
+        var h = w.Add<Host>();
+        var body = new OneWait(h);
+        Routine first = h.StartRoutine(body, null);
+        w.Step(2);
+        Assert.True(first.IsDone);
+
+        Routine? again = null;
+        long bytes = Allocations.Fewest(() =>
+        {
+            body.Reset();
+            again = h.StartRoutine(body, first);
+            w.Step(2);
+        });
+
+        Assert.Same(first, again);
+        Assert.True(first.IsDone);
+        Assert.Equal(2 + 4 * 2, h.Counter);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_routine_still_running_or_not_yet_dropped_is_never_taken_over()
+    {
+        using var w = new TestWorld(frameTime: 0.1f);
+        var h = w.Add<Host>();
+        Routine running = h.StartRoutine(Sequence(h, new WaitForSeconds(1f), "first"), null);
+        Routine other = h.StartRoutine(Sequence(h, null!, "second"), running);
+        Assert.NotSame(running, other);
+
+        // stopped this frame: the scheduler still lists it until its next tick ends
+        h.StopRoutine(other);
+        Routine third = h.StartRoutine(Sequence(h, null!, "third"), other);
+        Assert.NotSame(other, third);
+
+        Routine foreign = w.Add<Host>().StartRoutine(Sequence(h, null!, "fourth"), null);
+        w.Step(2);
+        Assert.NotSame(foreign, h.StartRoutine(Sequence(h, null!, "fifth"), foreign));
+        w.Step(12);
+        Assert.Equal(new[] { "begin", "begin", "begin", "begin", "third", "fourth", "begin", "fifth", "first" }, h.Marks);
+    }
 }

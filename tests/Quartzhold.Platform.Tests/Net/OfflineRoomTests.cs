@@ -73,6 +73,34 @@ public sealed class OfflineRoomTests : IDisposable
         Assert.True(room.GetComponent<NetworkView>()!.IsMine);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_destroyed_copy_of_a_reused_template_is_put_away_at_the_frame_end_and_comes_back_with_new_ids(bool reused)
+    {
+        _world.Engine.Templates.Register(new Template("Drop", root => root.AddComponent<NetworkView>()) { Reused = reused });
+        EnterRoom();
+        SceneObject first = _net.InstantiateRoomObject("Drop", Vector3.Zero, Quaternion.Identity)!;
+        int firstId = first.GetComponent<NetworkView>()!.ViewId;
+        Assert.True(_net.Destroy(first));
+        // the same frame: still standing, as a destroyed object does until the frame ends
+        Assert.True(first.ActiveSelf);
+        Assert.NotSame(first, _net.InstantiateRoomObject("Drop", Vector3.Zero, Quaternion.Identity));
+        _world.Step();
+
+        Assert.Equal(reused, !first.IsDestroyed);
+        Assert.True(first.IsDestroyed || !first.ActiveSelf);
+        Assert.Null(_net.FindView(firstId));
+        SceneObject next = _net.InstantiateRoomObject("Drop", new Vector3(3, 0, 4), Quaternion.Identity)!;
+        NetworkView view = next.GetComponent<NetworkView>()!;
+        Assert.Equal(reused, ReferenceEquals(first, next));
+        Assert.True(next.ActiveSelf);
+        Assert.Equal(new Vector3(3, 0, 4), next.Transform.Position);
+        Assert.Equal(firstId + 2, view.ViewId);
+        Assert.Equal(view.ViewId, view.InstantiationId);
+        Assert.Same(view, _net.FindView(view.ViewId));
+    }
+
     [Fact]
     public void A_view_given_an_allocated_id_belongs_to_the_allocating_player()
     {

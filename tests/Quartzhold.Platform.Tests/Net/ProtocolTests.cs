@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quartzhold.Platform.Net;
+using Quartzhold.Testing;
 
 namespace Quartzhold.Platform.Tests.Net;
 
@@ -68,6 +69,25 @@ public class ProtocolTests
         object? back = NetValues.Read(ref r);
         Assert.True(r.AtEnd);
         Assert.True(NetValues.AreEqual(value, back), $"{value} came back as {back}");
+    }
+
+    [Theory]
+    [InlineData("HealthPickup")]
+    [InlineData("Grüße")]
+    public void A_string_read_from_a_message_costs_only_the_string(string text)
+    {
+        var w = new NetWriter();
+        w.WriteString(text);
+        string? back = null;
+        long read = Allocations.Fewest(() =>
+        {
+            var r = new NetReader(w.Span);
+            back = r.ReadString();
+        });
+        long copy = Allocations.Fewest(() => back = new string(text.AsSpan()));
+
+        Assert.Equal(text, back);
+        Assert.Equal(copy, read);
     }
 
     [Fact]

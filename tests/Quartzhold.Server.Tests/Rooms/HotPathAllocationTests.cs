@@ -49,6 +49,37 @@ public class HotPathAllocationTests
     }
 
     [Fact]
+    public void Destroying_a_network_object_costs_the_request_read_and_the_relay_only()
+    {
+        var host = new RoomHost(new RoomHostOptions { LogRefusals = false });
+        var links = new[] { new NullLink(), new NullLink() };
+        host.AddPeer(1, links[0], "p");
+        host.AddPeer(2, links[1], "q");
+        host.HandleMessage(1, Encode(new CreateRoomRequest { RoomName = "r", MaxPlayers = 4, IsOpen = true, IsVisible = true }), true, 0);
+        host.HandleMessage(2, Encode(new JoinRoomRequest { RoomName = "r" }), true, 0);
+        const int objects = 40;
+        var destroys = new byte[objects][];
+        for (int i = 0; i < objects; i++)
+        {
+            int id = NetLimits.FirstRoomViewId + i;
+            host.HandleMessage(1, Encode(new InstantiateRequest { BaseViewId = id, ViewCount = 1, TemplateName = "Drop", RoomOwned = true }), true, 0);
+            destroys[i] = Encode(new DestroyRequest { ViewId = id });
+        }
+        int next = 0, before = links[1].Sent;
+        host.HandleMessage(1, destroys[next++], true, 0);
+
+        long destroy = Allocations.Fewest(() => host.HandleMessage(1, destroys[next++], true, 0), windows: 8);
+        long messages = Allocations.Fewest(() =>
+        {
+            GC.KeepAlive(new DestroyRequest());
+            GC.KeepAlive(new DestroyedMessage());
+        });
+
+        Assert.Equal(9, links[1].Sent - before);
+        Assert.Equal(messages, destroy);
+    }
+
+    [Fact]
     public void Applying_received_streams_to_transform_views_allocates_nothing_once_warm()
     {
         using var room = new TestRoom();

@@ -35,6 +35,23 @@ public class MemoryBoundTests
     }
 
     [Fact]
+    public void Destroying_an_object_takes_its_creation_and_its_buffered_calls_off_the_cached_byte_count()
+    {
+        using var room = new TestRoom();
+        TestClient a = room.Host(new RoomOptions { MaxPlayers = 4 });
+        NetProbe.RegisterTemplate(a.Engine);
+        room.PumpRounds(5);
+        long empty = room.Server.Host.CachedBytes;
+        var made = a.Net.Instantiate("Probe", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
+        var view = made.GetComponent<NetworkView>()!;
+        view.Rpc("Step", RpcTarget.OthersBuffered, 1);
+        room.Require(() => room.Server.Host.CachedBytes > empty, "cached");
+
+        a.Net.Destroy(made);
+        room.Require(() => room.Server.Host.CachedBytes == empty, "released");
+    }
+
+    [Fact]
     public void A_late_joiner_replayed_a_little_per_tick_gets_the_cache_and_then_live_events_in_order()
     {
         using var room = new TestRoom(new RoomHostOptions { ReplayBytesPerTick = 1500 });

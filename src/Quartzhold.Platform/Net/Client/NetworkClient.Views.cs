@@ -8,6 +8,9 @@ public sealed partial class NetworkClient
     private readonly Dictionary<int, SceneObject> _instantiated = new();
     private readonly List<NetworkView> _viewScratch = new();
     private readonly List<int> _idScratch = new();
+    private readonly Dictionary<int, Template> _reusedOf = new();
+    private readonly Dictionary<Template, Stack<SceneObject>> _shelves = new();
+    private readonly List<(SceneObject Root, Template Template)> _toShelve = new();
     private int _nextViewSerial = 1;
     private int _nextRoomViewId = NetLimits.FirstRoomViewId;
 
@@ -175,9 +178,26 @@ public sealed partial class NetworkClient
 
     private SceneObject Build(Template template, Vector3 position, Quaternion rotation)
     {
-        var root = new SceneObject(Engine, template.Name, active: false);
-        root.Transform.SetLocalPositionAndRotation(position, rotation);
-        template.BuildInto(root);
+        SceneObject? root = null;
+        if (template.Reused && _shelves.TryGetValue(template, out Stack<SceneObject>? shelf))
+        {
+            while (shelf.Count > 0 && root is null)
+            {
+                SceneObject candidate = shelf.Pop();
+                if (!candidate.IsDestroyed)
+                    root = candidate;
+            }
+        }
+        if (root is null)
+        {
+            root = new SceneObject(Engine, template.Name, active: false);
+            root.Transform.SetLocalPositionAndRotation(position, rotation);
+            template.BuildInto(root);
+        }
+        else
+        {
+            root.Transform.SetLocalPositionAndRotation(position, rotation);
+        }
         _viewScratch.Clear();
         root.GetComponentsInChildren(_viewScratch, includeInactive: true);
         return root;
@@ -197,6 +217,8 @@ public sealed partial class NetworkClient
         }
         _viewScratch.Clear();
         _instantiated[first] = root;
+        if (template.Reused)
+            _reusedOf[first] = template;
         if (template.ActiveOnCreate)
             root.SetActive(true);
     }
@@ -241,7 +263,13 @@ public sealed partial class NetworkClient
         }
         int id = view.InstantiationId;
         if (_instantiated.Remove(id, out SceneObject? root))
-            SceneObject.Destroy(root);
+        {
+            // put away where a destroy would take effect, at the end of the frame
+            if (_reusedOf.Remove(id, out Template? template))
+                _toShelve.Add((root, template));
+            else
+                SceneObject.Destroy(root);
+        }
         if (InRoom)
             Send(new DestroyRequest { ViewId = id });
         return true;
@@ -249,8 +277,33 @@ public sealed partial class NetworkClient
 
     private void OnDestroyed(DestroyedMessage m)
     {
+        _reusedOf.Remove(m.ViewId);
         if (_instantiated.Remove(m.ViewId, out SceneObject? root))
             SceneObject.Destroy(root);
+    }
+
+    // Copies of reused templates destroyed this frame go inactive onto their template's shelf, out of the room.
+    private void ShelveDestroyed()
+    {
+        for (int i = 0; i < _toShelve.Count; i++)
+        {
+            (SceneObject root, Template template) = _toShelve[i];
+            if (root.IsDestroyed)
+                continue;
+            root.SetActive(false);
+            _viewScratch.Clear();
+            root.GetComponentsInChildren(_viewScratch, includeInactive: true);
+            for (int v = 0; v < _viewScratch.Count; v++)
+            {
+                _viewScratch[v].ViewId = 0;
+                _viewScratch[v].InstantiationId = 0;
+            }
+            _viewScratch.Clear();
+            if (!_shelves.TryGetValue(template, out Stack<SceneObject>? shelf))
+                _shelves[template] = shelf = new Stack<SceneObject>();
+            shelf.Push(root);
+        }
+        _toShelve.Clear();
     }
 
     private void DestroyInstantiatedOwnedBy(int actor)
@@ -260,8 +313,11 @@ public sealed partial class NetworkClient
             if (kv.Key / NetLimits.ViewIdsPerActor == actor)
                 _idScratch.Add(kv.Key);
         foreach (int id in _idScratch)
+        {
+            _reusedOf.Remove(id);
             if (_instantiated.Remove(id, out SceneObject? root))
                 SceneObject.Destroy(root);
+        }
     }
 
     private void DestroyAllInstantiated()
@@ -269,5 +325,6 @@ public sealed partial class NetworkClient
         foreach (SceneObject root in _instantiated.Values)
             SceneObject.Destroy(root);
         _instantiated.Clear();
+        _reusedOf.Clear();
     }
 }

@@ -153,6 +153,7 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
 
     protected override void PostFrame()
     {
+        ShelveDestroyed();
         SendStreams(Engine.Clock.unscaledDeltaTime);
         _transport?.Flush();
     }

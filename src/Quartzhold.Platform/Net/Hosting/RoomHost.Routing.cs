@@ -35,6 +35,15 @@ public sealed partial class RoomHost
         _cachedBytes -= before - after;
     }
 
+    // one entry out, its bytes off the room's and the server's count
+    private void RemoveCached(HostRoom room, int index)
+    {
+        int bytes = room.Cache[index].Message.Length;
+        room.Cache.RemoveAt(index);
+        room.CacheBytes -= bytes;
+        _cachedBytes -= bytes;
+    }
+
     private void Rpc(HostPeer peer, HostRoom room, RpcRequest m)
     {
         if (m.Buffered && m.Route != RpcRoute.Others)
@@ -176,7 +185,14 @@ public sealed partial class RoomHost
 
     private void Destroy(HostPeer peer, HostRoom room, DestroyRequest m)
     {
-        int index = room.Cache.FindIndex(i => i.Kind == CachedItemKind.Instantiation && i.ViewId == m.ViewId);
+        // plain walks, no closures: a destroy comes with every pickup taken or gone
+        List<CachedItem> cache = room.Cache;
+        int index = -1;
+        for (int i = 0; i < cache.Count && index < 0; i++)
+        {
+            if (cache[i].Kind == CachedItemKind.Instantiation && cache[i].ViewId == m.ViewId)
+                index = i;
+        }
         if (index < 0)
         {
             Refuse(peer, $"destroy of view {m.ViewId}, which is not a network object");
@@ -188,7 +204,13 @@ public sealed partial class RoomHost
             Refuse(peer, $"destroy of view {m.ViewId}, owned by actor {item.OwnerActor}");
             return;
         }
-        Uncache(room, i => i == item || (i.Kind == CachedItemKind.BufferedRpc && i.ViewId >= item.ViewId && i.ViewId < item.ViewId + item.Extra));
+        RemoveCached(room, index);
+        for (int i = cache.Count - 1; i >= 0; i--)
+        {
+            CachedItem c = cache[i];
+            if (c.Kind == CachedItemKind.BufferedRpc && c.ViewId >= item.ViewId && c.ViewId < item.ViewId + item.Extra)
+                RemoveCached(room, i);
+        }
         Encode(new DestroyedMessage { ViewId = m.ViewId });
         SendEncodedToRoom(room, peer, true);
     }

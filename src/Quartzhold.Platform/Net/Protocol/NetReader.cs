@@ -52,6 +52,9 @@ public ref struct NetReader
 
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
+    // Throws on bad bytes; shared, as an encoding is safe to use from any thread.
+    private static readonly UTF8Encoding s_strictUtf8 = new(false, true);
+
     /// <summary>A string of at most <paramref name="maxChars"/> characters.</summary>
     public string ReadString(int maxChars = NetLimits.MaxStringBytes)
     {
@@ -62,7 +65,7 @@ public ref struct NetReader
         string s;
         try
         {
-            s = new UTF8Encoding(false, true).GetString(bytes);
+            s = s_strictUtf8.GetString(bytes);
         }
         catch (ArgumentException)
         {

@@ -53,6 +53,7 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
 
     protected override void OnEnable()
     {
+        _removed = false;
         _combat.lying.Add(this);
         enableTime = SceneObject.Engine.Clock.time + DespawnDelay;
         // Not in the moment it appears: the unit that just died over it, or a player standing there, would take it at once.
@@ -61,7 +62,11 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
         Invoke(EnableColliderMethod, TakeDelay);
     }
 
-    protected override void OnDisable() => _combat.lying.Remove(this);
+    protected override void OnDisable()
+    {
+        _combat.lying.Remove(this);
+        CancelInvoke(EnableColliderMethod);
+    }
 
     public void EnableCollider()
     {

@@ -1,5 +1,4 @@
 using Quartzhold.Core;
-using System.Collections;
 using System.Numerics;
 using Quartzhold.Platform;
 
@@ -17,13 +16,37 @@ public class ExplosionParticleSpawner : ParticleSpawnerBaseClass
 
     protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);
 
-    /// <summary>A second explosion at a dead unit, one second of game time later.</summary>
-    public void ExplodeDelay(Vector3 position) => StartRoutine(ExplodeLater(position));
+    // Delayed explosions under way or done; a done one is run again for the next death.
+    private readonly List<Later> _later = new();
 
-    private IEnumerator ExplodeLater(Vector3 position)
+    /// <summary>A second explosion at a dead unit, one second of game time later.</summary>
+    public void ExplodeDelay(Vector3 position)
     {
-        yield return s_second;
-        Fire(position + Vector3.UnitY, Vector3.Zero);
+        Later? later = null;
+        for (int i = 0; i < _later.Count && later is null; i++)
+        {
+            if (_later[i].Handle is { IsDone: true })
+                later = _later[i];
+        }
+        if (later is null)
+            _later.Add(later = new Later(this));
+        later.Position = position;
+        RoutineSteps.Restart(this, ref later.Steps, ref later.Handle);
+    }
+
+    private sealed class Later
+    {
+        public RoutineSteps Steps;
+        public Routine? Handle;
+        public Vector3 Position;
+
+        public Later(ExplosionParticleSpawner spawner) => Steps = new RoutineSteps((_, step) =>
+        {
+            if (step == 0)
+                return s_second;
+            spawner.Fire(Position + Vector3.UnitY, Vector3.Zero);
+            return RoutineSteps.End;
+        });
     }
 
     public override void Hit(SceneObject hitObject)

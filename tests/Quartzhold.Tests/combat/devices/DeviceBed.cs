@@ -16,6 +16,9 @@ public sealed class DeviceBed : IDisposable
 {
     public const float Step = 0.02f;
 
+    /// <summary>A pickup is out of play once destroyed or put away inactive for the next drop.</summary>
+    public static bool Gone(SceneObject pickup) => pickup.IsDestroyed || !pickup.ActiveSelf;
+
     public GameWorld World { get; } = new GameWorld(Step, boot: true).Stage();
     public Engine Engine => World.Engine;
     public NetworkClient Net => World.Net;

@@ -88,7 +88,7 @@ public sealed class PickupAcrossClientsTests : IDisposable
 
         unit.OnMaster.Transform.Position = Spot;
         unit.OnOwner.Transform.Position = Spot;
-        Assert.True(PumpUntil(() => pickup.OnMaster.IsDestroyed && pickup.OnOwner.IsDestroyed), "the pickup is removed on both clients");
+        Assert.True(PumpUntil(() => DeviceBed.Gone(pickup.OnMaster) && pickup.OnOwner.IsDestroyed), "the pickup is removed on both clients");
 
         Assert.True(Heard(_owner, _pools[_owner].repairSound), "the owner hears the repair");
         Assert.False(Heard(_master, _pools[_master].repairSound), "the master does not");

@@ -38,11 +38,11 @@ public sealed class PickupTests : IDisposable
         if (leaveAt > 0f)
         {
             _bed.World.RunSeconds(leaveAt - enterAt);
-            Assert.False(pickup.IsDestroyed, "taken inside its first half second");
+            Assert.False(DeviceBed.Gone(pickup), "taken inside its first half second");
             Assert.Equal(100, unit.destructible.health);
             _bed.MoveTo(unit, Spot + new Vector3(30f, 0f, 0f));
         }
-        bool gone = _bed.World.RunUntil(() => pickup.IsDestroyed, maxFrames: 50);
+        bool gone = _bed.World.RunUntil(() => DeviceBed.Gone(pickup), maxFrames: 50);
 
         Assert.Equal(taken, gone);
         Assert.Equal(taken, _bed.Playing(_bed.Sounds.repairSound));
@@ -61,7 +61,7 @@ public sealed class PickupTests : IDisposable
 
         _bed.MoveTo(unit, Spot);
 
-        Assert.True(_bed.World.RunUntil(() => pickup.IsDestroyed, maxFrames: 5));
+        Assert.True(_bed.World.RunUntil(() => DeviceBed.Gone(pickup), maxFrames: 5));
         Assert.Equal(healed ? Math.Min(unit.destructible!.maxHealth, 250) : 100, unit.destructible!.health);
     }
 
@@ -76,10 +76,48 @@ public sealed class PickupTests : IDisposable
 
         _bed.MoveTo(unit, Spot);
 
-        Assert.True(_bed.World.RunUntil(() => pickup.IsDestroyed, maxFrames: 5));
+        Assert.True(_bed.World.RunUntil(() => DeviceBed.Gone(pickup), maxFrames: 5));
         Assert.Equal(1, special.reloads);
         Assert.True(_bed.Playing(_bed.Sounds.abilityFull));
         Assert.False(_bed.Playing(_bed.Sounds.repairSound));
+    }
+
+    [Fact]
+    public void A_taken_repair_comes_back_as_the_next_drop_untaken_and_costing_less_than_a_new_copy()
+    {
+        CharacterControl unit = WoundedUnit();
+        Vector3 away = Spot + new Vector3(30f, 0f, 0f);
+        SceneObject first = _bed.Pickup(PickupTemplates.HealthName, Spot);
+        Template template = _bed.Engine.Templates.Get(PickupTemplates.HealthName);
+        long build = Testing.Allocations.Fewest(() => SceneObject.DestroyImmediate(template.Instantiate(away, Quaternion.Identity)));
+
+        SceneObject? dropped = null;
+        int taken = 0;
+        bool heldBack = true;
+        // the checks are taken inside and asserted outside the measured window
+        void Drop()
+        {
+            unit.destructible!.health = 100;
+            dropped = _bed.Pickup(PickupTemplates.HealthName, Spot);
+            _bed.MoveTo(unit, Spot);
+            _bed.World.RunSeconds(0.3f);
+            heldBack &= !DeviceBed.Gone(dropped);
+            _bed.World.RunSeconds(0.4f);
+            if (DeviceBed.Gone(dropped) && unit.destructible.health > 100)
+                taken++;
+            _bed.MoveTo(unit, away);
+        }
+        _bed.World.RunSeconds(0.6f);
+        _bed.MoveTo(unit, Spot);
+        _bed.World.Step(2);
+        _bed.MoveTo(unit, away);
+
+        long bytes = Testing.Allocations.Fewest(Drop);
+
+        Assert.Same(first, dropped);
+        Assert.True(heldBack, "taken inside its first half second");
+        Assert.Equal(4, taken);
+        Assert.True(bytes < build, $"a drop costs {bytes} bytes, a new copy {build}");
     }
 
     [Fact]
@@ -94,7 +132,7 @@ public sealed class PickupTests : IDisposable
         _bed.MoveTo(bot, Spot);
         _bed.World.Step(5);
 
-        Assert.False(pickup.IsDestroyed);
+        Assert.False(DeviceBed.Gone(pickup));
         Assert.Equal(10, bot.destructible.health);
     }
 
@@ -110,7 +148,7 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(_bed.Engine.Clock.time + 10f, enableTime, 3);
         int views = _bed.Net.ViewCount;
 
-        Assert.True(_bed.World.RunUntil(() => pickup.IsDestroyed, maxFrames: 1000));
+        Assert.True(_bed.World.RunUntil(() => DeviceBed.Gone(pickup), maxFrames: 1000));
 
         float at = _bed.Engine.Clock.time;
         Assert.InRange(at, enableTime, enableTime + 2f * DeviceBed.Step);

@@ -219,6 +219,27 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
+    public void Overlapping_delayed_explosions_each_go_off_once_where_their_unit_died()
+    {
+        var explosion = _f.Spawner<ExplosionParticleSpawner>();
+        var ps = explosion.GetComponent<ParticleSystem>()!;
+        ps.StartLifetime = 10f;
+        _f.World.Step();
+        explosion.ExplodeDelay(new Vector3(1, 0, 0));
+        _f.World.RunSeconds(0.5f);
+        explosion.ExplodeDelay(new Vector3(2, 0, 0));
+        _f.World.RunSeconds(0.6f);
+        // the first is done, so the third runs in its place while the second still waits
+        explosion.ExplodeDelay(new Vector3(3, 0, 0));
+        Assert.Equal(1, ps.ParticleCount);
+        _f.World.RunSeconds(0.5f);
+        Assert.Equal(2, ps.ParticleCount);
+        _f.World.RunSeconds(0.6f);
+        Assert.Equal(new[] { 1f, 2f, 3f }, ps.Particles[..3].ToArray().Select(p => p.Position.X));
+        Assert.All(ps.Particles[..3].ToArray(), p => Assert.Equal(1f, p.Position.Y));
+    }
+
+    [Fact]
     public void Explosion_and_smoke_keep_the_first_spawner_to_wake_and_do_no_damage()
     {
         _f.World.OfflineRoom();
