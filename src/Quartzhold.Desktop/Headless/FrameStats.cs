@@ -35,6 +35,13 @@ public sealed class FrameStats
             _collections[gen] += GC.CollectionCount(gen);
     }
 
+    /// <summary>Leaves out the collections the run's own measuring caused (a forced collection for a heap figure).</summary>
+    public void LeaveOutCollections(ReadOnlySpan<int> byGeneration)
+    {
+        for (int gen = 0; gen < _collections.Length && gen < byGeneration.Length; gen++)
+            _collections[gen] -= byGeneration[gen];
+    }
+
     /// <summary>Collections of generation <paramref name="gen"/> (0 to 2) during the run; a higher one counts in the lower ones too.</summary>
     public int Collections(int gen) => _collections[gen];
 

@@ -50,7 +50,7 @@ public sealed class HeadlessRunner : IScenarioHost
             for (int a = 0; a < _atFrame.Count; a++)
             {
                 if (_atFrame[a].Frame == f + 1)
-                    _atFrame[a].Action();
+                    RunHook(_atFrame[a].Action, stats);
             }
             if (_engine.QuitRequested || (stop?.Invoke() ?? false))
                 break;
@@ -58,6 +58,18 @@ public sealed class HeadlessRunner : IScenarioHost
         stats.MarkEnd(GC.GetAllocatedBytesForCurrentThread());
         stats.MarkGcEnd();
         return stats;
+    }
+
+    // a hook measures the run (a forced collection for a heap figure): its collections are not the game's
+    private static void RunHook(Action hook, FrameStats stats)
+    {
+        Span<int> before = stackalloc int[3];
+        for (int gen = 0; gen < 3; gen++)
+            before[gen] = GC.CollectionCount(gen);
+        hook();
+        for (int gen = 0; gen < 3; gen++)
+            before[gen] = GC.CollectionCount(gen) - before[gen];
+        stats.LeaveOutCollections(before);
     }
 
     public string ToJson(string scenario, FrameStats stats, double wallSeconds)

@@ -71,6 +71,19 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
+    public void A_hook_that_forces_a_collection_to_measure_the_heap_leaves_it_out_of_the_counts()
+    {
+        using var w = new TestWorld();
+        var runner = new HeadlessRunner(w.Engine);
+        long heap = -1;
+        runner.AtFrame(20, () => heap = GC.GetTotalMemory(forceFullCollection: true));
+        int gen2Before = GC.CollectionCount(2);
+        FrameStats stats = runner.Run(40);
+        Assert.True(heap > 0 && GC.CollectionCount(2) > gen2Before, "the hook collected");
+        Assert.Equal(0, stats.Collections(2)); // an empty world collects nothing of its own
+    }
+
+    [Fact]
     public void Only_frames_of_the_second_half_that_allocated_count_as_allocating()
     {
         var stats = new FrameStats(8);
