@@ -29,6 +29,7 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
     private byte[]? _key;
     private TimeSpan _lastStats;
     private long _requests, _refused;
+    private volatile string? _lastStoreError;
 
     public string Name => "leaderboard";
 
@@ -77,8 +78,9 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
             {
                 await next(ctx);
             }
-            catch (DbException)
+            catch (DbException e)
             {
+                _lastStoreError = e.Message.TrimEnd('.');
                 await Answer(ctx, StatusCodes.Status503ServiceUnavailable, "the score store is unavailable; try again shortly");
             }
             catch (BadHttpRequestException e)
@@ -115,7 +117,7 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
         _lastStats = uptime;
         (long calls, TimeSpan average, TimeSpan worst) = _store.TakeLatency();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Leaderboard: {Interlocked.Exchange(ref _requests, 0)} requests, {Interlocked.Exchange(ref _refused, 0)} refused, {calls} store calls averaging {average.TotalMilliseconds:0.0} ms (worst {worst.TotalMilliseconds:0.0} ms)."));
+            $"Leaderboard: {Interlocked.Exchange(ref _requests, 0)} requests, {Interlocked.Exchange(ref _refused, 0)} refused, {calls} store calls averaging {average.TotalMilliseconds:0.0} ms (worst {worst.TotalMilliseconds:0.0} ms){(Interlocked.Exchange(ref _lastStoreError, null) is { } error ? $"; store failing: {error}" : "")}."));
     }
 
     public void Stop()

@@ -51,6 +51,12 @@ internal abstract class SqlScoreStore : IScoreStore
 
     protected abstract DbConnection NewConnection();
 
+    /// <summary>Held around each submission where the database takes one writer at a time.</summary>
+    protected virtual SemaphoreSlim? WriteGate => null;
+
+    /// <summary>Per-connection settings for a write, run before its transaction.</summary>
+    protected virtual string? BeforeWrite => null;
+
     /// <summary>Database-wide settings, made once before the schema is checked.</summary>
     protected virtual Task PrepareAsync(DbConnection connection) => Task.CompletedTask;
 
@@ -73,9 +79,17 @@ internal abstract class SqlScoreStore : IScoreStore
     public async Task<(SubmitOutcome, Entry)> SubmitAsync(string board, string name, long score, string nonce)
     {
         long start = Stopwatch.GetTimestamp();
+        SemaphoreSlim? gate = WriteGate;
+        if (gate is not null)
+            await gate.WaitAsync();
         try
         {
             await using DbConnection c = await OpenAsync();
+            if (BeforeWrite is { } setup)
+            {
+                await using DbCommand cmd = Command(c, null, setup);
+                await cmd.ExecuteNonQueryAsync();
+            }
             await using DbTransaction tx = await c.BeginTransactionAsync();
             long at = NextAt();
             int fresh = await ExecuteAsync(c, tx, "INSERT INTO nonces (nonce, at) VALUES (@n, @at) ON CONFLICT DO NOTHING",
@@ -93,6 +107,7 @@ internal abstract class SqlScoreStore : IScoreStore
         }
         finally
         {
+            gate?.Release();
             Measure(start);
         }
     }
@@ -142,11 +157,13 @@ internal abstract class SqlScoreStore : IScoreStore
 
     public virtual void Dispose() { }
 
+    // A place is counted over the rank index as two ranges: one OR of both would scan the whole board.
     private static async Task<Entry?> FindAsync(DbConnection c, DbTransaction? tx, string board, string name)
     {
         await using DbCommand cmd = Command(c, tx, """
-            SELECT s.score, (SELECT COUNT(*) FROM scores o WHERE o.board = s.board
-                AND (o.score > s.score OR (o.score = s.score AND o.at < s.at))) + 1
+            SELECT s.score,
+                (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.score > s.score)
+                + (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.score = s.score AND o.at < s.at) + 1
             FROM scores s WHERE s.board = @b AND s.name = @name
             """, ("@b", board), ("@name", name));
         await using DbDataReader r = await cmd.ExecuteReaderAsync();
@@ -227,7 +244,16 @@ internal sealed class SqliteScoreStore(string path) : SqlScoreStore
         DefaultTimeout = 5,
     }.ToString();
 
+    // SQLite has one writer at a time; queueing here is cheaper than its lock's retry-and-sleep.
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
     public string Path => path;
+
+    protected override SemaphoreSlim? WriteGate => _writer;
+
+    // With the write-ahead log, NORMAL keeps the file consistent through any crash and can lose only the last
+    // commits to a power cut; a sync per score would cap submissions at the disk's flush rate.
+    protected override string? BeforeWrite => "PRAGMA synchronous = NORMAL";
 
     protected override DbConnection NewConnection() => new SqliteConnection(_connectionString);
 
