@@ -59,8 +59,10 @@ internal static class Submission
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 return "the body must be a JSON object";
-            if (!Text(root, "name", out name) || !Text(root, "nonce", out nonce) || !Text(root, "signature", out signature))
-                return "name, nonce and signature must be texts";
+            if (!Text(root, "name", out name) || !Text(root, "nonce", out nonce))
+                return "name and nonce must be texts";
+            // A missing or misshapen signature is left empty, so it is refused as unsigned.
+            Text(root, "signature", out signature);
             if (!root.TryGetProperty("score", out JsonElement s) || s.ValueKind != JsonValueKind.Number || !s.TryGetInt64(out score))
                 return "score must be a whole number";
         }

@@ -84,7 +84,9 @@ public class LeaderboardTests
             { "versus", "{\"name\":7,\"score\":100,\"nonce\":\"abcdefgh\",\"signature\":\"00\"}", HttpStatusCode.BadRequest },
             { "versus", "{\"score\":100,\"nonce\":\"abcdefgh\",\"signature\":\"00\"}", HttpStatusCode.BadRequest },
             { "versus", "{\"name\":\"Ada\",\"score\":100,\"nonce\":\"abcdefgh\",\"signature\":\"00\"}", HttpStatusCode.Unauthorized },
-            { "versus", "{\"name\":\"Ada\",\"score\":100,\"nonce\":\"abcdefgh\"}", HttpStatusCode.BadRequest },
+            { "versus", "{\"name\":\"Ada\",\"score\":100,\"nonce\":\"abcdefgh\"}", HttpStatusCode.Unauthorized },
+            { "versus", "{\"name\":\"Ada\",\"score\":100,\"nonce\":\"abcdefgh\",\"signature\":5}", HttpStatusCode.Unauthorized },
+            { "versus", "{\"name\":\"Ada\",\"score\":100,\"nonce\":\"abcdefgh\",\"signature\":\"zz\"}", HttpStatusCode.Unauthorized },
             { "versus", LeaderboardHost.Body("versus", "Ada", 100, "abcdefgh", key: "some-other-key-0123456789"), HttpStatusCode.Unauthorized },
             // Signed for another board or score.
             { "campaign", Signed("versus", "Ada", 100), HttpStatusCode.Unauthorized },
