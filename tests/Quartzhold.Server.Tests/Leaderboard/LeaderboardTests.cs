@@ -217,7 +217,7 @@ public class LeaderboardTests
     }
 
     [Fact]
-    public void Scores_survive_a_restart_in_the_same_data_folder()
+    public async Task Scores_survive_a_restart_in_the_same_data_folder()
     {
         Log.ConsoleEnabled = false;
         string dir = Path.Combine(Path.GetTempPath(), "qh-board-" + Guid.NewGuid().ToString("N"));
@@ -230,8 +230,8 @@ public class LeaderboardTests
                 service.Start();
                 using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{service.Port}") };
                 string body = LeaderboardHost.Body("versus", "Ada", score, "restart-" + score.ToString("D8"));
-                http.PostAsync("/v1/boards/versus/scores", new StringContent(body)).GetAwaiter().GetResult().EnsureSuccessStatusCode();
-                string top = http.GetStringAsync("/v1/boards/versus/top").GetAwaiter().GetResult();
+                (await http.PostAsync("/v1/boards/versus/scores", new StringContent(body))).EnsureSuccessStatusCode();
+                string top = await http.GetStringAsync("/v1/boards/versus/top");
                 Assert.Contains("\"score\":77", top);
             }
             using var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, "leaderboard.db")}");
