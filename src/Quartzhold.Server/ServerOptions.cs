@@ -52,7 +52,7 @@ internal sealed class ServerOptions
     public const string LeaderboardKeyVariable = "QUARTZHOLD_LEADERBOARD_KEY";
 
     public const string Usage = """
-        Quartzhold room server
+        Quartzhold server: the UDP room server and the HTTP leaderboard
           --port N              UDP port (default 27015)
           --bind ADDRESS        address to listen on (default 0.0.0.0)
           --settings FILE       JSON file with any of the settings below (command line wins)
