@@ -27,6 +27,8 @@ internal static class ServerMain
         var services = new List<IServerService>();
         if (options.RunRooms)
             services.Add(new RoomService(options));
+        if (options.RunLeaderboard)
+            services.Add(new Leaderboard.LeaderboardService(options));
         if (services.Count == 0)
         {
             Console.Error.WriteLine("Nothing to serve: every service is turned off.");

@@ -35,8 +35,24 @@ internal sealed class ServerOptions
 
     public bool ShowHelp { get; set; }
 
+    public bool RunLeaderboard { get; set; } = true;
+    public int LeaderboardPort { get; set; } = 8080;
+
+    /// <summary>The operator's signing key; without one the leaderboard only answers reads.</summary>
+    public string? LeaderboardKey { get; set; }
+
+    /// <summary>A PostgreSQL connection string; without one scores live in SQLite in the data folder.</summary>
+    public string? LeaderboardPostgres { get; set; }
+
+    public string? DataDir { get; set; }
+    public int SubmissionsPerMinute { get; set; } = 30;
+    public int ReadsPerMinute { get; set; } = 600;
+
+    /// <summary>Environment variable the signing key may come from, so it stays off the command line.</summary>
+    public const string LeaderboardKeyVariable = "QUARTZHOLD_LEADERBOARD_KEY";
+
     public const string Usage = """
-        Quartzhold room server
+        Quartzhold server: the UDP room server and the HTTP leaderboard
           --port N              UDP port (default 27015)
           --bind ADDRESS        address to listen on (default 0.0.0.0)
           --settings FILE       JSON file with any of the settings below (command line wins)
@@ -56,6 +72,14 @@ internal sealed class ServerOptions
           --log-interval N      seconds over which repeated refusal lines are logged once with a count (default 10, 0 all)
           --stats N             seconds between statistics lines (default 60, 0 off)
           --no-rooms            do not run the room service
+          --leaderboard-port N  HTTP port of the leaderboard (default 8080)
+          --leaderboard-key KEY signing key for submissions (better: leaderboardKey in the settings file or
+                                $QUARTZHOLD_LEADERBOARD_KEY); without one the leaderboard is read-only
+          --leaderboard-postgres TEXT  PostgreSQL connection string (default: SQLite in the data folder)
+          --data-dir DIR        where the leaderboard's SQLite file lives (default as the game's data folder)
+          --submit-rate N       score submissions per minute from one address (default 30)
+          --read-rate N         leaderboard reads per minute from one address (default 600)
+          --no-leaderboard      do not run the leaderboard service
           --help                this text
         """;
 
@@ -100,6 +124,12 @@ internal sealed class ServerOptions
         ("appVersion", "--app-version", (o, t) => t.Length <= NetLimits.MaxAppVersionLength ? Done(() => o.AppVersion = t) : $"longer than {NetLimits.MaxAppVersionLength} characters"),
         ("logInterval", "--log-interval", (o, t) => Whole(t, 0, 3600, v => o.LogInterval = v)),
         ("statsInterval", "--stats", (o, t) => Whole(t, 0, 86_400, v => o.StatsInterval = v)),
+        ("leaderboardPort", "--leaderboard-port", (o, t) => Whole(t, 0, 65535, v => o.LeaderboardPort = v)),
+        ("leaderboardKey", "--leaderboard-key", (o, t) => t.Length >= 16 ? Done(() => o.LeaderboardKey = t) : "needs at least 16 characters"),
+        ("leaderboardPostgres", "--leaderboard-postgres", (o, t) => ConnectionString(t, v => o.LeaderboardPostgres = v)),
+        ("dataDir", "--data-dir", (o, t) => t.Trim().Length > 0 ? Done(() => o.DataDir = t) : "needs a folder"),
+        ("submissionsPerMinute", "--submit-rate", (o, t) => Whole(t, 1, 1_000_000, v => o.SubmissionsPerMinute = v)),
+        ("readsPerMinute", "--read-rate", (o, t) => Whole(t, 1, 1_000_000, v => o.ReadsPerMinute = v)),
     };
 
     /// <summary>Parses the arguments; returns an error text, or null.</summary>
@@ -116,6 +146,12 @@ internal sealed class ServerOptions
             if (error is not null)
                 return error;
         }
+        if (Environment.GetEnvironmentVariable(LeaderboardKeyVariable) is { Length: > 0 } key)
+        {
+            string? bad = s_settings[Array.FindIndex(s_settings, s => s.Key == "leaderboardKey")].Set(options, key);
+            if (bad is not null)
+                return $"{LeaderboardKeyVariable}: {bad}";
+        }
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -123,6 +159,7 @@ internal sealed class ServerOptions
             {
                 case "--settings": i++; continue;
                 case "--no-rooms": options.RunRooms = false; continue;
+                case "--no-leaderboard": options.RunLeaderboard = false; continue;
                 case "--help" or "-h": options.ShowHelp = true; continue;
             }
             int at = Array.FindIndex(s_settings, s => s.Flag == a);
@@ -146,6 +183,21 @@ internal sealed class ServerOptions
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
             return $"needs a whole number from {min} to {max}";
         set(v);
+        return null;
+    }
+
+    private static string? ConnectionString(string text, Action<string> set)
+    {
+        try
+        {
+            _ = new Npgsql.NpgsqlConnectionStringBuilder(text);
+        }
+        catch (ArgumentException)
+        {
+            // The message could quote the password, so it is not repeated.
+            return "is not a valid connection string";
+        }
+        set(text);
         return null;
     }
 

@@ -22,6 +22,28 @@ public class ServerOptionsTests
     {
         Assert.NotNull(ServerOptions.TryParse(new[] { option, value }, out _));
     }
+    [Fact]
+    public void The_leaderboard_runs_by_default_without_a_key_and_takes_its_settings_from_the_file()
+    {
+        Assert.Null(ServerOptions.TryParse(new string[0], out ServerOptions defaults));
+        Assert.Equal((true, 8080), (defaults.RunLeaderboard, defaults.LeaderboardPort));
+        if (Environment.GetEnvironmentVariable(ServerOptions.LeaderboardKeyVariable) is null)
+            Assert.Null(defaults.LeaderboardKey);
+        Assert.Null(ServerOptions.TryParse(new[] { "--no-leaderboard" }, out ServerOptions off));
+        Assert.False(off.RunLeaderboard);
+
+        string path = Path.Combine(Path.GetTempPath(), $"qh-server-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """{ "leaderboardPort": 9000, "leaderboardKey": "0123456789abcdefXYZ", "submissionsPerMinute": 5 }""");
+        try
+        {
+            Assert.Null(ServerOptions.TryParse(new[] { "--settings", path, "--leaderboard-port", "9001" }, out ServerOptions o));
+            Assert.Equal((9001, "0123456789abcdefXYZ", 5), (o.LeaderboardPort, o.LeaderboardKey, o.SubmissionsPerMinute));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 
     [Fact]
     public void A_settings_file_sets_limits_and_the_command_line_still_wins()
@@ -63,6 +85,10 @@ public class ServerOptionsTests
     [InlineData("floodDisconnectThreshold", "--flood-limit", "0", "needs a whole number from 1 to 1000000")]
     [InlineData("statsInterval", "--stats", "-1", "needs a whole number from 0 to 86400")]
     [InlineData("bind", "--bind", "\"nowhere\"", "needs an IP address")]
+    [InlineData("leaderboardPort", "--leaderboard-port", "65536", "needs a whole number from 0 to 65535")]
+    [InlineData("leaderboardKey", "--leaderboard-key", "\"short\"", "needs at least 16 characters")]
+    [InlineData("leaderboardPostgres", "--leaderboard-postgres", "\"Host=h;Nonsense=1\"", "is not a valid connection string")]
+    [InlineData("submissionsPerMinute", "--submit-rate", "0", "needs a whole number from 1 to 1000000")]
     public void The_settings_file_and_the_command_line_refuse_a_bad_value_alike(string key, string flag, string json, string reason)
     {
         string path = Path.Combine(Path.GetTempPath(), $"qh-server-{Guid.NewGuid():N}.json");

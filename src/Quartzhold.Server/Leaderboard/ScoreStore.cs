@@ -1,0 +1,278 @@
+using System.Data.Common;
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Quartzhold.Server.Leaderboard;
+
+internal readonly record struct Entry(int Place, string Name, long Score);
+
+internal enum SubmitOutcome { Improved, NotImproved, Replayed }
+
+/// <summary>Where scores live. Any failure to reach the database surfaces as a <see cref="DbException"/>.</summary>
+internal interface IScoreStore : IDisposable
+{
+    /// <summary>Records the score under the one-time nonce; returns the name's best and place afterwards.</summary>
+    Task<(SubmitOutcome Outcome, Entry Best)> SubmitAsync(string board, string name, long score, string nonce);
+
+    Task<IReadOnlyList<Entry>> TopAsync(string board, int count);
+
+    Task<Entry?> FindAsync(string board, string name);
+
+    /// <summary>Applies the schema versions not yet applied. Safe to call again after a failure.</summary>
+    Task MigrateAsync();
+
+    /// <summary>Store round trips since the last call, with their average and worst time.</summary>
+    (long Calls, TimeSpan Average, TimeSpan Worst) TakeLatency();
+}
+
+/// <summary>
+/// The SQL both databases share: ON CONFLICT upserts and @-parameters work alike in SQLite and PostgreSQL. Ties
+/// keep the order scores were reached in: <c>at</c> only grows, so the earlier submission ranks first.
+/// </summary>
+internal abstract class SqlScoreStore : IScoreStore
+{
+    // Each entry moves the schema one version on; a shipped entry is never edited, only followed.
+    private static readonly string[] s_migrations =
+    {
+        """
+        CREATE TABLE scores (board TEXT NOT NULL, name TEXT NOT NULL, score BIGINT NOT NULL, at BIGINT NOT NULL,
+            PRIMARY KEY (board, name));
+        CREATE INDEX scores_rank ON scores (board, score DESC, at);
+        CREATE TABLE nonces (nonce TEXT PRIMARY KEY, at BIGINT NOT NULL);
+        """,
+    };
+
+    private readonly object _clock = new();
+    private long _lastAt;
+    private volatile bool _migrated;
+
+    private long _calls, _totalTicks, _worstTicks;
+
+    protected abstract DbConnection NewConnection();
+
+    /// <summary>Held around each submission where the database takes one writer at a time.</summary>
+    protected virtual SemaphoreSlim? WriteGate => null;
+
+    /// <summary>Per-connection settings for a write, run before its transaction.</summary>
+    protected virtual string? BeforeWrite => null;
+
+    /// <summary>Database-wide settings, made once before the schema is checked.</summary>
+    protected virtual Task PrepareAsync(DbConnection connection) => Task.CompletedTask;
+
+    public async Task MigrateAsync()
+    {
+        await using DbConnection c = await OpenAsync(migrate: false);
+        await PrepareAsync(c);
+        await using DbTransaction tx = await c.BeginTransactionAsync();
+        await ExecuteAsync(c, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        long version = Convert.ToInt64(await ScalarAsync(c, tx, "SELECT COALESCE(MAX(version), 0) FROM schema_version"));
+        for (long v = version; v < s_migrations.Length; v++)
+        {
+            await ExecuteAsync(c, tx, s_migrations[v]);
+            await ExecuteAsync(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("@v", v + 1));
+        }
+        await tx.CommitAsync();
+        _migrated = true;
+    }
+
+    public async Task<(SubmitOutcome, Entry)> SubmitAsync(string board, string name, long score, string nonce)
+    {
+        long start = Stopwatch.GetTimestamp();
+        SemaphoreSlim? gate = WriteGate;
+        if (gate is not null)
+            await gate.WaitAsync();
+        try
+        {
+            await using DbConnection c = await OpenAsync();
+            if (BeforeWrite is { } setup)
+            {
+                await using DbCommand cmd = Command(c, null, setup);
+                await cmd.ExecuteNonQueryAsync();
+            }
+            await using DbTransaction tx = await c.BeginTransactionAsync();
+            long at = NextAt();
+            int fresh = await ExecuteAsync(c, tx, "INSERT INTO nonces (nonce, at) VALUES (@n, @at) ON CONFLICT DO NOTHING",
+                ("@n", nonce), ("@at", at));
+            if (fresh == 0)
+                return (SubmitOutcome.Replayed, default);
+            int changed = await ExecuteAsync(c, tx, """
+                INSERT INTO scores (board, name, score, at) VALUES (@b, @name, @s, @at)
+                ON CONFLICT (board, name) DO UPDATE SET score = excluded.score, at = excluded.at
+                WHERE excluded.score > scores.score
+                """, ("@b", board), ("@name", name), ("@s", score), ("@at", at));
+            Entry best = (await FindAsync(c, tx, board, name))!.Value;
+            await tx.CommitAsync();
+            return (changed > 0 ? SubmitOutcome.Improved : SubmitOutcome.NotImproved, best);
+        }
+        finally
+        {
+            gate?.Release();
+            Measure(start);
+        }
+    }
+
+    public async Task<IReadOnlyList<Entry>> TopAsync(string board, int count)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            await using DbConnection c = await OpenAsync();
+            await using DbCommand cmd = Command(c, null,
+                "SELECT name, score FROM scores WHERE board = @b ORDER BY score DESC, at LIMIT @count",
+                ("@b", board), ("@count", count));
+            await using DbDataReader r = await cmd.ExecuteReaderAsync();
+            var top = new List<Entry>(count);
+            while (await r.ReadAsync())
+                top.Add(new Entry(top.Count + 1, r.GetString(0), r.GetInt64(1)));
+            return top;
+        }
+        finally
+        {
+            Measure(start);
+        }
+    }
+
+    public async Task<Entry?> FindAsync(string board, string name)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            await using DbConnection c = await OpenAsync();
+            return await FindAsync(c, null, board, name);
+        }
+        finally
+        {
+            Measure(start);
+        }
+    }
+
+    public (long Calls, TimeSpan Average, TimeSpan Worst) TakeLatency()
+    {
+        long calls = Interlocked.Exchange(ref _calls, 0);
+        long total = Interlocked.Exchange(ref _totalTicks, 0);
+        long worst = Interlocked.Exchange(ref _worstTicks, 0);
+        return (calls, calls == 0 ? TimeSpan.Zero : Stopwatch.GetElapsedTime(0, total / calls), Stopwatch.GetElapsedTime(0, worst));
+    }
+
+    public virtual void Dispose() { }
+
+    // A place is counted over the rank index as two ranges: one OR of both would scan the whole board.
+    private static async Task<Entry?> FindAsync(DbConnection c, DbTransaction? tx, string board, string name)
+    {
+        await using DbCommand cmd = Command(c, tx, """
+            SELECT s.score,
+                (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.score > s.score)
+                + (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.score = s.score AND o.at < s.at) + 1
+            FROM scores s WHERE s.board = @b AND s.name = @name
+            """, ("@b", board), ("@name", name));
+        await using DbDataReader r = await cmd.ExecuteReaderAsync();
+        if (!await r.ReadAsync())
+            return null;
+        return new Entry((int)r.GetInt64(1), name, r.GetInt64(0));
+    }
+
+    private async Task<DbConnection> OpenAsync(bool migrate = true)
+    {
+        // A database that was down at start gets its schema on the first request that reaches it.
+        if (migrate && !_migrated)
+            await MigrateAsync();
+        DbConnection c = NewConnection();
+        try
+        {
+            await c.OpenAsync();
+            return c;
+        }
+        catch
+        {
+            await c.DisposeAsync();
+            throw;
+        }
+    }
+
+    private long NextAt()
+    {
+        lock (_clock)
+            return _lastAt = Math.Max(DateTime.UtcNow.Ticks, _lastAt + 1);
+    }
+
+    private void Measure(long start)
+    {
+        long took = Stopwatch.GetTimestamp() - start;
+        Interlocked.Increment(ref _calls);
+        Interlocked.Add(ref _totalTicks, took);
+        long worst;
+        while (took > (worst = Interlocked.Read(ref _worstTicks)) && Interlocked.CompareExchange(ref _worstTicks, took, worst) != worst) { }
+    }
+
+    private static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object Value)[] args)
+    {
+        DbCommand cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        foreach ((string n, object v) in args)
+        {
+            DbParameter p = cmd.CreateParameter();
+            p.ParameterName = n;
+            p.Value = v;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    private static async Task<int> ExecuteAsync(DbConnection c, DbTransaction tx, string sql, params (string, object)[] args)
+    {
+        await using DbCommand cmd = Command(c, tx, sql, args);
+        return await cmd.ExecuteNonQueryAsync();
+    }
+
+    private static async Task<object?> ScalarAsync(DbConnection c, DbTransaction tx, string sql)
+    {
+        await using DbCommand cmd = Command(c, tx, sql);
+        return await cmd.ExecuteScalarAsync();
+    }
+}
+
+/// <summary>The embedded default: one SQLite file in write-ahead-log mode.</summary>
+internal sealed class SqliteScoreStore(string path) : SqlScoreStore
+{
+    private readonly string _connectionString = new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+        DefaultTimeout = 5,
+    }.ToString();
+
+    // SQLite has one writer at a time; queueing here is cheaper than its lock's retry-and-sleep.
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
+    public string Path => path;
+
+    protected override SemaphoreSlim? WriteGate => _writer;
+
+    // With the write-ahead log, NORMAL keeps the file consistent through any crash and can lose only the last
+    // commits to a power cut; a sync per score would cap submissions at the disk's flush rate.
+    protected override string? BeforeWrite => "PRAGMA synchronous = NORMAL";
+
+    protected override DbConnection NewConnection() => new SqliteConnection(_connectionString);
+
+    protected override async Task PrepareAsync(DbConnection connection)
+    {
+        await using DbCommand cmd = connection.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode = WAL";
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    public override void Dispose() => SqliteConnection.ClearAllPools();
+}
+
+/// <summary>PostgreSQL, for operators who run several servers or want their own backups.</summary>
+internal sealed class PostgresScoreStore(string connectionString) : SqlScoreStore
+{
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+
+    protected override DbConnection NewConnection() => _source.CreateConnection();
+
+    public override void Dispose() => _source.Dispose();
+}
