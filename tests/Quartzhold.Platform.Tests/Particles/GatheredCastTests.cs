@@ -67,15 +67,16 @@ public class GatheredCastTests
     private static Collider Sized(BoxCollider c, Vector3 size) { c.Size = size; return c; }
     private static Collider Sized(SphereCollider c, float radius) { c.Radius = radius; return c; }
 
-    private static (ParticleSystem System, Recorder Log) Emitter(TestWorld w, float radius, bool kill, bool fromRoot, int seed)
+    private static (ParticleSystem System, Recorder Log) Emitter(TestWorld w, float radius, bool kill, bool fromRoot, int seed,
+        int layers = 1 << ShotLayer)
     {
-        SceneObject o = w.Create("fx");
+        SceneObject o = w.Create("fx" + seed);
         var ps = o.AddComponent<ParticleSystem>();
         ps.MaxParticles = 3000;
         ps.StartLifetime = 1e6f;
         ps.GravityModifier = 0.5f;
         ps.Collision.Enabled = true;
-        ps.Collision.CollidesWith = 1 << ShotLayer;
+        ps.Collision.CollidesWith = layers;
         ps.Collision.Radius = radius;
         ps.Collision.KillOnContact = kill;
         ps.Collision.Bounce = 0.6f;
@@ -106,25 +107,44 @@ public class GatheredCastTests
         using var gathered = new TestWorld(frameTime: 0.02f);
         BuildScene(reference, seed);
         BuildScene(gathered, seed);
-        var (refSystem, refLog) = Emitter(reference, radius, kill, fromRoot: true, seed);
-        var (newSystem, newLog) = Emitter(gathered, radius, kill, fromRoot: false, seed);
+        // a second system in the same step, with its own radius and a wider mask, shares the gathered neighbourhood
+        (ParticleSystem System, Recorder Log)[] refs =
+        [
+            Emitter(reference, radius, kill, fromRoot: true, seed),
+            Emitter(reference, 0.25f, !kill, fromRoot: true, seed + 100, (1 << ShotLayer) | (1 << IgnoredLayer)),
+        ];
+        (ParticleSystem System, Recorder Log)[] news =
+        [
+            Emitter(gathered, radius, kill, fromRoot: false, seed),
+            Emitter(gathered, 0.25f, !kill, fromRoot: false, seed + 100, (1 << ShotLayer) | (1 << IgnoredLayer)),
+        ];
 
         for (int frame = 0; frame < 40; frame++)
         {
-            refLog.Frame = newLog.Frame = frame;
+            foreach (var e in refs.Concat(news))
+                e.Log.Frame = frame;
             reference.Step();
             gathered.Step();
-            Assert.Equal(refSystem.ParticleCount, newSystem.ParticleCount);
-            Assert.Equal(refSystem.LastStepHits.Select(o => o.Name), newSystem.LastStepHits.Select(o => o.Name));
-            ReadOnlySpan<Particle> a = refSystem.Particles, b = newSystem.Particles;
-            for (int i = 0; i < a.Length; i++)
+            for (int s = 0; s < refs.Length; s++)
             {
-                Assert.Equal(Bits(a[i].Position), Bits(b[i].Position));
-                Assert.Equal(Bits(a[i].Velocity), Bits(b[i].Velocity));
+                ParticleSystem refSystem = refs[s].System, newSystem = news[s].System;
+                Assert.Equal(refSystem.ParticleCount, newSystem.ParticleCount);
+                Assert.Equal(refSystem.LastStepHits.Select(o => o.Name), newSystem.LastStepHits.Select(o => o.Name));
+                ReadOnlySpan<Particle> a = refSystem.Particles, b = newSystem.Particles;
+                for (int i = 0; i < a.Length; i++)
+                {
+                    Assert.Equal(Bits(a[i].Position), Bits(b[i].Position));
+                    Assert.Equal(Bits(a[i].Velocity), Bits(b[i].Velocity));
+                }
             }
         }
-        Assert.True(refLog.Lines.Count > 500, $"only {refLog.Lines.Count} contacts: the scene does not exercise the casts");
-        Assert.Equal(refLog.Lines, newLog.Lines);
+        for (int s = 0; s < refs.Length; s++)
+        {
+            Assert.True(refs[s].Log.Lines.Count > 500, $"only {refs[s].Log.Lines.Count} contacts: the scene does not exercise the casts");
+            Assert.Equal(refs[s].Log.Lines, news[s].Log.Lines);
+        }
+        // props 11, 22, … are on the layer only the second system sees
+        Assert.Contains(news[1].Log.Lines, l => l.Split(' ')[1] is var name && name.StartsWith("prop") && int.Parse(name[4..]) % 11 == 0);
     }
 
     [Fact]
