@@ -9,7 +9,7 @@ namespace Quartzhold.Bench.Particles;
 /// <summary>
 /// One physics step of a full battle: 50 units (a convex hull each, one gun system each) on the arena floor among
 /// cover blocks, ~3,000 live shots that die on contact and are topped up every step. The baseline casts every shot
-/// from the tree's root; the other gathers each system's neighbourhood once per step.
+/// from the tree's root; the other gathers the neighbourhood of all of them once per step.
 /// </summary>
 [MemoryDiagnoser]
 public class ProjectileCastBenchmarks
@@ -108,7 +108,7 @@ public class ProjectileCastBenchmarks
     }
 
     [Benchmark]
-    public int GatherOncePerSystem()
+    public int GatherOncePerStep()
     {
         Step();
         return _particles.ParticleCount;
