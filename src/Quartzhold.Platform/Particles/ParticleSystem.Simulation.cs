@@ -28,8 +28,14 @@ public sealed partial class ParticleSystem
     /// <summary>Objects hit during the last physics step, each once.</summary>
     public IReadOnlyList<SceneObject> LastStepHits => _hitObjects;
 
-    /// <summary>One step: emission, ageing, gravity, motion and collisions.</summary>
-    internal void Simulate(PhysicsWorld physics, float dt)
+    /// <summary>Cast every particle from the tree's root: the reference the gathered casts are checked and measured against.</summary>
+    internal bool CastFromRoot { get; set; }
+
+    /// <summary>
+    /// One step: emission, ageing, gravity, motion and collisions. <paramref name="gathered"/>: the physics world holds
+    /// the neighbourhood of every path <see cref="AddPaths"/> reported, so casts may start there.
+    /// </summary>
+    internal void Simulate(PhysicsWorld physics, float dt, bool gathered)
     {
         // hot path: runs for every system each physics step; only the struct array and reused lists are touched
         _events.Clear();
@@ -45,6 +51,7 @@ public sealed partial class ParticleSystem
         Vector3 gravityStep = physics.Gravity * (GravityModifier * dt);
         ParticleCollisionModule col = Collision;
         bool collide = col.Enabled && col.CollidesWith.Value != 0;
+        gathered &= collide && !CastFromRoot;
         int i = 0;
         while (i < _count)
         {
@@ -57,7 +64,7 @@ public sealed partial class ParticleSystem
             }
             p.Velocity += gravityStep;
             Vector3 step = p.Velocity * dt;
-            if (collide && Collide(physics, ref p, step, out bool kill))
+            if (collide && Collide(physics, gathered, ref p, step, out bool kill))
             {
                 if (kill)
                 {
@@ -71,8 +78,30 @@ public sealed partial class ParticleSystem
         }
     }
 
+    /// <summary>
+    /// Grows <paramref name="min"/>..<paramref name="max"/> over this step's particle paths (the step moves them the same
+    /// way), and the mask and radius to cover; returns how many paths, 0 when this system casts from the root.
+    /// </summary>
+    internal int AddPaths(PhysicsWorld physics, float dt, ref Vector3 min, ref Vector3 max, ref int layerMask, ref float radius)
+    {
+        ParticleCollisionModule col = Collision;
+        if (!col.Enabled || col.CollidesWith.Value == 0 || CastFromRoot)
+            return 0;
+        Vector3 gravityStep = physics.Gravity * (GravityModifier * dt);
+        for (int i = 0; i < _count; i++)
+        {
+            ref Particle p = ref _particles[i];
+            Vector3 end = p.Position + (p.Velocity + gravityStep) * dt;
+            min = Vector3.Min(min, Vector3.Min(p.Position, end));
+            max = Vector3.Max(max, Vector3.Max(p.Position, end));
+        }
+        layerMask |= col.CollidesWith.Value;
+        radius = MathF.Max(radius, col.Radius);
+        return _count;
+    }
+
     /// <summary>Casts the particle's path for this step; true when it met something (and was moved or should die).</summary>
-    private bool Collide(PhysicsWorld physics, ref Particle p, Vector3 step, out bool kill)
+    private bool Collide(PhysicsWorld physics, bool gathered, ref Particle p, Vector3 step, out bool kill)
     {
         kill = false;
         float distance = step.Length();
@@ -80,8 +109,10 @@ public sealed partial class ParticleSystem
             return false;
         Vector3 dir = step / distance;
         ParticleCollisionModule col = Collision;
-        bool hit = col.Radius > 0f
-            ? physics.SphereCast(p.Position, col.Radius, dir, out RaycastHit h, distance, col.CollidesWith, QueryTriggerInteraction.Ignore)
+        bool hit = gathered
+            ? physics.SegmentCast(p.Position, col.Radius > 0f ? col.Radius : 0f, dir, distance, col.CollidesWith, out RaycastHit h)
+            : col.Radius > 0f
+            ? physics.SphereCast(p.Position, col.Radius, dir, out h, distance, col.CollidesWith, QueryTriggerInteraction.Ignore)
             : physics.Raycast(p.Position, dir, out h, distance, col.CollidesWith, QueryTriggerInteraction.Ignore);
         if (!hit)
             return false;

@@ -12,10 +12,13 @@ public sealed partial class PhysicsWorld
     /// Nearest hit of a ray (<paramref name="radius"/> 0) or swept sphere through the tree, visiting nodes near to
     /// far and skipping any that start beyond the best hit so far. <paramref name="direction"/> is unit length.
     /// </summary>
-    private bool CastNearest(Vector3 origin, Vector3 direction, float maxDistance, float radius, int layerMask, bool triggers, out RaycastHit hit)
+    private bool CastNearest(Vector3 origin, Vector3 direction, float maxDistance, float radius, int layerMask, bool triggers, out RaycastHit hit) =>
+        CastNearest(_tree.Root, origin, direction, maxDistance, radius, layerMask, triggers, out hit);
+
+    /// <summary>As above from node <paramref name="root"/>, for a caller that knows every leaf the cast can reach is below it.</summary>
+    private bool CastNearest(int root, Vector3 origin, Vector3 direction, float maxDistance, float radius, int layerMask, bool triggers, out RaycastHit hit)
     {
         hit = default;
-        int root = _tree.Root;
         if (root == DynamicTree.NullNode)
             return false;
         ReadOnlySpan<DynamicTree.Node> nodes = _tree.Nodes;
