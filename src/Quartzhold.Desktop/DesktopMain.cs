@@ -66,13 +66,18 @@ internal static class DesktopMain
             return 2;
         }
         bool benchmark = scenario.Name == ScenarioRegistry.RenderStress;
-        using WindowHost? host = WindowHost.TryOpen(options.Width, options.Height, options.Fullscreen, vsync: !benchmark, out string? error);
+        // read before the window opens: the anti-aliasing setting decides how it is opened (and the log takes
+        // what the window found)
+        string dataDir = SettingsPaths.DataDirectory(options.DataDir);
+        Log.OpenFile(SettingsPaths.LogFile(dataDir));
+        var settings = new SettingsStore(SettingsPaths.SettingsFile(dataDir));
+        using WindowHost? host = WindowHost.TryOpen(options.Width, options.Height, options.Fullscreen, vsync: !benchmark, options.Msaa, settings, out string? error);
         if (host is null)
         {
             Console.Error.WriteLine(error);
             return 3;
         }
-        Engine engine = GameHost.CreateEngine(options);
+        Engine engine = GameHost.CreateEngine(options, settings);
         using var rooms = Net.LocalRoomService.Configure(engine, options.Server);
         int code;
         if (benchmark)

@@ -11,14 +11,17 @@ namespace Quartzhold.Desktop;
 /// <summary>Creates the engine for a run: data folder, log file, settings, content, and the game installed on it.</summary>
 public static class GameHost
 {
-    /// <summary>Creates the engine on a data folder <see cref="SettingsPaths.Prepare"/> has accepted.</summary>
-    public static Engine CreateEngine(LaunchOptions options)
+    /// <summary>
+    /// Creates the engine on a data folder <see cref="SettingsPaths.Prepare"/> has accepted, with
+    /// <paramref name="settings"/> when the host has opened them already.
+    /// </summary>
+    public static Engine CreateEngine(LaunchOptions options, SettingsStore? settings = null)
     {
         string dataDir = SettingsPaths.DataDirectory(options.DataDir);
         Log.OpenFile(SettingsPaths.LogFile(dataDir));
 
         var engine = new Engine(options.Seed);
-        engine.Settings = new SettingsStore(SettingsPaths.SettingsFile(dataDir));
+        engine.Settings = settings ?? new SettingsStore(SettingsPaths.SettingsFile(dataDir));
         engine.GetSystem<SettingsAutoSave>();
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
         LoadInputMap(engine);

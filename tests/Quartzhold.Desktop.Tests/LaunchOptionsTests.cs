@@ -34,7 +34,10 @@ public class LaunchOptionsTests
     [InlineData("--scenario demo --arena", "Scenario", "arena")]
     [InlineData("--input-script run/keys.json", "InputScriptPath", "run/keys.json")]
     [InlineData("--help", "Help", "True")]
-    public void Options_set_their_values(string line, string property, string expected)
+    [InlineData("--msaa off", "Msaa", "0")]
+    [InlineData("--msaa 4", "Msaa", "4")]
+    [InlineData("--windowed", "Msaa", null)]
+    public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
         Assert.Null(error);
@@ -52,6 +55,9 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--input-script", "--input-script")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--msaa 2", "--msaa")]
+    [InlineData("--msaa 8", "--msaa")]
+    [InlineData("--msaa", "--msaa")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

@@ -12,6 +12,8 @@ public sealed class LaunchOptions
           --windowed              start in a window (default)
           --fullscreen            start full screen (F11 or Alt+Enter toggles)
           --resolution WxH        window size, e.g. 1280x720
+          --msaa off|4            anti-aliasing (default: the "msaa" setting, else off on a software GL renderer
+                                  and 4 otherwise)
           --platform NAME         touch (default), pad, quest, rift or gearvr
           --server HOST:PORT      room server to play online through (default: an embedded one on loopback;
                                   not with --headless, which plays offline)
@@ -37,6 +39,8 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>Samples per pixel <c>--msaa</c> asked for (0 or 4); null leaves it to the settings.</summary>
+    public int? Msaa { get; private set; }
     public GameSetup.Platform Platform { get; private set; } = GameSetup.Platform.touch;
     public string PlatformName { get; private set; } = "touch";
     public string? Server { get; private set; }
@@ -86,6 +90,18 @@ public sealed class LaunchOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    break;
+                }
+                case "--msaa":
+                {
+                    string? v = Next();
+                    // raylib asks the driver for 4 samples or none; it has no 2× hint
+                    o.Msaa = v switch { "off" or "0" => 0, "4" => 4, _ => null };
+                    if (o.Msaa is null)
+                    {
+                        error = $"--msaa takes off or 4, not '{v}'.";
+                        return null;
+                    }
                     break;
                 }
                 case "--platform":

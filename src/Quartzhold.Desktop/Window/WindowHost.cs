@@ -6,6 +6,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Services;
+using Quartzhold.Platform.Settings;
 using EventSystem = Quartzhold.Platform.UI.EventSystem;
 using MonospaceGlyphMetrics = Quartzhold.Platform.UI.MonospaceGlyphMetrics;
 using TextLabel = Quartzhold.Platform.UI.TextLabel;
@@ -50,28 +51,36 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Runs once per frame after drawing, with the frame number (for scenarios that measure).</summary>
     public Action<int>? AfterFrame { get; set; }
 
-    /// <summary>Opens the window; on failure returns null and one sentence saying why.</summary>
-    public static WindowHost? TryOpen(int width, int height, bool fullscreen, bool vsync, out string? error)
+    /// <summary>
+    /// Opens the window; on failure returns null and one sentence saying why. <paramref name="msaa"/> (0 or 4) is
+    /// the command line's anti-aliasing, else <paramref name="settings"/> decide (see <see cref="AntiAliasing"/>).
+    /// </summary>
+    public static WindowHost? TryOpen(int width, int height, bool fullscreen, bool vsync, int? msaa, SettingsStore settings, out string? error)
     {
         if (!DisplayProbe.Check(out error))
             return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (vsync)
-            flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            error = "Could not open a window with an OpenGL 3.3 context on this display.";
+        // The sample count is fixed when the window opens, but the renderer is only known once it is open. The last
+        // window's finding is remembered, so the window opens once; a wrong guess (the first run, a changed driver)
+        // is put right by opening it again before anything is loaded on it.
+        int? chosen = AntiAliasing.Chosen(msaa, settings);
+        int samples = chosen ?? AntiAliasing.Automatic(settings.GetInt(AntiAliasing.SoftwareRendererKey, 1) != 0);
+        if (!OpenWindow(width, height, vsync, samples, out error))
             return null;
-        }
-        if (Rlgl.GetVersion() < GlVersion.OpenGl33)
+        string? renderer = AntiAliasing.Renderer();
+        if (chosen is null)
         {
-            Raylib.CloseWindow();
-            error = "This display's OpenGL is older than 3.3, which the game needs.";
-            return null;
+            bool software = AntiAliasing.IsSoftware(renderer);
+            settings.SetInt(AntiAliasing.SoftwareRendererKey, software ? 1 : 0);
+            if (AntiAliasing.Automatic(software) != samples)
+            {
+                Raylib.CloseWindow();
+                samples = AntiAliasing.Automatic(software);
+                if (!OpenWindow(width, height, vsync, samples, out error))
+                    return null;
+            }
         }
+        Log.Info($"GL renderer: {renderer ?? "unknown"}; anti-aliasing {AntiAliasing.Describe(samples)}.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Image icon = WindowIcon.Create();
         Raylib.SetWindowIcon(icon);
@@ -169,6 +178,28 @@ internal sealed class WindowHost : IDisposable
                 break;
         }
         return 0;
+    }
+
+    private static bool OpenWindow(int width, int height, bool vsync, int samples, out string? error)
+    {
+        error = null;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | AntiAliasing.Flags(samples);
+        if (vsync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Could not open a window with an OpenGL 3.3 context on this display.";
+            return false;
+        }
+        if (Rlgl.GetVersion() < GlVersion.OpenGl33)
+        {
+            Raylib.CloseWindow();
+            error = "This display's OpenGL is older than 3.3, which the game needs.";
+            return false;
+        }
+        return true;
     }
 
     private static bool SaveScreenshot(string path, out string? error)

@@ -2,7 +2,7 @@ namespace Quartzhold.Platform.Audio;
 
 public sealed partial class AudioMixer
 {
-    /// <summary>Frames produced by <see cref="Mix"/> since start.</summary>
+    /// <summary>Frames the voices have been advanced by since start, by <see cref="Mix"/> or <see cref="Skip"/>.</summary>
     public long FramesMixed { get; private set; }
 
     /// <summary>
@@ -20,6 +20,44 @@ public sealed partial class AudioMixer
             int n = Math.Min(BlockFrames, frames - done);
             MixBlock(interleavedStereo.Slice(done * 2, n * 2), n);
             done += n;
+        }
+        FramesMixed += frames;
+    }
+
+    /// <summary>
+    /// Advances every playing voice by <paramref name="frames"/> frames exactly as <see cref="Mix"/> would (same
+    /// positions, loops and ends, one-shots released), without producing sound: for runs no one hears.
+    /// </summary>
+    // hot path: every frame of a headless or silent run. The position is stepped frame by frame, as the mix
+    // steps it, so a skipped source reaches its end on the same frame as a heard one.
+    public void Skip(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref Voice v = ref _voices[i];
+            if (!v.InUse || !v.Playing || v.Paused || v.Clip is null)
+                continue;
+            int clipFrames = v.Clip.Frames;
+            double step = MathF.Max(0f, v.Pitch) * (double)v.Clip.SampleRate / _sampleRate;
+            double pos = v.Position;
+            bool loop = v.Loop, playing = clipFrames > 0;
+            for (int f = 0; playing && f < frames; f++)
+            {
+                pos += step;
+                if (pos >= clipFrames)
+                {
+                    if (loop) pos %= clipFrames;
+                    else playing = false;
+                }
+            }
+            v.Playing = playing;
+            v.Position = playing ? pos : 0d;
+            v.GainLeft = v.TargetLeft;
+            v.GainRight = v.TargetRight;
+            v.Fresh = false;
+            if (!v.Playing && v.OneShot)
+                v = default;
         }
         FramesMixed += frames;
     }

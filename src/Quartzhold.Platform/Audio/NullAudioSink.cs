@@ -1,17 +1,16 @@
 namespace Quartzhold.Platform.Audio;
 
 /// <summary>
-/// The sink of a headless run or a machine with no audio device: mixes at the pace of the engine's clock and
-/// throws the result away, so sources still advance, end and loop as they would when heard.
+/// The sink of a headless run or a machine with no audio device: advances the voices at the pace of the engine's
+/// clock without mixing them, so sources still move on, end and loop as they would when heard.
 /// </summary>
 public sealed class NullAudioSink : IAudioSink
 {
-    private readonly float[] _scratch = new float[AudioMixer.BlockFrames * 2];
     private double _owedFrames;
 
     public bool IsAudible => false;
 
-    /// <summary>Frames mixed and discarded so far.</summary>
+    /// <summary>Frames advanced so far.</summary>
     public long FramesMixed { get; private set; }
 
     // hot path: every frame of a headless run.
@@ -22,12 +21,7 @@ public sealed class NullAudioSink : IAudioSink
         _owedFrames += unscaledDeltaTime * (double)mixer.SampleRate;
         int frames = (int)_owedFrames;
         _owedFrames -= frames;
-        while (frames > 0)
-        {
-            int n = Math.Min(frames, AudioMixer.BlockFrames);
-            mixer.Mix(_scratch, n);
-            FramesMixed += n;
-            frames -= n;
-        }
+        mixer.Skip(frames);
+        FramesMixed += frames;
     }
 }

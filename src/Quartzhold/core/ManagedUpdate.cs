@@ -48,25 +48,42 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
     public void RegisterFixed(IManagedLateFixedUpdated script) => _managedLateFixedUpdates.Add(script);
     public void UnregisterFixed(IManagedLateFixedUpdated script) => _managedLateFixedUpdates.Remove(script);
 
-    // hot path: plain indexed walks, no allocation, one interface call per entry. A script that throws is
-    // logged under its own object's name and the walk goes on with the next entry.
+    // hot path: plain indexed walks, no allocation, one interface call per entry. One try covers the whole walk
+    // (a try per call costs more than the call); a script that throws is logged under its own object's name and
+    // the walk resumes with the next entry.
     public void OnUpdate()
     {
         _setup.updateSkip = !_setup.updateSkip;
-        for (int i = 0; i < _managedUpdates.Count; i++)
+        IManagedUpdated? script = null;
+        for (int i = 0; ; i++)
         {
-            IManagedUpdated script = _managedUpdates[i];
-            try { script.ManageUpdate(); }
+            try
+            {
+                for (; i < _managedUpdates.Count; i++)
+                {
+                    script = _managedUpdates[i];
+                    script.ManageUpdate();
+                }
+                return;
+            }
             catch (Exception e) { Report(e, script); }
         }
     }
 
     public void OnLateUpdate()
     {
-        for (int i = 0; i < _managedLateUpdates.Count; i++)
+        IManagedLateUpdated? script = null;
+        for (int i = 0; ; i++)
         {
-            IManagedLateUpdated script = _managedLateUpdates[i];
-            try { script.ManageLateUpdate(); }
+            try
+            {
+                for (; i < _managedLateUpdates.Count; i++)
+                {
+                    script = _managedLateUpdates[i];
+                    script.ManageLateUpdate();
+                }
+                return;
+            }
             catch (Exception e) { Report(e, script); }
         }
     }
@@ -74,15 +91,23 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
     public void OnFixedUpdate()
     {
         _setup.fixedUpdateSkip = !_setup.fixedUpdateSkip;
-        for (int i = 0; i < _managedLateFixedUpdates.Count; i++)
+        IManagedLateFixedUpdated? script = null;
+        for (int i = 0; ; i++)
         {
-            IManagedLateFixedUpdated script = _managedLateFixedUpdates[i];
-            try { script.ManageLateFixedUpdate(); }
+            try
+            {
+                for (; i < _managedLateFixedUpdates.Count; i++)
+                {
+                    script = _managedLateFixedUpdates[i];
+                    script.ManageLateFixedUpdate();
+                }
+                return;
+            }
             catch (Exception e) { Report(e, script); }
         }
     }
 
-    private void Report(Exception e, object script)
+    private void Report(Exception e, object? script)
     {
         string where = script is Component { IsDestroyed: false } c ? $"{c.GetType().Name} on '{c.Name}'" : script?.GetType().Name ?? "a null script";
         SceneObject.Engine.ReportException(e, where);

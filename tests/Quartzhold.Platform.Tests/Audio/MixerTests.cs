@@ -243,6 +243,47 @@ public class MixerTests
         Assert.InRange(looped.Time, 0.05f, 0.15f);
     }
 
+    [Theory]
+    [InlineData(1f, 48000, false, 800)]
+    [InlineData(0.83f, 44100, false, 735)]
+    [InlineData(1.7f, 24000, true, 1500)]
+    [InlineData(0.61f, 22050, true, 800)]
+    public void A_skipping_mixer_moves_sources_and_one_shots_to_their_ends_exactly_as_a_mixing_one(float pitch, int clipRate, bool loop, int framesPerStep)
+    {
+        (AudioMixer Mixer, AudioSource Main, AudioSource Shots) Build(TestWorld w)
+        {
+            var main = Source(w, Tone(300f, seconds: 0.3f, rate: clipRate), AudioMixer.FxGroup);
+            main.Loop = loop;
+            main.Pitch = pitch;
+            main.Play();
+            var shots = Source(w, Tone(500f), AudioMixer.FxGroup);
+            shots.Pitch = pitch;
+            shots.PlayOneShot(Tone(700f, seconds: 0.1f, rate: clipRate));
+            shots.PlayOneShot(Tone(900f, seconds: 0.17f, rate: clipRate));
+            return (w.Engine.GetSystem<AudioMixer>(), main, shots);
+        }
+        using var heardWorld = new TestWorld();
+        using var silentWorld = new TestWorld();
+        var heard = Build(heardWorld);
+        var silent = Build(silentWorld);
+        var buf = new float[framesPerStep * 2];
+
+        bool mainEnded = false;
+        for (int step = 0; step < 60; step++)
+        {
+            heard.Mixer.Mix(buf, framesPerStep);
+            silent.Mixer.Skip(framesPerStep);
+            Assert.Equal(heard.Main.IsPlaying, silent.Main.IsPlaying);
+            Assert.Equal(heard.Main.Time, silent.Main.Time);
+            Assert.Equal(heard.Mixer.PlayingVoiceCount, silent.Mixer.PlayingVoiceCount);
+            Assert.Equal(heard.Mixer.FramesMixed, silent.Mixer.FramesMixed);
+            mainEnded |= !heard.Main.IsPlaying;
+        }
+        // the shots always end within the run; the main voice ends unless it loops
+        Assert.Equal(0, heard.Mixer.PlayingVoiceCount - (loop ? 1 : 0));
+        Assert.Equal(!loop, mainEnded);
+    }
+
     [Fact]
     public void Stop_and_disable_silence_a_source_and_its_one_shots()
     {

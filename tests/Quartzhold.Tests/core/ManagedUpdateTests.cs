@@ -20,9 +20,15 @@ public sealed class ManagedUpdateTests : IDisposable
     private sealed class Script(string name, List<string> calls) : IManagedUpdated, IManagedLateUpdated, IManagedLateFixedUpdated
     {
         public Action? During;
-        public void ManageUpdate() { calls.Add(name); During?.Invoke(); }
-        public void ManageLateUpdate() => calls.Add("late:" + name);
-        public void ManageLateFixedUpdate() => calls.Add("fixed:" + name);
+        public bool Throws;
+        public void ManageUpdate() { calls.Add(name); During?.Invoke(); Fail(); }
+        public void ManageLateUpdate() { calls.Add("late:" + name); Fail(); }
+        public void ManageLateFixedUpdate() { calls.Add("fixed:" + name); Fail(); }
+        private void Fail()
+        {
+            if (Throws)
+                throw new InvalidOperationException(name + " broke");
+        }
     }
 
     /// <summary>A behaviour that registers itself the way game scripts do.</summary>
@@ -147,5 +153,38 @@ public sealed class ManagedUpdateTests : IDisposable
         Assert.Equal(new[] { "bad", "good" }, _calls);
         Assert.Equal(1, _w.Engine.ExceptionCount);
         Assert.Contains(_w.Logs.Errors, l => l.Contains("script broke"));
+    }
+
+    [Fact]
+    public void Throwing_scripts_first_between_and_last_in_every_pass_leave_the_others_called_once()
+    {
+        string[] names = ["a", "b", "c", "d"];
+        Script[] scripts = names.Select(n => new Script(n, _calls) { Throws = n is "a" or "c" or "d" }).ToArray();
+        foreach (Script s in scripts)
+        {
+            _dispatcher.Register(s);
+            _dispatcher.RegisterLate(s);
+            _dispatcher.RegisterFixed(s);
+        }
+        _w.Step();
+        Assert.Equal(names.Select(n => "fixed:" + n).Concat(names).Concat(names.Select(n => "late:" + n)), _calls);
+        Assert.Equal(9, _w.Engine.ExceptionCount);
+        foreach (string broke in new[] { "a broke", "c broke", "d broke" })
+            Assert.Equal(3, _w.Logs.Errors.Count(l => l.Contains(broke)));
+    }
+
+    private sealed class Faulty : Behaviour, IManagedUpdated
+    {
+        public void ManageUpdate() => throw new InvalidOperationException("faulty broke");
+    }
+
+    [Fact]
+    public void A_throwing_behaviour_is_logged_under_its_object_s_name_and_the_pass_goes_on()
+    {
+        _dispatcher.Register(_w.Add<Faulty>("turret-7"));
+        _dispatcher.Register(new Script("after", _calls));
+        _w.Step();
+        Assert.Equal(new[] { "after" }, _calls);
+        Assert.Contains(_w.Logs.Errors, l => l.Contains("faulty broke") && l.Contains("Faulty on 'turret-7'"));
     }
 }
