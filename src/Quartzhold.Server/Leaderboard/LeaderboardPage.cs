@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Quartzhold.Platform.Services;
 
 namespace Quartzhold.Server.Leaderboard;
 
@@ -28,7 +29,7 @@ internal static class LeaderboardPage
         foreach (string board in Submission.Boards.Keys)
         {
             html.Append("<section><h2>").Append(board).Append("</h2><ol id=\"").Append(board).Append("\">");
-            foreach (Entry e in await store.TopAsync(board, 10))
+            foreach (LeaderboardEntry e in await store.TopAsync(board, 10))
                 html.Append("<li><span class=\"n\">").Append(WebUtility.HtmlEncode(e.Name)).Append("</span><span class=\"s\">")
                     .Append(e.Score).Append("</span></li>");
             html.Append("</ol></section>");

@@ -12,6 +12,7 @@ using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Services;
 using Quartzhold.Platform.Settings;
 
 namespace Quartzhold.Server.Leaderboard;
@@ -170,7 +171,7 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
             int n = 10;
             if (count is not null && (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out n) || n is < 1 or > 100))
                 return Refuse(StatusCodes.Status400BadRequest, "count must be from 1 to 100");
-            IReadOnlyList<Entry> top = await store.TopAsync(board, n);
+            IReadOnlyList<LeaderboardEntry> top = await store.TopAsync(board, n);
             return Results.Json(new { board, scores = top.Select(e => new { place = e.Place, name = e.Name, score = e.Score }) });
         }).RequireRateLimiting("read");
         boards.MapGet("/players/{name}", async (string board, string name) =>
@@ -180,7 +181,7 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
             string? normal = Submission.Normalise(name, out string? reason);
             if (normal is null)
                 return Refuse(StatusCodes.Status400BadRequest, reason!);
-            Entry? best = await store.FindAsync(board, normal);
+            LeaderboardEntry? best = await store.FindAsync(board, normal);
             return best is { } e
                 ? Results.Json(new { board, name = e.Name, score = e.Score, place = e.Place })
                 : Refuse(StatusCodes.Status404NotFound, "no score under that name on this board");
@@ -214,7 +215,7 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
         if (name is null || reason is not null)
             return Refuse(StatusCodes.Status400BadRequest, reason!);
 
-        (SubmitOutcome outcome, Entry best) = await _store!.SubmitAsync(board, name, score, nonce);
+        (SubmitOutcome outcome, LeaderboardEntry best) = await _store!.SubmitAsync(board, name, score, nonce);
         if (outcome == SubmitOutcome.Replayed)
             return Refuse(StatusCodes.Status409Conflict, "that nonce was already used");
         bool improved = outcome == SubmitOutcome.Improved;

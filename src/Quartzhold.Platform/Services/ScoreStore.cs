@@ -1,11 +1,8 @@
 using System.Data.Common;
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Npgsql;
 
-namespace Quartzhold.Server.Leaderboard;
-
-internal readonly record struct Entry(int Place, string Name, long Score);
+namespace Quartzhold.Platform.Services;
 
 internal enum SubmitOutcome { Improved, NotImproved, Replayed }
 
@@ -13,11 +10,11 @@ internal enum SubmitOutcome { Improved, NotImproved, Replayed }
 internal interface IScoreStore : IDisposable
 {
     /// <summary>Records the score under the one-time nonce; returns the name's best and place afterwards.</summary>
-    Task<(SubmitOutcome Outcome, Entry Best)> SubmitAsync(string board, string name, long score, string nonce);
+    Task<(SubmitOutcome Outcome, LeaderboardEntry Best)> SubmitAsync(string board, string name, long score, string nonce);
 
-    Task<IReadOnlyList<Entry>> TopAsync(string board, int count);
+    Task<IReadOnlyList<LeaderboardEntry>> TopAsync(string board, int count);
 
-    Task<Entry?> FindAsync(string board, string name);
+    Task<LeaderboardEntry?> FindAsync(string board, string name);
 
     /// <summary>Applies the schema versions not yet applied. Safe to call again after a failure.</summary>
     Task MigrateAsync();
@@ -76,7 +73,7 @@ internal abstract class SqlScoreStore : IScoreStore
         _migrated = true;
     }
 
-    public async Task<(SubmitOutcome, Entry)> SubmitAsync(string board, string name, long score, string nonce)
+    public async Task<(SubmitOutcome, LeaderboardEntry)> SubmitAsync(string board, string name, long score, string nonce)
     {
         long start = Stopwatch.GetTimestamp();
         SemaphoreSlim? gate = WriteGate;
@@ -101,7 +98,7 @@ internal abstract class SqlScoreStore : IScoreStore
                 ON CONFLICT (board, name) DO UPDATE SET score = excluded.score, at = excluded.at
                 WHERE excluded.score > scores.score
                 """, ("@b", board), ("@name", name), ("@s", score), ("@at", at));
-            Entry best = (await FindAsync(c, tx, board, name))!.Value;
+            LeaderboardEntry best = (await FindAsync(c, tx, board, name))!.Value;
             await tx.CommitAsync();
             return (changed > 0 ? SubmitOutcome.Improved : SubmitOutcome.NotImproved, best);
         }
@@ -112,7 +109,7 @@ internal abstract class SqlScoreStore : IScoreStore
         }
     }
 
-    public async Task<IReadOnlyList<Entry>> TopAsync(string board, int count)
+    public async Task<IReadOnlyList<LeaderboardEntry>> TopAsync(string board, int count)
     {
         long start = Stopwatch.GetTimestamp();
         try
@@ -122,9 +119,9 @@ internal abstract class SqlScoreStore : IScoreStore
                 "SELECT name, score FROM scores WHERE board = @b ORDER BY score DESC, at LIMIT @count",
                 ("@b", board), ("@count", count));
             await using DbDataReader r = await cmd.ExecuteReaderAsync();
-            var top = new List<Entry>(count);
+            var top = new List<LeaderboardEntry>(count);
             while (await r.ReadAsync())
-                top.Add(new Entry(top.Count + 1, r.GetString(0), r.GetInt64(1)));
+                top.Add(new LeaderboardEntry(top.Count + 1, r.GetString(0), r.GetInt64(1)));
             return top;
         }
         finally
@@ -133,7 +130,7 @@ internal abstract class SqlScoreStore : IScoreStore
         }
     }
 
-    public async Task<Entry?> FindAsync(string board, string name)
+    public async Task<LeaderboardEntry?> FindAsync(string board, string name)
     {
         long start = Stopwatch.GetTimestamp();
         try
@@ -158,7 +155,7 @@ internal abstract class SqlScoreStore : IScoreStore
     public virtual void Dispose() { }
 
     // A place is counted over the rank index as two ranges: one OR of both would scan the whole board.
-    private static async Task<Entry?> FindAsync(DbConnection c, DbTransaction? tx, string board, string name)
+    private static async Task<LeaderboardEntry?> FindAsync(DbConnection c, DbTransaction? tx, string board, string name)
     {
         await using DbCommand cmd = Command(c, tx, """
             SELECT s.score,
@@ -169,7 +166,7 @@ internal abstract class SqlScoreStore : IScoreStore
         await using DbDataReader r = await cmd.ExecuteReaderAsync();
         if (!await r.ReadAsync())
             return null;
-        return new Entry((int)r.GetInt64(1), name, r.GetInt64(0));
+        return new LeaderboardEntry((int)r.GetInt64(1), name, r.GetInt64(0));
     }
 
     private async Task<DbConnection> OpenAsync(bool migrate = true)
@@ -265,14 +262,4 @@ internal sealed class SqliteScoreStore(string path) : SqlScoreStore
     }
 
     public override void Dispose() => SqliteConnection.ClearAllPools();
-}
-
-/// <summary>PostgreSQL, for operators who run several servers or want their own backups.</summary>
-internal sealed class PostgresScoreStore(string connectionString) : SqlScoreStore
-{
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
-
-    protected override DbConnection NewConnection() => _source.CreateConnection();
-
-    public override void Dispose() => _source.Dispose();
 }
