@@ -49,7 +49,7 @@ internal sealed class ServerOptions
     public int ReadsPerMinute { get; set; } = 600;
 
     /// <summary>Environment variable the signing key may come from, so it stays off the command line.</summary>
-    public const string LeaderboardKeyVariable = "QUARTZHOLD_LEADERBOARD_KEY";
+    public const string LeaderboardKeyVariable = Platform.Services.HttpLeaderboard.KeyVariable;
 
     public const string Usage = """
         Quartzhold server: the UDP room server and the HTTP leaderboard

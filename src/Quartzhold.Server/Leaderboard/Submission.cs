@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Quartzhold.Platform.Services;
 
 namespace Quartzhold.Server.Leaderboard;
 
@@ -25,11 +26,9 @@ internal static class Submission
     private const string NamePunctuation = " -_.!?#*+~^";
 
     /// <summary>The bytes a client signs: board, name as sent, score and nonce, one per line.</summary>
-    public static byte[] SignedText(string board, string name, long score, string nonce) =>
-        Encoding.UTF8.GetBytes($"{board}\n{name}\n{score.ToString(CultureInfo.InvariantCulture)}\n{nonce}");
+    public static byte[] SignedText(string board, string name, long score, string nonce) => HttpLeaderboard.SignedText(board, name, score, nonce);
 
-    public static string Sign(byte[] key, string board, string name, long score, string nonce) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(key, SignedText(board, name, score, nonce)));
+    public static string Sign(byte[] key, string board, string name, long score, string nonce) => HttpLeaderboard.Sign(key, board, name, score, nonce);
 
     public static bool SignatureMatches(byte[] key, string board, string name, long score, string nonce, string signature)
     {
