@@ -24,6 +24,7 @@ public static class GameHost
         engine.Settings = settings ?? new SettingsStore(SettingsPaths.SettingsFile(dataDir));
         engine.GetSystem<SettingsAutoSave>();
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
+        engine.Leaderboard = OpenLeaderboard(options.Leaderboard, engine.Settings, dataDir, Environment.GetEnvironmentVariable(HttpLeaderboard.KeyVariable));
         LoadInputMap(engine);
         GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
@@ -31,6 +32,23 @@ public static class GameHost
         Units.PlayerControl.UpdateOptionalAimMode();
         Units.PlayerControl.UpdateOptionalFireMode();
         return engine;
+    }
+
+    /// <summary>
+    /// The service at <paramref name="url"/>, else at the leaderboardUrl setting, else the board in the data
+    /// folder. The key is <paramref name="environmentKey"/>, else the leaderboardKey setting; it is never logged.
+    /// </summary>
+    internal static ILeaderboard OpenLeaderboard(Uri? url, SettingsStore settings, string dataDir, string? environmentKey)
+    {
+        string stored = settings.GetString("leaderboardUrl");
+        if (url is null && stored.Length > 0 && (url = HttpLeaderboard.ParseUrl(stored)) is null)
+            Log.Warning($"The leaderboardUrl setting '{stored}' is not an http or https URL; scores are kept in the data folder.");
+        if (url is null)
+            return LocalLeaderboard.InDataFolder(dataDir);
+        string key = environmentKey is { Length: > 0 } ? environmentKey : settings.GetString("leaderboardKey");
+        var board = new HttpLeaderboard(url, key);
+        Log.Info($"Leaderboard: {url.Scheme}://{url.Authority}{(board.CanSubmit ? "" : ", read-only (no leaderboard key)")}.");
+        return board;
     }
 
     private static void LoadInputMap(Engine engine)

@@ -37,6 +37,9 @@ public class LaunchOptionsTests
     [InlineData("--msaa off", "Msaa", "0")]
     [InlineData("--msaa 4", "Msaa", "4")]
     [InlineData("--windowed", "Msaa", null)]
+    [InlineData("--leaderboard https://scores.example.com:8443/", "Leaderboard", "https://scores.example.com:8443/")]
+    [InlineData("--leaderboard http://127.0.0.1:8080", "Leaderboard", "http://127.0.0.1:8080/")]
+    [InlineData("--windowed", "Leaderboard", null)]
     public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
@@ -58,6 +61,9 @@ public class LaunchOptionsTests
     [InlineData("--msaa 2", "--msaa")]
     [InlineData("--msaa 8", "--msaa")]
     [InlineData("--msaa", "--msaa")]
+    [InlineData("--leaderboard ftp://scores.example.com", "--leaderboard")]
+    [InlineData("--leaderboard scores.example.com", "--leaderboard")]
+    [InlineData("--leaderboard", "--leaderboard")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

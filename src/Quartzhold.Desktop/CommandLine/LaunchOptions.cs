@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quartzhold.Core;
+using Quartzhold.Platform.Services;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop.CommandLine;
@@ -17,6 +18,9 @@ public sealed class LaunchOptions
           --platform NAME         touch (default), pad, quest, rift or gearvr
           --server HOST:PORT      room server to play online through (default: an embedded one on loopback;
                                   not with --headless, which plays offline)
+          --leaderboard URL       the leaderboard service, http or https (default: the "leaderboardUrl" setting,
+                                  else scores kept in the data folder); submitting needs the "leaderboardKey"
+                                  setting or $QUARTZHOLD_LEADERBOARD_KEY
           --data-dir DIR          where settings, progress and the log live
           --content DIR           the content folder (default: beside the program)
           --headless              run without a window, print one JSON line of figures at the end
@@ -44,6 +48,7 @@ public sealed class LaunchOptions
     public GameSetup.Platform Platform { get; private set; } = GameSetup.Platform.touch;
     public string PlatformName { get; private set; } = "touch";
     public string? Server { get; private set; }
+    public Uri? Leaderboard { get; private set; }
     public string? DataDir { get; private set; }
     public string? ContentDir { get; private set; }
     public bool Headless { get; private set; }
@@ -136,6 +141,17 @@ public sealed class LaunchOptions
                         return null;
                     }
                     o.Server = v;
+                    break;
+                }
+                case "--leaderboard":
+                {
+                    string? v = Next();
+                    o.Leaderboard = HttpLeaderboard.ParseUrl(v);
+                    if (o.Leaderboard is null)
+                    {
+                        error = $"--leaderboard takes an http or https URL such as https://scores.example.com, not '{v}'.";
+                        return null;
+                    }
                     break;
                 }
                 case "--data-dir":

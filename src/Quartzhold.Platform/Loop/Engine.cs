@@ -52,6 +52,9 @@ public sealed partial class Engine
     /// <summary>The content folder's named resources; empty until the host points it at the content folder.</summary>
     public Services.ResourceLibrary Resources { get; set; } = new(null);
 
+    /// <summary>The scores boards; null until the host chooses a remote or a local one.</summary>
+    public Services.ILeaderboard? Leaderboard { get; set; }
+
     /// <summary>Exceptions thrown by callbacks, routines and delayed calls, caught and logged by the loop.</summary>
     public int ExceptionCount { get; private set; }
 
