@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
     private Matrix4x4[] _particleMatrices = new Matrix4x4[256];
     private int _batchedVersion = -1;
+    private uint _lastProgram;
     private RenderWorld? _batchedWorld;
 
     public SceneRenderer()
@@ -53,6 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Times the shader program changed between the last frame's draw calls.</summary>
+    public int ProgramSwitches { get; private set; }
+
     /// <summary>Objects (renderers and particles) drawn in the last frame.</summary>
     public int ObjectsDrawn { get; private set; }
 
@@ -64,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Engine engine, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        ProgramSwitches = 0;
+        _lastProgram = 0;
         ObjectsDrawn = 0;
         RenderWorld world = engine.GetSystem<RenderWorld>();
         RebuildBatches(world);
@@ -185,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cam.AfterRender?.Invoke(cam);
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h)
+    private void Clear(Camera cam, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClearFlags.Nothing)
             return;
@@ -200,7 +206,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
         if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
             DrawBackdrop(bg, x, y, w, h);
+            Count(Rlgl.GetShaderIdDefault());
+        }
     }
 
     // a soft glow in the middle of the view, like light thrown up by the projection table
@@ -268,7 +277,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _instanced.SetMaterial(batch.Material, shaderMode);
                 fixed (Matrix4x4* transforms = batch.Transforms)
                     Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
-                DrawCalls++;
+                Count(_instanced.Shader.Id);
             }
         }
     }
@@ -280,7 +289,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plain.SetMaterial(batch.Material, mode);
         _plain.SetInstanceColor(r.InstanceColor);
         Raylib.DrawMesh(gpu, _plainMaterial, GlSpace.ToRaylib(world));
+        Count(_plain.Shader.Id);
+    }
+
+    // one draw call with the given program; rlgl's own batches (backdrop, lines) use its default program
+    private void Count(uint program)
+    {
         DrawCalls++;
+        if (program != _lastProgram)
+            ProgramSwitches++;
+        _lastProgram = program;
     }
 
     private static void SetColor(ref Raylib_cs.Material material, Color c) =>
@@ -307,7 +325,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Color c = s.Color;
             _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
             Raylib.DrawMesh(quad, _plainMaterial, GlSpace.ToRaylib(m));
-            DrawCalls++;
+            Count(_plain.Shader.Id);
             ObjectsDrawn++;
         }
     }
@@ -336,7 +354,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _instanced.SetParticleShape(cube);
                 fixed (Matrix4x4* transforms = _particleMatrices)
                     Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, items.Length);
-                DrawCalls++;
+                Count(_instanced.Shader.Id);
             }
             else
             {
@@ -348,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Color c = items[i].Color;
                     _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
                     Raylib.DrawMesh(mesh, _plainMaterial, ParticleMatrix(items[i], cube, facing, packColour: false));
-                    DrawCalls++;
+                    Count(_plain.Shader.Id);
                 }
             }
             ObjectsDrawn += items.Length;
@@ -385,7 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawCylinderEx(line.WorldPosition(p), line.WorldPosition(p + 1), w0 * 0.5f, w1 * 0.5f, 6,
                     new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)));
             }
-            DrawCalls++;
+            Count(Rlgl.GetShaderIdDefault());
             ObjectsDrawn++;
         }
     }
