@@ -11,8 +11,8 @@ namespace Quartzhold.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's render world: every requested one-off render, then every enabled camera by depth into its
-/// viewport or render texture, then the overlays. Renderers sharing a mesh and material, and every particle
-/// list, go out as one instanced call each (or one call per object when <see cref="Instancing"/> is off, the
+/// viewport or render texture, then the overlays. Renderers sharing a mesh and material go out as one instanced
+/// call each, sprites and particles as one per shape (or one call per object when <see cref="Instancing"/> is off, the
 /// baseline the render benchmark compares against).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly OverlayContext _overlayContext;
     private readonly ParticleSystemLists _particleSystems = new();
     private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
-    private Matrix4x4[] _particleMatrices = new Matrix4x4[256];
+    private Matrix4x4[] _glowMatrices = new Matrix4x4[256];
     private int _batchedVersion = -1;
     private uint _lastProgram;
     private RenderWorld? _batchedWorld;
@@ -175,8 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawMeshes(cam, globals, ModeAdditive);
-        DrawSprites(world, cam);
-        DrawParticles(world, cam);
+        DrawGlows(world, cam);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         DrawLines(world, cam);
@@ -304,16 +303,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void SetColor(ref Raylib_cs.Material material, Color c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
-    private void DrawSprites(RenderWorld world, Camera cam)
+    // hot path: every sprite and particle, every camera, every frame. They blend additively without writing depth,
+    // so their order does not matter: all camera-facing quads (sprites and soft particles) go out in one buffer and
+    // all cube particles in another, one call each however many units and systems there are.
+    private void DrawGlows(RenderWorld world, Camera cam)
     {
-        IReadOnlyList<SpriteRenderer> sprites = world.SpriteRenderers;
-        if (sprites.Count == 0)
-            return;
-        Raylib_cs.Mesh quad = Gpu.GetMesh(MeshLibrary.UnitQuad);
-        _plain.SetMaterial(null, ModeAdditive);
-        _plain.SetParticleShape(false);
-        SetColor(ref _plainMaterial, Color.White);
         Quaternion facing = cam.Transform.Rotation;
+        IReadOnlyList<SpriteRenderer> sprites = world.SpriteRenderers;
+        IReadOnlyList<ParticleDrawList> lists = world.ParticleLists;
+        int capacity = sprites.Count;
+        for (int l = 0; l < lists.Count; l++)
+            capacity += lists[l].Count;
+        if (_glowMatrices.Length < capacity)
+            _glowMatrices = new Matrix4x4[Math.Max(capacity, _glowMatrices.Length * 2)];
+
+        int count = 0;
         for (int i = 0; i < sprites.Count; i++)
         {
             SpriteRenderer s = sprites[i];
@@ -322,68 +326,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vector3 scale = s.Transform.LossyScale * new Vector3(s.Size.X, s.Size.Y, 1f);
             Quaternion rotation = s.Billboard ? facing : s.Transform.Rotation;
             Matrix4x4 m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(s.Transform.Position);
-            Color c = s.Color;
-            _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
-            Raylib.DrawMesh(quad, _plainMaterial, GlSpace.ToRaylib(m));
-            Count(_plain.Shader.Id);
-            ObjectsDrawn++;
+            _glowMatrices[count++] = PackColour(m, s.Color);
         }
+        count = AddParticles(lists, cam, facing, cube: false, count);
+        DrawGlowBuffer(MeshLibrary.UnitQuad, 0, count, cube: false);
+        int cubes = AddParticles(lists, cam, facing, cube: true, count);
+        DrawGlowBuffer(MeshLibrary.Cube, count, cubes - count, cube: true);
     }
 
-    // hot path: thousands of particles per frame
-    private void DrawParticles(RenderWorld world, Camera cam)
+    private int AddParticles(IReadOnlyList<ParticleDrawList> lists, Camera cam, Quaternion facing, bool cube, int count)
     {
-        IReadOnlyList<ParticleDrawList> lists = world.ParticleLists;
-        Quaternion facing = cam.Transform.Rotation;
         for (int l = 0; l < lists.Count; l++)
         {
             ParticleDrawList list = lists[l];
-            if (list.Count == 0 || !cam.CullingMask.Contains(list.Layer))
+            if (list.Count == 0 || (list.Shape == ParticleShape.Cube) != cube || !cam.CullingMask.Contains(list.Layer))
                 continue;
-            bool cube = list.Shape == ParticleShape.Cube;
-            Raylib_cs.Mesh mesh = Gpu.GetMesh(cube ? MeshLibrary.Cube : MeshLibrary.UnitQuad);
             ReadOnlySpan<ParticleInstance> items = list.Items;
-            if (_particleMatrices.Length < items.Length)
-                _particleMatrices = new Matrix4x4[Math.Max(items.Length, _particleMatrices.Length * 2)];
-            if (Instancing)
+            for (int i = 0; i < items.Length; i++)
             {
-                for (int i = 0; i < items.Length; i++)
-                    _particleMatrices[i] = ParticleMatrix(items[i], cube, facing, packColour: true);
-                SetColor(ref _instancedMaterial, Color.White);
-                _instanced.SetMaterial(_particleMaterial, ModeAdditive);
-                _instanced.SetParticleShape(cube);
-                fixed (Matrix4x4* transforms = _particleMatrices)
-                    Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, items.Length);
-                Count(_instanced.Shader.Id);
+                ref readonly ParticleInstance p = ref items[i];
+                Quaternion rotation = cube ? Rotation.Euler(p.Rotation) : facing;
+                Matrix4x4 m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position);
+                _glowMatrices[count++] = PackColour(m, p.Color);
             }
-            else
-            {
-                SetColor(ref _plainMaterial, Color.White);
-                _plain.SetMaterial(_particleMaterial, ModeAdditive);
-                _plain.SetParticleShape(cube);
-                for (int i = 0; i < items.Length; i++)
-                {
-                    Color c = items[i].Color;
-                    _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
-                    Raylib.DrawMesh(mesh, _plainMaterial, ParticleMatrix(items[i], cube, facing, packColour: false));
-                    Count(_plain.Shader.Id);
-                }
-            }
-            ObjectsDrawn += items.Length;
         }
+        return count;
     }
 
-    private static Matrix4x4 ParticleMatrix(in ParticleInstance p, bool cube, Quaternion facing, bool packColour)
+    // the instanced shader reads an instance's tint from the matrix's spare column (premultiplied by its alpha)
+    private static Matrix4x4 PackColour(Matrix4x4 m, Color c)
     {
-        Quaternion rotation = cube ? Rotation.Euler(p.Rotation) : facing;
-        Matrix4x4 m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position);
-        if (packColour)
-        {
-            m.M14 = p.Color.r * p.Color.a;
-            m.M24 = p.Color.g * p.Color.a;
-            m.M34 = p.Color.b * p.Color.a;
-        }
+        m.M14 = c.r * c.a;
+        m.M24 = c.g * c.a;
+        m.M34 = c.b * c.a;
         return GlSpace.ToRaylib(m);
+    }
+
+    private void DrawGlowBuffer(PMesh shape, int start, int count, bool cube)
+    {
+        if (count == 0)
+            return;
+        Raylib_cs.Mesh mesh = Gpu.GetMesh(shape);
+        ObjectsDrawn += count;
+        if (Instancing)
+        {
+            SetColor(ref _instancedMaterial, Color.White);
+            _instanced.SetMaterial(_particleMaterial, ModeAdditive);
+            _instanced.SetParticleShape(cube);
+            fixed (Matrix4x4* transforms = &_glowMatrices[start])
+                Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, count);
+            Count(_instanced.Shader.Id);
+            return;
+        }
+        // the baseline: one call per glow, its tint as a uniform
+        SetColor(ref _plainMaterial, Color.White);
+        _plain.SetMaterial(_particleMaterial, ModeAdditive);
+        _plain.SetParticleShape(cube);
+        for (int i = start; i < start + count; i++)
+        {
+            Matrix4x4 m = _glowMatrices[i];
+            _plain.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
+            m.M41 = m.M42 = m.M43 = 0f;
+            Raylib.DrawMesh(mesh, _plainMaterial, m);
+            Count(_plain.Shader.Id);
+        }
     }
 
     private void DrawLines(RenderWorld world, Camera cam)
