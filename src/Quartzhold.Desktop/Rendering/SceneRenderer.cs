@@ -392,9 +392,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // Every segment of every line as a flat band turned to face the eye (what the old six-sided tube looked like
+    // from any side), all into rlgl's one batch, which End3D sends as a single call.
     private void DrawLines(RenderWorld world, Camera cam)
     {
         IReadOnlyList<LineRenderer> lines = world.LineRenderers;
+        Vector3 eye = cam.Transform.Position;
+        int drawn = 0;
         for (int i = 0; i < lines.Count; i++)
         {
             LineRenderer line = lines[i];
@@ -406,13 +410,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Color c = Color.Lerp(line.StartColor, line.EndColor, (t0 + t1) * 0.5f);
                 float w0 = line.StartWidth + (line.EndWidth - line.StartWidth) * t0;
                 float w1 = line.StartWidth + (line.EndWidth - line.StartWidth) * t1;
-                Raylib.DrawCylinderEx(line.WorldPosition(p), line.WorldPosition(p + 1), w0 * 0.5f, w1 * 0.5f, 6,
-                    new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)));
+                Vector3 a = line.WorldPosition(p), b = line.WorldPosition(p + 1);
+                Vector3 side = Vector3.Cross(b - a, (a + b) * 0.5f - eye);
+                float length = side.Length();
+                if (length < 1e-6f)
+                    continue;
+                side /= length;
+                // the band sits on the tube's near side, so a line lying on the floor is not half sunk into it
+                float r0 = w0 * 0.5f, r1 = w1 * 0.5f;
+                a += Vector3.Normalize(eye - a) * r0;
+                b += Vector3.Normalize(eye - b) * r1;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                Vertex(a - side * r0);
+                Vertex(a + side * r0);
+                Vertex(b + side * r1);
+                Vertex(b - side * r1);
+                Rlgl.End();
             }
-            Count(Rlgl.GetShaderIdDefault());
-            ObjectsDrawn++;
+            drawn++;
         }
+        ObjectsDrawn += drawn;
+        if (drawn > 0)
+            Count(Rlgl.GetShaderIdDefault());
     }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     public void Dispose()
     {
