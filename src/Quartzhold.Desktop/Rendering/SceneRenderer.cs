@@ -11,8 +11,8 @@ namespace Quartzhold.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's render world: every requested one-off render, then every enabled camera by depth into its
-/// viewport or render texture, then the overlays. Renderers sharing a mesh and material, and every particle
-/// list, go out as one instanced call each (or one call per object when <see cref="Instancing"/> is off, the
+/// viewport or render texture, then the overlays. Renderers sharing a mesh and material go out as one instanced
+/// call each, sprites and particles as one per shape (or one call per object when <see cref="Instancing"/> is off, the
 /// baseline the render benchmark compares against).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -27,8 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly OverlayContext _overlayContext;
     private readonly ParticleSystemLists _particleSystems = new();
     private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
-    private Matrix4x4[] _particleMatrices = new Matrix4x4[256];
+    private Matrix4x4[] _glowMatrices = new Matrix4x4[256];
     private int _batchedVersion = -1;
+    private uint _lastProgram;
     private RenderWorld? _batchedWorld;
 
     public SceneRenderer()
@@ -53,6 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Times the shader program changed between the last frame's draw calls.</summary>
+    public int ProgramSwitches { get; private set; }
+
     /// <summary>Objects (renderers and particles) drawn in the last frame.</summary>
     public int ObjectsDrawn { get; private set; }
 
@@ -64,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Engine engine, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        ProgramSwitches = 0;
+        _lastProgram = 0;
         ObjectsDrawn = 0;
         RenderWorld world = engine.GetSystem<RenderWorld>();
         RebuildBatches(world);
@@ -169,8 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawMeshes(cam, globals, ModeAdditive);
-        DrawSprites(world, cam);
-        DrawParticles(world, cam);
+        DrawGlows(world, cam);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         DrawLines(world, cam);
@@ -185,7 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cam.AfterRender?.Invoke(cam);
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h)
+    private void Clear(Camera cam, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClearFlags.Nothing)
             return;
@@ -200,7 +205,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
         if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
             DrawBackdrop(bg, x, y, w, h);
+            Count(Rlgl.GetShaderIdDefault());
+        }
     }
 
     // a soft glow in the middle of the view, like light thrown up by the projection table
@@ -268,7 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _instanced.SetMaterial(batch.Material, shaderMode);
                 fixed (Matrix4x4* transforms = batch.Transforms)
                     Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
-                DrawCalls++;
+                Count(_instanced.Shader.Id);
             }
         }
     }
@@ -280,22 +288,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plain.SetMaterial(batch.Material, mode);
         _plain.SetInstanceColor(r.InstanceColor);
         Raylib.DrawMesh(gpu, _plainMaterial, GlSpace.ToRaylib(world));
+        Count(_plain.Shader.Id);
+    }
+
+    // one draw call with the given program; rlgl's own batches (backdrop, lines) use its default program
+    private void Count(uint program)
+    {
         DrawCalls++;
+        if (program != _lastProgram)
+            ProgramSwitches++;
+        _lastProgram = program;
     }
 
     private static void SetColor(ref Raylib_cs.Material material, Color c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
-    private void DrawSprites(RenderWorld world, Camera cam)
+    // hot path: every sprite and particle, every camera, every frame. They blend additively without writing depth,
+    // so their order does not matter: all camera-facing quads (sprites and soft particles) go out in one buffer and
+    // all cube particles in another, one call each however many units and systems there are.
+    private void DrawGlows(RenderWorld world, Camera cam)
     {
-        IReadOnlyList<SpriteRenderer> sprites = world.SpriteRenderers;
-        if (sprites.Count == 0)
-            return;
-        Raylib_cs.Mesh quad = Gpu.GetMesh(MeshLibrary.UnitQuad);
-        _plain.SetMaterial(null, ModeAdditive);
-        _plain.SetParticleShape(false);
-        SetColor(ref _plainMaterial, Color.White);
         Quaternion facing = cam.Transform.Rotation;
+        IReadOnlyList<SpriteRenderer> sprites = world.SpriteRenderers;
+        IReadOnlyList<ParticleDrawList> lists = world.ParticleLists;
+        int capacity = sprites.Count;
+        for (int l = 0; l < lists.Count; l++)
+            capacity += lists[l].Count;
+        if (_glowMatrices.Length < capacity)
+            _glowMatrices = new Matrix4x4[Math.Max(capacity, _glowMatrices.Length * 2)];
+
+        int count = 0;
         for (int i = 0; i < sprites.Count; i++)
         {
             SpriteRenderer s = sprites[i];
@@ -304,73 +326,79 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vector3 scale = s.Transform.LossyScale * new Vector3(s.Size.X, s.Size.Y, 1f);
             Quaternion rotation = s.Billboard ? facing : s.Transform.Rotation;
             Matrix4x4 m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(s.Transform.Position);
-            Color c = s.Color;
-            _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
-            Raylib.DrawMesh(quad, _plainMaterial, GlSpace.ToRaylib(m));
-            DrawCalls++;
-            ObjectsDrawn++;
+            _glowMatrices[count++] = PackColour(m, s.Color);
         }
+        count = AddParticles(lists, cam, facing, cube: false, count);
+        DrawGlowBuffer(MeshLibrary.UnitQuad, 0, count, cube: false);
+        int cubes = AddParticles(lists, cam, facing, cube: true, count);
+        DrawGlowBuffer(MeshLibrary.Cube, count, cubes - count, cube: true);
     }
 
-    // hot path: thousands of particles per frame
-    private void DrawParticles(RenderWorld world, Camera cam)
+    private int AddParticles(IReadOnlyList<ParticleDrawList> lists, Camera cam, Quaternion facing, bool cube, int count)
     {
-        IReadOnlyList<ParticleDrawList> lists = world.ParticleLists;
-        Quaternion facing = cam.Transform.Rotation;
         for (int l = 0; l < lists.Count; l++)
         {
             ParticleDrawList list = lists[l];
-            if (list.Count == 0 || !cam.CullingMask.Contains(list.Layer))
+            if (list.Count == 0 || (list.Shape == ParticleShape.Cube) != cube || !cam.CullingMask.Contains(list.Layer))
                 continue;
-            bool cube = list.Shape == ParticleShape.Cube;
-            Raylib_cs.Mesh mesh = Gpu.GetMesh(cube ? MeshLibrary.Cube : MeshLibrary.UnitQuad);
             ReadOnlySpan<ParticleInstance> items = list.Items;
-            if (_particleMatrices.Length < items.Length)
-                _particleMatrices = new Matrix4x4[Math.Max(items.Length, _particleMatrices.Length * 2)];
-            if (Instancing)
+            for (int i = 0; i < items.Length; i++)
             {
-                for (int i = 0; i < items.Length; i++)
-                    _particleMatrices[i] = ParticleMatrix(items[i], cube, facing, packColour: true);
-                SetColor(ref _instancedMaterial, Color.White);
-                _instanced.SetMaterial(_particleMaterial, ModeAdditive);
-                _instanced.SetParticleShape(cube);
-                fixed (Matrix4x4* transforms = _particleMatrices)
-                    Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, items.Length);
-                DrawCalls++;
+                ref readonly ParticleInstance p = ref items[i];
+                Quaternion rotation = cube ? Rotation.Euler(p.Rotation) : facing;
+                Matrix4x4 m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position);
+                _glowMatrices[count++] = PackColour(m, p.Color);
             }
-            else
-            {
-                SetColor(ref _plainMaterial, Color.White);
-                _plain.SetMaterial(_particleMaterial, ModeAdditive);
-                _plain.SetParticleShape(cube);
-                for (int i = 0; i < items.Length; i++)
-                {
-                    Color c = items[i].Color;
-                    _plain.SetInstanceColor(new Color(c.r * c.a, c.g * c.a, c.b * c.a));
-                    Raylib.DrawMesh(mesh, _plainMaterial, ParticleMatrix(items[i], cube, facing, packColour: false));
-                    DrawCalls++;
-                }
-            }
-            ObjectsDrawn += items.Length;
         }
+        return count;
     }
 
-    private static Matrix4x4 ParticleMatrix(in ParticleInstance p, bool cube, Quaternion facing, bool packColour)
+    // the instanced shader reads an instance's tint from the matrix's spare column (premultiplied by its alpha)
+    private static Matrix4x4 PackColour(Matrix4x4 m, Color c)
     {
-        Quaternion rotation = cube ? Rotation.Euler(p.Rotation) : facing;
-        Matrix4x4 m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p.Position);
-        if (packColour)
-        {
-            m.M14 = p.Color.r * p.Color.a;
-            m.M24 = p.Color.g * p.Color.a;
-            m.M34 = p.Color.b * p.Color.a;
-        }
+        m.M14 = c.r * c.a;
+        m.M24 = c.g * c.a;
+        m.M34 = c.b * c.a;
         return GlSpace.ToRaylib(m);
     }
 
+    private void DrawGlowBuffer(PMesh shape, int start, int count, bool cube)
+    {
+        if (count == 0)
+            return;
+        Raylib_cs.Mesh mesh = Gpu.GetMesh(shape);
+        ObjectsDrawn += count;
+        if (Instancing)
+        {
+            SetColor(ref _instancedMaterial, Color.White);
+            _instanced.SetMaterial(_particleMaterial, ModeAdditive);
+            _instanced.SetParticleShape(cube);
+            fixed (Matrix4x4* transforms = &_glowMatrices[start])
+                Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, count);
+            Count(_instanced.Shader.Id);
+            return;
+        }
+        // the baseline: one call per glow, its tint as a uniform
+        SetColor(ref _plainMaterial, Color.White);
+        _plain.SetMaterial(_particleMaterial, ModeAdditive);
+        _plain.SetParticleShape(cube);
+        for (int i = start; i < start + count; i++)
+        {
+            Matrix4x4 m = _glowMatrices[i];
+            _plain.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
+            m.M41 = m.M42 = m.M43 = 0f;
+            Raylib.DrawMesh(mesh, _plainMaterial, m);
+            Count(_plain.Shader.Id);
+        }
+    }
+
+    // Every segment of every line as a flat band turned to face the eye (what the old six-sided tube looked like
+    // from any side), all into rlgl's one batch, which End3D sends as a single call.
     private void DrawLines(RenderWorld world, Camera cam)
     {
         IReadOnlyList<LineRenderer> lines = world.LineRenderers;
+        Vector3 eye = cam.Transform.Position;
+        int drawn = 0;
         for (int i = 0; i < lines.Count; i++)
         {
             LineRenderer line = lines[i];
@@ -382,13 +410,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Color c = Color.Lerp(line.StartColor, line.EndColor, (t0 + t1) * 0.5f);
                 float w0 = line.StartWidth + (line.EndWidth - line.StartWidth) * t0;
                 float w1 = line.StartWidth + (line.EndWidth - line.StartWidth) * t1;
-                Raylib.DrawCylinderEx(line.WorldPosition(p), line.WorldPosition(p + 1), w0 * 0.5f, w1 * 0.5f, 6,
-                    new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)));
+                Vector3 a = line.WorldPosition(p), b = line.WorldPosition(p + 1);
+                Vector3 side = Vector3.Cross(b - a, (a + b) * 0.5f - eye);
+                float length = side.Length();
+                if (length < 1e-6f)
+                    continue;
+                side /= length;
+                // the band sits on the tube's near side, so a line lying on the floor is not half sunk into it
+                float r0 = w0 * 0.5f, r1 = w1 * 0.5f;
+                a += Vector3.Normalize(eye - a) * r0;
+                b += Vector3.Normalize(eye - b) * r1;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                Vertex(a - side * r0);
+                Vertex(a + side * r0);
+                Vertex(b + side * r1);
+                Vertex(b - side * r1);
+                Rlgl.End();
             }
-            DrawCalls++;
-            ObjectsDrawn++;
+            drawn++;
         }
+        ObjectsDrawn += drawn;
+        if (drawn > 0)
+            Count(Rlgl.GetShaderIdDefault());
     }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     public void Dispose()
     {

@@ -43,6 +43,8 @@ internal static class RenderStressRun
             ["ratio"] = Math.Round(allInstanced.Fps / allPerObject.Fps, 2),
             ["drawCallsInstanced"] = allInstanced.DrawCalls,
             ["drawCallsPerObject"] = allPerObject.DrawCalls,
+            ["programSwitchesInstanced"] = allInstanced.ProgramSwitches,
+            ["programSwitchesPerObject"] = allPerObject.ProgramSwitches,
             ["particleFpsInstanced"] = Math.Round(particlesInstanced.Fps, 1),
             ["particleFpsPerObject"] = Math.Round(particlesPerObject.Fps, 1),
             ["particleRatio"] = Math.Round(particlesInstanced.Fps / particlesPerObject.Fps, 2),
@@ -55,7 +57,7 @@ internal static class RenderStressRun
         return 0;
     }
 
-    private readonly record struct Phase(double Fps, int DrawCalls, double AllocatedPerFrame);
+    private readonly record struct Phase(double Fps, int DrawCalls, int ProgramSwitches, double AllocatedPerFrame);
 
     private static Phase Measure(WindowHost host, Engine engine, Camera cam, bool instancing, LayerMask mask, int frames)
     {
@@ -67,6 +69,6 @@ internal static class RenderStressRun
         host.Run(engine, frames, null);
         watch.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        return new Phase(frames / watch.Elapsed.TotalSeconds, host.Renderer.DrawCalls, (double)allocated / frames);
+        return new Phase(frames / watch.Elapsed.TotalSeconds, host.Renderer.DrawCalls, host.Renderer.ProgramSwitches, (double)allocated / frames);
     }
 }

@@ -54,6 +54,9 @@ internal sealed class DiagnosticsSnapshot
     public float MaxFrameMs { get; private set; }
     public float Fps => MeanFrameMs > 0f ? 1000f / MeanFrameMs : 0f;
     public int DrawCalls { get; private set; }
+
+    /// <summary>Shader program changes between the last frame's draw calls.</summary>
+    public int ProgramSwitches { get; private set; }
     public int Particles { get; private set; }
 
     public ClientState NetState { get; private set; }
@@ -95,7 +98,7 @@ internal sealed class DiagnosticsSnapshot
     }
 
     /// <summary>Takes this frame's figures; <paramref name="frameSeconds"/> is the real time the frame took.</summary>
-    public void Capture(float frameSeconds, int drawCalls)
+    public void Capture(float frameSeconds, int drawCalls, int programSwitches = 0)
     {
         _frameMs[_frameNext] = frameSeconds * 1000f;
         _frameNext = (_frameNext + 1) % FrameHistory;
@@ -110,6 +113,7 @@ internal sealed class DiagnosticsSnapshot
         MaxFrameMs = max;
 
         DrawCalls = drawCalls;
+        ProgramSwitches = programSwitches;
         _particles ??= _engine.FindSystem<ParticleWorld>();
         Particles = _particles?.ParticleCount ?? 0;
 
@@ -177,7 +181,7 @@ internal sealed class DiagnosticsSnapshot
         CultureInfo c = CultureInfo.InvariantCulture;
         _lines.Clear();
         _lines.Add(string.Format(c, "{0,4:0} fps  frame {1,5:0.0} ms  max {2,5:0.0} ms", Fps, MeanFrameMs, MaxFrameMs));
-        _lines.Add(string.Format(c, "draw calls {0,5}  particles {1,5}", DrawCalls, Particles));
+        _lines.Add(string.Format(c, "draw calls {0,5}  programs {1,4}  particles {2,5}", DrawCalls, ProgramSwitches, Particles));
         string where = RoomName is null ? $"no room ({NetState})" : $"room {RoomName}  master #{MasterActor}";
         _lines.Add($"{where}  {(Offline ? "offline" : string.Format(c, "ping {0} ms", RoundTripMs))}");
         _lines.Add(string.Format(c, "up {0,7:0.0} kB/s  down {1,7:0.0} kB/s", BytesUpPerSecond / 1000f, BytesDownPerSecond / 1000f));

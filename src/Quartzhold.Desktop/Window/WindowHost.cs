@@ -158,7 +158,7 @@ internal sealed class WindowHost : IDisposable
             Renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (_diagnostics is { Visible: true } diagnostics)
             {
-                diagnostics.Capture(Raylib.GetFrameTime(), Renderer.DrawCalls);
+                diagnostics.Capture(Raylib.GetFrameTime(), Renderer.DrawCalls, Renderer.ProgramSwitches);
                 _diagnosticsOverlay!.Draw(Raylib.GetScreenWidth());
             }
             frame++;
@@ -202,7 +202,7 @@ internal sealed class WindowHost : IDisposable
         return true;
     }
 
-    private static bool SaveScreenshot(string path, out string? error)
+    private bool SaveScreenshot(string path, out string? error)
     {
         error = null;
         try
@@ -216,7 +216,7 @@ internal sealed class WindowHost : IDisposable
             if (!ok)
                 error = $"Could not write the screenshot to {full}.";
             else
-                Log.Info($"Screenshot saved to {full}.");
+                Log.Info($"Screenshot saved to {full} ({Renderer.DrawCalls} draw calls, {Renderer.ProgramSwitches} program switches).");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -52,7 +52,7 @@ public sealed class DiagnosticsSnapshotTests : IDisposable
         for (int i = 0; i < 80; i++)
             _snapshot.Capture(0.05f, drawCalls: 0); // pushed out by the frames below
         for (int i = 0; i < DiagnosticsSnapshot.FrameHistory; i++)
-            _snapshot.Capture(i % 2 == 0 ? 0.01f : 0.03f, drawCalls: 7);
+            _snapshot.Capture(i % 2 == 0 ? 0.01f : 0.03f, drawCalls: 7, programSwitches: 3);
 
         Assert.Equal(DiagnosticsSnapshot.FrameHistory, _snapshot.FrameSamples);
         Assert.Equal(10f, _snapshot.FrameMsAt(0), 3);
@@ -61,6 +61,8 @@ public sealed class DiagnosticsSnapshotTests : IDisposable
         Assert.Equal(30f, _snapshot.MaxFrameMs, 3);
         Assert.Equal(50f, _snapshot.Fps, 2);
         Assert.Equal(7, _snapshot.DrawCalls);
+        Assert.Equal(3, _snapshot.ProgramSwitches);
+        Assert.Contains(_snapshot.Lines, l => l.Contains("draw calls     7  programs    3", StringComparison.Ordinal));
     }
 
     [Fact]
