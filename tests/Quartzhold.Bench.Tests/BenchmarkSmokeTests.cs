@@ -37,9 +37,11 @@ public class BenchmarkSmokeTests
         Type type = typeof(BenchMain).Assembly.GetType(typeName, throwOnError: true)!;
         BenchmarkRunInfo info = BenchmarkConverter.TypeToBenchmarks(type);
 
-        // what BenchmarkDotNet would refuse before running anything (a setup it cannot call, a bad parameter, ...)
+        // what BenchmarkDotNet would refuse before running anything (a setup it cannot call, a bad parameter, ...);
+        // not the optimised-build check: a single run proves the set-up, and `dotnet test` builds Debug
         var parameters = new ValidationParameters(info.BenchmarksCases, info.Config);
         string[] errors = info.Config.GetValidators()
+            .Where(v => v is not JitOptimizationsValidator)
             .SelectMany(v => v.Validate(parameters))
             .Where(e => e.IsCritical)
             .Select(e => e.Message)
