@@ -17,7 +17,7 @@ public sealed partial class Engine
     // Phases walk this snapshot, so a system attached during a phase joins from the next phase on.
     private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
-    // Indexed by SystemSlot<T>.Index, so the per-call look-ups of hot paths are an array read.
+    // Indexed by TypeSlot<EngineSystem>.Of<T>.Index, so the per-call look-ups of hot paths are an array read.
     private EngineSystem?[] _systemSlots = new EngineSystem?[8];
     private readonly List<(SceneObject? Obj, Component? Comp, float Due)> _destroyQueue = new();
 
@@ -99,7 +99,7 @@ public sealed partial class Engine
     /// <summary>The system of type <typeparamref name="T"/>, created and attached on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
-        int slot = SystemSlot<T>.Index;
+        int slot = TypeSlot<EngineSystem>.Of<T>.Index;
         EngineSystem?[] slots = _systemSlots;
         if ((uint)slot < (uint)slots.Length && slots[slot] is T found)
             return found;
@@ -108,7 +108,7 @@ public sealed partial class Engine
 
     public T? FindSystem<T>() where T : EngineSystem
     {
-        int slot = SystemSlot<T>.Index;
+        int slot = TypeSlot<EngineSystem>.Of<T>.Index;
         EngineSystem?[] slots = _systemSlots;
         if ((uint)slot < (uint)slots.Length && slots[slot] is T found)
             return found;

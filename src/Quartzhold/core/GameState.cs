@@ -35,13 +35,13 @@ public sealed class GameState : EngineSystem
     /// <summary>The one live object of type <typeparamref name="T"/> (a singleton's <c>instance</c>), or null.</summary>
     public T? Instance<T>() where T : class
     {
-        int slot = InstanceSlot<T>.Index;
+        int slot = TypeSlot<GameState>.Of<T>.Index;
         return slot < _instances.Length ? (T?)_instances[slot] : null;
     }
 
     public void SetInstance<T>(T? value) where T : class
     {
-        int slot = InstanceSlot<T>.Index;
+        int slot = TypeSlot<GameState>.Of<T>.Index;
         if (slot >= _instances.Length)
             Array.Resize(ref _instances, Math.Max(slot + 1, _instances.Length * 2));
         _instances[slot] = value;
@@ -69,17 +69,5 @@ public sealed class GameState : EngineSystem
         Units.Clear();
         Combat.Clear();
         Ai.Clear();
-    }
-
-    private static class InstanceSlot
-    {
-        private static int s_next;
-
-        internal static int Take() => Interlocked.Increment(ref s_next) - 1;
-    }
-
-    private static class InstanceSlot<T>
-    {
-        public static readonly int Index = InstanceSlot.Take();
     }
 }
