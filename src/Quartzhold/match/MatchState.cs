@@ -10,6 +10,8 @@ public sealed class MatchState
     public bool Paused;
     public bool Pausedp2;
     public float versusGameTime = 180f;
+    public string pin = "1111";
+    public bool privateMode;
 
     // One property table per key, reused for every write (a client serialises a table when it sends it).
     public readonly NetProperties score = new();

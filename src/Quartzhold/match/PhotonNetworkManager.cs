@@ -4,8 +4,9 @@ using Quartzhold.Platform;
 namespace Quartzhold.Matches;
 
 /// <summary>
-/// The connection manager: one for the whole run. Holds the room's stage, variant and game mode as this client
-/// knows them; connecting, joining and the room-property traffic build on it.
+/// The connection manager: one for the whole run. Holds what the entry commands chose (room size, offline or
+/// online, stage, variant, mode, room name), connects, joins or creates the room, and mirrors the room's
+/// properties back into its fields.
 /// </summary>
 public partial class PhotonNetworkManager : Behaviour
 {
@@ -18,6 +19,12 @@ public partial class PhotonNetworkManager : Behaviour
 
     public static PhotonNetworkManager? instance { get => GameState.Current.Instance<PhotonNetworkManager>(); set => GameState.Current.SetInstance(value); }
 
+    /// <summary>Room size asked for when joining or creating.</summary>
+    public int maxPlayers = 1;
+
+    /// <summary>Play in the client's offline room instead of on the server.</summary>
+    public bool localOfflineMode;
+
     /// <summary>Scene build index of the current stage; 0 is the menu scene.</summary>
     public int map;
 
@@ -26,5 +33,24 @@ public partial class PhotonNetworkManager : Behaviour
 
     public GameMode gm = GameMode.campaign;
 
+    /// <summary>A room to join by name (an invitation); empty means matchmaking.</summary>
+    public string roomName = "";
+
     protected override void OnCreate() => instance = this;
+
+    /// <summary>Starts a connection with the current settings.</summary>
+    public partial void ConnectToPhoton();
+
+    /// <summary>Joins the invited room by name.</summary>
+    public void StartGameConnect(string invitationRoomName)
+    {
+        roomName = invitationRoomName;
+        ConnectToPhoton();
+    }
+
+    /// <summary>On the master in a room: publishes a new stage (and its variant) and resets every player.</summary>
+    public partial bool ChangeServerMap(int newMap);
+
+    /// <summary>Ends the game and the connection and goes back to the menu.</summary>
+    public partial void EndGameconnect();
 }
