@@ -90,11 +90,25 @@ public static class BoardLoadTest
         SqliteParameter n = cmd.Parameters.Add("@n", SqliteType.Text), s = cmd.Parameters.Add("@s", SqliteType.Integer),
             at = cmd.Parameters.Add("@at", SqliteType.Integer);
         var random = new Random(7);
+        var bands = new Dictionary<long, long>();
         for (int i = 0; i < count; i++)
         {
+            long score = random.Next(0, 10_000_000);
             n.Value = $"seed{i}";
-            s.Value = random.Next(0, 10_000_000);
+            s.Value = score;
             at.Value = i;
+            cmd.ExecuteNonQuery();
+            long band = Quartzhold.Platform.Services.SqlScoreStore.Bucket(score);
+            bands[band] = bands.GetValueOrDefault(band) + 1;
+        }
+        // The scores go in behind the store's back, so their bands must too, or places would skip them.
+        cmd.Parameters.Clear();
+        cmd.CommandText = "INSERT INTO score_buckets (board, bucket, n) VALUES ('versus', @b, @n)";
+        SqliteParameter b = cmd.Parameters.Add("@b", SqliteType.Integer), bn = cmd.Parameters.Add("@n", SqliteType.Integer);
+        foreach ((long band, long inBand) in bands)
+        {
+            b.Value = band;
+            bn.Value = inBand;
             cmd.ExecuteNonQuery();
         }
         tx.Commit();
