@@ -1,3 +1,4 @@
+using Quartzhold.Testing;
 using Microsoft.Data.Sqlite;
 using Quartzhold.Platform.Services;
 using Quartzhold.Server.Leaderboard;
