@@ -19,6 +19,9 @@ internal interface IScoreStore : IDisposable
     /// <summary>Applies the schema versions not yet applied. Safe to call again after a failure.</summary>
     Task MigrateAsync();
 
+    /// <summary>Forgets the nonces used before <paramref name="before"/> (UTC); returns how many.</summary>
+    Task<int> PruneNoncesAsync(DateTime before);
+
     /// <summary>Store round trips since the last call, with their average and worst time.</summary>
     (long Calls, TimeSpan Average, TimeSpan Worst) TakeLatency();
 }
@@ -38,7 +41,20 @@ internal abstract class SqlScoreStore : IScoreStore
         CREATE INDEX scores_rank ON scores (board, score DESC, at);
         CREATE TABLE nonces (nonce TEXT PRIMARY KEY, at BIGINT NOT NULL);
         """,
+        // How many names hold a score in each band: a place is the bands above plus a count inside one band,
+        // not a count over everything above. Filled from the scores by BackfillBucketsAsync.
+        """
+        CREATE TABLE score_buckets (board TEXT NOT NULL, bucket BIGINT NOT NULL, n BIGINT NOT NULL,
+            PRIMARY KEY (board, bucket));
+        CREATE INDEX nonces_at ON nonces (at);
+        """,
     };
+
+    /// <summary>The schema version that brought the score bands.</summary>
+    private const int BucketsVersion = 2;
+
+    /// <summary>Bits of a score kept below its leading one when it is put in a band: 64 bands a doubling.</summary>
+    private const int BucketMantissaBits = 6;
 
     private readonly object _clock = new();
     private long _lastAt;
@@ -67,6 +83,8 @@ internal abstract class SqlScoreStore : IScoreStore
         for (long v = version; v < s_migrations.Length; v++)
         {
             await ExecuteAsync(c, tx, s_migrations[v]);
+            if (v + 1 == BucketsVersion)
+                await BackfillBucketsAsync(c, tx);
             await ExecuteAsync(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("@v", v + 1));
         }
         await tx.CommitAsync();
@@ -76,35 +94,52 @@ internal abstract class SqlScoreStore : IScoreStore
     public async Task<(SubmitOutcome, LeaderboardEntry)> SubmitAsync(string board, string name, long score, string nonce)
     {
         long start = Stopwatch.GetTimestamp();
-        SemaphoreSlim? gate = WriteGate;
-        if (gate is not null)
-            await gate.WaitAsync();
         try
         {
             await using DbConnection c = await OpenAsync();
-            if (BeforeWrite is { } setup)
+            int changed;
+            SemaphoreSlim? gate = WriteGate;
+            if (gate is not null)
+                await gate.WaitAsync();
+            try
             {
-                await using DbCommand cmd = Command(c, null, setup);
-                await cmd.ExecuteNonQueryAsync();
+                if (BeforeWrite is { } setup)
+                {
+                    await using DbCommand cmd = Command(c, null, setup);
+                    await cmd.ExecuteNonQueryAsync();
+                }
+                await using DbTransaction tx = await c.BeginTransactionAsync();
+                long at = NextAt();
+                int fresh = await ExecuteAsync(c, tx, "INSERT INTO nonces (nonce, at) VALUES (@n, @at) ON CONFLICT DO NOTHING",
+                    ("@n", nonce), ("@at", at));
+                if (fresh == 0)
+                    return (SubmitOutcome.Replayed, default);
+                object? before = await ScalarAsync(c, tx, "SELECT score FROM scores WHERE board = @b AND name = @name",
+                    ("@b", board), ("@name", name));
+                changed = await ExecuteAsync(c, tx, """
+                    INSERT INTO scores (board, name, score, at) VALUES (@b, @name, @s, @at)
+                    ON CONFLICT (board, name) DO UPDATE SET score = excluded.score, at = excluded.at
+                    WHERE excluded.score > scores.score
+                    """, ("@b", board), ("@name", name), ("@s", score), ("@at", at));
+                if (changed > 0)
+                {
+                    if (before is not null and not DBNull)
+                        await AddToBucketAsync(c, tx, board, Bucket(Convert.ToInt64(before)), -1);
+                    await AddToBucketAsync(c, tx, board, Bucket(score), 1);
+                }
+                await tx.CommitAsync();
             }
-            await using DbTransaction tx = await c.BeginTransactionAsync();
-            long at = NextAt();
-            int fresh = await ExecuteAsync(c, tx, "INSERT INTO nonces (nonce, at) VALUES (@n, @at) ON CONFLICT DO NOTHING",
-                ("@n", nonce), ("@at", at));
-            if (fresh == 0)
-                return (SubmitOutcome.Replayed, default);
-            int changed = await ExecuteAsync(c, tx, """
-                INSERT INTO scores (board, name, score, at) VALUES (@b, @name, @s, @at)
-                ON CONFLICT (board, name) DO UPDATE SET score = excluded.score, at = excluded.at
-                WHERE excluded.score > scores.score
-                """, ("@b", board), ("@name", name), ("@s", score), ("@at", at));
-            LeaderboardEntry best = (await FindAsync(c, tx, board, name))!.Value;
-            await tx.CommitAsync();
+            finally
+            {
+                gate?.Release();
+            }
+            // The place is counted after the commit, outside the one-writer section: counting is most of a
+            // submission's work and readers run side by side. It may already count a score committed just after.
+            LeaderboardEntry best = (await FindAsync(c, null, board, name))!.Value;
             return (changed > 0 ? SubmitOutcome.Improved : SubmitOutcome.NotImproved, best);
         }
         finally
         {
-            gate?.Release();
             Measure(start);
         }
     }
@@ -154,19 +189,86 @@ internal abstract class SqlScoreStore : IScoreStore
 
     public virtual void Dispose() { }
 
-    // A place is counted over the rank index as two ranges: one OR of both would scan the whole board.
+    // A place is the names in the bands above this score, plus those above it within its band, plus the earlier
+    // ones on the same score: three short index ranges whatever the size of the board.
     private static async Task<LeaderboardEntry?> FindAsync(DbConnection c, DbTransaction? tx, string board, string name)
     {
-        await using DbCommand cmd = Command(c, tx, """
-            SELECT s.score,
-                (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.score > s.score)
-                + (SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.score = s.score AND o.at < s.at) + 1
-            FROM scores s WHERE s.board = @b AND s.name = @name
-            """, ("@b", board), ("@name", name));
-        await using DbDataReader r = await cmd.ExecuteReaderAsync();
-        if (!await r.ReadAsync())
+        object? found = await ScalarAsync(c, tx, "SELECT score FROM scores WHERE board = @b AND name = @name", ("@b", board), ("@name", name));
+        if (found is null or DBNull)
             return null;
-        return new LeaderboardEntry((int)r.GetInt64(1), name, r.GetInt64(0));
+        long score = Convert.ToInt64(found);
+        long bucket = Bucket(score);
+        await using DbCommand cmd = Command(c, tx, """
+            SELECT
+                (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b AND bucket > @bucket)
+                + (SELECT COUNT(*) FROM scores WHERE board = @b AND score > @s AND score < @above)
+                + (SELECT COUNT(*) FROM scores o WHERE o.board = @b AND o.score = @s
+                    AND o.at < (SELECT at FROM scores WHERE board = @b AND name = @name)) + 1
+            """, ("@b", board), ("@bucket", bucket), ("@s", score), ("@above", BucketStart(bucket + 1)), ("@name", name));
+        long place = Convert.ToInt64(await cmd.ExecuteScalarAsync());
+        return new LeaderboardEntry((int)place, name, score);
+    }
+
+    /// <summary>The band of a score: small scores are their own band, larger ones share a band with the scores
+    /// that agree in their top bits. Bands grow with the score, so a higher band holds only higher scores.</summary>
+    internal static long Bucket(long score)
+    {
+        if (score < 1L << BucketMantissaBits)
+            return score;
+        int shift = 63 - System.Numerics.BitOperations.LeadingZeroCount((ulong)score) - BucketMantissaBits;
+        return ((long)(shift + 1) << BucketMantissaBits) | ((score >> shift) & ((1L << BucketMantissaBits) - 1));
+    }
+
+    /// <summary>The lowest score in band <paramref name="bucket"/>.</summary>
+    internal static long BucketStart(long bucket)
+    {
+        if (bucket < 1L << BucketMantissaBits)
+            return bucket;
+        int shift = (int)(bucket >> BucketMantissaBits) - 1;
+        if (shift + BucketMantissaBits >= 63)
+            return long.MaxValue;
+        long mantissa = bucket & ((1L << BucketMantissaBits) - 1);
+        return ((1L << BucketMantissaBits) | mantissa) << shift;
+    }
+
+    private static Task<int> AddToBucketAsync(DbConnection c, DbTransaction tx, string board, long bucket, long by) =>
+        ExecuteAsync(c, tx, """
+            INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @bucket, @by)
+            ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + excluded.n
+            """, ("@b", board), ("@bucket", bucket), ("@by", by));
+
+    private static async Task BackfillBucketsAsync(DbConnection c, DbTransaction tx)
+    {
+        var counts = new Dictionary<(string Board, long Bucket), long>();
+        await using (DbCommand read = Command(c, tx, "SELECT board, score FROM scores"))
+        await using (DbDataReader r = await read.ExecuteReaderAsync())
+            while (await r.ReadAsync())
+            {
+                var key = (r.GetString(0), Bucket(r.GetInt64(1)));
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        foreach (((string board, long bucket), long n) in counts)
+            await AddToBucketAsync(c, tx, board, bucket, n);
+    }
+
+    /// <summary>Forgets the nonces used before <paramref name="before"/> (UTC); returns how many.</summary>
+    public async Task<int> PruneNoncesAsync(DateTime before)
+    {
+        await using DbConnection c = await OpenAsync();
+        SemaphoreSlim? gate = WriteGate;
+        if (gate is not null)
+            await gate.WaitAsync();
+        try
+        {
+            await using DbTransaction tx = await c.BeginTransactionAsync();
+            int gone = await ExecuteAsync(c, tx, "DELETE FROM nonces WHERE at < @at", ("@at", before.Ticks));
+            await tx.CommitAsync();
+            return gone;
+        }
+        finally
+        {
+            gate?.Release();
+        }
     }
 
     private async Task<DbConnection> OpenAsync(bool migrate = true)
@@ -223,9 +325,9 @@ internal abstract class SqlScoreStore : IScoreStore
         return await cmd.ExecuteNonQueryAsync();
     }
 
-    private static async Task<object?> ScalarAsync(DbConnection c, DbTransaction tx, string sql)
+    private static async Task<object?> ScalarAsync(DbConnection c, DbTransaction? tx, string sql, params (string, object)[] args)
     {
-        await using DbCommand cmd = Command(c, tx, sql);
+        await using DbCommand cmd = Command(c, tx, sql, args);
         return await cmd.ExecuteScalarAsync();
     }
 }

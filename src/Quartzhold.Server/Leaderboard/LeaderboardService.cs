@@ -25,10 +25,18 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
 {
     private const int StatsSeconds = 60;
 
+    /// <summary>How long a used nonce is remembered. A replay after that changes nothing anyway: a name's score
+    /// only ever rises, and the replayed one was already taken.</summary>
+    public static readonly TimeSpan NonceMemory = TimeSpan.FromDays(30);
+
+    private static readonly TimeSpan PruneEvery = TimeSpan.FromHours(1);
+
     private WebApplication? _app;
     private IScoreStore? _store;
     private byte[]? _key;
     private TimeSpan _lastStats;
+    private TimeSpan? _lastPrune;
+    private Task? _pruning;
     private long _requests, _refused;
     private volatile string? _lastStoreError;
 
@@ -113,6 +121,7 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
 
     public void Tick(TimeSpan uptime)
     {
+        PruneNonces(uptime);
         if (_store is null || options.StatsInterval <= 0 || (uptime - _lastStats).TotalSeconds < StatsSeconds)
             return;
         _lastStats = uptime;
@@ -121,8 +130,39 @@ internal sealed class LeaderboardService(ServerOptions options) : IServerService
             $"Leaderboard: {Interlocked.Exchange(ref _requests, 0)} requests, {Interlocked.Exchange(ref _refused, 0)} refused, {calls} store calls averaging {average.TotalMilliseconds:0.0} ms (worst {worst.TotalMilliseconds:0.0} ms){(Interlocked.Exchange(ref _lastStoreError, null) is { } error ? $"; store failing: {error}" : "")}."));
     }
 
+    // In the background: the server's loop never waits on the database.
+    private void PruneNonces(TimeSpan uptime)
+    {
+        if (_store is not { } store || (_lastPrune is { } last && uptime - last < PruneEvery) || _pruning is { IsCompleted: false })
+            return;
+        _lastPrune = uptime;
+        _pruning = Task.Run(async () =>
+        {
+            try
+            {
+                int gone = await store.PruneNoncesAsync(DateTime.UtcNow - NonceMemory);
+                if (gone > 0)
+                    Log.Info($"Leaderboard: forgot {gone} nonces older than {NonceMemory.TotalDays:0} days.");
+            }
+            catch (DbException e)
+            {
+                _lastStoreError = e.Message.TrimEnd('.');
+            }
+        });
+    }
+
+    /// <summary>The nonce pruning started by the last tick, for tests and an orderly stop.</summary>
+    internal Task PruneTask => _pruning ?? Task.CompletedTask;
+
     public void Stop()
     {
+        try
+        {
+            _pruning?.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
         _app?.StopAsync().GetAwaiter().GetResult();
         _app?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         _app = null;

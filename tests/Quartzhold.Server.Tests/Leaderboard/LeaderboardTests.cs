@@ -240,7 +240,7 @@ public class LeaderboardTests
             cmd.CommandText = "PRAGMA journal_mode";
             Assert.Equal("wal", cmd.ExecuteScalar());
             cmd.CommandText = "SELECT MAX(version) FROM schema_version";
-            Assert.Equal(1L, cmd.ExecuteScalar());
+            Assert.Equal(2L, cmd.ExecuteScalar());
         }
         finally
         {

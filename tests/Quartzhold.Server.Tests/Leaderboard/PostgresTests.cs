@@ -1,3 +1,4 @@
+using Quartzhold.Testing;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -27,7 +28,7 @@ public class PostgresTests
         await using var db = new NpgsqlConnection(cluster.ConnectionString);
         await db.OpenAsync();
         await using var cmd = new NpgsqlCommand("SELECT MAX(version) FROM schema_version", db);
-        Assert.Equal(1, Convert.ToInt32(await cmd.ExecuteScalarAsync()));
+        Assert.Equal(2, Convert.ToInt32(await cmd.ExecuteScalarAsync()));
     }
 
     [PostgresFact]

@@ -1,8 +1,9 @@
+using Xunit;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Quartzhold.Server.Tests.Leaderboard;
+namespace Quartzhold.Testing;
 
 // xunit 2 cannot skip from inside a running test, so the attribute decides: without the PostgreSQL server
 // programs the test is reported Skipped with the reason, never Passed without having run.
@@ -18,7 +19,7 @@ public sealed class PostgresFactAttribute : FactAttribute
 }
 
 /// <summary>A PostgreSQL cluster in a temp folder on a free loopback port, removed on dispose.</summary>
-internal sealed class PostgresCluster : IDisposable
+public sealed class PostgresCluster : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "qh-pg-" + Guid.NewGuid().ToString("N")[..12]);
     private readonly int _port;
