@@ -183,6 +183,11 @@ public static class StageBuilder
                     break;
             }
         }
+        if (file.RingOfFire)
+        {
+            layout.RingOfFire = CircleOfFire.Create(engine);
+            Parent(layout.RingOfFire.SceneObject, root);
+        }
     }
 
     /// <summary>Where a bot's bumper sits, in front of the body at the height of a soldier.</summary>

@@ -10,6 +10,9 @@ public sealed record StageFile(
     StageWater? Water,
     IReadOnlyList<StageObject> Objects)
 {
+    /// <summary>The versus ring of fire, closing in on the stage's centre over the match.</summary>
+    public bool RingOfFire { get; init; }
+
     /// <summary>
     /// Where the room's players drop in, in order: the <c>playerSpawn</c> objects in file order, or the drop point
     /// alone on a stage without any.

@@ -40,7 +40,7 @@ public static class StageLoader
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
-    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "spawn", "water", "objects" };
+    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "spawn", "water", "ringOfFire", "objects" };
     private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost" };
     private static readonly string[] SpawnFields = { "position", "facing" };
     private static readonly string[] WaterFields = { "height", "size" };
@@ -162,6 +162,10 @@ public static class StageLoader
                 water = new StageWater(height, size.X, size.Y);
             }
 
+            bool ring = false;
+            if (root.TryGetProperty("ringOfFire", out JsonElement rf))
+                ring = rf.ValueKind is JsonValueKind.True or JsonValueKind.False ? rf.GetBoolean() : throw r.Fail("ringOfFire", "must be true or false");
+
             JsonElement list = r.Required(root, "objects", "objects");
             if (list.ValueKind != JsonValueKind.Array)
                 throw r.Fail("objects", "must be a list");
@@ -198,7 +202,7 @@ public static class StageLoader
                 throw r.Fail("objects", "needs at least one \"ground\" slab");
             if (maxX - minX > MaxGroundSpan || maxZ - minZ > MaxGroundSpan)
                 throw r.Fail("objects", $"the ground slabs span {Show(maxX - minX)} × {Show(maxZ - minZ)} m; the nav mesh covers at most {Show(MaxGroundSpan)} m a side");
-            return new StageFile(fileName, name, radius, lighting, spawn, water, objects);
+            return new StageFile(fileName, name, radius, lighting, spawn, water, objects) { RingOfFire = ring };
         }
     }
 

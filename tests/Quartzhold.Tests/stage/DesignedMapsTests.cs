@@ -34,12 +34,14 @@ public sealed class DesignedMapsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(11, 0)]
-    [InlineData(16, 8)]
-    public void Every_drop_and_bot_spawn_point_is_on_the_mesh_and_reachable_from_every_other(int index, int minBotSpawns)
+    [InlineData(11, 0, true)]
+    [InlineData(16, 8, false)]
+    public void Every_drop_and_bot_spawn_point_is_on_the_mesh_and_reachable_from_every_other(int index, int minBotSpawns, bool ring)
     {
         _w.Engine.Scenes.LoadSceneImmediate(index);
         Assert.Equal(index, _w.Engine.Scenes.ActiveSceneIndex);
+        // The versus ring of fire closes in on the map's centre.
+        Assert.Equal(ring, SceneObject.Find(Quartzhold.Combat.CircleOfFire.TemplateName) is not null);
         StageFile file = FileOf(index);
         Vector3[] players = PlayerSpawn.instance!.spawnPoints.Select(t => t.Position).ToArray();
         Vector3[] bots = file.Objects.Where(o => o.Kind == StageObjectKind.BotSpawn).Select(o => o.Position).ToArray();

@@ -96,6 +96,8 @@ public sealed class StageLoaderTests : IDisposable
         { "spawn", "-", "spawn" },
         { "water.size", "[10, 0]", "water.size[1]" },
         { "water.depth", "3", "water.depth" },
+        { "ringOfFire", "1", "ringOfFire" },
+        { "ringOfFire", "\"yes\"", "ringOfFire" },
         { "objects", "{}", "objects" },
         { "objects", "[{\"kind\": \"wall\", \"position\": [0, 0, 0], \"size\": [1, 1, 1]}]", "objects" },
         { "objects[3].size", "[1, -2, 1]", "objects[3].size[1]" },
@@ -352,5 +354,15 @@ public sealed class StageLoaderTests : IDisposable
             Assert.Equal(count, StageLoader.Parse("p.json", json).PlayerSpawns().Count);
         else
             Assert.Equal("p.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("p.json", json)).Message);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("\"ringOfFire\": true,", true)]
+    [InlineData("\"ringOfFire\": false,", false)]
+    public void A_stage_has_the_ring_of_fire_only_when_it_asks_for_it(string field, bool ring)
+    {
+        string json = WithPlaces("").Replace("\"objects\":", field + " \"objects\":");
+        Assert.Equal(ring, StageLoader.Parse("p.json", json).RingOfFire);
     }
 }
