@@ -183,4 +183,48 @@ public class SceneManagerTests
         Assert.Null(SceneObject.Find("HalfBuilt1"));
         Assert.Null(SceneObject.Find("HalfBuilt2"));
     }
+
+    [Fact]
+    public void A_stepped_load_held_from_activation_waits_before_its_first_step_and_keeps_the_old_scene()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        w.Engine.Scenes.Register(1, "One", _ => w.Create("FromOne"));
+        w.Engine.Scenes.RegisterSteps(5, "Five", _ => ThreeSteps(w, "Step", trace));
+        w.Engine.Scenes.LoadSceneImmediate(1);
+
+        SceneLoadOperation op = w.Engine.Scenes.LoadSceneAsync(5)!;
+        op.AllowSceneActivation = false;
+        w.Step(5);
+        Assert.Empty(trace);
+        Assert.Equal(0f, op.Progress);
+        Assert.NotNull(SceneObject.Find("FromOne"));
+
+        op.AllowSceneActivation = true;
+        Assert.True(w.RunUntil(() => op.IsDone, 10));
+        Assert.Equal(new[] { "Step1", "Step2", "Step3" }, trace);
+        Assert.Equal(5, w.Engine.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void A_single_load_overtaking_a_stepped_load_ends_it_and_its_half_built_scene()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        w.Engine.Scenes.Register(1, "One", _ => w.Create("FromOne"));
+        w.Engine.Scenes.RegisterSteps(5, "Five", _ => ThreeSteps(w, "Step", trace));
+
+        SceneLoadOperation op = w.Engine.Scenes.LoadSceneAsync(5)!;
+        w.Step();
+        Assert.Equal(new[] { "Step1" }, trace);
+        w.Engine.Scenes.LoadScene(1);
+        w.Step(3);
+
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "Step1" }, trace);
+        Assert.Equal(1, w.Engine.Scenes.ActiveSceneIndex);
+        Assert.Null(SceneObject.Find("Step1"));
+        Assert.NotNull(SceneObject.Find("FromOne"));
+        Assert.Null(w.Engine.Scenes.CurrentLoad);
+    }
 }
