@@ -23,6 +23,7 @@ public static class GameBoot
 
         engine.Scenes.Register(SceneIndex.StartUp, "StartUp", scene => BuildStartUp(engine, options));
         engine.Scenes.Register(SceneIndex.Intro, "Intro", scene => BuildIntro(engine, options));
+        Stage.StageScenes.Register(engine);
     }
 
     /// <summary>Loads the start-up scene, which checks the content and moves on to the intro.</summary>

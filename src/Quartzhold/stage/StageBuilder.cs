@@ -22,6 +22,15 @@ public static class StageBuilder
     /// <summary>Builds <paramref name="file"/> into the current scene of <paramref name="engine"/>.</summary>
     public static StageLayout Build(Engine engine, StageFile file)
     {
+        StageLayout layout = BuildGeometry(engine, file);
+        BakeNavMesh(engine, layout);
+        BuildObjects(engine, layout);
+        return layout;
+    }
+
+    /// <summary>The first step of a build: the stage's boxes, props and water.</summary>
+    public static StageLayout BuildGeometry(Engine engine, StageFile file)
+    {
         UnitLayers.EnsureNamed();
         if (Layers.LayerToName(LocalDestructible.DestructibleLayer).Length == 0)
             Layers.SetName(LocalDestructible.DestructibleLayer, DestructibleLayerName);
@@ -101,7 +110,16 @@ public static class StageBuilder
             if (engine.Templates.TryGet(SoundTemplates.WaterSoundFXName, out Template ambience))
                 ambience.Instantiate(root.Transform);
         }
+        return layout;
+    }
 
+    /// <summary>
+    /// The second step: the nav mesh baked from the ground and the obstacles built so far, the hologram's sphere and
+    /// the lighting. A stage whose ground cannot be baked is refused like a bad file.
+    /// </summary>
+    public static void BakeNavMesh(Engine engine, StageLayout layout)
+    {
+        StageFile file = layout.File;
         if (engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground),
                 LayerMask.Of(Layers.Default, LocalDestructible.DestructibleLayer)) is { } bakeProblem)
             throw new StageFileException(file.FileName, "objects", bakeProblem);
@@ -119,7 +137,13 @@ public static class StageBuilder
             if (o.Kind is StageObjectKind.Target or StageObjectKind.Destructible || (o.Kind == StageObjectKind.BotSpawn && !o.Interior))
                 layout.Waypoints.Add(o.Position);
         }
+    }
 
+    /// <summary>The last step: units and devices, which settle on the ground or the nav mesh.</summary>
+    public static void BuildObjects(Engine engine, StageLayout layout)
+    {
+        StageFile file = layout.File;
+        SceneObject root = layout.Root;
         // Units and devices that settle on the ground or the nav mesh come after the bake.
         LayerMask groundMask = LayerMask.Of(Layers.Default, UnitLayers.Ground);
         for (int i = 0; i < file.Objects.Count; i++)
@@ -159,7 +183,11 @@ public static class StageBuilder
                     break;
             }
         }
-        return layout;
+        if (file.RingOfFire)
+        {
+            layout.RingOfFire = CircleOfFire.Create(engine);
+            Parent(layout.RingOfFire.SceneObject, root);
+        }
     }
 
     /// <summary>Where a bot's bumper sits, in front of the body at the height of a soldier.</summary>

@@ -8,4 +8,25 @@ public sealed record StageFile(
     StageLighting Lighting,
     StageSpawn Spawn,
     StageWater? Water,
-    IReadOnlyList<StageObject> Objects);
+    IReadOnlyList<StageObject> Objects)
+{
+    /// <summary>The versus ring of fire, closing in on the stage's centre over the match.</summary>
+    public bool RingOfFire { get; init; }
+
+    /// <summary>
+    /// Where the room's players drop in, in order: the <c>playerSpawn</c> objects in file order, or the drop point
+    /// alone on a stage without any.
+    /// </summary>
+    public IReadOnlyList<StageSpawn> PlayerSpawns()
+    {
+        var list = new List<StageSpawn>();
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            if (Objects[i].Kind == StageObjectKind.PlayerSpawn)
+                list.Add(new StageSpawn(Objects[i].Position, Objects[i].RotationY));
+        }
+        if (list.Count == 0)
+            list.Add(Spawn);
+        return list;
+    }
+}

@@ -31,4 +31,7 @@ public sealed class StageLayout
     /// <summary>The route lines the stage shows the player.</summary>
     public List<Ai.NavMeshLineRenderer> RouteLines { get; } = new();
     public WaterLevel? Water { get; set; }
+
+    /// <summary>The ring of fire, on a stage that has one.</summary>
+    public Combat.CircleOfFire? RingOfFire { get; set; }
 }

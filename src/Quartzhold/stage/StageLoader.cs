@@ -34,15 +34,18 @@ public static class StageLoader
 
     /// <summary>The most spawn points: each watches the players every frame and brings units back.</summary>
     public const int MaxBotSpawns = 64;
+
+    /// <summary>The most player spawn places: a room holds at most four players, so more would never be used.</summary>
+    public const int MaxPlayerSpawns = 16;
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
-    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "spawn", "water", "objects" };
+    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "spawn", "water", "ringOfFire", "objects" };
     private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost" };
     private static readonly string[] SpawnFields = { "position", "facing" };
     private static readonly string[] WaterFields = { "height", "size" };
     /// <summary>The kinds' names in the file, in the order of <see cref="StageObjectKind"/>.</summary>
-    public static readonly string[] KindNames = { "ground", "wall", "cover", "target", "destructible", "roof", "bot", "botSpawn", "teleport", "spawnBox", "aimTrigger", "routeLine" };
+    public static readonly string[] KindNames = { "ground", "wall", "cover", "target", "destructible", "roof", "bot", "botSpawn", "teleport", "spawnBox", "aimTrigger", "routeLine", "playerSpawn" };
 
     private static readonly string[] BoxFields = { "kind", "position", "size", "rotation" };
     private static readonly string[] PropFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy" };
@@ -59,7 +62,7 @@ public static class StageLoader
         StageObjectKind.Bot => BotFields,
         StageObjectKind.BotSpawn => BotSpawnFields,
         StageObjectKind.Teleport => TeleportFields,
-        StageObjectKind.SpawnBox or StageObjectKind.RouteLine => PointFields,
+        StageObjectKind.SpawnBox or StageObjectKind.RouteLine or StageObjectKind.PlayerSpawn => PointFields,
         StageObjectKind.AimTrigger => AimTriggerFields,
         _ => BoxFields,
     };
@@ -159,6 +162,10 @@ public static class StageLoader
                 water = new StageWater(height, size.X, size.Y);
             }
 
+            bool ring = false;
+            if (root.TryGetProperty("ringOfFire", out JsonElement rf))
+                ring = rf.ValueKind is JsonValueKind.True or JsonValueKind.False ? rf.GetBoolean() : throw r.Fail("ringOfFire", "must be true or false");
+
             JsonElement list = r.Required(root, "objects", "objects");
             if (list.ValueKind != JsonValueKind.Array)
                 throw r.Fail("objects", "must be a list");
@@ -166,7 +173,7 @@ public static class StageLoader
             if (count > MaxObjects)
                 throw r.Fail("objects", $"has {count} entries; at most {MaxObjects}");
             var objects = new List<StageObject>(count);
-            int i = 0, bots = 0, spawns = 0;
+            int i = 0, bots = 0, spawns = 0, players = 0;
             float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
             foreach (JsonElement o in list.EnumerateArray())
             {
@@ -186,6 +193,8 @@ public static class StageLoader
                     throw r.Fail($"objects[{i}]", $"is bot number {bots}; a stage holds at most {MaxBots}");
                 else if (so.Kind == StageObjectKind.BotSpawn && ++spawns > MaxBotSpawns)
                     throw r.Fail($"objects[{i}]", $"is botSpawn number {spawns}; a stage holds at most {MaxBotSpawns}");
+                else if (so.Kind == StageObjectKind.PlayerSpawn && ++players > MaxPlayerSpawns)
+                    throw r.Fail($"objects[{i}]", $"is playerSpawn number {players}; a stage holds at most {MaxPlayerSpawns}");
                 objects.Add(so);
                 i++;
             }
@@ -193,7 +202,7 @@ public static class StageLoader
                 throw r.Fail("objects", "needs at least one \"ground\" slab");
             if (maxX - minX > MaxGroundSpan || maxZ - minZ > MaxGroundSpan)
                 throw r.Fail("objects", $"the ground slabs span {Show(maxX - minX)} × {Show(maxZ - minZ)} m; the nav mesh covers at most {Show(MaxGroundSpan)} m a side");
-            return new StageFile(fileName, name, radius, lighting, spawn, water, objects);
+            return new StageFile(fileName, name, radius, lighting, spawn, water, objects) { RingOfFire = ring };
         }
     }
 

@@ -38,4 +38,7 @@ public enum StageObjectKind
 
     /// <summary>A point the player is shown the walkable route to.</summary>
     RouteLine,
+
+    /// <summary>A place where a player of the room drops in; the stage's places in file order form its spawn list.</summary>
+    PlayerSpawn,
 }

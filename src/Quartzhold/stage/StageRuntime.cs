@@ -34,7 +34,15 @@ public static class StageRuntime
         network.dayMode = false;
         manager.SetActive(true);
         PhotonGameManager.gameStarted = PhotonGameManager.Running;
+        return Furnish(engine);
+    }
 
+    /// <summary>
+    /// What a stage needs whatever room it is played in: the templates, the sound pool and mixer, the hit bar and the
+    /// projectile effects. Returns the projectile effects' root.
+    /// </summary>
+    public static SceneObject Furnish(Engine engine)
+    {
         RegisterTemplates(engine);
         engine.Templates.Get("SoundPool").Instantiate();
         engine.Templates.Get("SoundMixer").Instantiate();

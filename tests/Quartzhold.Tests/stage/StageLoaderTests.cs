@@ -96,6 +96,8 @@ public sealed class StageLoaderTests : IDisposable
         { "spawn", "-", "spawn" },
         { "water.size", "[10, 0]", "water.size[1]" },
         { "water.depth", "3", "water.depth" },
+        { "ringOfFire", "1", "ringOfFire" },
+        { "ringOfFire", "\"yes\"", "ringOfFire" },
         { "objects", "{}", "objects" },
         { "objects", "[{\"kind\": \"wall\", \"position\": [0, 0, 0], \"size\": [1, 1, 1]}]", "objects" },
         { "objects[3].size", "[1, -2, 1]", "objects[3].size[1]" },
@@ -310,5 +312,57 @@ public sealed class StageLoaderTests : IDisposable
         if (bracket < 0)
             return node[part]!;
         return node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1])]!;
+    }
+
+    private static string WithPlaces(string places) => $$"""
+        {
+          "name": "p", "sectionRadius": 30,
+          "lighting": {"ambient": [0.5, 0.5, 0.5], "lights": [0.1, 0.5, 0.8], "lightBoost": 2, "envLightBoost": 1},
+          "spawn": {"position": [1, 0, -2], "facing": 90},
+          "objects": [{"kind": "ground", "position": [0, -0.5, 0], "size": [40, 1, 40]}{{places}}]
+        }
+        """;
+
+    [Theory]
+    // extra objects after the ground; the places expected as "x,z@facing" in order, or the fault
+    [InlineData("", "1,-2@90", null)]
+    [InlineData(", {\"kind\": \"playerSpawn\", \"position\": [5, 0, 6], \"rotation\": -45}, {\"kind\": \"wall\", \"position\": [9, 1, 9], \"size\": [1, 2, 1]}, {\"kind\": \"playerSpawn\", \"position\": [-7, 0, 3]}", "5,6@-45 -7,3@0", null)]
+    [InlineData(", {\"kind\": \"playerSpawn\", \"position\": [5, 0, 6], \"size\": [1, 1, 1]}", null, "objects[1].size: unknown field (known: kind, position, rotation)")]
+    [InlineData(", {\"kind\": \"playerSpawn\", \"position\": [5, 0, 6], \"legs\": \"Soldier\"}", null, "objects[1].legs: unknown field (known: kind, position, rotation)")]
+    [InlineData(", {\"kind\": \"playerSpawn\", \"rotation\": 5}", null, "objects[1].position: missing")]
+    [InlineData(", {\"kind\": \"playerSpawn\", \"position\": [5, 0, 6], \"rotation\": 400}", null, "objects[1].rotation: 400 is outside -360 … 360")]
+    public void Player_spawn_places_come_in_file_order_and_take_only_their_own_fields(string places, string? expected, string? problem)
+    {
+        string json = WithPlaces(places);
+        if (problem is not null)
+        {
+            Assert.Equal("p.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("p.json", json)).Message);
+            return;
+        }
+        IEnumerable<string> got = StageLoader.Parse("p.json", json).PlayerSpawns()
+            .Select(p => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.Position.X},{p.Position.Z}@{p.Facing}"));
+        Assert.Equal(expected, string.Join(" ", got));
+    }
+
+    [Theory]
+    [InlineData(StageLoader.MaxPlayerSpawns, null)]
+    [InlineData(StageLoader.MaxPlayerSpawns + 1, "objects[17]: is playerSpawn number 17; a stage holds at most 16")]
+    public void A_stage_holds_no_more_player_spawn_places_than_a_room_could_use(int count, string? problem)
+    {
+        string json = WithPlaces(string.Concat(Enumerable.Repeat(", {\"kind\": \"playerSpawn\", \"position\": [5, 0, 6]}", count)));
+        if (problem is null)
+            Assert.Equal(count, StageLoader.Parse("p.json", json).PlayerSpawns().Count);
+        else
+            Assert.Equal("p.json: " + problem, Assert.Throws<StageFileException>(() => StageLoader.Parse("p.json", json)).Message);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("\"ringOfFire\": true,", true)]
+    [InlineData("\"ringOfFire\": false,", false)]
+    public void A_stage_has_the_ring_of_fire_only_when_it_asks_for_it(string field, bool ring)
+    {
+        string json = WithPlaces("").Replace("\"objects\":", field + " \"objects\":");
+        Assert.Equal(ring, StageLoader.Parse("p.json", json).RingOfFire);
     }
 }
