@@ -47,5 +47,11 @@ public static class Progress
     /// <summary>Entry 9 of the unlocked bodies: every progress bar was full once.</summary>
     public static bool CompletionBadge => CharacterUnlocked(9);
 
+    /// <summary>
+    /// Writes the arrays for callers that change progress away from the menu (campaign messages, leaving a
+    /// game); the settings' auto-save puts them on disk within a moment.
+    /// </summary>
+    public static void Save() => Arrays.Save();
+
     private static T At<T>(T[] array, int index) where T : struct => (uint)index < (uint)array.Length ? array[index] : default;
 }

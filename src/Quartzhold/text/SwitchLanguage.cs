@@ -111,5 +111,8 @@ public sealed class SwitchLanguage : Behaviour
         return i >= 0;
     }
 
+    /// <summary>The ui text key of a language's name as the options row shows it; null is the system's choice.</summary>
+    public static string NameKey(Lang? language) => language is { } l ? "language." + Code(l) : "language.system";
+
     public static string Code(Lang language) => (uint)language < (uint)s_codes.Length ? s_codes[(int)language] : s_codes[0];
 }

@@ -179,6 +179,8 @@ public sealed class PlayerPrefSettingsTests : IDisposable
         PlayerPrefSettings s = Settings();
         s.stagesUnlocked[2] = true;
         Assert.True(Progress.StageUnlocked(2));
+        Progress.Save();
+        Assert.Equal("b:111100000000", _world.Engine.Settings.GetString("stageUnlocked"));
     }
 
     [Fact]

@@ -161,6 +161,19 @@ public sealed class TextTablesTests : IDisposable
     }
 
     [Fact]
+    public void The_installed_ui_table_names_every_language_and_the_system_choice_for_the_options_row()
+    {
+        _world.Engine.Resources = new ResourceLibrary(ContentLocator.Find());
+        Dictionary<string, LanguageString> ui = LanguageState.Of(_world.Engine).Ui;
+        Assert.Empty(LanguageState.Of(_world.Engine).Errors);
+        foreach (Lang? l in Enum.GetValues<Lang>().Select(l => (Lang?)l).Append(null))
+            Assert.True(ui.ContainsKey(NameKey(l)), NameKey(l));
+        lang = Lang.GE;
+        Assert.Equal("Deutsch", UiText.Get(NameKey(Lang.GE)));
+        Assert.Equal("Systemsprache", UiText.Get(NameKey(null)));
+    }
+
+    [Fact]
     public void The_installed_tables_are_accepted()
     {
         string root = ContentLocator.Find()!;
