@@ -49,7 +49,10 @@ public sealed class SwitchLanguage : Behaviour
     /// Sets the engine's language from <paramref name="commandLine"/> (a <see cref="Lang"/> from --language), else
     /// the stored choice, else the system language; the choice is made once and kept.
     /// </summary>
-    public static Lang Choose(Engine engine, Lang? commandLine)
+    public static Lang Choose(Engine engine, Lang? commandLine) => Choose(engine, commandLine, DeviceInfo.SystemLanguage);
+
+    /// <summary>As <see cref="Choose(Engine, Lang?)"/>, for a system in <paramref name="systemLanguage"/>.</summary>
+    public static Lang Choose(Engine engine, Lang? commandLine, string systemLanguage)
     {
         LanguageState state = LanguageState.Of(engine);
         string stored = engine.Settings.GetString(LanguageKey);
@@ -62,7 +65,7 @@ public sealed class SwitchLanguage : Behaviour
         {
             if (stored.Length > 0)
                 Log.Warning($"The stored language '{stored}' is not one of {CodeList}; using the system's.");
-            chosen = FromSystemLanguage(DeviceInfo.SystemLanguage);
+            chosen = FromSystemLanguage(systemLanguage);
         }
         state.Lang = chosen;
         state.Chosen = true;

@@ -5,18 +5,15 @@ using static Quartzhold.Text.SwitchLanguage;
 
 namespace Quartzhold.Tests.Text;
 
-/// <summary>Which language a system, a stored choice or the command line gives. DeviceInfo is process-wide, so
-/// every test that sets it lives in this one class and puts it back.</summary>
+/// <summary>Which language a system, a stored choice or the command line gives.</summary>
 public sealed class LanguageChoiceTests : IDisposable
 {
     private readonly TestWorld _world = new();
-    private readonly string _systemBefore = DeviceInfo.SystemLanguage;
 
-    public void Dispose()
-    {
-        DeviceInfo.SystemLanguage = _systemBefore;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
+
+    // The machine's own language: DeviceInfo is process-wide, so these tests read it and never set it.
+    private static Lang ThisSystem => FromSystemLanguage(DeviceInfo.SystemLanguage);
 
     [Theory]
     [InlineData("en_GB.UTF-8", Lang.EN)]
@@ -62,11 +59,10 @@ public sealed class LanguageChoiceTests : IDisposable
     [InlineData(null, "klingon", "Thai", Lang.TW)]
     public void The_command_line_wins_over_the_stored_choice_which_wins_over_the_system(Lang? commandLine, string stored, string system, Lang expected)
     {
-        DeviceInfo.SystemLanguage = system;
         if (stored.Length > 0)
             _world.Engine.Settings.SetString(LanguageKey, stored);
 
-        Assert.Equal(expected, Choose(_world.Engine, commandLine));
+        Assert.Equal(expected, Choose(_world.Engine, commandLine, system));
         Assert.Equal(expected, LanguageState.Of(_world.Engine).Lang);
         Assert.Equal(stored == "klingon", _world.Logs.Contains("'klingon'"));
     }
@@ -74,31 +70,33 @@ public sealed class LanguageChoiceTests : IDisposable
     [Fact]
     public void The_language_is_chosen_once_so_a_later_switcher_keeps_the_hosts_choice()
     {
-        DeviceInfo.SystemLanguage = "French";
-        Choose(_world.Engine, Lang.ES);
+        Lang other = ThisSystem == Lang.ES ? Lang.KO : Lang.ES;
+        Choose(_world.Engine, other);
         _world.Add<SwitchLanguage>("Switch");
         _world.Step();
-        Assert.Equal(Lang.ES, LanguageState.Of(_world.Engine).Lang);
+        Assert.Equal(other, LanguageState.Of(_world.Engine).Lang);
 
         using var fresh = new TestWorld();
+        fresh.Engine.Settings.SetString(LanguageKey, "ru");
         fresh.Add<SwitchLanguage>("Switch");
         fresh.Step();
-        Assert.Equal(Lang.FR, LanguageState.Of(fresh.Engine).Lang);
+        Assert.True(LanguageState.Of(fresh.Engine).Chosen);
+        Assert.Equal(Lang.RU, LanguageState.Of(fresh.Engine).Lang);
     }
 
     [Fact]
     public void The_options_row_stores_its_choice_and_clearing_it_follows_the_system_again()
     {
-        DeviceInfo.SystemLanguage = "Italian";
-        SetStoredChoice(_world.Engine, Lang.NL);
-        Assert.Equal("nl", _world.Engine.Settings.GetString(LanguageKey));
-        Assert.Equal(Lang.NL, StoredChoice(_world.Engine));
-        Assert.Equal(Lang.NL, LanguageState.Of(_world.Engine).Lang);
+        Lang other = ThisSystem == Lang.NL ? Lang.IT : Lang.NL;
+        SetStoredChoice(_world.Engine, other);
+        Assert.Equal(Code(other), _world.Engine.Settings.GetString(LanguageKey));
+        Assert.Equal(other, StoredChoice(_world.Engine));
+        Assert.Equal(other, LanguageState.Of(_world.Engine).Lang);
 
         SetStoredChoice(_world.Engine, null);
         Assert.False(_world.Engine.Settings.HasKey(LanguageKey));
         Assert.Null(StoredChoice(_world.Engine));
-        Assert.Equal(Lang.IT, LanguageState.Of(_world.Engine).Lang);
+        Assert.Equal(ThisSystem, LanguageState.Of(_world.Engine).Lang);
     }
 
     [Fact]
