@@ -24,7 +24,7 @@ public sealed class LaunchOptions
                                   setting or $QUARTZHOLD_LEADERBOARD_KEY
           --language CODE         the language of the texts (default: the options menu's choice, else the
                                   system's), one of:
-        """ + "\n                                  " + SwitchLanguage.CodeList + "\n" + """
+        """ + "\n                          " + SwitchLanguage.CodeList + "\n" + """
           --data-dir DIR          where settings, progress and the log live
           --content DIR           the content folder (default: beside the program)
           --headless              run without a window, print one JSON line of figures at the end
