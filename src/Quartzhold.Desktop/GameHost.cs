@@ -27,6 +27,9 @@ public static class GameHost
         engine.Leaderboard = OpenLeaderboard(options.Leaderboard, engine.Settings, dataDir, Environment.GetEnvironmentVariable(HttpLeaderboard.KeyVariable));
         LoadInputMap(engine);
         GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
+        // The language is chosen once, and a refused text file is reported now rather than on the screen that needs it.
+        Text.SwitchLanguage.Choose(engine, options.Language);
+        engine.GetSystem<Text.LanguageState>().LoadAll();
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
         // The stored aim and fire options, read at start as the settings screen would.
         Units.PlayerControl.UpdateOptionalAimMode();

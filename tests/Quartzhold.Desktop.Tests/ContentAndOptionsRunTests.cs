@@ -59,6 +59,22 @@ public sealed class ContentAndOptionsRunTests : IDisposable
         Assert.DoesNotContain("obb file not found", stdout + stderr);
     }
 
+    [Fact]
+    public void A_refused_texts_file_is_named_by_file_and_key_at_start_and_the_run_goes_on()
+    {
+        string content = CopyOfContent();
+        File.WriteAllText(Path.Combine(content, "texts", "ui.json"), """{ "menu.play": { "german": "Spielen" } }""");
+        File.WriteAllText(Path.Combine(content, "texts", "levelselect.json"), """{ "dayText": [], "nightTexts": [] }""");
+
+        var (code, stdout, stderr) = Run(new[] { "--headless", "--frames", "5", "--language", "de", "--content", content });
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("\"frames\":5", stdout);
+        Assert.Contains("ui.json: menu.play.english: the English text is missing; every record needs one", stderr);
+        Assert.Contains("levelselect.json: nightTexts: unknown key", stderr);
+        Assert.DoesNotContain("stages.json", stderr);
+    }
+
     // a valid 1×1 PNG
     private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNkYPhfDwAChwGA60e6kgAAAABJRU5ErkJggg==";
 

@@ -40,6 +40,11 @@ public class LaunchOptionsTests
     [InlineData("--leaderboard https://scores.example.com:8443/", "Leaderboard", "https://scores.example.com:8443/")]
     [InlineData("--leaderboard http://127.0.0.1:8080", "Leaderboard", "http://127.0.0.1:8080/")]
     [InlineData("--windowed", "Leaderboard", null)]
+    [InlineData("--language de", "Language", "GE")]
+    [InlineData("--language JA", "Language", "JP")]
+    [InlineData("--language th", "Language", "TW")]
+    [InlineData("--language zh", "Language", "CN")]
+    [InlineData("--windowed", "Language", null)]
     public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
@@ -64,6 +69,9 @@ public class LaunchOptionsTests
     [InlineData("--leaderboard ftp://scores.example.com", "--leaderboard")]
     [InlineData("--leaderboard scores.example.com", "--leaderboard")]
     [InlineData("--leaderboard", "--leaderboard")]
+    [InlineData("--language german", "--language")]
+    [InlineData("--language tw", "--language")]
+    [InlineData("--language", "--language")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quartzhold.Core;
 using Quartzhold.Platform.Services;
 using Quartzhold.Scenes;
+using Quartzhold.Text;
 
 namespace Quartzhold.Desktop.CommandLine;
 
@@ -21,6 +22,9 @@ public sealed class LaunchOptions
           --leaderboard URL       the leaderboard service, http or https (default: the "leaderboardUrl" setting,
                                   else scores kept in the data folder); submitting needs the "leaderboardKey"
                                   setting or $QUARTZHOLD_LEADERBOARD_KEY
+          --language CODE         the language of the texts (default: the options menu's choice, else the
+                                  system's), one of:
+        """ + "\n                          " + SwitchLanguage.CodeList + "\n" + """
           --data-dir DIR          where settings, progress and the log live
           --content DIR           the content folder (default: beside the program)
           --headless              run without a window, print one JSON line of figures at the end
@@ -49,6 +53,8 @@ public sealed class LaunchOptions
     public string PlatformName { get; private set; } = "touch";
     public string? Server { get; private set; }
     public Uri? Leaderboard { get; private set; }
+    /// <summary>The language <c>--language</c> asked for; null leaves it to the stored choice or the system.</summary>
+    public SwitchLanguage.Lang? Language { get; private set; }
     public string? DataDir { get; private set; }
     public string? ContentDir { get; private set; }
     public bool Headless { get; private set; }
@@ -152,6 +158,17 @@ public sealed class LaunchOptions
                         error = $"--leaderboard takes an http or https URL such as https://scores.example.com, not '{v}'.";
                         return null;
                     }
+                    break;
+                }
+                case "--language":
+                {
+                    string? v = Next();
+                    if (!SwitchLanguage.TryParseCode(v, out SwitchLanguage.Lang language))
+                    {
+                        error = $"--language takes one of {SwitchLanguage.CodeList}, not '{v}'.";
+                        return null;
+                    }
+                    o.Language = language;
                     break;
                 }
                 case "--data-dir":

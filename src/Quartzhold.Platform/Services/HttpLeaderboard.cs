@@ -13,12 +13,15 @@ public sealed class HttpLeaderboard : ILeaderboard
     /// <summary>The signing key's environment variable, shared with the server.</summary>
     public const string KeyVariable = "QUARTZHOLD_LEADERBOARD_KEY";
 
+    /// <summary>Largest answer read; a top list of a hundred is a few kilobytes, so anything near this is not one.</summary>
+    public const int MaxAnswerBytes = 256 * 1024;
+
     private readonly HttpClient _http;
     private readonly byte[]? _key;
 
     public HttpLeaderboard(Uri baseUrl, string? key, TimeSpan? timeout = null)
     {
-        _http = new HttpClient { BaseAddress = baseUrl, Timeout = timeout ?? TimeSpan.FromSeconds(10) };
+        _http = new HttpClient { BaseAddress = baseUrl, Timeout = timeout ?? TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = MaxAnswerBytes };
         _key = string.IsNullOrEmpty(key) ? null : Encoding.UTF8.GetBytes(key);
     }
 
