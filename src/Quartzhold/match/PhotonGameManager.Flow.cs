@@ -84,7 +84,7 @@ public partial class PhotonGameManager : IRoomCallbacks
             return;
         gameStarted = startedState;
         property.Clear();
-        property[st] = startedState;
+        property[st] = BoxedInts.Get(startedState);
         Net.SetRoomProperties(property);
     }
 
@@ -177,8 +177,8 @@ public partial class PhotonGameManager : IRoomCallbacks
             }
         }
         property.Clear();
-        property[ti] = time;
-        property[st] = gameStarted;
+        property[ti] = BoxedInts.Get(time);
+        property[st] = BoxedInts.Get(gameStarted);
         Net.SetRoomProperties(property);
     }
 

@@ -1,6 +1,9 @@
+using Quartzhold.Audio;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.UI;
+using Quartzhold.Tests.Audio;
 using Mode = Quartzhold.Matches.PhotonNetworkManager.GameMode;
 
 namespace Quartzhold.Tests.Match;
@@ -115,5 +118,27 @@ public sealed class CountDownToEventTests : IDisposable
         _w.Step();
 
         Assert.Equal("<color=orange>Continue in<color=white> 5", label.Text);
+    }
+
+    [Fact]
+    public void The_last_five_seconds_play_their_cues_in_order_and_the_others_none()
+    {
+        SceneObject poolObj = _w.Create("SoundPool", active: false);
+        SoundPool pool = poolObj.AddComponent<SoundPool>();
+        pool.poolSize = 8;
+        pool.audioTemplate = new Template("CueSource", r => r.AddComponent<AudioSource>());
+        var cues = new[] { "countDown5", "countDown4", "countDown3", "countDown2", "countDown1" };
+        foreach (string cue in cues)
+            typeof(SoundPool).GetField(cue)!.SetValue(pool, AudioTestState.Clip(cue));
+        poolObj.SetActive(true);
+
+        Start(Mode.campaign, startGame: true, PhotonGameManager.Waiting, seconds: 7);
+        for (int i = 0; i < 400 && _fired == 0; i++)
+            _w.Step();
+        _w.RunSeconds(1.5f);
+
+        Assert.Equal(2, _fired);
+        Assert.Equal(cues, pool.audioSources.Take(5).Select(a => a.Clip?.Name).ToArray());
+        Assert.Equal(5, pool.current);
     }
 }

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Quartzhold.Cameras;
 using Quartzhold.Core;
+using Quartzhold.Platform;
+using Quartzhold.Units;
 using Quartzhold.Matches;
 using Quartzhold.Platform.Net;
 using Quartzhold.Testing;
@@ -131,5 +135,32 @@ public sealed class PhotonGameManagerTests : IDisposable
         Assert.Equal(PhotonGameManager.Waiting, PhotonGameManager.gameStarted);
         Assert.False(PhotonGameManager.Paused);
         Assert.Equal(PhotonGameManager.Waiting, RoomInt("st"));
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void A_running_campaign_sends_the_masters_unit_position_as_the_respawn_place_every_five_seconds_while_it_lives(bool alive, int sends)
+    {
+        _w.Engine.MakeCurrent();
+        var sent = new List<Vector3>();
+        PhotonGameManager.UpdateSpawnPosition = sent.Add;
+        SceneObject unitObj = _w.Create("Unit", active: false);
+        unitObj.Transform.Position = new Vector3(12f, 0f, -3f);
+        CharacterControl unit = unitObj.AddComponent<CharacterControl>();
+        Destructible health = unitObj.AddComponent<Destructible>();
+        unitObj.SetActive(true);
+        unit.destructible = health;
+        health.alive = alive;
+        PlayerControl.LocalPlayerTransform = unitObj.Transform;
+        _w.Add<CameraFollowPlayer>("Rig").characterControl = unit;
+        Begin(Mode.campaign);
+        ScoreExtensions.SetAlive(Me, true);
+
+        _gm.StartGame();
+        _w.RunSeconds(11.5f);
+
+        Assert.Equal(11, PhotonGameManager.time);
+        Assert.Equal(Enumerable.Repeat(new Vector3(12f, 0f, -3f), sends), sent);
     }
 }
