@@ -96,9 +96,12 @@ public partial class PhotonGameManager : IRoomCallbacks
         ScoreExtensions.SetLives(player, Mode == PhotonNetworkManager.GameMode.wave ? 1 : GameSetup.startingLives);
     }
 
-    private void ResetAllPlayers()
+    private void ResetAllPlayers() => ResetAllPlayers(Net);
+
+    /// <summary><see cref="ResetPlayer"/> for every player in the client's room.</summary>
+    public static void ResetAllPlayers(NetworkClient net)
     {
-        if (Net.CurrentRoom is not { } room)
+        if (net.CurrentRoom is not { } room)
             return;
         IReadOnlyList<NetPlayer> players = room.Players;
         for (int i = 0; i < players.Count; i++)

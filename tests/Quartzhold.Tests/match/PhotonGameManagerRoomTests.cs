@@ -144,4 +144,26 @@ public sealed class PhotonGameManagerRoomTests : IDisposable
         Assert.Equal(applied && key == "st" ? 2 : PhotonGameManager.Running, state);
         Assert.Equal(!applied, _room.Logs.Contains($"Room property '{key}' = ") && _room.Logs.Contains("ignored"));
     }
+
+    [Fact]
+    public void When_the_master_leaves_mid_match_the_new_master_runs_the_clock_on_from_its_mirror()
+    {
+        (TestClient master, PhotonGameManager gm) = HostWithClock(Mode.campaign);
+        TestClient second = _room.Connect();
+        Manage(second, Mode.campaign);
+        second.Net.JoinRoom("match");
+        _room.Require(() => master.Net.CurrentRoom!.PlayerCount == 2, "join");
+        master.Engine.MakeCurrent();
+        gm.StartGame();
+        _room.Require(() => On(second, () => PhotonGameManager.time) >= 3, "the clock is mirrored");
+
+        master.Net.LeaveRoom();
+        _room.Require(() => second.Net.IsMasterClient && second.Net.CurrentRoom!.PlayerCount == 1, "the second takes over");
+        int mirrored = On(second, () => PhotonGameManager.time);
+        _room.Require(() => On(second, () => PhotonGameManager.time) >= mirrored + 2, "the new master counts on", 1000);
+
+        Assert.Equal(PhotonGameManager.Running, On(second, () => PhotonGameManager.gameStarted));
+        Assert.True(mirrored >= 3);
+        _room.Require(() => second.Net.CurrentRoom!.CustomProperties.Get("ti", 0) >= mirrored + 2, "and publishes it");
+    }
 }
