@@ -22,11 +22,11 @@ public sealed class RoomUnitTests : IDisposable
         _roomWorld.Dispose();
     }
 
-    private static string[] Parts(SceneObject root)
+    private static string[] ComponentNames(SceneObject root)
     {
-        var parts = new List<Component>();
-        root.GetComponentsInChildren(parts, includeInactive: true);
-        return parts.Select(c => c.GetType().Name).Order(StringComparer.Ordinal).ToArray();
+        var components = new List<Component>();
+        root.GetComponentsInChildren(components, includeInactive: true);
+        return components.Select(c => c.GetType().Name).Order(StringComparer.Ordinal).ToArray();
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class RoomUnitTests : IDisposable
         _sandboxWorld.Engine.MakeCurrent();
         ArenaSandbox sandbox = _sandboxWorld.Arena(cameraRig: true, bots: false);
         _sandboxWorld.Step(30);
-        string[] expected = Parts(sandbox.Player.SceneObject);
+        string[] expected = ComponentNames(sandbox.Player.SceneObject);
         Type expectedInput = PlayerControl.LocalPlayerInput!.GetType();
 
         Engine engine = _roomWorld.Engine;
@@ -65,7 +65,7 @@ public sealed class RoomUnitTests : IDisposable
         unit.EnableCharacter(ArenaSandbox.PlayerLegs, ArenaSandbox.PlayerTop, new Vector3(0f, 0f, 0f), Quaternion.Identity, 1f);
         _roomWorld.Step(30);
 
-        Assert.Equal(expected, Parts(unit.SceneObject));
+        Assert.Equal(expected, ComponentNames(unit.SceneObject));
         Assert.IsType(expectedInput, PlayerControl.LocalPlayerInput);
         Assert.Same(unit, CameraFollowPlayer.playerCameraFollow!.characterControl);
         Assert.NotNull(SceneObject.FindFirst<Quartzhold.Ui.AimReticle>());
