@@ -13,6 +13,18 @@ public sealed class MatchState
     public string pin = "1111";
     public bool privateMode;
 
+    /// <summary>A scene load the scene loader started is in progress.</summary>
+    public bool loading;
+
+    /// <summary>0 … 1: how far the scene loader's load has come.</summary>
+    public float loadProgress;
+
+    /// <summary>Where the campaign's respawns follow the master's player; set by the campaign manager when it exists.</summary>
+    public Action<System.Numerics.Vector3>? updateSpawnPosition;
+
+    /// <summary>The stored progress the match labels read; none means a fresh install.</summary>
+    public IMatchProgress? progress;
+
     // One property table per key, reused for every write (a client serialises a table when it sends it).
     public readonly NetProperties score = new();
     public readonly NetProperties lives = new();

@@ -106,6 +106,11 @@ public sealed class PhotonSyncedPlayerList : Behaviour, IRoomCallbacks
             Log.Warning($"Room property '{PlayerListKey}' is not a list of actor numbers; ignored.");
             return;
         }
+        if (Net.CurrentRoom is { } room && ForeignActor(room, ids) is int foreign)
+        {
+            Log.Warning($"Room property '{PlayerListKey}' names actor {foreign}, who is not in the room; ignored.");
+            return;
+        }
         Log.Info("Update player list on client");
         playerIdList = ids;
         if (Net.LocalPlayer is not { } me)
@@ -115,6 +120,16 @@ public sealed class PhotonSyncedPlayerList : Behaviour, IRoomCallbacks
             if (ids[i] == me.ActorNumber)
                 localPlayerIndex = i;
         }
+    }
+
+    private static int? ForeignActor(NetRoom room, int[] ids)
+    {
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (room.GetPlayer(ids[i]) is null)
+                return ids[i];
+        }
+        return null;
     }
 
     private void OnMembersChanged()

@@ -42,14 +42,16 @@ public sealed class PhotonSyncedPlayerListTests : IDisposable
         Assert.True(_w.Logs.Contains("Update player list on master"));
     }
 
-    [Fact]
-    public void A_list_without_the_local_actor_leaves_the_local_index_as_it_was()
+    [Theory]
+    [InlineData(new[] { 1, 7 }, 7)]
+    [InlineData(new[] { 0 }, 0)]
+    [InlineData(new[] { 2, 1 }, 2)]
+    public void A_list_naming_actors_not_in_the_room_is_ignored_and_logged(int[] ids, int foreign)
     {
-        Publish(4, 1, 1, 6);
-        Assert.Equal(2, _list.localPlayerIndex);
-        Publish(4, 6);
-        Assert.Equal(new[] { 4, 6 }, _list.playerIdList);
-        Assert.Equal(2, _list.localPlayerIndex);
+        Publish(ids);
+        Assert.Equal(new[] { 1 }, _list.playerIdList);
+        Assert.Equal(0, _list.localPlayerIndex);
+        Assert.True(_w.Logs.Contains($"names actor {foreign}, who is not in the room"));
     }
 
     [Theory]
@@ -60,7 +62,9 @@ public sealed class PhotonSyncedPlayerListTests : IDisposable
     [InlineData(9, PhotonSyncedPlayerList.NoSeat, -1, "Not enough table positions set!")]
     public void The_local_player_sits_at_the_default_seat_and_the_others_follow_in_list_order(int actor, int expected, int seat, string? warning)
     {
-        Publish(2, 1, 3);
+        // Seated as a published list with the local actor second would leave it.
+        _list.playerIdList = new[] { 2, 1, 3 };
+        _list.localPlayerIndex = 1;
         Transform avatar = _w.Create("Avatar").Transform;
         avatar.Position = new Vector3(0, 50, 0);
 
