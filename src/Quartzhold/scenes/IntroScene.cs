@@ -19,6 +19,8 @@ public static class IntroScene
     {
         CombatArena.Build(engine, AttractUnits);
         CombatArena.AddOverviewCamera(engine);
+        Audio.MusicController.Ensure(engine);
+        new SceneObject(engine, "Music").AddComponent<Audio.PlayMusicTrack>().track = Audio.MusicController.MenuTrack;
 
         var root = new SceneObject(engine, "IntroTitle");
         root.AddComponent<Canvas>();
