@@ -11,6 +11,17 @@ public sealed class PlayMusicTrack : Behaviour
     /// <summary>The track this object asks for (an index of the controller's tracks); −1 leaves the choice as it is.</summary>
     public int track = -1;
 
+    /// <summary>A scene object that asks for <paramref name="track"/> as it comes in.</summary>
+    public static PlayMusicTrack Create(Engine engine, int track, bool play = true)
+    {
+        var o = new SceneObject(engine, "PlayMusicTrack", active: false);
+        PlayMusicTrack asks = o.AddComponent<PlayMusicTrack>();
+        asks.track = track;
+        asks.play = play;
+        o.SetActive(true);
+        return asks;
+    }
+
     protected override void OnEnable()
     {
         if (MusicController.instance is not { } music)

@@ -126,7 +126,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         ObjectiveOverviewTMP.StaticUpdateObjective(UiText.Get(ObjectiveKey));
 
         Audio.MusicController.Ensure(engine);
-        new SceneObject(engine, "Music").AddComponent<Audio.PlayMusicTrack>().track = Audio.MusicController.CampaignTrack;
+        Audio.PlayMusicTrack.Create(engine, Audio.MusicController.CampaignTrack);
         return sandbox;
     }
 

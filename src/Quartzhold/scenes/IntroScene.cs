@@ -20,7 +20,7 @@ public static class IntroScene
         CombatArena.Build(engine, AttractUnits);
         CombatArena.AddOverviewCamera(engine);
         Audio.MusicController.Ensure(engine);
-        new SceneObject(engine, "Music").AddComponent<Audio.PlayMusicTrack>().track = Audio.MusicController.MenuTrack;
+        Audio.PlayMusicTrack.Create(engine, Audio.MusicController.MenuTrack);
 
         var root = new SceneObject(engine, "IntroTitle");
         root.AddComponent<Canvas>();
