@@ -1,4 +1,6 @@
 using Quartzhold.Platform;
+using Quartzhold.Platform.Audio;
+using Quartzhold.Tests.Audio;
 using Quartzhold.Platform.UI;
 using Quartzhold.Ui;
 
@@ -124,5 +126,50 @@ public sealed class ObjectiveTypingTests : IDisposable
         // five seconds after the first update, not the second
         _w.RunSeconds(0.2f);
         Assert.False(label.Enabled);
+    }
+
+    [Theory]
+    [InlineData("Mission complete", 16)]
+    [InlineData("<size=120%>Wave</size> 3<br>incoming", 15)]
+    public void ATeletypeLabelTypesItsOwnTextWithItsSoundEachTimeItIsEnabled(string text, int laidOut)
+    {
+        TextLabel label = HudBed.Label(_w, active: false);
+        label.Text = text;
+        AudioSource typing = label.SceneObject.AddComponent<AudioSource>();
+        typing.Clip = AudioTestState.Clip("typing");
+        label.SceneObject.AddComponent<tmpTeletype>();
+
+        for (int run = 0; run < 2; run++)
+        {
+            label.SceneObject.SetActive(true);
+            Assert.Equal(0, label.VisibleCharacterCount);
+            Assert.True(typing.IsPlaying);
+            _w.Step(laidOut - 1);
+            Assert.Equal(laidOut - 1, label.VisibleCharacterCount);
+            Assert.True(typing.IsPlaying);
+            _w.Step();
+            Assert.Equal(laidOut, label.VisibleCharacterCount);
+            Assert.False(typing.IsPlaying);
+            label.SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TheOverviewsTypingSoundRunsOnlyWhileItTypes()
+    {
+        TextLabel label = HudBed.Label(_w, active: false);
+        AudioSource typing = label.SceneObject.AddComponent<AudioSource>();
+        typing.Clip = AudioTestState.Clip("typing");
+        label.SceneObject.AddComponent<ObjectiveOverviewTMP>();
+        label.SceneObject.SetActive(true);
+        Assert.False(typing.IsPlaying);
+
+        ObjectiveOverviewTMP.StaticUpdateObjective("Reach the tower");
+        Assert.True(typing.IsPlaying);
+        _w.Step(14);
+        Assert.True(typing.IsPlaying);
+        _w.Step();
+        Assert.False(typing.IsPlaying);
+        Assert.Equal(label.CharacterCount, label.VisibleCharacterCount);
     }
 }

@@ -1,3 +1,4 @@
+using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.UI;
 
 namespace Quartzhold.Ui;
@@ -48,4 +49,19 @@ public sealed class LabelTyping
     }
 
     public void Stop() => Running = false;
+
+    /// <summary>Switches a looping typing sound on or off (nothing without a source).</summary>
+    public static void Sound(AudioSource? source, bool on)
+    {
+        if (source is null)
+            return;
+        if (on)
+        {
+            source.Loop = true;
+            if (!source.IsPlaying)
+                source.Play();
+        }
+        else if (source.IsPlaying)
+            source.Stop();
+    }
 }

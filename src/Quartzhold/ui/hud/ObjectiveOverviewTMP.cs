@@ -110,17 +110,5 @@ public partial class ObjectiveOverviewTMP : Behaviour, IUpdatable
         audioSource ??= GetComponent<AudioSource>();
     }
 
-    private void TypingSound(bool on)
-    {
-        if (audioSource is null)
-            return;
-        if (on)
-        {
-            audioSource.Loop = true;
-            if (!audioSource.IsPlaying)
-                audioSource.Play();
-        }
-        else if (audioSource.IsPlaying)
-            audioSource.Stop();
-    }
+    private void TypingSound(bool on) => LabelTyping.Sound(audioSource, on);
 }
