@@ -6,7 +6,7 @@ namespace Quartzhold.Desktop.UI;
 
 /// <summary>
 /// The textures images and labels draw from: the numbered icon sheet (content/sprites/icons.png, or drawn in code,
-/// with a line in the log, when the file is missing or unusable) and a few soft shapes made here ("ring", "circle", "glow") for gauges and frames.
+/// with a line in the log, when the file is missing or unusable) and a few soft shapes made here ("ring", "circle", "glow", "reticle") for gauges and frames.
 /// Sprite names resolve to an icon by its sheet name or to one of the shapes.
 /// </summary>
 internal sealed unsafe class UITextures : IDisposable
@@ -33,6 +33,7 @@ internal sealed unsafe class UITextures : IDisposable
         _shapes["ring"] = Shape(d => Band(d, 0.80f, 0.97f));
         _shapes["circle"] = Shape(d => Band(d, -1f, 0.97f));
         _shapes["glow"] = Shape(d => d >= 1f ? 0f : (1f - d) * (1f - d));
+        _shapes["reticle"] = Shape(Reticle);
     }
 
     /// <summary>The icon sheet, 64-texel cells eight to a row.</summary>
@@ -109,8 +110,22 @@ internal sealed unsafe class UITextures : IDisposable
         return a;
     }
 
+    // The locked-on aim: a ring broken at the four axes, ticks pointing in through the gaps and a centre dot.
+    private static float Reticle(float dx, float dy)
+    {
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        float across = MathF.Min(MathF.Abs(dx), MathF.Abs(dy));
+        float ring = Band(d, 0.70f, 0.80f) * Math.Clamp((across - 0.16f) / 0.03f, 0f, 1f);
+        float tick = Band(d, 0.42f, 0.97f) * Math.Clamp((0.035f - across) / 0.03f, 0f, 1f);
+        float dot = Band(d, -1f, 0.08f);
+        return MathF.Max(ring, MathF.Max(tick, dot));
+    }
+
+    private static Texture2D Shape(Func<float, float> alphaAtDistance) =>
+        Shape((dx, dy) => alphaAtDistance(MathF.Sqrt(dx * dx + dy * dy)));
+
     // white with the shape in alpha, so the image colour tints it exactly
-    private static Texture2D Shape(Func<float, float> alphaAtDistance)
+    private static Texture2D Shape(Func<float, float, float> alphaAt)
     {
         var rgba = new byte[ShapeSize * ShapeSize * 4];
         for (int y = 0; y < ShapeSize; y++)
@@ -118,7 +133,7 @@ internal sealed unsafe class UITextures : IDisposable
             for (int x = 0; x < ShapeSize; x++)
             {
                 float dx = (x + 0.5f) / ShapeSize * 2f - 1f, dy = (y + 0.5f) / ShapeSize * 2f - 1f;
-                float a = alphaAtDistance(MathF.Sqrt(dx * dx + dy * dy));
+                float a = alphaAt(dx, dy);
                 int i = (y * ShapeSize + x) * 4;
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
                 rgba[i + 3] = (byte)Math.Clamp(a * 255f + 0.5f, 0f, 255f);

@@ -28,7 +28,7 @@ public sealed partial class AudioMixer : EngineSystem
     private readonly List<AudioMixerGroup> _groups = new();
     private readonly Dictionary<string, AudioMixerGroup> _groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioMixerSnapshot> _snapshots = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (AudioMixerGroup Group, bool IsCutoff)> _parameters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (AudioMixerGroup Group, bool IsCutoff, float OffsetDb)> _parameters = new(StringComparer.Ordinal);
 
     private AudioMixerSnapshot? _transitionTarget;
     private float[] _fromVolume = Array.Empty<float>();
@@ -216,11 +216,16 @@ public sealed partial class AudioMixer : EngineSystem
 
     // ---- exposed parameters ----
 
-    /// <summary>Exposes <paramref name="group"/>'s volume (dB) under <paramref name="parameter"/>.</summary>
-    public void ExposeVolume(string parameter, string group) => _parameters[parameter] = (RequireGroup(group), false);
+    /// <summary>
+    /// Exposes <paramref name="group"/>'s volume (dB) under <paramref name="parameter"/>. The group plays at the
+    /// parameter's value plus <paramref name="offsetDb"/>, so a scale of levels can sit where the mix wants it;
+    /// the parameter at silence (−80 dB) stays silent.
+    /// </summary>
+    public void ExposeVolume(string parameter, string group, float offsetDb = 0f) =>
+        _parameters[parameter] = (RequireGroup(group), false, float.IsFinite(offsetDb) ? offsetDb : 0f);
 
     /// <summary>Exposes <paramref name="group"/>'s low-pass cut-off (Hz) under <paramref name="parameter"/>.</summary>
-    public void ExposeLowPass(string parameter, string group) => _parameters[parameter] = (RequireGroup(group), true);
+    public void ExposeLowPass(string parameter, string group) => _parameters[parameter] = (RequireGroup(group), true, 0f);
 
     public IEnumerable<string> ExposedParameters => _parameters.Keys;
 
@@ -235,7 +240,10 @@ public sealed partial class AudioMixer : EngineSystem
         if (p.IsCutoff)
             p.Group.LowPassOverrideHz = ClampCutoff(value);
         else
-            p.Group.VolumeOverrideDb = Math.Clamp(value, Decibels.Silence, 24f);
+        {
+            float db = Math.Clamp(value, Decibels.Silence, 24f);
+            p.Group.VolumeOverrideDb = db <= Decibels.Silence ? Decibels.Silence : Math.Max(Decibels.Silence, db + p.OffsetDb);
+        }
         return true;
     }
 
@@ -247,7 +255,10 @@ public sealed partial class AudioMixer : EngineSystem
             value = 0f;
             return false;
         }
-        value = p.IsCutoff ? p.Group.LowPassHz : p.Group.VolumeDb;
+        if (p.IsCutoff)
+            value = p.Group.LowPassHz;
+        else
+            value = p.Group.VolumeDb <= Decibels.Silence ? Decibels.Silence : Math.Clamp(p.Group.VolumeDb - p.OffsetDb, Decibels.Silence, 24f);
         return true;
     }
 

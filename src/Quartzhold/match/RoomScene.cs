@@ -17,7 +17,7 @@ public static class RoomScene
 
     /// <summary>
     /// Adds the room's scene objects to the scene being built: the scene loader, the player instantiation and the
-    /// match manager everywhere; in a stage also the countdowns and the local player's camera rig and aim.
+    /// match manager everywhere; in a stage also the countdowns and the local player's camera rig, HUD and music.
     /// </summary>
     public static void Populate(Engine engine)
     {
@@ -37,7 +37,14 @@ public static class RoomScene
         }
         if (GameSetup.platform == GameSetup.Platform.touch)
             Input.TouchControlsLayout.Build(engine);
-        Ui.AimReticle.Create(engine);
+        Ui.HudCanvas.Build(engine, CameraFollowPlayer.playerCameraFollow);
+        Audio.MusicController.Ensure(engine);
+        Audio.PlayMusicTrack.Create(engine, (PhotonNetworkManager.instance?.gm ?? PhotonNetworkManager.GameMode.campaign) switch
+        {
+            PhotonNetworkManager.GameMode.versus => Audio.MusicController.VersusTrack,
+            PhotonNetworkManager.GameMode.wave => Audio.MusicController.WaveTrack,
+            _ => Audio.MusicController.CampaignTrack,
+        });
         OnJoinedInstantiatePlayers.FollowLocalPlayer();
     }
 

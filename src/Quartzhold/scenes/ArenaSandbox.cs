@@ -7,6 +7,7 @@ using Quartzhold.Ui;
 using Quartzhold.Units;
 using Quartzhold.Stage;
 using Quartzhold.Content;
+using Quartzhold.Text;
 
 namespace Quartzhold.Scenes;
 
@@ -39,7 +40,12 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
     private readonly List<bool> _botsAlive = new();
     private readonly List<CharacterControl?> _bumperCarriers = new();
 
+    public const string ObjectiveKey = "hud.arena.objective";
+
     public CharacterControl Player { get; private set; } = null!;
+
+    /// <summary>What the player sees in play: objective, bars, aim icon and name tags.</summary>
+    public HudCanvas Hud { get; private set; } = null!;
     public StageLayout Layout { get; private set; } = null!;
     public MenuController Menu { get; private set; } = null!;
 
@@ -115,7 +121,12 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         }
         if (GameSetup.platform == GameSetup.Platform.touch)
             Input.TouchControlsLayout.Build(engine);
-        Ui.AimReticle.Create(engine);
+        sandbox.Hud = HudCanvas.Build(engine, CameraFollowPlayer.playerCameraFollow);
+        // The sandbox stands in for the campaign's objective, so it names one.
+        ObjectiveOverviewTMP.StaticUpdateObjective(UiText.Get(ObjectiveKey));
+
+        Audio.MusicController.Ensure(engine);
+        Audio.PlayMusicTrack.Create(engine, Audio.MusicController.CampaignTrack);
         return sandbox;
     }
 

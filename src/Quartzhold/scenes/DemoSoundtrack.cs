@@ -7,7 +7,7 @@ namespace Quartzhold.Scenes;
 /// <summary>The demo's sound: a play track's intro running into its seamless loop, under the city ambience.</summary>
 internal sealed class DemoSoundtrack : Behaviour, IUpdatable
 {
-    private const string Track = "play1";
+    private const string Track = SoundNames.MusicVersus;
 
     private AudioSource _music = null!;
     private AudioClip? _main;

@@ -19,6 +19,8 @@ public static class IntroScene
     {
         CombatArena.Build(engine, AttractUnits);
         CombatArena.AddOverviewCamera(engine);
+        Audio.MusicController.Ensure(engine);
+        Audio.PlayMusicTrack.Create(engine, Audio.MusicController.MenuTrack);
 
         var root = new SceneObject(engine, "IntroTitle");
         root.AddComponent<Canvas>();

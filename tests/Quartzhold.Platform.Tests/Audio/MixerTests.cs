@@ -119,6 +119,24 @@ public class MixerTests
         Assert.Equal(db, read);
     }
 
+    [Theory]
+    // parameter value, offset, the group's level, the value read back
+    [InlineData(17f, -17f, 0f, 17f)]
+    [InlineData(-4.6f, -17f, -21.6f, -4.6f)]
+    [InlineData(0f, 6f, 6f, 0f)]
+    [InlineData(-80f, -17f, -80f, -80f)]
+    public void A_volume_parameter_with_an_offset_drives_its_group_that_far_from_its_value(float value, float offset, float groupDb, float read)
+    {
+        var mixer = new AudioMixer();
+        mixer.ExposeVolume(AudioMixer.FxVolumeParameter, AudioMixer.FxGroup, offset);
+
+        Assert.True(mixer.SetFloat(AudioMixer.FxVolumeParameter, value));
+
+        Assert.Equal(groupDb, mixer.FindGroup(AudioMixer.FxGroup)!.VolumeDb, 3);
+        Assert.True(mixer.GetFloat(AudioMixer.FxVolumeParameter, out float back));
+        Assert.Equal(read, back, 3);
+    }
+
     [Fact]
     public void Unknown_or_invalid_parameters_are_refused_and_change_nothing()
     {

@@ -67,7 +67,7 @@ public class SoundLibraryTests
     [Fact]
     public void Each_music_track_has_an_intro_a_main_loop_and_an_outro_in_stereo()
     {
-        Assert.Equal(3, SoundNames.MusicTracks.Length);
+        Assert.Equal(["menu", "campaign", "versus", "wave"], SoundNames.MusicTracks);
         foreach (string track in SoundNames.MusicTracks)
         {
             AudioClip intro = s_library.Get(SoundNames.MusicIntro(track));

@@ -68,6 +68,6 @@ public sealed class RoomUnitTests : IDisposable
         Assert.Equal(expected, ComponentNames(unit.SceneObject));
         Assert.IsType(expectedInput, PlayerControl.LocalPlayerInput);
         Assert.Same(unit, CameraFollowPlayer.playerCameraFollow!.characterControl);
-        Assert.NotNull(SceneObject.FindFirst<Quartzhold.Ui.AimReticle>());
+        Assert.NotNull(SceneObject.FindFirst<Quartzhold.Ui.AimIcon>());
     }
 }

@@ -91,8 +91,13 @@ public static class SoundNames
     public static readonly string[] Loops =
         [MoveLegs, MoveLegsFire, MoveTracks, MoveTracksFire, MoveWater, MoveWaterFire, AmbientWater, AmbientCity, AmbientForest, Typing];
 
-    // Music: three tracks (menu and two for play), each an intro, a looping main part and an outro.
-    public static readonly string[] MusicTracks = ["menu", "play1", "play2"];
+    // Music: a track for the menus and one for each mode of play, each an intro, a looping main part and an outro.
+    public const string MusicMenu = "menu";
+    public const string MusicCampaign = "campaign";
+    public const string MusicVersus = "versus";
+    public const string MusicWave = "wave";
+
+    public static readonly string[] MusicTracks = [MusicMenu, MusicCampaign, MusicVersus, MusicWave];
 
     public static string MusicIntro(string track) => $"music.{track}.intro";
     public static string MusicMain(string track) => $"music.{track}.main";

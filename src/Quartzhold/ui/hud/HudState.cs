@@ -1,0 +1,22 @@
+using Quartzhold.Core;
+
+namespace Quartzhold.Ui;
+
+/// <summary>The HUD's shared state of one game: the objective line every objective label shows.</summary>
+public sealed class HudState
+{
+    public string objectiveText = " ";
+
+    public static HudState Current
+    {
+        get
+        {
+            GameState state = GameState.Current;
+            if (state.Instance<HudState>() is { } hud)
+                return hud;
+            hud = new HudState();
+            state.SetInstance(hud);
+            return hud;
+        }
+    }
+}
