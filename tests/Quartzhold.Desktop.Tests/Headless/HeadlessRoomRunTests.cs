@@ -98,7 +98,7 @@ public sealed class HeadlessRoomRunTests : IDisposable
     }
 
     [Fact]
-    public void Two_programs_with_different_private_codes_end_up_in_different_rooms()
+    public async Task Two_programs_with_different_private_codes_end_up_in_different_rooms()
     {
         using var server = new TestRoom();
         (int Code, string Out, string Err) Play(string code, string name) => HostProcess.Run("dotnet", new[]
@@ -112,9 +112,9 @@ public sealed class HeadlessRoomRunTests : IDisposable
             Task.Run(() => Play("1234", "Ann")),
             Task.Run(() => Play("5678", "Bob")),
         };
-        Task.WaitAll(runs);
+        (int, string, string)[] results = await Task.WhenAll(runs);
 
-        string[] rooms = runs.Select(r => r.Result).Select(r =>
+        string[] rooms = results.Select(r =>
         {
             Assert.True(r.Item1 == 0, $"exit {r.Item1}: {r.Item3}");
             using JsonDocument doc = JsonDocument.Parse(r.Item2.Trim().Split('\n')[^1]);
