@@ -132,7 +132,7 @@ public partial class PhotonNetworkManager
         SceneObject.Engine.Settings.Save();
         map = 0;
         Time.timeScale = 1f;
-        // The gameplay UI's switch to its one-player layout belongs to the platform UI selector, not built yet.
+        SwitchToOneLocalPlayer();
         PhotonGameManager.Paused = false;
         if (_net.InRoom && _net.LocalPlayer is { } local)
             ScoreExtensions.SetScore(local, 0);
@@ -140,7 +140,18 @@ public partial class PhotonNetworkManager
             _net.LeaveRoom();
         if (_net.IsConnected || _net.State == ClientState.Connecting)
             _net.Disconnect();
+        SwitchToOneLocalPlayer();
         // The menu's intro flag is set here once the menu's intro screen exists.
+    }
+
+    // What the gameplay UI's one-player layout changes in the game's state on the touch and pad platforms; showing
+    // the layout itself is the platform UI selector's.
+    private static void SwitchToOneLocalPlayer()
+    {
+        if (GameSetup.platform is not (GameSetup.Platform.touch or GameSetup.Platform.nintendoSwitch))
+            return;
+        GameSetup.localPlayers = GameSetup.LocalPlayers.One;
+        PhotonGameManager.Pausedp2 = false;
     }
 
     /// <summary>Makes the local player the master client.</summary>

@@ -179,9 +179,14 @@ public sealed class EntryCommandTests : IDisposable
         Menu.TutorialGame();
         ScoreExtensions.SetScore(_w.Net.LocalPlayer!, 30);
         Menu.PauseUI(true);
+        Menu.PauseUIp2(true);
+        Quartzhold.Core.GameSetup.localPlayers = Quartzhold.Core.GameSetup.LocalPlayers.Two;
         _w.Engine.Settings.SetInt("probe", 1);
 
         Menu.ExitGame();
+
+        Assert.Equal(Quartzhold.Core.GameSetup.LocalPlayers.One, Quartzhold.Core.GameSetup.localPlayers);
+        Assert.False(PhotonGameManager.Pausedp2);
 
         Assert.Equal(0, Manager.map);
         Assert.Equal(1f, Time.timeScale);
