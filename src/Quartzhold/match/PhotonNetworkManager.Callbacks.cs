@@ -92,7 +92,7 @@ public partial class PhotonNetworkManager
     {
         if (value is int m && IsRoomMap(m))
             return m;
-        Log.Warning($"Room property \"{MapKey}\" = {value ?? "null"} is not a stage of the game; ignored.");
+        Log.Warning($"Room property \"{MapKey}\" = {Shown(value)} is not a stage of the game; ignored.");
         return null;
     }
 
@@ -100,7 +100,7 @@ public partial class PhotonNetworkManager
     {
         if (value is bool d)
             return d;
-        Log.Warning($"Room property \"{DayKey}\" = {value ?? "null"} is not a boolean; ignored.");
+        Log.Warning($"Room property \"{DayKey}\" = {Shown(value)} is not a boolean; ignored.");
         return null;
     }
 
@@ -108,7 +108,10 @@ public partial class PhotonNetworkManager
     {
         if (value is int g && g is >= (int)GameMode.campaign and <= (int)GameMode.wave)
             return (GameMode)g;
-        Log.Warning($"Room property \"{GameModeKey}\" = {value ?? "null"} is not a game mode; ignored.");
+        Log.Warning($"Room property \"{GameModeKey}\" = {Shown(value)} is not a game mode; ignored.");
         return null;
     }
+
+    // A peer's text reaches the log as one line.
+    private static string Shown(object? value) => value is null ? "null" : NetText.Escape(value.ToString() ?? "");
 }

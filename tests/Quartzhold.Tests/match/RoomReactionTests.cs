@@ -153,6 +153,7 @@ public sealed class RoomReactionTests : IDisposable
     [InlineData("gm", 7)]
     [InlineData("gm", true)]
     [InlineData("day", 1)]
+    [InlineData("day", "yes\nmap19")]
     public void A_peers_room_value_of_the_wrong_type_or_out_of_range_is_ignored_and_logged(string key, object value)
     {
         var (master, other) = Pair();
@@ -164,7 +165,7 @@ public sealed class RoomReactionTests : IDisposable
         _room.Require(() => other.Client.Callbacks.RoomChanges.Any(c => c.ContainsKey(key) && Equals(c[key], value)), "value arrives");
 
         Assert.Equal((map, day, mode), (other.Manager.map, other.Manager.dayMode, other.Manager.gm));
-        Assert.True(_room.Logs.Contains($"Room property \"{key}\" = {value}"));
+        Assert.True(_room.Logs.Contains($"Room property \"{key}\" = {NetText.Escape(value.ToString()!)} "));
     }
 
     [Theory]
