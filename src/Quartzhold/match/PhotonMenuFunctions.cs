@@ -90,11 +90,11 @@ public sealed class PhotonMenuFunctions : Behaviour
                 break;
             case PhotonNetworkManager.GameMode.versus:
                 pnm.dayMode = !pnm.dayMode;
-                next = pnm.map + 1 < SceneIndex.LastVersus + 1 ? pnm.map + 1 : SceneIndex.FirstVersus;
+                next = pnm.map + 1 <= SceneIndex.LastVersus ? pnm.map + 1 : SceneIndex.FirstVersus;
                 break;
             case PhotonNetworkManager.GameMode.wave:
                 pnm.dayMode = !pnm.dayMode;
-                next = pnm.map + 1 < SceneIndex.LastWave + 1 ? pnm.map + 1 : SceneIndex.FirstWave;
+                next = pnm.map + 1 <= SceneIndex.LastWave ? pnm.map + 1 : SceneIndex.FirstWave;
                 break;
             default:
                 next = pnm.map + 1;
