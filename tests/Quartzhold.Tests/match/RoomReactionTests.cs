@@ -99,6 +99,19 @@ public sealed class RoomReactionTests : IDisposable
     }
 
     [Fact]
+    public void Losing_the_server_during_a_game_ends_it_and_goes_back_to_the_menu()
+    {
+        var (master, other) = Pair();
+        Assert.Equal((11, 11), (master.Manager.map, other.Manager.map));
+
+        _room.Server.Dispose();
+        _room.Require(() => master.Net.State == ClientState.Disconnected && other.Net.State == ClientState.Disconnected, "both dropped");
+
+        Assert.Equal((0, 0), (master.Manager.map, other.Manager.map));
+        Assert.Contains(other.Client.Callbacks.Events, e => e.StartsWith("disconnected", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_full_server_ends_the_game_with_its_log_line()
     {
         using var full = new TestRoom(new RoomHostOptions { MaxConnections = 1 });
