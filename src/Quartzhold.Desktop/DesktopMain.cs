@@ -28,9 +28,9 @@ internal static class DesktopMain
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.Headless && options.Server is not null)
+        if (options.Headless && options.Server is not null && !options.PlaysOnline)
         {
-            Console.Error.WriteLine("--server cannot be used with --headless: headless runs play offline.");
+            Console.Error.WriteLine("--server needs --play coop|versus|wave or --join with --headless: other headless runs play offline.");
             return 2;
         }
         if (Content.ContentLocator.Find(options.ContentDir) is null)
@@ -111,7 +111,9 @@ internal static class DesktopMain
         Engine engine = GameHost.CreateEngine(options);
         if (script is not null)
             engine.GetSystem<InputSystem>().Backend = new ScriptedInputBackend(script, real: null);
-        var runner = new HeadlessRunner(engine);
+        // Only a run that enters an online game needs a room server; the others stay offline as before.
+        using var rooms = options.PlaysOnline ? Net.LocalRoomService.Configure(engine, options.Server) : null;
+        var runner = new HeadlessRunner(engine) { ReportsRoom = options.Play is not null || options.JoinRoom is not null };
         if (!TryPrepare(engine, () => scenario.Build(engine, runner)))
         {
             engine.Shutdown();
@@ -122,6 +124,7 @@ internal static class DesktopMain
         var wall = Stopwatch.StartNew();
         FrameStats stats = runner.Run(frames);
         wall.Stop();
+        runner.CaptureRoom(wall.Elapsed.TotalSeconds);
         engine.Shutdown();
         Console.Out.WriteLine(runner.ToJson(options.Scenario, stats, wall.Elapsed.TotalSeconds));
         Log.CloseFile();

@@ -26,7 +26,15 @@ public static class GameHost
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
         engine.Leaderboard = OpenLeaderboard(options.Leaderboard, engine.Settings, dataDir, Environment.GetEnvironmentVariable(HttpLeaderboard.KeyVariable));
         LoadInputMap(engine);
-        GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
+        engine.GetSystem<SocialService>().Platform = new Social.DesktopSocialPlatform(engine.Settings);
+        GameBoot.Install(engine, new GameOptions
+        {
+            Platform = options.Platform,
+            Play = options.Play,
+            JoinRoom = options.JoinRoom,
+            PrivateCode = options.PrivateCode,
+            PlayerName = options.PlayerName,
+        });
         // The language is chosen once, and a refused text file is reported now rather than on the screen that needs it.
         Text.SwitchLanguage.Choose(engine, options.Language);
         engine.GetSystem<Text.LanguageState>().LoadAll();

@@ -27,7 +27,10 @@ public sealed class ContentAndOptionsRunTests : IDisposable
     [InlineData("--headless|--content|{dir}/nowhere", "The content folder {dir}/nowhere has no manifest.json")]
     [InlineData("--headless|--content|{dir}", "The content folder {dir} has no manifest.json")]
     [InlineData("--headless|--server|a b:27015", "--server takes HOST:PORT such as 127.0.0.1:27015, not 'a b:27015'.")]
-    [InlineData("--headless|--server|127.0.0.1:27015", "--server cannot be used with --headless: headless runs play offline.")]
+    [InlineData("--headless|--server|127.0.0.1:27015", "--server needs --play coop|versus|wave or --join with --headless: other headless runs play offline.")]
+    [InlineData("--headless|--play|single|--server|127.0.0.1:27015", "--server needs --play coop|versus|wave or --join with --headless: other headless runs play offline.")]
+    [InlineData("--headless|--play|deathmatch", "--play takes tutorial, single, localcoop, coop, versus or wave, not 'deathmatch'.")]
+    [InlineData("--headless|--play|coop|--join|r1", "--join cannot be used with --play: an invitation joins the game the inviting room plays.")]
     [InlineData("--server|bad host:27015", "--server takes HOST:PORT such as 127.0.0.1:27015, not 'bad host:27015'.")]
     public void An_option_that_cannot_be_honoured_stops_the_run_with_one_sentence_and_exit_2(string line, string sentence)
     {

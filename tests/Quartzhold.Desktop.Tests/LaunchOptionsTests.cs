@@ -1,5 +1,6 @@
 using Quartzhold.Core;
 using Quartzhold.Desktop.CommandLine;
+using Quartzhold.Matches;
 
 namespace Quartzhold.Desktop.Tests;
 
@@ -76,5 +77,71 @@ public class LaunchOptionsTests
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));
         Assert.Contains(named, error);
+    }
+
+    [Theory]
+    [InlineData("--play|tutorial", EntryCommand.Tutorial, false)]
+    [InlineData("--play|single", EntryCommand.Single, false)]
+    [InlineData("--play|localcoop", EntryCommand.LocalCoOp, false)]
+    [InlineData("--play|coop", EntryCommand.CoOp, true)]
+    [InlineData("--play|versus", EntryCommand.Versus, true)]
+    [InlineData("--play|wave|--headless|--server|10.0.0.2:4000", EntryCommand.Wave, true)]
+    public void Play_names_the_entry_command_and_whether_the_game_is_online(string line, EntryCommand command, bool online)
+    {
+        LaunchOptions o = LaunchOptions.Parse(line.Split('|'), out string? error)!;
+        Assert.Null(error);
+        Assert.Equal(command, o.Play);
+        Assert.Equal(online, o.PlaysOnline);
+    }
+
+    [Theory]
+    [InlineData("--private|4712", "PrivateCode", "4712")]
+    [InlineData("--private|9999", "PrivateCode", "9999")]
+    [InlineData("--name|Ann Lee", "PlayerName", "Ann Lee")]
+    [InlineData("--name|R2D2", "PlayerName", "R2D2")]
+    [InlineData("--name|NineChars", "PlayerName", "NineChars")]
+    [InlineData("--join|room 7", "JoinRoom", "room 7")]
+    [InlineData("--windowed", "Play", null)]
+    [InlineData("--windowed", "PrivateCode", null)]
+    public void Room_entry_options_set_their_values(string line, string property, string? expected)
+    {
+        LaunchOptions o = LaunchOptions.Parse(line.Split('|'), out string? error)!;
+        Assert.Null(error);
+        Assert.Equal(expected, typeof(LaunchOptions).GetProperty(property)!.GetValue(o)?.ToString());
+    }
+
+    [Theory]
+    [InlineData("--play", "--play")]
+    [InlineData("--play|deathmatch", "--play")]
+    [InlineData("--play|Versus", "--play")]
+    [InlineData("--private|1230", "--private")]
+    [InlineData("--private|123", "--private")]
+    [InlineData("--private|12345", "--private")]
+    [InlineData("--private|12a4", "--private")]
+    [InlineData("--private", "--private")]
+    [InlineData("--name|TenLetters", "--name")]
+    [InlineData("--name|Zoë", "--name")]
+    [InlineData("--name|a*b", "--name")]
+    [InlineData("--name|   ", "--name")]
+    [InlineData("--name", "--name")]
+    [InlineData("--join", "--join")]
+    [InlineData("--join|a\tb", "--join")]
+    [InlineData("--play|coop|--join|r", "--join")]
+    [InlineData("--arena|--play|single", "--play")]
+    public void A_bad_room_entry_option_is_refused_with_a_sentence_naming_it(string line, string named)
+    {
+        string[] args = line.Replace("\\t", "\t").Split('|');
+        Assert.Null(LaunchOptions.Parse(args, out string? error));
+        Assert.Contains(named, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void The_help_text_lists_the_room_entry_options()
+    {
+        foreach (string option in new[] { "--play", "--private", "--name", "--join" })
+            Assert.Contains(option, LaunchOptions.Usage);
+        foreach (string game in LaunchOptions.PlayNames.Keys)
+            Assert.Contains(game, LaunchOptions.Usage);
     }
 }

@@ -50,10 +50,11 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
-    /// <summary>The match's network manager.</summary>
+    /// <summary>The match's network manager (a booted world's own one).</summary>
     public PhotonNetworkManager Manager(PhotonNetworkManager.GameMode mode = PhotonNetworkManager.GameMode.campaign, bool dayMode = false)
     {
-        var manager = Add<PhotonNetworkManager>("Network");
+        Engine.MakeCurrent();
+        var manager = PhotonNetworkManager.instance is { IsDestroyed: false } booted ? booted : Add<PhotonNetworkManager>("Network");
         manager.gm = mode;
         manager.dayMode = dayMode;
         return manager;

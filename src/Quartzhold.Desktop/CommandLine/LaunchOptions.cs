@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quartzhold.Core;
+using Quartzhold.Matches;
 using Quartzhold.Platform.Services;
 using Quartzhold.Scenes;
 using Quartzhold.Text;
@@ -18,7 +19,12 @@ public sealed class LaunchOptions
                                   and 4 otherwise)
           --platform NAME         touch (default), pad, quest, rift or gearvr
           --server HOST:PORT      room server to play online through (default: an embedded one on loopback;
-                                  not with --headless, which plays offline)
+                                  with --headless only for --play or --join)
+          --play GAME             after start-up enter a game instead of the intro and menu: tutorial, single,
+                                  localcoop, coop, versus or wave
+          --private CODE          private matchmaking with a code of four digits 1 to 9, e.g. 4712
+          --name NAME             the player's name: 1 to 9 letters, digits or spaces
+          --join ROOM             after start-up join the room of that name, as an invitation does
           --leaderboard URL       the leaderboard service, http or https (default: the "leaderboardUrl" setting,
                                   else scores kept in the data folder); submitting needs the "leaderboardKey"
                                   setting or $QUARTZHOLD_LEADERBOARD_KEY
@@ -66,6 +72,25 @@ public sealed class LaunchOptions
     public bool Arena { get; private set; }
     public string? InputScriptPath { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The game <c>--play</c> enters; null keeps the intro and the menu.</summary>
+    public EntryCommand? Play { get; private set; }
+    public string? PrivateCode { get; private set; }
+    public string? PlayerName { get; private set; }
+    public string? JoinRoom { get; private set; }
+
+    /// <summary>The run enters a game played through a room server.</summary>
+    public bool PlaysOnline => JoinRoom is not null || Play is EntryCommand.CoOp or EntryCommand.Versus or EntryCommand.Wave;
+
+    /// <summary>The names <c>--play</c> takes, with the entry command each runs.</summary>
+    public static readonly IReadOnlyDictionary<string, EntryCommand> PlayNames = new Dictionary<string, EntryCommand>(StringComparer.Ordinal)
+    {
+        ["tutorial"] = EntryCommand.Tutorial,
+        ["single"] = EntryCommand.Single,
+        ["localcoop"] = EntryCommand.LocalCoOp,
+        ["coop"] = EntryCommand.CoOp,
+        ["versus"] = EntryCommand.Versus,
+        ["wave"] = EntryCommand.Wave,
+    };
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and a sentence saying what was wrong.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -149,6 +174,50 @@ public sealed class LaunchOptions
                     o.Server = v;
                     break;
                 }
+                case "--play":
+                {
+                    string? v = Next();
+                    if (v is null || !PlayNames.TryGetValue(v, out EntryCommand command))
+                    {
+                        error = $"--play takes tutorial, single, localcoop, coop, versus or wave, not '{v}'.";
+                        return null;
+                    }
+                    o.Play = command;
+                    break;
+                }
+                case "--private":
+                {
+                    string? v = Next();
+                    if (v is not { Length: 4 } || !v.All(c => c is >= '1' and <= '9'))
+                    {
+                        error = $"--private takes a code of four digits 1 to 9 such as 4712, not '{v}'.";
+                        return null;
+                    }
+                    o.PrivateCode = v;
+                    break;
+                }
+                case "--name":
+                {
+                    string? v = Next();
+                    if (v is not { Length: >= 1 and <= Vr.OculusInvitation.MaxNameLength } || Vr.OculusInvitation.CleanName(v) != v || v.Trim().Length == 0)
+                    {
+                        error = $"--name takes 1 to {Vr.OculusInvitation.MaxNameLength} letters, digits or spaces, not '{v}'.";
+                        return null;
+                    }
+                    o.PlayerName = v;
+                    break;
+                }
+                case "--join":
+                {
+                    string? v = Next();
+                    if (string.IsNullOrWhiteSpace(v) || !Quartzhold.Platform.Net.NetText.IsValidName(v) || v.Length > Quartzhold.Platform.Net.NetLimits.MaxRoomNameLength)
+                    {
+                        error = $"--join takes a room name of printable characters, not '{v}'.";
+                        return null;
+                    }
+                    o.JoinRoom = v;
+                    break;
+                }
                 case "--leaderboard":
                 {
                     string? v = Next();
@@ -220,6 +289,16 @@ public sealed class LaunchOptions
         }
         if (o.Arena)
             o.Scenario = ArenaScenario;
+        if (o.Play is not null && o.JoinRoom is not null)
+        {
+            error = "--join cannot be used with --play: an invitation joins the game the inviting room plays.";
+            return null;
+        }
+        if ((o.Play is not null || o.JoinRoom is not null) && o.Scenario != "startup")
+        {
+            error = $"--play and --join enter a game after start-up; they cannot be used with --scenario {o.Scenario}.";
+            return null;
+        }
         return o;
     }
 

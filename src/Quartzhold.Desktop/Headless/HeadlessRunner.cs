@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Quartzhold.Matches;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Net;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop.Headless;
 
 /// <summary>
 /// Runs the game loop without a window at a fixed frame time of 1/60 s and prints, as the last line, one JSON
-/// object of figures. Scenarios may add their own fields.
+/// object of figures. Scenarios may add their own fields. Offline it runs flat out; while the client is online
+/// its frames keep to the wall clock, so no peer runs ahead of the others.
 /// </summary>
 public sealed class HeadlessRunner : IScenarioHost
 {
@@ -16,7 +19,19 @@ public sealed class HeadlessRunner : IScenarioHost
     private readonly Engine _engine;
     private readonly Dictionary<string, object> _extra = new(StringComparer.Ordinal);
 
-    public HeadlessRunner(Engine engine) => _engine = engine;
+    public HeadlessRunner(Engine engine)
+    {
+        _engine = engine;
+        _net = engine.GetSystem<NetworkClient>();
+    }
+
+    private readonly NetworkClient _net;
+
+    /// <summary>The closing line carries the room the run played (<see cref="CaptureRoom"/>).</summary>
+    public bool ReportsRoom { get; init; }
+
+    /// <summary>Frames run while online (paced to the wall clock).</summary>
+    public int PacedFrames { get; private set; }
 
     public bool Windowed => false;
 
@@ -36,9 +51,29 @@ public sealed class HeadlessRunner : IScenarioHost
     {
         var stats = new FrameStats(frames);
         var watch = new Stopwatch();
+        var pace = new Stopwatch();
+        int pacedSince = 0;
         stats.MarkGcStart();
         for (int f = 0; f < frames; f++)
         {
+            if (IsOnline)
+            {
+                // Counted from the frame the client went online, so offline frames before it are not waited for.
+                if (!pace.IsRunning)
+                {
+                    pace.Restart();
+                    pacedSince = f;
+                }
+                double due = (f - pacedSince) * (double)FrameTime;
+                double ahead = due - pace.Elapsed.TotalSeconds;
+                if (ahead > 0.001)
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                PacedFrames++;
+            }
+            else if (pace.IsRunning)
+            {
+                pace.Reset();
+            }
             if (f == stats.HalfFrame)
                 stats.MarkHalf(GC.GetAllocatedBytesForCurrentThread());
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -58,6 +93,33 @@ public sealed class HeadlessRunner : IScenarioHost
         stats.MarkEnd(GC.GetAllocatedBytesForCurrentThread());
         stats.MarkGcEnd();
         return stats;
+    }
+
+    private bool IsOnline => !_net.OfflineMode && _net.State != ClientState.Disconnected;
+
+    /// <summary>Reads the room figures before the engine shuts down (which leaves the room).</summary>
+    public void CaptureRoom(double wallSeconds)
+    {
+        if (!ReportsRoom)
+            return;
+        using Engine.CurrentScope current = _engine.Enter();
+        NetRoom? room = _net.CurrentRoom;
+        NetPlayer? local = _net.LocalPlayer;
+        PhotonNetworkManager? manager = PhotonNetworkManager.instance;
+        double seconds = Math.Max(wallSeconds, 1e-3);
+        _extra["room"] = room?.Name ?? "";
+        _extra["map"] = manager?.map ?? 0;
+        _extra["gameMode"] = (manager?.gm ?? PhotonNetworkManager.GameMode.campaign).ToString();
+        _extra["matchState"] = PhotonGameManager.gameStarted;
+        _extra["matchTime"] = PhotonGameManager.time;
+        _extra["players"] = room?.PlayerCount ?? 0;
+        _extra["score"] = local is null ? 0 : ScoreExtensions.GetScore(local);
+        _extra["lives"] = local is null ? 0 : ScoreExtensions.GetLives(local);
+        _extra["rank"] = ScoreExtensions.GetRank(local);
+        _extra["isMaster"] = _net.IsMasterClient;
+        _extra["bytesDownPerSecond"] = Math.Round(_net.BytesReceived / seconds, 1);
+        _extra["bytesUpPerSecond"] = Math.Round(_net.BytesSent / seconds, 1);
+        _extra["pacedFrames"] = PacedFrames;
     }
 
     // a hook measures the run (a forced collection for a heap figure): its collections are not the game's

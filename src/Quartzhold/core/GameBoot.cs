@@ -1,5 +1,7 @@
+using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Scenes;
+using Quartzhold.Vr;
 
 namespace Quartzhold.Core;
 
@@ -21,10 +23,59 @@ public static class GameBoot
         dispatcher.AddComponent<ManagedUpdate>();
         dispatcher.KeepAcrossLoads();
 
+        InstallNetwork(engine, options);
+
         engine.Scenes.Register(SceneIndex.StartUp, "StartUp", scene => BuildStartUp(engine, options));
         engine.Scenes.Register(SceneIndex.Intro, "Intro", scene => BuildIntro(engine, options));
         Stage.StageScenes.Register(engine);
     }
+
+    // The connection manager and the entry commands live for the whole run on one object. A run that enters a
+    // game by itself has no menu to carry the player's name, so the name components come along on it.
+    private static void InstallNetwork(Engine engine, GameOptions options)
+    {
+        if (options.PlayerName is { Length: > 0 } name)
+            engine.Settings.SetString(OculusInvitation.PlayerNameKey, name);
+        if (options.PrivateCode is { Length: 4 } code)
+        {
+            PrivateRoomSetup.privateMode = true;
+            PrivateRoomSetup.Pin = code;
+            for (int i = 0; i < 4; i++)
+                engine.Settings.SetInt(PrivateRoomSetup.PinKeyPrefix + (i + 1), code[i] - '0');
+        }
+        var network = new SceneObject(engine, "PhotonNetworkManager", active: false);
+        network.AddComponent<PhotonNetworkManager>();
+        network.AddComponent<PhotonMenuFunctions>();
+        if (options.EntersGame)
+        {
+            network.AddComponent<OculusInvitation>();
+            network.AddComponent<SocialName>();
+        }
+        network.SetActive(true);
+        if (options.EntersGame)
+            GameState.Of(engine).SetInstance(new PendingEntry(options.Play, options.JoinRoom));
+    }
+
+    /// <summary>
+    /// After start-up: enters the game the command line asked for and returns true, or returns false when the
+    /// run goes on to the intro. With a menu scene it hands over to it, whose scene loader follows the room's map.
+    /// </summary>
+    public static bool EnterPendingGame(Engine engine)
+    {
+        GameState state = GameState.Of(engine);
+        if (state.Instance<PendingEntry>() is not { } entry)
+            return false;
+        state.SetInstance<PendingEntry>(null);
+        if (entry.JoinRoom is { } room)
+            PhotonNetworkManager.instance?.StartGameConnect(room);
+        else if (entry.Play is { } play)
+            PhotonMenuFunctions.instance?.Play(play);
+        if (engine.Scenes.IsRegistered(SceneIndex.Menu))
+            engine.Scenes.LoadScene(SceneIndex.Menu);
+        return true;
+    }
+
+    private sealed record PendingEntry(EntryCommand? Play, string? JoinRoom);
 
     /// <summary>Loads the start-up scene, which checks the content and moves on to the intro.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadSceneImmediate(SceneIndex.StartUp);

@@ -5,4 +5,19 @@ public sealed class GameOptions
 {
     public GameSetup.Platform Platform { get; init; } = GameSetup.Platform.touch;
     public bool DebugMode { get; init; }
+
+    /// <summary>The game to enter once start-up is done, instead of the intro and the menu.</summary>
+    public Matches.EntryCommand? Play { get; init; }
+
+    /// <summary>A room to join by name once start-up is done (an invitation's path).</summary>
+    public string? JoinRoom { get; init; }
+
+    /// <summary>A private code of four digits 1 … 9: private matchmaking with it.</summary>
+    public string? PrivateCode { get; init; }
+
+    /// <summary>The player's name, already validated.</summary>
+    public string? PlayerName { get; init; }
+
+    /// <summary>The run enters a game by itself rather than through the menu.</summary>
+    public bool EntersGame => Play is not null || JoinRoom is not null;
 }

@@ -27,7 +27,8 @@ public sealed class InitGame : Behaviour
 
         if (SceneObject.Engine.Resources.Load(ResourceCheckName) is not null)
         {
-            SceneObject.Engine.Scenes.LoadScene(FirstSceneIndex);
+            if (!GameBoot.EnterPendingGame(SceneObject.Engine))
+                SceneObject.Engine.Scenes.LoadScene(FirstSceneIndex);
         }
         else
         {

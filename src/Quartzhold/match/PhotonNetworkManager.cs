@@ -1,5 +1,6 @@
 using Quartzhold.Core;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Net;
 
 namespace Quartzhold.Matches;
 
@@ -8,7 +9,7 @@ namespace Quartzhold.Matches;
 /// online, stage, variant, mode, room name), connects, joins or creates the room, and mirrors the room's
 /// properties back into its fields.
 /// </summary>
-public partial class PhotonNetworkManager : Behaviour
+public partial class PhotonNetworkManager : Behaviour, IRoomCallbacks
 {
     public enum GameMode
     {
@@ -36,7 +37,43 @@ public partial class PhotonNetworkManager : Behaviour
     /// <summary>A room to join by name (an invitation); empty means matchmaking.</summary>
     public string roomName = "";
 
-    protected override void OnCreate() => instance = this;
+    /// <summary>Scratch slot for values read from property tables.</summary>
+    public object? propValue;
+
+    private NetworkClient _net = null!;
+    private bool _duplicate;
+
+    /// <summary>The network client this manager drives.</summary>
+    public NetworkClient Net => _net;
+
+    // One manager for the whole run: the first keeps itself across loads, any later one removes itself.
+    protected override void OnCreate()
+    {
+        _net = SceneObject.Engine.GetSystem<NetworkClient>();
+        if (instance is { IsDestroyed: false } first && first != this)
+        {
+            _duplicate = true;
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        if (Transform.Parent is null)
+            SceneObject.KeepAcrossLoads();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_duplicate)
+            _net.AddCallbackTarget(this);
+    }
+
+    protected override void OnDisable() => _net.RemoveCallbackTarget(this);
+
+    protected override void OnDestroy()
+    {
+        _net?.RemoveCallbackTarget(this);
+        GameState.Of(SceneObject.Engine).ClearInstance(this);
+    }
 
     /// <summary>Starts a connection with the current settings.</summary>
     public partial void ConnectToPhoton();

@@ -22,17 +22,28 @@ public static class StageRuntime
         GameSetup.playerPowerMultiplier = 2;
         GameState.Of(engine).Combat.ShotsEmitted = 0;
 
-        // The room: offline, as single play is.
+        // The room: offline, as single play is. A booted game's manager joins it as the entry commands would.
+        if (PhotonNetworkManager.instance is { IsDestroyed: false } booted)
+        {
+            booted.gm = mode;
+            booted.dayMode = false;
+            booted.maxPlayers = 1;
+            booted.localOfflineMode = true;
+        }
         var net = engine.GetSystem<NetworkClient>();
         net.OfflineMode = true;
         net.Connect("4.0");
-        net.JoinRandomRoom(new NetProperties { ["gm"] = (int)mode }, 1);
+        if (!net.InRoom)
+            net.JoinRandomRoom(new NetProperties { ["gm"] = (int)mode }, 1);
 
-        var manager = new SceneObject(engine, "PhotonNetworkManager", active: false);
-        var network = manager.AddComponent<PhotonNetworkManager>();
-        network.gm = mode;
-        network.dayMode = false;
-        manager.SetActive(true);
+        if (PhotonNetworkManager.instance is not { IsDestroyed: false })
+        {
+            var manager = new SceneObject(engine, "PhotonNetworkManager", active: false);
+            var network = manager.AddComponent<PhotonNetworkManager>();
+            network.gm = mode;
+            network.dayMode = false;
+            manager.SetActive(true);
+        }
         PhotonGameManager.gameStarted = PhotonGameManager.Running;
         return Furnish(engine);
     }

@@ -41,8 +41,11 @@ public sealed class PhotonGameManagerTests : IDisposable
         GameSetup.startingLives = 3;
         Begin(mode);
 
+        // The creator resets twice (the connection manager's map write, then the match manager's own reaction),
+        // and every reset passes through -1 before it lands.
         int[] lives = _calls.PlayerChanges.Where(c => c.Changes.ContainsKey("lives")).Select(c => (int)c.Changes["lives"]!).ToArray();
-        Assert.Equal(new[] { -1, mode == Mode.wave ? 1 : 3 }, lives);
+        int starting = mode == Mode.wave ? 1 : 3;
+        Assert.Equal(new[] { -1, starting, -1, starting }, lives);
         Assert.Equal(0, ScoreExtensions.GetScore(Me));
     }
 

@@ -48,11 +48,9 @@ public sealed class RoomUnitTests : IDisposable
         PickupTemplates.Register(engine.Templates);
         engine.Scenes.Register(SceneIndex.Menu, "Menu", _ => RoomScene.Populate(engine));
         engine.Scenes.Register(SceneIndex.FirstWave, "Wave", _ => RoomScene.Populate(engine));
-        SceneObject keep = _roomWorld.Create("Network");
-        PhotonNetworkManager pnm = keep.AddComponent<PhotonNetworkManager>();
-        pnm.gm = PhotonNetworkManager.GameMode.wave;
+        // The boot's kept manager is the one of the run.
+        PhotonNetworkManager pnm = _roomWorld.Manager(PhotonNetworkManager.GameMode.wave);
         pnm.map = SceneIndex.FirstWave;
-        keep.KeepAcrossLoads();
         engine.Scenes.LoadSceneImmediate(SceneIndex.Menu);
         _roomWorld.OfflineRoom(new NetProperties { ["gm"] = (int)PhotonNetworkManager.GameMode.wave });
         Assert.True(_roomWorld.RunUntil(() => engine.Scenes.ActiveSceneIndex == SceneIndex.FirstWave && !SceneLoader.loading, 60));

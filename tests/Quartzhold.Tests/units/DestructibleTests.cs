@@ -21,8 +21,9 @@ public sealed class DestructibleTests : IDisposable
 
     public DestructibleTests()
     {
-        _manager = _w.Manager(GameMode.versus, dayMode: true);
+        // The manager comes after the room, so the room's creation does not reset the players' scores.
         _net = _w.OfflineRoom().Net;
+        _manager = _w.Manager(GameMode.versus, dayMode: true);
         _w.Engine.Templates.Register("HealthPickup", _ => _pickupsBuilt++);
     }
 
