@@ -4,13 +4,13 @@ namespace Quartzhold.Platform.Net;
 
 /// <summary>
 /// Tagged values on the wire: null, bool, byte, short, int, float, string, Vector3, Quaternion and arrays of
-/// int, float, bool, byte, Vector3 and string. Enums travel as their int value.
+/// int, float, bool, byte, Vector3 and string, and packed vector arrays. Enums travel as their int value.
 /// </summary>
 public static class NetValues
 {
     /// <summary>Whether <paramref name="value"/> can be sent.</summary>
     public static bool IsSupported(object? value) => value is null or bool or byte or short or int or float or string
-        or Vector3 or Quaternion or int[] or float[] or bool[] or byte[] or Vector3[] or string[] || value is Enum;
+        or Vector3 or Quaternion or int[] or float[] or bool[] or byte[] or Vector3[] or string[] or PackedVector3Array || value is Enum;
 
     public static void Write(NetWriter w, object? value)
     {
@@ -47,6 +47,9 @@ public static class NetValues
             case string[] a:
                 w.WriteByte((byte)NetValueType.StringArray); WriteCount(w, a.Length);
                 foreach (string x in a) w.WriteString(x);
+                break;
+            case PackedVector3Array a:
+                w.WriteByte((byte)NetValueType.PackedVector3Array); a.Write(w);
                 break;
             case Enum e:
                 w.WriteByte((byte)NetValueType.Int); w.WriteInt(Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture));
@@ -108,6 +111,7 @@ public static class NetValues
                 for (int i = 0; i < a.Length; i++) a[i] = r.ReadString();
                 return a;
             }
+            case NetValueType.PackedVector3Array: return PackedVector3Array.Read(ref r);
             default:
                 throw new ProtocolException($"Unknown value type {tag}.");
         }
@@ -128,6 +132,7 @@ public static class NetValues
             byte[] x => x.AsSpan().SequenceEqual((byte[])b),
             Vector3[] x => x.AsSpan().SequenceEqual((Vector3[])b),
             string[] x => x.AsSpan().SequenceEqual((string[])b),
+            PackedVector3Array x => x.ContentEquals((PackedVector3Array)b),
             _ => a.Equals(b),
         };
     }
