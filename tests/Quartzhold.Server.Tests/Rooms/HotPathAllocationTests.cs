@@ -49,7 +49,7 @@ public class HotPathAllocationTests
     }
 
     [Fact]
-    public void Destroying_a_network_object_costs_the_request_read_and_the_relay_only()
+    public void Destroying_a_network_object_allocates_nothing_on_the_host_once_warm()
     {
         var host = new RoomHost(new RoomHostOptions { LogRefusals = false });
         var links = new[] { new NullLink(), new NullLink() };
@@ -69,14 +69,10 @@ public class HotPathAllocationTests
         host.HandleMessage(1, destroys[next++], true, 0);
 
         long destroy = Allocations.Fewest(() => host.HandleMessage(1, destroys[next++], true, 0), windows: 8);
-        long messages = Allocations.Fewest(() =>
-        {
-            GC.KeepAlive(new DestroyRequest());
-            GC.KeepAlive(new DestroyedMessage());
-        });
 
         Assert.Equal(9, links[1].Sent - before);
-        Assert.Equal(messages, destroy);
+        // the host reads into and writes from messages of its own
+        Assert.Equal(0, destroy);
     }
 
     [Fact]
@@ -116,5 +112,134 @@ public class HotPathAllocationTests
         });
         Assert.Equal(0, allocated);
         Assert.Equal(new Vector3(1, 2, 3), b.Net.FindView(id)!.Transform.Position);
+    }
+
+    private static PackedVector3Array Shots(int count, Vector3 start)
+    {
+        var items = new Vector3[20];
+        for (int i = 0; i < items.Length; i++)
+            items[i] = start + new Vector3(i * 0.5f, 0f, -i);
+        return new PackedVector3Array(items, count);
+    }
+
+    [Fact]
+    public void Relaying_shot_batches_allocates_nothing_once_warm()
+    {
+        var host = new RoomHost(new RoomHostOptions { LogRefusals = false });
+        var links = Enumerable.Range(1, 4).Select(_ => new NullLink()).ToArray();
+        for (int i = 0; i < 4; i++)
+            host.AddPeer(i + 1, links[i], "p");
+        host.HandleMessage(1, Encode(new CreateRoomRequest { RoomName = "r", MaxPlayers = 4, IsOpen = true, IsVisible = true }), true, 0);
+        for (int i = 2; i <= 4; i++)
+            host.HandleMessage(i, Encode(new JoinRoomRequest { RoomName = "r" }), true, 0);
+        byte[] call = Encode(new RpcRequest
+        {
+            ViewId = 900, Method = "FireRPC", Route = RpcRoute.Others,
+            Args = new object?[] { Shots(3, new Vector3(10, 1, -4)), Shots(3, Vector3.UnitZ), 3 },
+        });
+        for (int i = 0; i < 100; i++)
+            host.HandleMessage(1, call, true, i * 0.01);
+        int before = links[1].Sent;
+        double clock = 1;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 1000; i++, clock += 0.01)
+                host.HandleMessage(1, call, true, clock);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(4000, links[1].Sent - before);
+    }
+
+    private sealed class ShotSink : Behaviour
+    {
+        public int Shots;
+        public Vector3 LastOrigin;
+
+        [Rpc]
+        public void FireRPC(Vector3[] origin, Vector3[] direction, int arraySize)
+        {
+            Shots += arraySize;
+            LastOrigin = origin[arraySize - 1];
+        }
+    }
+
+    [Fact]
+    public void Receiving_shot_batches_and_property_changes_allocates_nothing_once_warm()
+    {
+        using var room = new TestRoom();
+        TestClient a = room.Host(new RoomOptions { MaxPlayers = 4 });
+        TestClient b = room.Join(a.Net.CurrentRoom!.Name);
+        var target = new SceneObject(b.Engine, "Shots");
+        target.AddComponent<NetworkView>().ViewId = 900;
+        ShotSink sink = target.AddComponent<ShotSink>();
+        var call = new RpcMessage
+        {
+            SenderActor = a.Actor, ViewId = 900, Method = "FireRPC",
+            Args = new object?[] { Shots(3, new Vector3(10, 1, -4)), Shots(3, Vector3.UnitZ), 3 },
+        };
+        object score = 40; // boxed once: what the peer sends is not what is measured
+        var changed = new PlayerPropertiesChangedMessage { SenderActor = a.Actor, TargetActor = a.Actor, Changes = new NetProperties { ["score"] = score } };
+        var writer = new NetWriter();
+        var events = (IRoomTransportEvents)b.Net;
+        void Inject(NetMessage m)
+        {
+            writer.Clear();
+            m.WriteTo(writer);
+            events.OnTransportMessage(writer.Span);
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            Inject(call);
+            Inject(changed);
+        }
+        // the recorder copies every change it is told of; the game's listeners read them
+        Assert.Equal(100, b.Callbacks.PlayerChanges.Count);
+        b.Net.RemoveCallbackTarget(b.Callbacks);
+        int before = sink.Shots;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int n = 0; n < 1000; n++)
+            {
+                Inject(call);
+                Inject(changed);
+            }
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(4 * 1000 * 3, sink.Shots - before);
+        Assert.True(Vector3.Distance(new Vector3(11, 1, -6), sink.LastOrigin) < 0.001f, $"last origin {sink.LastOrigin}");
+        Assert.Equal(40, b.Net.CurrentRoom!.GetPlayer(a.Actor)!.CustomProperties["score"]);
+    }
+
+    [Fact]
+    public void A_property_write_in_the_offline_room_allocates_nothing_once_warm()
+    {
+        using var world = new TestWorld();
+        NetworkClient net = world.Engine.GetSystem<NetworkClient>();
+        var calls = new RecordingCallbacks();
+        net.OfflineMode = true;
+        net.Connect("4.0");
+        net.JoinRandomRoom(new NetProperties { ["gm"] = 0 }, 1);
+        net.AddCallbackTarget(calls);
+        object[] scores = { 10, 20 }; // boxed once: the caller's values are not what is measured
+        var write = new NetProperties();
+        int n = 0;
+        void Write()
+        {
+            write["score"] = scores[n++ % 2];
+            net.LocalPlayer!.SetCustomProperties(write);
+        }
+        for (int i = 0; i < 50; i++)
+            Write();
+        net.RemoveCallbackTarget(calls);
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 200; i++)
+                Write();
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(scores[(n - 1) % 2], net.LocalPlayer!.CustomProperties["score"]);
+        // the write came back through the room as a change notification
+        Assert.Equal(50, calls.PlayerChanges.Count);
+        Assert.All(calls.PlayerChanges, c => Assert.Equal(new[] { "score" }, c.Changes.Keys));
     }
 }

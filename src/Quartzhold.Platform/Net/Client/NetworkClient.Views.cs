@@ -13,6 +13,10 @@ public sealed partial class NetworkClient
     private readonly List<(SceneObject Root, Template Template)> _toShelve = new();
     private int _nextViewSerial = 1;
     private int _nextRoomViewId = NetLimits.FirstRoomViewId;
+    // the requests sent most, filled in and written again and again (each is written out before the next)
+    private readonly RpcRequest _rpcOut = new();
+    private readonly InstantiateRequest _instantiateOut = new();
+    private readonly DestroyRequest _destroyOut = new();
 
     /// <summary>Views registered on this client.</summary>
     public int ViewCount => _views.Count;
@@ -101,7 +105,14 @@ public sealed partial class NetworkClient
         // Alone in a room an unbuffered call to the others has nobody to reach.
         if (route == RpcRoute.Others && !buffered && CurrentRoom!.PlayerCount <= 1)
             return;
-        Send(new RpcRequest { ViewId = view.ViewId, Method = method, Route = route, TargetActor = actor, Buffered = buffered, Args = args });
+        RpcRequest call = _rpcOut;
+        call.ViewId = view.ViewId;
+        call.Method = method;
+        call.Route = route;
+        call.TargetActor = actor;
+        call.Buffered = buffered;
+        call.Args = args;
+        Send(call);
     }
 
     private void OnRpc(RpcMessage m)
@@ -162,17 +173,16 @@ public sealed partial class NetworkClient
             _nextViewSerial += count;
         }
         Finish(root, template, first, roomOwned ? 0 : me, me, group, data);
-        Send(new InstantiateRequest
-        {
-            BaseViewId = first,
-            ViewCount = (byte)count,
-            TemplateName = templateName,
-            Position = position,
-            Rotation = rotation,
-            Group = group,
-            RoomOwned = roomOwned,
-            Data = data,
-        });
+        InstantiateRequest made = _instantiateOut;
+        made.BaseViewId = first;
+        made.ViewCount = (byte)count;
+        made.TemplateName = templateName;
+        made.Position = position;
+        made.Rotation = rotation;
+        made.Group = group;
+        made.RoomOwned = roomOwned;
+        made.Data = data;
+        Send(made);
         return root;
     }
 
@@ -271,7 +281,10 @@ public sealed partial class NetworkClient
                 SceneObject.Destroy(root);
         }
         if (InRoom)
-            Send(new DestroyRequest { ViewId = id });
+        {
+            _destroyOut.ViewId = id;
+            Send(_destroyOut);
+        }
         return true;
     }
 

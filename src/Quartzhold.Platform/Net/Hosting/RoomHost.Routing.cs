@@ -57,7 +57,11 @@ public sealed partial class RoomHost
             Refuse(peer, $"call to actor {m.TargetActor}, not in the room");
             return;
         }
-        Encode(new RpcMessage { SenderActor = peer.Actor, ViewId = m.ViewId, Method = m.Method, Args = m.Args });
+        _rpcOut.SenderActor = peer.Actor;
+        _rpcOut.ViewId = m.ViewId;
+        _rpcOut.Method = m.Method;
+        _rpcOut.Args = m.Args;
+        Encode(_rpcOut);
         if (m.Buffered && RoomCacheFull(peer, room))
             return;
         switch (m.Route)
@@ -106,7 +110,10 @@ public sealed partial class RoomHost
                 }
                 break;
         }
-        Encode(new EventMessage { SenderActor = peer.Actor, Code = m.Code, Content = m.Content });
+        _eventOut.SenderActor = peer.Actor;
+        _eventOut.Code = m.Code;
+        _eventOut.Content = m.Content;
+        Encode(_eventOut);
         if (cached && RoomCacheFull(peer, room))
             return;
         foreach (HostPeer p in _recipients)
@@ -155,18 +162,17 @@ public sealed partial class RoomHost
                 return;
             }
         }
-        Encode(new InstantiatedMessage
-        {
-            OwnerActor = owner,
-            CreatorActor = peer.Actor,
-            BaseViewId = first,
-            ViewCount = (byte)count,
-            TemplateName = m.TemplateName,
-            Position = m.Position,
-            Rotation = m.Rotation,
-            Group = m.Group,
-            Data = m.Data,
-        });
+        InstantiatedMessage made = _instantiatedOut;
+        made.OwnerActor = owner;
+        made.CreatorActor = peer.Actor;
+        made.BaseViewId = first;
+        made.ViewCount = (byte)count;
+        made.TemplateName = m.TemplateName;
+        made.Position = m.Position;
+        made.Rotation = m.Rotation;
+        made.Group = m.Group;
+        made.Data = m.Data;
+        Encode(made);
         if (RoomCacheFull(peer, room))
             return;
         if (m.RoomOwned)
@@ -211,7 +217,8 @@ public sealed partial class RoomHost
             if (c.Kind == CachedItemKind.BufferedRpc && c.ViewId >= item.ViewId && c.ViewId < item.ViewId + item.Extra)
                 RemoveCached(room, i);
         }
-        Encode(new DestroyedMessage { ViewId = m.ViewId });
+        _destroyedOut.ViewId = m.ViewId;
+        Encode(_destroyedOut);
         SendEncodedToRoom(room, peer, true);
     }
 

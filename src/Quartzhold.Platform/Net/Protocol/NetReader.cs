@@ -76,6 +76,26 @@ public ref struct NetReader
         return s;
     }
 
+    /// <summary>
+    /// A name of at most <paramref name="maxChars"/> characters that messages repeat (a property key, a call or
+    /// template name): the same text read again is the same string, without allocating.
+    /// </summary>
+    public string ReadName(int maxChars)
+    {
+        int count = ReadUShort();
+        if (count > NetLimits.MaxStringBytes)
+            throw new ProtocolException($"String of {count} bytes over the limit.");
+        ReadOnlySpan<byte> bytes = Take(count);
+        try
+        {
+            return NetNames.Get(bytes, s_strictUtf8, maxChars);
+        }
+        catch (ArgumentException)
+        {
+            throw new ProtocolException("String is not valid UTF-8.");
+        }
+    }
+
     /// <summary>A counted byte block, as a slice of the message (copy it to keep it).</summary>
     public ReadOnlySpan<byte> ReadBytes(int maxBytes = ushort.MaxValue)
     {

@@ -65,13 +65,24 @@ public sealed class PackedVector3Array
         }
     }
 
-    internal static PackedVector3Array Read(ref NetReader r)
+    /// <summary>Reads a packed array, into one of <paramref name="buffers"/> when given (else a new one).</summary>
+    internal static PackedVector3Array Read(ref NetReader r, NetArgsBuffers? buffers)
     {
         int capacity = r.ReadByte();
         int count = r.ReadByte();
         if (count > capacity)
             throw new ProtocolException($"Packed array of {count} entries over its capacity {capacity}.");
-        var packed = new PackedVector3Array(new Vector3[capacity], count);
+        PackedVector3Array packed;
+        if (buffers is null)
+        {
+            packed = new PackedVector3Array(new Vector3[capacity]);
+        }
+        else
+        {
+            packed = buffers.Packed(capacity);
+            Array.Clear(packed.Items);
+        }
+        packed.Count = count;
         if (count == 0)
             return packed;
         int exponent = (sbyte)r.ReadByte();
