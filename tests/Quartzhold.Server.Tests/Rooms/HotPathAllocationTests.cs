@@ -114,6 +114,73 @@ public class HotPathAllocationTests
         Assert.Equal(new Vector3(1, 2, 3), b.Net.FindView(id)!.Transform.Position);
     }
 
+    [Fact]
+    public void Pickups_that_come_and_go_allocate_nothing_on_the_host_once_warm()
+    {
+        var host = new RoomHost(new RoomHostOptions { LogRefusals = false });
+        var links = new[] { new NullLink(), new NullLink() };
+        host.AddPeer(1, links[0], "p");
+        host.AddPeer(2, links[1], "q");
+        host.HandleMessage(1, Encode(new CreateRoomRequest { RoomName = "r", MaxPlayers = 4, IsOpen = true, IsVisible = true }), true, 0);
+        host.HandleMessage(2, Encode(new JoinRoomRequest { RoomName = "r" }), true, 0);
+        const int pickups = 64;
+        var made = new byte[pickups][];
+        var gone = new byte[pickups][];
+        for (int i = 0; i < pickups; i++)
+        {
+            int id = NetLimits.FirstRoomViewId + i;
+            made[i] = Encode(new InstantiateRequest { BaseViewId = id, ViewCount = 1, TemplateName = i % 2 == 0 ? "HealthPickup" : "SpecialPickup", RoomOwned = true, Position = new Vector3(i, 0, -i) });
+            gone[i] = Encode(new DestroyRequest { ViewId = id });
+        }
+        void ComeAndGo()
+        {
+            for (int i = 0; i < pickups; i++)
+                host.HandleMessage(1, made[i], true, 0);
+            for (int i = 0; i < pickups; i++)
+                host.HandleMessage(1, gone[i], true, 0);
+        }
+        ComeAndGo();
+        int before = links[1].Sent;
+        long allocated = Allocations.Fewest(ComeAndGo);
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, host.CachedBytes);
+        // every window's creations and removals reached the other member
+        Assert.Equal(4 * 2 * pickups, links[1].Sent - before);
+    }
+
+    private sealed class KeepingLink : IPeerLink
+    {
+        public readonly List<byte[]> Received = new();
+        public void Send(ReadOnlySpan<byte> message, bool reliable) => Received.Add(message.ToArray());
+        public void Disconnect(string reason) { }
+    }
+
+    [Fact]
+    public void A_late_joiner_is_replayed_what_stands_now_after_entries_were_reused()
+    {
+        var host = new RoomHost(new RoomHostOptions { LogRefusals = false });
+        host.AddPeer(1, new NullLink(), "p");
+        host.HandleMessage(1, Encode(new CreateRoomRequest { RoomName = "r", MaxPlayers = 4, IsOpen = true, IsVisible = true }), true, 0);
+        int id = NetLimits.FirstRoomViewId;
+        for (int round = 0; round < 3; round++, id++)
+        {
+            host.HandleMessage(1, Encode(new InstantiateRequest { BaseViewId = id, ViewCount = 1, TemplateName = "HealthPickup", RoomOwned = true, Position = new Vector3(round, 0, 0) }), true, 0);
+            host.HandleMessage(1, Encode(new DestroyRequest { ViewId = id }), true, 0);
+        }
+        // same length as the reused entries, different content
+        host.HandleMessage(1, Encode(new InstantiateRequest { BaseViewId = id, ViewCount = 1, TemplateName = "ArmourPickup", RoomOwned = true, Position = new Vector3(7, 8, 9) }), true, 0);
+        var late = new KeepingLink();
+        host.AddPeer(2, late, "q");
+        host.HandleMessage(2, Encode(new JoinRoomRequest { RoomName = "r" }), true, 0);
+        for (int i = 0; i < 10; i++)
+            host.Pump();
+
+        InstantiatedMessage replayed = Assert.Single(late.Received.Select(b => NetMessageFactory.Decode(b)).OfType<InstantiatedMessage>());
+        Assert.Equal(id, replayed.BaseViewId);
+        Assert.Equal("ArmourPickup", replayed.TemplateName);
+        Assert.Equal(new Vector3(7, 8, 9), replayed.Position);
+    }
+
     private static PackedVector3Array Shots(int count, Vector3 start)
     {
         var items = new Vector3[20];

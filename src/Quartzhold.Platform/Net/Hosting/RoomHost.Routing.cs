@@ -178,15 +178,48 @@ public sealed partial class RoomHost
         if (m.RoomOwned)
             room.NextRoomViewId = Math.Max(room.NextRoomViewId, first + count);
         SendEncodedToRoom(room, peer, true);
-        AddToCache(room, new CachedItem
+        CachedItem entry = _spareItems.Count > 0 ? _spareItems.Pop() : new CachedItem();
+        entry.Kind = CachedItemKind.Instantiation;
+        entry.SenderActor = peer.Actor;
+        entry.OwnerActor = owner;
+        entry.ViewId = first;
+        entry.Extra = count;
+        entry.Global = false;
+        entry.Message = CopyOut();
+        AddToCache(room, entry);
+    }
+
+    // The encoded message as a cache entry's own bytes, in an array of a destroyed object's entry when one of
+    // that length is spare: pickups come and go all match long with messages of the same few lengths.
+    private byte[] CopyOut()
+    {
+        if (_spareMessages.TryGetValue(_out.Length, out Stack<byte[]>? spare) && spare.Count > 0)
         {
-            Kind = CachedItemKind.Instantiation,
-            SenderActor = peer.Actor,
-            OwnerActor = owner,
-            ViewId = first,
-            Extra = count,
-            Message = _out.Span.ToArray(),
-        });
+            byte[] bytes = spare.Pop();
+            _out.Span.CopyTo(bytes);
+            return bytes;
+        }
+        return _out.Span.ToArray();
+    }
+
+    // An instantiation's entry leaves the cache with its object; its arrays are reused unless a late joiner's
+    // replay may still hold them.
+    private void Recycle(CachedItem item)
+    {
+        if (_replaying.Count > 0 || _spareItems.Count >= MaxSpareEntries)
+            return;
+        int length = item.Message.Length;
+        if (!_spareMessages.TryGetValue(length, out Stack<byte[]>? spare))
+        {
+            if (_spareMessages.Count >= MaxSpareLengths)
+                return;
+            _spareMessages[length] = spare = new Stack<byte[]>();
+        }
+        if (spare.Count >= MaxSpareEntries)
+            return;
+        spare.Push(item.Message);
+        item.Message = Array.Empty<byte>();
+        _spareItems.Push(item);
     }
 
     private void Destroy(HostPeer peer, HostRoom room, DestroyRequest m)
@@ -211,6 +244,7 @@ public sealed partial class RoomHost
             return;
         }
         RemoveCached(room, index);
+        Recycle(item);
         for (int i = cache.Count - 1; i >= 0; i--)
         {
             CachedItem c = cache[i];

@@ -26,6 +26,11 @@ public sealed partial class RoomHost
     private readonly DestroyedMessage _destroyedOut = new();
     private readonly EventMessage _eventOut = new();
     private readonly NetProperties _mergeScratch = new();
+    // entries of destroyed objects, kept for the next instantiations (bounded, so a burst leaves little behind)
+    private const int MaxSpareEntries = 64;
+    private const int MaxSpareLengths = 32;
+    private readonly Stack<CachedItem> _spareItems = new();
+    private readonly Dictionary<int, Stack<byte[]>> _spareMessages = new();
     private readonly List<HostPeer> _recipients = new();
     private readonly List<HostPeer> _replaying = new();
     private long _cachedBytes;
