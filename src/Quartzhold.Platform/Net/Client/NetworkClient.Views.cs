@@ -189,6 +189,8 @@ public sealed partial class NetworkClient
     private SceneObject Build(Template template, Vector3 position, Quaternion rotation)
     {
         SceneObject? root = null;
+        if (template.Reused && template.ReusedAhead > 0 && !_shelves.ContainsKey(template))
+            BuildAhead(template);
         if (template.Reused && _shelves.TryGetValue(template, out Stack<SceneObject>? shelf))
         {
             while (shelf.Count > 0 && root is null)
@@ -211,6 +213,18 @@ public sealed partial class NetworkClient
         _viewScratch.Clear();
         root.GetComponentsInChildren(_viewScratch, includeInactive: true);
         return root;
+    }
+
+    private void BuildAhead(Template template)
+    {
+        var shelf = new Stack<SceneObject>(template.ReusedAhead * 2);
+        for (int i = 0; i < template.ReusedAhead; i++)
+        {
+            var copy = new SceneObject(Engine, template.Name, active: false);
+            template.BuildInto(copy);
+            shelf.Push(copy);
+        }
+        _shelves[template] = shelf;
     }
 
     private void Finish(SceneObject root, Template template, int first, int owner, int creator, byte group, object?[] data)
