@@ -102,7 +102,7 @@ internal sealed class LoadClient
 
     private int _tick;
 
-    /// <summary>Two transform-sized view updates in one batch.</summary>
+    /// <summary>Two transform-sized view updates in one batch (the transform view's 27 bytes; the send time stands in for the height).</summary>
     public void SendStreams()
     {
         if (!InRoom || _peer is not { ConnectionState: ConnectionState.Connected } peer)
@@ -114,11 +114,15 @@ internal sealed class LoadClient
         for (int v = 1; v <= 2; v++)
         {
             _w.WriteInt(Actor * NetLimits.ViewIdsPerActor + v);
-            _w.WriteUShort(44);
+            _w.WriteUShort(27);
             _w.WriteInt(NowMicros());
-            _w.WriteVector3(Vector3.One);
-            _w.WriteQuaternion(Quaternion.Identity);
-            _w.WriteVector3(Vector3.UnitX);
+            _w.WriteFloat(12.5f);
+            _w.WriteFloat(-7.25f);
+            _w.WriteRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f));
+            _w.WriteHalf(4.5f);
+            _w.WriteHalf(0f);
+            _w.WriteHalf(-1.5f);
+            _w.WriteHalf(30f);
         }
         peer.Send(_w.Span, 0, DeliveryMethod.Sequenced);
     }

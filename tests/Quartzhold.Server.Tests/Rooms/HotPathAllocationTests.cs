@@ -89,9 +89,11 @@ public class HotPathAllocationTests
         var relay = new StreamRelayMessage { SenderActor = a.Actor };
         var payload = new NetWriter();
         payload.WriteVector3(new Vector3(1, 2, 3));
-        payload.WriteQuaternion(Quaternion.Identity);
-        payload.WriteVector3(Vector3.UnitX);
-        payload.WriteFloat(10f);
+        payload.WriteRotation(Quaternion.Identity);
+        payload.WriteHalf(1f);
+        payload.WriteHalf(0f);
+        payload.WriteHalf(0f);
+        payload.WriteHalf(10f);
         relay.Entries.Add(id, payload.Span);
         var writer = new NetWriter();
         var events = (IRoomTransportEvents)b.Net;

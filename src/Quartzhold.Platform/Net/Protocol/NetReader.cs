@@ -52,6 +52,27 @@ public ref struct NetReader
 
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
+    public float ReadHalf() => (float)BinaryPrimitives.ReadHalfLittleEndian(Take(2));
+
+    /// <summary>What <see cref="NetWriter.WriteRotation"/> wrote: a unit quaternion.</summary>
+    public Quaternion ReadRotation()
+    {
+        int largest = ReadByte();
+        if (largest > 3)
+            throw new ProtocolException($"Bad rotation component index {largest}.");
+        Span<float> c = stackalloc float[4];
+        float sum = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i == largest)
+                continue;
+            c[i] = ReadShort() / (float)short.MaxValue / MathF.Sqrt(2f);
+            sum += c[i] * c[i];
+        }
+        c[largest] = MathF.Sqrt(MathF.Max(0f, 1f - sum));
+        return Quaternion.Normalize(new Quaternion(c[0], c[1], c[2], c[3]));
+    }
+
     // Throws on bad bytes; shared, as an encoding is safe to use from any thread.
     private static readonly UTF8Encoding s_strictUtf8 = new(false, true);
 
