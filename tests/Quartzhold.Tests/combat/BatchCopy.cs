@@ -10,6 +10,7 @@ public sealed class BatchCopy : Behaviour
     public Vector3[] Origins = Array.Empty<Vector3>();
     public Vector3[] Directions = Array.Empty<Vector3>();
     public int Count;
+    public int Batches;
 
     [Rpc]
     public void FireRPC(Vector3[] origin, Vector3[] direction, int arraySize)
@@ -17,5 +18,6 @@ public sealed class BatchCopy : Behaviour
         Origins = (Vector3[])origin.Clone();
         Directions = (Vector3[])direction.Clone();
         Count = arraySize;
+        Batches++;
     }
 }
