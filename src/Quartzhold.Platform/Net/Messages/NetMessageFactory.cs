@@ -49,7 +49,13 @@ public static class NetMessageFactory
     {
         var r = new NetReader(data);
         byte op = r.ReadByte();
-        NetMessage m = reuse[op] ??= Create((NetOp)op) ?? throw new ProtocolException($"Unknown operation {op}.");
+        NetMessage? m = reuse[op];
+        if (m is null)
+        {
+            m = Create((NetOp)op) ?? throw new ProtocolException($"Unknown operation {op}.");
+            m.Reused = true;
+            reuse[op] = m;
+        }
         m.ReadFrom(ref r);
         r.ExpectEnd();
         return m;

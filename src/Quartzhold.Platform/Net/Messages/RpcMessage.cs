@@ -26,6 +26,6 @@ public sealed class RpcMessage : NetMessage
         SenderActor = r.ReadInt();
         ViewId = r.ReadInt();
         Method = r.ReadName(NetLimits.MaxMethodNameLength);
-        Args = NetValues.ReadArgs(ref r, _buffers ??= new NetArgsBuffers());
+        Args = NetValues.ReadArgs(ref r, Reused ? _buffers ??= new NetArgsBuffers() : null);
     }
 }

@@ -34,6 +34,6 @@ public sealed class RpcRequest : NetMessage
             throw new ProtocolException($"Bad Route {(byte)Route}.");
         TargetActor = r.ReadInt();
         Buffered = r.ReadBool();
-        Args = NetValues.ReadArgs(ref r, _buffers ??= new NetArgsBuffers());
+        Args = NetValues.ReadArgs(ref r, Reused ? _buffers ??= new NetArgsBuffers() : null);
     }
 }
