@@ -7,7 +7,7 @@ namespace Quartzhold.Platform.Net;
 /// batch). On the wire it carries its capacity, the count and only those entries, each component a 16-bit step
 /// of one power of two per array: the smallest step that fits the array's largest component, so every component
 /// comes back within a half step, under 1/32,767 of that largest component (1 mm on a 60 m stage, 16 mm at
-/// 1 km, 0.00003 on a unit direction). Arrays beyond 8 million units, or with a non-finite entry, go as plain
+/// 1 km, 0.00003 on a unit direction: under 3 mm off the aim at 50 m). Arrays beyond 8 million units, or with a non-finite entry, go as plain
 /// floats. The receiver gets an array of the full capacity; entries past the count are zero.
 /// </summary>
 public sealed class PackedVector3Array
