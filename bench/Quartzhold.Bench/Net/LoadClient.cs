@@ -18,19 +18,24 @@ internal sealed class LoadClient
     private readonly NetWriter _w = new(1024);
     private readonly Vector3[] _origins = new Vector3[20];
     private readonly Vector3[] _directions = new Vector3[20];
+    private readonly PackedVector3Array _sentOrigins;
+    private readonly PackedVector3Array _sentDirections;
     private NetPeer? _peer;
     private long _lastUpdateTicks;
 
-    public LoadClient(string nick)
+    public LoadClient(string nick, int shotsPerBatch = 20)
     {
         Nick = nick;
+        _sentOrigins = new PackedVector3Array(_origins, shotsPerBatch);
+        _sentDirections = new PackedVector3Array(_directions, shotsPerBatch);
         _net = new NetManager(_listener) { AutoRecycle = true, MtuOverride = NetLimits.TransportMtu, EnableStatistics = true, DisconnectTimeout = 5000 };
         _listener.NetworkReceiveEvent += (_, reader, _, _) => OnMessage(new ReadOnlySpan<byte>(reader.RawData, reader.Position, reader.AvailableBytes));
         _listener.PeerDisconnectedEvent += (_, _) => Connected = false;
         for (int i = 0; i < 20; i++)
         {
-            _origins[i] = new Vector3(i, 0, i);
-            _directions[i] = Vector3.UnitZ;
+            // where shots start on a stage, aimed every which way
+            _origins[i] = new Vector3(i * 2.7f - 25f, 1.2f, 40f - i * 3.1f);
+            _directions[i] = Vector3.Normalize(new Vector3(MathF.Sin(i), 0.05f, MathF.Cos(i)));
         }
     }
 
@@ -97,7 +102,7 @@ internal sealed class LoadClient
 
     private int _tick;
 
-    /// <summary>Two transform-sized view updates in one batch.</summary>
+    /// <summary>Two transform-sized view updates in one batch (the transform view's 27 bytes; the send time stands in for the height).</summary>
     public void SendStreams()
     {
         if (!InRoom || _peer is not { ConnectionState: ConnectionState.Connected } peer)
@@ -109,20 +114,25 @@ internal sealed class LoadClient
         for (int v = 1; v <= 2; v++)
         {
             _w.WriteInt(Actor * NetLimits.ViewIdsPerActor + v);
-            _w.WriteUShort(44);
+            _w.WriteUShort(27);
             _w.WriteInt(NowMicros());
-            _w.WriteVector3(Vector3.One);
-            _w.WriteQuaternion(Quaternion.Identity);
-            _w.WriteVector3(Vector3.UnitX);
+            _w.WriteFloat(12.5f);
+            _w.WriteFloat(-7.25f);
+            _w.WriteRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f));
+            _w.WriteHalf(4.5f);
+            _w.WriteHalf(0f);
+            _w.WriteHalf(-1.5f);
+            _w.WriteHalf(30f);
         }
         peer.Send(_w.Span, 0, DeliveryMethod.Sequenced);
     }
 
-    /// <summary>A 20-shot batch to the others, stamped with its send time.</summary>
+    /// <summary>A shot batch to the others as the game sends it (the valid entries of 20-entry arrays), stamped with its send time.</summary>
     public void SendFire()
     {
         if (InRoom)
-            Send(new RpcRequest { ViewId = Actor * NetLimits.ViewIdsPerActor + 1, Method = "FireRPC", Route = RpcRoute.Others, Args = new object?[] { _origins, _directions, 20, NowMicros() } });
+            Send(new RpcRequest { ViewId = Actor * NetLimits.ViewIdsPerActor + 1, Method = "FireRPC", Route = RpcRoute.Others,
+                Args = new object?[] { _sentOrigins, _sentDirections, _sentOrigins.Count, NowMicros() } });
     }
 
     public void SendPing()

@@ -10,7 +10,9 @@ namespace Quartzhold.Bench.Net;
 
 /// <summary>
 /// The room server's load test, all on loopback and bounded in time:
-/// <c>dotnet run -c Release --project bench/Quartzhold.Bench -- net-load [--rooms 25,100,250] [--seconds 60] [--fuzz 1000000]</c>;
+/// <c>dotnet run -c Release --project bench/Quartzhold.Bench -- net-load [--rooms 25,100,250] [--seconds 60] [--fuzz 1000000] [--shots 2]</c>;
+/// <c>--shots</c> is the valid shots in each client's batch (every 40 ms; the game's busiest versus player, on the flame
+/// thrower, fires 20 a second: 1 or 2 a batch; 20 is a spawner full on every flush).
 /// <c>net-load --attacks</c> runs only the attacks on the server (cache flood, one-address flood).
 /// </summary>
 public static class NetLoadTest
@@ -20,6 +22,7 @@ public static class NetLoadTest
         int[] rooms = { 25, 100, 250 };
         int seconds = 60;
         int fuzz = 1_000_000;
+        int shots = 2;
         if (args.Contains("--attacks"))
         {
             Log.ConsoleEnabled = false;
@@ -35,11 +38,13 @@ public static class NetLoadTest
                 seconds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--fuzz")
                 fuzz = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--shots")
+                shots = Math.Clamp(int.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 20);
         }
         Log.ConsoleEnabled = false;
-        Console.WriteLine($"Room server load test: rooms {string.Join(", ", rooms)}, {seconds} s each, 4 clients a room, loopback.");
+        Console.WriteLine($"Room server load test: rooms {string.Join(", ", rooms)}, {seconds} s each, 4 clients a room, {shots} shots a batch, loopback.");
         foreach (int r in rooms)
-            LoadRooms(r, seconds);
+            LoadRooms(r, seconds, shots);
         LateJoiner(500);
         MasterHandOver();
         LossyStreams(Math.Min(seconds, 20));
@@ -75,13 +80,13 @@ public static class NetLoadTest
             throw new TimeoutException("Load test set-up did not finish in time.");
     }
 
-    private static void LoadRooms(int roomCount, int seconds)
+    private static void LoadRooms(int roomCount, int seconds, int shots)
     {
         using var server = new ServerProcess(FreePort());
         var clients = new List<LoadClient>();
         for (int i = 0; i < roomCount * 4; i++)
         {
-            var c = new LoadClient($"L{i}");
+            var c = new LoadClient($"L{i}", shots);
             c.Connect(server.Port);
             clients.Add(c);
         }

@@ -18,6 +18,8 @@ public class StreamBenchmarks
     private RoomHost _host = null!;
     private byte[] _batchBytes = Array.Empty<byte>();
     private byte[] _fireBytes = Array.Empty<byte>();
+    private byte[] _packedFireBytes = Array.Empty<byte>();
+    private readonly NetMessage?[] _reuse = new NetMessage?[256];
     private double _now;
 
     [GlobalSetup]
@@ -30,6 +32,19 @@ public class StreamBenchmarks
         {
             SenderActor = 1, ViewId = 7, Method = "FireRPC",
             Args = new object?[] { new System.Numerics.Vector3[20], new System.Numerics.Vector3[20], 20 },
+        });
+        // as the spawners send it: the valid entries of the two 20-entry arrays, packed
+        var origins = new System.Numerics.Vector3[20];
+        var directions = new System.Numerics.Vector3[20];
+        for (int i = 0; i < 20; i++)
+        {
+            origins[i] = new System.Numerics.Vector3(i * 2.5f - 25f, 1.2f, 40f - i * 3f);
+            directions[i] = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(MathF.Sin(i), 0.05f, MathF.Cos(i)));
+        }
+        _packedFireBytes = Encode(new RpcMessage
+        {
+            SenderActor = 1, ViewId = 7, Method = "FireRPC",
+            Args = new object?[] { new PackedVector3Array(origins, 20), new PackedVector3Array(directions, 20), 20 },
         });
         _host = new RoomHost(new RoomHostOptions { MessagesPerSecond = 1e12, MessageBurst = 1e12, LogRefusals = false });
         for (int i = 1; i <= 4; i++)
@@ -63,4 +78,8 @@ public class StreamBenchmarks
 
     [Benchmark]
     public NetMessage DecodeTwentyShotCall() => NetMessageFactory.Decode(_fireBytes);
+
+    /// <summary>The same batch packed, read the way the client and the server read it: into their own message.</summary>
+    [Benchmark]
+    public NetMessage DecodePackedTwentyShotCallReused() => NetMessageFactory.Decode(_packedFireBytes, _reuse);
 }

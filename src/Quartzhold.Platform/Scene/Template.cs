@@ -30,6 +30,12 @@ public sealed class Template
     /// </summary>
     public bool Reused { get; init; }
 
+    /// <summary>
+    /// Copies of a reused template built ahead, put away inactive when the first one is made, so a match's
+    /// usual number of copies standing at once is there without building more while it plays.
+    /// </summary>
+    public int ReusedAhead { get; init; }
+
     public SceneObject Instantiate(Transform? parent = null) => Instantiate(Vector3.Zero, Quaternion.Identity, parent, worldSpace: false);
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null, bool worldSpace = true)

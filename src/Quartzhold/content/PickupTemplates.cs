@@ -38,11 +38,14 @@ public static class PickupTemplates
     private static readonly Lazy<Mesh> s_star = new(BuildStar);
     private static readonly Lazy<Mesh> s_ring = new(() => MeshLibrary.Torus(1.1f, 0.05f, 24, 6, "PickupRing"));
 
+    // the most of one kind standing at once in the 40-unit drill, with room to spare
+    private const int WarmCopies = 24;
+
     public static void Register(TemplateRegistry templates)
     {
-        // dropped at deaths all match long: network copies are reused
-        templates.Register(new Template(HealthName, BuildHealth) { Reused = true });
-        templates.Register(new Template(SpecialName, BuildSpecial) { Reused = true });
+        // dropped at deaths all match long: network copies are reused, and a busy match's share built at the first drop
+        templates.Register(new Template(HealthName, BuildHealth) { Reused = true, ReusedAhead = WarmCopies });
+        templates.Register(new Template(SpecialName, BuildSpecial) { Reused = true, ReusedAhead = WarmCopies });
     }
 
     /// <summary>Adds the registered pickups to a health component's drop list (nothing when they are not registered).</summary>

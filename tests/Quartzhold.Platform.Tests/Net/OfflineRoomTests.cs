@@ -102,6 +102,33 @@ public sealed class OfflineRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_template_reused_ahead_builds_its_copies_at_the_first_and_none_while_they_suffice()
+    {
+        int built = 0;
+        _world.Engine.Templates.Register(new Template("Drop", root =>
+        {
+            built++;
+            root.AddComponent<NetworkView>();
+        }) { Reused = true, ReusedAhead = 3 });
+        EnterRoom();
+        var standing = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+            standing.Add(_net.InstantiateRoomObject("Drop", new Vector3(i, 0, 0), Quaternion.Identity)!);
+        Assert.Equal(3, built);
+        Assert.Equal(3, standing.Select(o => o.GetComponent<NetworkView>()!.ViewId).Distinct().Count());
+        Assert.All(standing, o => Assert.True(o.ActiveSelf));
+
+        standing.Add(_net.InstantiateRoomObject("Drop", Vector3.Zero, Quaternion.Identity)!);
+        Assert.Equal(4, built);
+        foreach (SceneObject o in standing)
+            _net.Destroy(o);
+        _world.Step();
+        for (int i = 0; i < 4; i++)
+            _net.InstantiateRoomObject("Drop", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(4, built);
+    }
+
+    [Fact]
     public void A_view_given_an_allocated_id_belongs_to_the_allocating_player()
     {
         EnterRoom();

@@ -18,6 +18,7 @@ public sealed class FireRpcNetworkTests : IDisposable
     private readonly BatchingParticleSpawner _spawner;
     private readonly ParticleSystem _ps;
     private readonly Destructible _unit;
+    private readonly BatchCopy _copy;
 
     public FireRpcNetworkTests()
     {
@@ -36,6 +37,7 @@ public sealed class FireRpcNetworkTests : IDisposable
         o.AddComponent<NetworkView>().ViewId = 900;
         _spawner = o.AddComponent(new BatchingParticleSpawner { kind = ShotKind.Vulcan });
         _spawner.hitPower = 5;
+        _copy = o.AddComponent<BatchCopy>();
         o.SetActive(true);
 
         var target = new SceneObject(receiver.Engine, "Unit");
@@ -61,8 +63,37 @@ public sealed class FireRpcNetworkTests : IDisposable
         Assert.Equal(0, _unit.incomingHits);
     }
 
+    private static PackedVector3Array Packed(Vector3 value, int count, int capacity = 20) => new(Enumerable.Repeat(value, capacity).ToArray(), count);
+
+    [Fact]
+    public void A_packed_batch_arrives_as_twenty_entries_with_the_valid_ones_where_they_were_sent()
+    {
+        var origins = new Vector3[20];
+        var directions = new Vector3[20];
+        for (int i = 0; i < 20; i++)
+        {
+            origins[i] = new Vector3(0.25f * i - 1.3f, 0.7f, -0.013f * i);
+            directions[i] = Vector3.Normalize(new Vector3(0.01f * i, 0f, 1f));
+        }
+        _senderView.Rpc(RpcNames.FireRPC, RpcTarget.Others, new PackedVector3Array(origins, 4), new PackedVector3Array(directions, 4), 4);
+        _room.Require(() => _ps.ParticleCount == 4, "batch emitted");
+
+        Assert.Equal(4, _copy.Count);
+        Assert.Equal(20, _copy.Origins.Length);
+        Assert.Equal(20, _copy.Directions.Length);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(Vector3.Distance(origins[i], _copy.Origins[i]) < 0.001f, $"origin {i}: {_copy.Origins[i]}");
+            Assert.True(Vector3.Distance(directions[i], _copy.Directions[i]) < 0.0001f, $"direction {i}: {_copy.Directions[i]}");
+        }
+        Assert.All(_copy.Origins[4..], v => Assert.Equal(Vector3.Zero, v));
+    }
+
     public static TheoryData<object?[]> Malformed => new()
     {
+        new object?[] { Packed(Vector3.Zero, 20), Packed(Vector3.UnitZ, 20), 25 },
+        new object?[] { Packed(Vector3.Zero, 2, capacity: 2), Packed(Vector3.UnitZ, 3), 3 },
+        new object?[] { Packed(new Vector3(float.NaN, 0, 0), 3), Packed(Vector3.UnitZ, 3), 3 },
         new object?[] { Batch(Vector3.Zero), Batch(Vector3.UnitZ), 25 },
         new object?[] { new Vector3[2], Batch(Vector3.UnitZ), 3 },
         new object?[] { Batch(Vector3.Zero), "not a batch", 3 },

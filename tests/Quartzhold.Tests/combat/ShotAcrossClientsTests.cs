@@ -63,4 +63,47 @@ public sealed class ShotAcrossClientsTests : IDisposable
         Assert.True(ownersHealth.alive);
         Assert.Equal(0, mastersCopy.incomingHits);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(20)]
+    public void A_batch_travels_as_its_valid_shots_only_and_arrives_as_twenty_entries(int shots)
+    {
+        TestClient master = _room.Host(new RoomOptions { MaxPlayers = 2 }, "range");
+        TestClient other = _room.Join("range");
+        master.Net.SendRate = 0; // nothing but the batch goes out
+        new SceneObject(master.Engine, "ManagedUpdate").AddComponent<ManagedUpdate>();
+        var shooter = new SceneObject(master.Engine, "VulcanShots", active: false);
+        shooter.AddComponent<ParticleSystem>().StartSpeed = 60f;
+        shooter.AddComponent<NetworkView>().ViewId = 902;
+        var spawner = shooter.AddComponent(new BatchingParticleSpawner { kind = ShotKind.Vulcan });
+        shooter.SetActive(true);
+        var receiver = new SceneObject(other.Engine, "VulcanShots");
+        receiver.AddComponent<NetworkView>().ViewId = 902;
+        BatchCopy copy = receiver.AddComponent<BatchCopy>();
+
+        master.Engine.MakeCurrent();
+        // leftovers of a fuller batch sit past the valid entries and must not travel
+        for (int i = 0; i < 20; i++)
+            spawner.AddToFireArray(new Vector3(99, 99, 99), Vector3.UnitY);
+        _room.Require(() => copy.Batches == 1, "the full batch");
+        long before = master.Net.BytesSent;
+        master.Engine.MakeCurrent();
+        for (int i = 0; i < shots; i++)
+            spawner.AddToFireArray(new Vector3(-20f + i * 1.7f, 1.25f, 33f - i), Vector3.Normalize(new Vector3(i, 0f, 10f)));
+        _room.Require(() => copy.Batches == 2, "the batch");
+
+        Assert.Equal(shots, copy.Count);
+        Assert.Equal(20, copy.Origins.Length);
+        Assert.Equal(20, copy.Directions.Length);
+        for (int i = 0; i < shots; i++)
+        {
+            Assert.True(Vector3.Distance(new Vector3(-20f + i * 1.7f, 1.25f, 33f - i), copy.Origins[i]) < 0.002f, $"origin {i}: {copy.Origins[i]}");
+            Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(i, 0f, 10f)), copy.Directions[i]) < 0.0001f, $"direction {i}: {copy.Directions[i]}");
+        }
+        Assert.All(copy.Origins[shots..], v => Assert.Equal(Vector3.Zero, v));
+        // the call's own fields, then 12 bytes a shot: two whole arrays of floats would be 480 bytes
+        Assert.InRange(master.Net.BytesSent - before, 12 * shots, 40 + 12 * shots);
+    }
 }

@@ -20,10 +20,10 @@ public interface IRoomCallbacks
     void OnPlayerLeft(NetPlayer player) { }
     void OnMasterClientSwitched(NetPlayer newMaster) { }
 
-    /// <summary>Only the changed keys.</summary>
+    /// <summary>Only the changed keys. The table is the client's and is read into again: copy it to keep it (its values may be kept).</summary>
     void OnRoomPropertiesChanged(NetProperties changed) { }
 
-    /// <summary>Only the changed keys.</summary>
+    /// <summary>Only the changed keys. The table is the client's and is read into again: copy it to keep it (its values may be kept).</summary>
     void OnPlayerPropertiesChanged(NetPlayer player, NetProperties changed) { }
 
     void OnCustomEvent(byte code, object? content, int senderActor) { }

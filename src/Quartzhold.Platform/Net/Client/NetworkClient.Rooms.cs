@@ -22,7 +22,10 @@ public sealed partial class NetworkClient
     public void RemoveCallbackTarget(IRoomCallbacks target) => _targets.Remove(target);
 
     /// <summary>Delivers to a snapshot of the targets, so targets may add or remove themselves while notified.</summary>
-    private void Notify(Action<IRoomCallbacks> call)
+    private void Notify(Action<IRoomCallbacks> call) => Notify(call, static (t, c) => c(t));
+
+    // the state is handed to a static callback, so a frequent notification builds no closure
+    private void Notify<TState>(TState state, Action<IRoomCallbacks, TState> call)
     {
         int n = _targets.Count;
         if (n == 0)
@@ -36,7 +39,7 @@ public sealed partial class NetworkClient
                 IRoomCallbacks t = snapshot[i];
                 if (!_targets.Contains(t))
                     continue;
-                try { call(t); }
+                try { call(t, state); }
                 catch (Exception e) { Engine.ReportException(e, $"network notification to {t.GetType().Name}"); }
             }
         }
@@ -114,7 +117,8 @@ public sealed partial class NetworkClient
         if (!RequireRoom("setting room properties") || changes.Count == 0)
             return false;
         CurrentRoom!.CustomProperties.Merge(changes);
-        Send(new SetRoomPropertiesRequest { Changes = changes });
+        _setRoomProps.Changes = changes;
+        Send(_setRoomProps);
         return true;
     }
 
@@ -123,7 +127,9 @@ public sealed partial class NetworkClient
         if (!RequireRoom("setting player properties") || changes.Count == 0)
             return false;
         player.CustomProperties.Merge(changes);
-        Send(new SetPlayerPropertiesRequest { TargetActor = player.ActorNumber, Changes = changes });
+        _setPlayerProps.TargetActor = player.ActorNumber;
+        _setPlayerProps.Changes = changes;
+        Send(_setPlayerProps);
         return true;
     }
 
@@ -287,7 +293,7 @@ public sealed partial class NetworkClient
         if (CurrentRoom is not { } room)
             return;
         room.CustomProperties.Merge(m.Changes);
-        Notify(c => c.OnRoomPropertiesChanged(m.Changes));
+        Notify(m.Changes, static (c, changes) => c.OnRoomPropertiesChanged(changes));
     }
 
     private void OnPlayerPropertiesChanged(PlayerPropertiesChangedMessage m)
@@ -295,7 +301,7 @@ public sealed partial class NetworkClient
         if (CurrentRoom?.GetPlayer(m.TargetActor) is not { } player)
             return;
         player.CustomProperties.Merge(m.Changes);
-        Notify(c => c.OnPlayerPropertiesChanged(player, m.Changes));
+        Notify((player, m.Changes), static (c, s) => c.OnPlayerPropertiesChanged(s.player, s.Changes));
     }
 
     private void OnEvent(EventMessage m) => Notify(c => c.OnCustomEvent(m.Code, m.Content, m.SenderActor));

@@ -13,6 +13,10 @@ public sealed partial class NetworkClient
     private readonly List<(SceneObject Root, Template Template)> _toShelve = new();
     private int _nextViewSerial = 1;
     private int _nextRoomViewId = NetLimits.FirstRoomViewId;
+    // the requests sent most, filled in and written again and again (each is written out before the next)
+    private readonly RpcRequest _rpcOut = new();
+    private readonly InstantiateRequest _instantiateOut = new();
+    private readonly DestroyRequest _destroyOut = new();
 
     /// <summary>Views registered on this client.</summary>
     public int ViewCount => _views.Count;
@@ -101,7 +105,14 @@ public sealed partial class NetworkClient
         // Alone in a room an unbuffered call to the others has nobody to reach.
         if (route == RpcRoute.Others && !buffered && CurrentRoom!.PlayerCount <= 1)
             return;
-        Send(new RpcRequest { ViewId = view.ViewId, Method = method, Route = route, TargetActor = actor, Buffered = buffered, Args = args });
+        RpcRequest call = _rpcOut;
+        call.ViewId = view.ViewId;
+        call.Method = method;
+        call.Route = route;
+        call.TargetActor = actor;
+        call.Buffered = buffered;
+        call.Args = args;
+        Send(call);
     }
 
     private void OnRpc(RpcMessage m)
@@ -162,23 +173,24 @@ public sealed partial class NetworkClient
             _nextViewSerial += count;
         }
         Finish(root, template, first, roomOwned ? 0 : me, me, group, data);
-        Send(new InstantiateRequest
-        {
-            BaseViewId = first,
-            ViewCount = (byte)count,
-            TemplateName = templateName,
-            Position = position,
-            Rotation = rotation,
-            Group = group,
-            RoomOwned = roomOwned,
-            Data = data,
-        });
+        InstantiateRequest made = _instantiateOut;
+        made.BaseViewId = first;
+        made.ViewCount = (byte)count;
+        made.TemplateName = templateName;
+        made.Position = position;
+        made.Rotation = rotation;
+        made.Group = group;
+        made.RoomOwned = roomOwned;
+        made.Data = data;
+        Send(made);
         return root;
     }
 
     private SceneObject Build(Template template, Vector3 position, Quaternion rotation)
     {
         SceneObject? root = null;
+        if (template.Reused && template.ReusedAhead > 0 && !_shelves.ContainsKey(template))
+            BuildAhead(template);
         if (template.Reused && _shelves.TryGetValue(template, out Stack<SceneObject>? shelf))
         {
             while (shelf.Count > 0 && root is null)
@@ -201,6 +213,18 @@ public sealed partial class NetworkClient
         _viewScratch.Clear();
         root.GetComponentsInChildren(_viewScratch, includeInactive: true);
         return root;
+    }
+
+    private void BuildAhead(Template template)
+    {
+        var shelf = new Stack<SceneObject>(template.ReusedAhead * 2);
+        for (int i = 0; i < template.ReusedAhead; i++)
+        {
+            var copy = new SceneObject(Engine, template.Name, active: false);
+            template.BuildInto(copy);
+            shelf.Push(copy);
+        }
+        _shelves[template] = shelf;
     }
 
     private void Finish(SceneObject root, Template template, int first, int owner, int creator, byte group, object?[] data)
@@ -271,7 +295,10 @@ public sealed partial class NetworkClient
                 SceneObject.Destroy(root);
         }
         if (InRoom)
-            Send(new DestroyRequest { ViewId = id });
+        {
+            _destroyOut.ViewId = id;
+            Send(_destroyOut);
+        }
         return true;
     }
 

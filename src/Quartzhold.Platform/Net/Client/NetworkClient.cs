@@ -16,6 +16,11 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
 
     private IRoomTransport? _transport;
     private readonly NetWriter _writer = new(512);
+    private readonly SetRoomPropertiesRequest _setRoomProps = new();
+    private readonly SetPlayerPropertiesRequest _setPlayerProps = new();
+    // one message per op, read into again and again; a message handled inside another's handling gets its own
+    private readonly NetMessage?[] _decoded = new NetMessage?[256];
+    private int _handling;
     private bool _welcomed;
     private string _attemptAddress = "";
 
@@ -259,10 +264,18 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
                 ApplyStreams(_streamIn);
                 return;
             }
-            NetMessage m = NetMessageFactory.Decode(message);
+            NetMessage m = _handling == 0 ? NetMessageFactory.Decode(message, _decoded) : NetMessageFactory.Decode(message);
             if ((byte)m.Op < 64)
                 throw new ProtocolException($"client operation {m.Op} from the server");
-            Dispatch(m);
+            _handling++;
+            try
+            {
+                Dispatch(m);
+            }
+            finally
+            {
+                _handling--;
+            }
         }
         catch (ProtocolException e)
         {

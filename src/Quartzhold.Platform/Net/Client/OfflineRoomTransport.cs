@@ -16,7 +16,9 @@ public sealed class OfflineRoomTransport : IRoomTransport, IPeerLink
         MessageBurst = double.MaxValue / 4,
         FloodDisconnectThreshold = int.MaxValue,
     });
-    private readonly Queue<byte[]> _inbox = new();
+    // answers wait in reused buffers: the client is done with one before the buffer goes back
+    private readonly Queue<(byte[] Buffer, int Length)> _inbox = new();
+    private readonly Stack<byte[]> _spare = new();
     private IRoomTransportEvents? _events;
     private bool _draining;
     private double _now;
@@ -62,7 +64,14 @@ public sealed class OfflineRoomTransport : IRoomTransport, IPeerLink
     }
 
     // The host answers into the inbox; the client reads it once the host is done, so the host never re-enters.
-    void IPeerLink.Send(ReadOnlySpan<byte> message, bool reliable) => _inbox.Enqueue(message.ToArray());
+    void IPeerLink.Send(ReadOnlySpan<byte> message, bool reliable)
+    {
+        byte[] buffer = _spare.Count > 0 && _spare.Peek().Length >= message.Length
+            ? _spare.Pop()
+            : new byte[Math.Max(256, message.Length)];
+        message.CopyTo(buffer);
+        _inbox.Enqueue((buffer, message.Length));
+    }
 
     void IPeerLink.Disconnect(string reason)
     {
@@ -79,8 +88,17 @@ public sealed class OfflineRoomTransport : IRoomTransport, IPeerLink
         _draining = true;
         try
         {
-            while (_events is not null && _inbox.TryDequeue(out byte[]? m))
-                _events.OnTransportMessage(m);
+            while (_events is not null && _inbox.TryDequeue(out (byte[] Buffer, int Length) m))
+            {
+                try
+                {
+                    _events.OnTransportMessage(m.Buffer.AsSpan(0, m.Length));
+                }
+                finally
+                {
+                    _spare.Push(m.Buffer);
+                }
+            }
         }
         finally
         {

@@ -3,19 +3,19 @@ namespace Quartzhold.Platform.Net;
 /// <summary>What a room replays to a late joiner: an instantiation, a buffered call or a cached event, as sent.</summary>
 internal sealed class CachedItem
 {
-    public CachedItemKind Kind { get; init; }
-    public int SenderActor { get; init; }
+    public CachedItemKind Kind { get; set; }
+    public int SenderActor { get; set; }
 
     /// <summary>Instantiation: first view id; call: target view id.</summary>
-    public int ViewId { get; init; }
+    public int ViewId { get; set; }
 
     /// <summary>Instantiation: number of views; event: its code.</summary>
-    public int Extra { get; init; }
+    public int Extra { get; set; }
 
     /// <summary>Instantiation: owner actor (0 the room); event: kept after the sender leaves.</summary>
-    public int OwnerActor { get; init; }
+    public int OwnerActor { get; set; }
 
-    public bool Global { get; init; }
+    public bool Global { get; set; }
 
-    public byte[] Message { get; init; } = Array.Empty<byte>();
+    public byte[] Message { get; set; } = Array.Empty<byte>();
 }

@@ -276,6 +276,17 @@ public sealed partial class RoomHost
 
     // ---- properties ----
 
+    // the encoded size the table would have with the changes merged, worked out on a scratch copy
+    private int MergedSize(NetProperties table, NetProperties changes)
+    {
+        _mergeScratch.Clear();
+        _mergeScratch.Merge(table);
+        _mergeScratch.Merge(changes);
+        int size = TableSize(_mergeScratch);
+        _mergeScratch.Clear();
+        return size;
+    }
+
     private int TableSize(NetProperties table)
     {
         _scratch.Clear();
@@ -287,15 +298,15 @@ public sealed partial class RoomHost
     {
         if (m.Changes.Count == 0)
             return;
-        var merged = new NetProperties(room.Properties);
-        merged.Merge(m.Changes);
-        if (TableSize(merged) > NetLimits.MaxRoomPropertyBytes)
+        if (MergedSize(room.Properties, m.Changes) > NetLimits.MaxRoomPropertyBytes)
         {
             Refuse(peer, "room properties over the size cap");
             return;
         }
-        room.Properties = merged;
-        Encode(new RoomPropertiesChangedMessage { SenderActor = peer.Actor, Changes = m.Changes });
+        room.Properties.Merge(m.Changes);
+        _roomPropsOut.SenderActor = peer.Actor;
+        _roomPropsOut.Changes = m.Changes;
+        Encode(_roomPropsOut);
         SendEncodedToRoom(room, null, true);
     }
 
@@ -308,15 +319,16 @@ public sealed partial class RoomHost
         }
         if (m.Changes.Count == 0)
             return;
-        var merged = new NetProperties(target.Properties);
-        merged.Merge(m.Changes);
-        if (TableSize(merged) > NetLimits.MaxPlayerPropertyBytes)
+        if (MergedSize(target.Properties, m.Changes) > NetLimits.MaxPlayerPropertyBytes)
         {
             Refuse(peer, "player properties over the size cap");
             return;
         }
-        target.Properties = merged;
-        Encode(new PlayerPropertiesChangedMessage { SenderActor = peer.Actor, TargetActor = m.TargetActor, Changes = m.Changes });
+        target.Properties.Merge(m.Changes);
+        _playerPropsOut.SenderActor = peer.Actor;
+        _playerPropsOut.TargetActor = m.TargetActor;
+        _playerPropsOut.Changes = m.Changes;
+        Encode(_playerPropsOut);
         SendEncodedToRoom(room, null, true);
     }
 }

@@ -57,7 +57,11 @@ public sealed partial class RoomHost
             Refuse(peer, $"call to actor {m.TargetActor}, not in the room");
             return;
         }
-        Encode(new RpcMessage { SenderActor = peer.Actor, ViewId = m.ViewId, Method = m.Method, Args = m.Args });
+        _rpcOut.SenderActor = peer.Actor;
+        _rpcOut.ViewId = m.ViewId;
+        _rpcOut.Method = m.Method;
+        _rpcOut.Args = m.Args;
+        Encode(_rpcOut);
         if (m.Buffered && RoomCacheFull(peer, room))
             return;
         switch (m.Route)
@@ -106,7 +110,10 @@ public sealed partial class RoomHost
                 }
                 break;
         }
-        Encode(new EventMessage { SenderActor = peer.Actor, Code = m.Code, Content = m.Content });
+        _eventOut.SenderActor = peer.Actor;
+        _eventOut.Code = m.Code;
+        _eventOut.Content = m.Content;
+        Encode(_eventOut);
         if (cached && RoomCacheFull(peer, room))
             return;
         foreach (HostPeer p in _recipients)
@@ -155,32 +162,64 @@ public sealed partial class RoomHost
                 return;
             }
         }
-        Encode(new InstantiatedMessage
-        {
-            OwnerActor = owner,
-            CreatorActor = peer.Actor,
-            BaseViewId = first,
-            ViewCount = (byte)count,
-            TemplateName = m.TemplateName,
-            Position = m.Position,
-            Rotation = m.Rotation,
-            Group = m.Group,
-            Data = m.Data,
-        });
+        InstantiatedMessage made = _instantiatedOut;
+        made.OwnerActor = owner;
+        made.CreatorActor = peer.Actor;
+        made.BaseViewId = first;
+        made.ViewCount = (byte)count;
+        made.TemplateName = m.TemplateName;
+        made.Position = m.Position;
+        made.Rotation = m.Rotation;
+        made.Group = m.Group;
+        made.Data = m.Data;
+        Encode(made);
         if (RoomCacheFull(peer, room))
             return;
         if (m.RoomOwned)
             room.NextRoomViewId = Math.Max(room.NextRoomViewId, first + count);
         SendEncodedToRoom(room, peer, true);
-        AddToCache(room, new CachedItem
+        CachedItem entry = _spareItems.Count > 0 ? _spareItems.Pop() : new CachedItem();
+        entry.Kind = CachedItemKind.Instantiation;
+        entry.SenderActor = peer.Actor;
+        entry.OwnerActor = owner;
+        entry.ViewId = first;
+        entry.Extra = count;
+        entry.Global = false;
+        entry.Message = CopyOut();
+        AddToCache(room, entry);
+    }
+
+    // The encoded message as a cache entry's own bytes, in an array of a destroyed object's entry when one of
+    // that length is spare: pickups come and go all match long with messages of the same few lengths.
+    private byte[] CopyOut()
+    {
+        if (_spareMessages.TryGetValue(_out.Length, out Stack<byte[]>? spare) && spare.Count > 0)
         {
-            Kind = CachedItemKind.Instantiation,
-            SenderActor = peer.Actor,
-            OwnerActor = owner,
-            ViewId = first,
-            Extra = count,
-            Message = _out.Span.ToArray(),
-        });
+            byte[] bytes = spare.Pop();
+            _out.Span.CopyTo(bytes);
+            return bytes;
+        }
+        return _out.Span.ToArray();
+    }
+
+    // An instantiation's entry leaves the cache with its object; its arrays are reused unless a late joiner's
+    // replay may still hold them.
+    private void Recycle(CachedItem item)
+    {
+        if (_replaying.Count > 0 || _spareItems.Count >= MaxSpareEntries)
+            return;
+        int length = item.Message.Length;
+        if (!_spareMessages.TryGetValue(length, out Stack<byte[]>? spare))
+        {
+            if (_spareMessages.Count >= MaxSpareLengths)
+                return;
+            _spareMessages[length] = spare = new Stack<byte[]>();
+        }
+        if (spare.Count >= MaxSpareEntries)
+            return;
+        spare.Push(item.Message);
+        item.Message = Array.Empty<byte>();
+        _spareItems.Push(item);
     }
 
     private void Destroy(HostPeer peer, HostRoom room, DestroyRequest m)
@@ -205,13 +244,15 @@ public sealed partial class RoomHost
             return;
         }
         RemoveCached(room, index);
+        Recycle(item);
         for (int i = cache.Count - 1; i >= 0; i--)
         {
             CachedItem c = cache[i];
             if (c.Kind == CachedItemKind.BufferedRpc && c.ViewId >= item.ViewId && c.ViewId < item.ViewId + item.Extra)
                 RemoveCached(room, i);
         }
-        Encode(new DestroyedMessage { ViewId = m.ViewId });
+        _destroyedOut.ViewId = m.ViewId;
+        Encode(_destroyedOut);
         SendEncodedToRoom(room, peer, true);
     }
 

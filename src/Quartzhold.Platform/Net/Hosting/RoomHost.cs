@@ -16,6 +16,21 @@ public sealed partial class RoomHost
     private readonly NetWriter _out = new(1024);
     private readonly NetWriter _scratch = new(256);
     private readonly StreamBatchMessage _streamIn = new();
+    // one message per op, read into again and again: the host is done with a message before it reads the next
+    private readonly NetMessage?[] _decoded = new NetMessage?[256];
+    // what the host sends most, filled in and written again and again
+    private readonly RpcMessage _rpcOut = new();
+    private readonly PlayerPropertiesChangedMessage _playerPropsOut = new();
+    private readonly RoomPropertiesChangedMessage _roomPropsOut = new();
+    private readonly InstantiatedMessage _instantiatedOut = new();
+    private readonly DestroyedMessage _destroyedOut = new();
+    private readonly EventMessage _eventOut = new();
+    private readonly NetProperties _mergeScratch = new();
+    // entries of destroyed objects, kept for the next instantiations (bounded, so a burst leaves little behind)
+    private const int MaxSpareEntries = 64;
+    private const int MaxSpareLengths = 32;
+    private readonly Stack<CachedItem> _spareItems = new();
+    private readonly Dictionary<int, Stack<byte[]>> _spareMessages = new();
     private readonly List<HostPeer> _recipients = new();
     private readonly List<HostPeer> _replaying = new();
     private long _cachedBytes;
@@ -113,7 +128,7 @@ public sealed partial class RoomHost
                 Kick(peer, $"operation {(byte)op} not accepted from clients");
                 return;
             }
-            NetMessage message = NetMessageFactory.Decode(data);
+            NetMessage message = NetMessageFactory.Decode(data, _decoded);
             Dispatch(peer, message);
         }
         catch (ProtocolException e)

@@ -30,7 +30,7 @@ public abstract class InstantiationMessage : NetMessage
     {
         BaseViewId = r.ReadInt();
         ViewCount = r.ReadByte();
-        TemplateName = r.ReadString(NetLimits.MaxTemplateNameLength);
+        TemplateName = r.ReadName(NetLimits.MaxTemplateNameLength);
         Position = r.ReadVector3();
         Rotation = r.ReadQuaternion();
         Group = r.ReadByte();

@@ -5,6 +5,9 @@ public abstract class NetMessage
 {
     public abstract NetOp Op { get; }
 
+    /// <summary>Kept by its reader and read into message after message, so it may read into containers of its own.</summary>
+    internal bool Reused { get; set; }
+
     /// <summary>Appends the op byte and the fields to <paramref name="w"/>.</summary>
     public void WriteTo(NetWriter w)
     {

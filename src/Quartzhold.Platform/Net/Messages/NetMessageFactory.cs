@@ -41,6 +41,26 @@ public static class NetMessageFactory
         _ => null,
     };
 
+    /// <summary>
+    /// Decodes <paramref name="data"/> into the message kept in <paramref name="reuse"/> for its op (made on first
+    /// use), for a reader that is done with a message before it reads the next.
+    /// </summary>
+    public static NetMessage Decode(ReadOnlySpan<byte> data, NetMessage?[] reuse)
+    {
+        var r = new NetReader(data);
+        byte op = r.ReadByte();
+        NetMessage? m = reuse[op];
+        if (m is null)
+        {
+            m = Create((NetOp)op) ?? throw new ProtocolException($"Unknown operation {op}.");
+            m.Reused = true;
+            reuse[op] = m;
+        }
+        m.ReadFrom(ref r);
+        r.ExpectEnd();
+        return m;
+    }
+
     /// <summary>Decodes <paramref name="data"/>; throws <see cref="ProtocolException"/> when it is not exactly one valid message.</summary>
     public static NetMessage Decode(ReadOnlySpan<byte> data)
     {

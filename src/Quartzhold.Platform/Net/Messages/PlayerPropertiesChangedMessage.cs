@@ -20,6 +20,6 @@ public sealed class PlayerPropertiesChangedMessage : NetMessage
     {
         SenderActor = r.ReadInt();
         TargetActor = r.ReadInt();
-        Changes = NetValues.ReadTable(ref r, NetLimits.MaxPropertiesPerWrite);
+        NetValues.ReadTableInto(ref r, NetLimits.MaxPropertiesPerWrite, Changes); // reused: handlers copy what they keep
     }
 }

@@ -17,6 +17,6 @@ public sealed class RoomPropertiesChangedMessage : NetMessage
     protected override void ReadFields(ref NetReader r)
     {
         SenderActor = r.ReadInt();
-        Changes = NetValues.ReadTable(ref r, NetLimits.MaxPropertiesPerWrite);
+        NetValues.ReadTableInto(ref r, NetLimits.MaxPropertiesPerWrite, Changes); // reused: handlers copy what they keep
     }
 }

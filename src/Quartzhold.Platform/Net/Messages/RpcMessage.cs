@@ -10,6 +10,9 @@ public sealed class RpcMessage : NetMessage
     public string Method { get; set; } = "";
     public object?[] Args { get; set; } = Array.Empty<object?>();
 
+    // what a reused message reads its arguments into (handlers are done with them before the next call is read)
+    private NetArgsBuffers? _buffers;
+
     protected override void WriteFields(NetWriter w)
     {
         w.WriteInt(SenderActor);
@@ -22,7 +25,7 @@ public sealed class RpcMessage : NetMessage
     {
         SenderActor = r.ReadInt();
         ViewId = r.ReadInt();
-        Method = r.ReadString(NetLimits.MaxMethodNameLength);
-        Args = NetValues.ReadArgs(ref r);
+        Method = r.ReadName(NetLimits.MaxMethodNameLength);
+        Args = NetValues.ReadArgs(ref r, Reused ? _buffers ??= new NetArgsBuffers() : null);
     }
 }

@@ -12,6 +12,9 @@ public sealed class RpcRequest : NetMessage
     public bool Buffered { get; set; }
     public object?[] Args { get; set; } = Array.Empty<object?>();
 
+    // what a reused message reads its arguments into (handlers are done with them before the next call is read)
+    private NetArgsBuffers? _buffers;
+
     protected override void WriteFields(NetWriter w)
     {
         w.WriteInt(ViewId);
@@ -25,12 +28,12 @@ public sealed class RpcRequest : NetMessage
     protected override void ReadFields(ref NetReader r)
     {
         ViewId = r.ReadInt();
-        Method = r.ReadString(NetLimits.MaxMethodNameLength);
+        Method = r.ReadName(NetLimits.MaxMethodNameLength);
         Route = (RpcRoute)r.ReadByte();
         if (!Enum.IsDefined(Route))
             throw new ProtocolException($"Bad Route {(byte)Route}.");
         TargetActor = r.ReadInt();
         Buffered = r.ReadBool();
-        Args = NetValues.ReadArgs(ref r);
+        Args = NetValues.ReadArgs(ref r, Reused ? _buffers ??= new NetArgsBuffers() : null);
     }
 }

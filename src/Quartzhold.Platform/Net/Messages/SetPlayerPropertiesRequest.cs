@@ -17,6 +17,6 @@ public sealed class SetPlayerPropertiesRequest : NetMessage
     protected override void ReadFields(ref NetReader r)
     {
         TargetActor = r.ReadInt();
-        Changes = NetValues.ReadTable(ref r, NetLimits.MaxPropertiesPerWrite);
+        NetValues.ReadTableInto(ref r, NetLimits.MaxPropertiesPerWrite, Changes); // the host reads into its own table: it never keeps it
     }
 }

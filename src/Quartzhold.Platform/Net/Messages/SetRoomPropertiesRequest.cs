@@ -14,6 +14,6 @@ public sealed class SetRoomPropertiesRequest : NetMessage
 
     protected override void ReadFields(ref NetReader r)
     {
-        Changes = NetValues.ReadTable(ref r, NetLimits.MaxPropertiesPerWrite);
+        NetValues.ReadTableInto(ref r, NetLimits.MaxPropertiesPerWrite, Changes); // the host reads into its own table: it never keeps it
     }
 }

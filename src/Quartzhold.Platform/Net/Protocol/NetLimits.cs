@@ -7,7 +7,7 @@ namespace Quartzhold.Platform.Net;
 public static class NetLimits
 {
     /// <summary>Version of the wire format; a mismatch refuses the connection.</summary>
-    public const int ProtocolVersion = 1;
+    public const int ProtocolVersion = 2;
 
     /// <summary>Largest reliable message in bytes.</summary>
     public const int MaxReliableMessage = 64 * 1024;

@@ -65,9 +65,12 @@ public sealed class NetProperties : IEnumerable<KeyValuePair<string, object?>>
         }
     }
 
-    public IEnumerator<KeyValuePair<string, object?>> GetEnumerator() => _entries.GetEnumerator();
+    // a struct enumerator, so walking a table (every write of one) allocates nothing
+    public OrderedDictionary<string, object?>.Enumerator GetEnumerator() => _entries.GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    IEnumerator<KeyValuePair<string, object?>> IEnumerable<KeyValuePair<string, object?>>.GetEnumerator() => _entries.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => _entries.GetEnumerator();
 
     public override string ToString() => "{" + string.Join(", ", _entries.Select(kv => $"{kv.Key}={kv.Value}")) + "}";
 }

@@ -52,6 +52,27 @@ public ref struct NetReader
 
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
+    public float ReadHalf() => (float)BinaryPrimitives.ReadHalfLittleEndian(Take(2));
+
+    /// <summary>What <see cref="NetWriter.WriteRotation"/> wrote: a unit quaternion.</summary>
+    public Quaternion ReadRotation()
+    {
+        int largest = ReadByte();
+        if (largest > 3)
+            throw new ProtocolException($"Bad rotation component index {largest}.");
+        Span<float> c = stackalloc float[4];
+        float sum = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i == largest)
+                continue;
+            c[i] = ReadShort() / (float)short.MaxValue / MathF.Sqrt(2f);
+            sum += c[i] * c[i];
+        }
+        c[largest] = MathF.Sqrt(MathF.Max(0f, 1f - sum));
+        return Quaternion.Normalize(new Quaternion(c[0], c[1], c[2], c[3]));
+    }
+
     // Throws on bad bytes; shared, as an encoding is safe to use from any thread.
     private static readonly UTF8Encoding s_strictUtf8 = new(false, true);
 
@@ -74,6 +95,26 @@ public ref struct NetReader
         if (s.Length > maxChars)
             throw new ProtocolException($"String of {s.Length} characters over the limit of {maxChars}.");
         return s;
+    }
+
+    /// <summary>
+    /// A name of at most <paramref name="maxChars"/> characters that messages repeat (a property key, a call or
+    /// template name): the same text read again is the same string, without allocating.
+    /// </summary>
+    public string ReadName(int maxChars)
+    {
+        int count = ReadUShort();
+        if (count > NetLimits.MaxStringBytes)
+            throw new ProtocolException($"String of {count} bytes over the limit.");
+        ReadOnlySpan<byte> bytes = Take(count);
+        try
+        {
+            return NetNames.Get(bytes, s_strictUtf8, maxChars);
+        }
+        catch (ArgumentException)
+        {
+            throw new ProtocolException("String is not valid UTF-8.");
+        }
     }
 
     /// <summary>A counted byte block, as a slice of the message (copy it to keep it).</summary>

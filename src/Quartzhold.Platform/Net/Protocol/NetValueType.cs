@@ -18,4 +18,5 @@ public enum NetValueType : byte
     ByteArray = 12,
     Vector3Array = 13,
     StringArray = 14,
+    PackedVector3Array = 15,
 }

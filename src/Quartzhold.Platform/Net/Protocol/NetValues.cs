@@ -4,13 +4,13 @@ namespace Quartzhold.Platform.Net;
 
 /// <summary>
 /// Tagged values on the wire: null, bool, byte, short, int, float, string, Vector3, Quaternion and arrays of
-/// int, float, bool, byte, Vector3 and string. Enums travel as their int value.
+/// int, float, bool, byte, Vector3 and string, and packed vector arrays. Enums travel as their int value.
 /// </summary>
 public static class NetValues
 {
     /// <summary>Whether <paramref name="value"/> can be sent.</summary>
     public static bool IsSupported(object? value) => value is null or bool or byte or short or int or float or string
-        or Vector3 or Quaternion or int[] or float[] or bool[] or byte[] or Vector3[] or string[] || value is Enum;
+        or Vector3 or Quaternion or int[] or float[] or bool[] or byte[] or Vector3[] or string[] or PackedVector3Array || value is Enum;
 
     public static void Write(NetWriter w, object? value)
     {
@@ -48,6 +48,9 @@ public static class NetValues
                 w.WriteByte((byte)NetValueType.StringArray); WriteCount(w, a.Length);
                 foreach (string x in a) w.WriteString(x);
                 break;
+            case PackedVector3Array a:
+                w.WriteByte((byte)NetValueType.PackedVector3Array); a.Write(w);
+                break;
             case Enum e:
                 w.WriteByte((byte)NetValueType.Int); w.WriteInt(Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture));
                 break;
@@ -63,16 +66,39 @@ public static class NetValues
         w.WriteUShort((ushort)count);
     }
 
-    public static object? Read(ref NetReader r)
+    // Boxes of the values properties and calls carry most (flags, scores, lives, ranks, counts), made once:
+    // a boxed value never changes, so every reader can share them.
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+    private const int FirstSharedInt = -128;
+    private static readonly object[] s_ints = CreateIntBoxes(1024 - FirstSharedInt);
+
+    private static object[] CreateIntBoxes(int count)
+    {
+        var boxes = new object[count];
+        for (int i = 0; i < count; i++)
+            boxes[i] = FirstSharedInt + i;
+        return boxes;
+    }
+
+    private static object Box(int value)
+    {
+        uint slot = (uint)(value - FirstSharedInt);
+        return slot < (uint)s_ints.Length ? s_ints[slot] : value;
+    }
+
+    public static object? Read(ref NetReader r) => Read(ref r, null);
+
+    internal static object? Read(ref NetReader r, NetArgsBuffers? buffers)
     {
         byte tag = r.ReadByte();
         switch ((NetValueType)tag)
         {
             case NetValueType.Null: return null;
-            case NetValueType.Bool: return r.ReadBool();
+            case NetValueType.Bool: return r.ReadBool() ? s_true : s_false;
             case NetValueType.Byte: return r.ReadByte();
             case NetValueType.Short: return r.ReadShort();
-            case NetValueType.Int: return r.ReadInt();
+            case NetValueType.Int: return Box(r.ReadInt());
             case NetValueType.Float: return r.ReadFloat();
             case NetValueType.String: return r.ReadString();
             case NetValueType.Vector3: return r.ReadVector3();
@@ -108,6 +134,7 @@ public static class NetValues
                 for (int i = 0; i < a.Length; i++) a[i] = r.ReadString();
                 return a;
             }
+            case NetValueType.PackedVector3Array: return PackedVector3Array.Read(ref r, buffers);
             default:
                 throw new ProtocolException($"Unknown value type {tag}.");
         }
@@ -128,6 +155,7 @@ public static class NetValues
             byte[] x => x.AsSpan().SequenceEqual((byte[])b),
             Vector3[] x => x.AsSpan().SequenceEqual((Vector3[])b),
             string[] x => x.AsSpan().SequenceEqual((string[])b),
+            PackedVector3Array x => x.ContentEquals((PackedVector3Array)b),
             _ => a.Equals(b),
         };
     }
@@ -148,11 +176,19 @@ public static class NetValues
     /// <summary>Reads a table, checking key lengths, each value's size and the entry count.</summary>
     public static NetProperties ReadTable(ref NetReader r, int maxEntries)
     {
-        int count = r.ReadCount(maxEntries, 3);
         var table = new NetProperties();
+        ReadTableInto(ref r, maxEntries, table);
+        return table;
+    }
+
+    /// <summary>Reads a table into <paramref name="table"/>, emptied first (a reader's own table, reused message after message).</summary>
+    public static void ReadTableInto(ref NetReader r, int maxEntries, NetProperties table)
+    {
+        table.Clear();
+        int count = r.ReadCount(maxEntries, 3);
         for (int i = 0; i < count; i++)
         {
-            string key = r.ReadString(NetLimits.MaxPropertyKeyLength);
+            string key = r.ReadName(NetLimits.MaxPropertyKeyLength);
             if (key.Length == 0)
                 throw new ProtocolException("Empty property key.");
             int start = r.Position;
@@ -161,7 +197,6 @@ public static class NetValues
                 throw new ProtocolException($"Property '{key}' value over {NetLimits.MaxPropertyValueBytes} bytes.");
             table[key] = value;
         }
-        return table;
     }
 
     public static void WriteArgs(NetWriter w, object?[]? args)
@@ -174,16 +209,20 @@ public static class NetValues
             Write(w, args![i]);
     }
 
-    public static object?[] ReadArgs(ref NetReader r)
+    public static object?[] ReadArgs(ref NetReader r) => ReadArgs(ref r, null);
+
+    /// <summary>Reads call arguments, into the containers of <paramref name="buffers"/> when given.</summary>
+    internal static object?[] ReadArgs(ref NetReader r, NetArgsBuffers? buffers)
     {
         int n = r.ReadByte();
         if (n > NetLimits.MaxArguments)
             throw new ProtocolException($"{n} arguments over the limit.");
         if (n == 0)
             return Array.Empty<object?>();
-        var args = new object?[n];
+        buffers?.Reset();
+        object?[] args = buffers?.Args(n) ?? new object?[n];
         for (int i = 0; i < n; i++)
-            args[i] = Read(ref r);
+            args[i] = Read(ref r, buffers);
         return args;
     }
 

@@ -57,6 +57,34 @@ public sealed class NetWriter
         WriteFloat(q.W);
     }
 
+    /// <summary>A half-precision float (three significant digits: rates and speeds).</summary>
+    public void WriteHalf(float value) => BinaryPrimitives.WriteHalfLittleEndian(Take(2), (Half)value);
+
+    /// <summary>
+    /// A unit rotation in 7 bytes: the index of its largest component, then the other three as shorts of
+    /// ±1/√2 (the largest follows from them), each within 0.00002 — a thousandth of a degree.
+    /// </summary>
+    public void WriteRotation(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        int largest = 0;
+        float best = MathF.Abs(q.X);
+        if (MathF.Abs(q.Y) > best) { largest = 1; best = MathF.Abs(q.Y); }
+        if (MathF.Abs(q.Z) > best) { largest = 2; best = MathF.Abs(q.Z); }
+        if (MathF.Abs(q.W) > best) largest = 3;
+        // q and −q are the same rotation: make the dropped component positive
+        if (Component(q, largest) < 0f)
+            q = -q;
+        WriteByte((byte)largest);
+        for (int i = 0; i < 4; i++)
+        {
+            if (i != largest)
+                WriteShort((short)MathF.Round(Math.Clamp(Component(q, i) * MathF.Sqrt(2f), -1f, 1f) * short.MaxValue));
+        }
+    }
+
+    internal static float Component(Quaternion q, int i) => i switch { 0 => q.X, 1 => q.Y, 2 => q.Z, _ => q.W };
+
     /// <summary>A UTF-8 string with a 16-bit byte count; null is written as empty.</summary>
     public void WriteString(string? value)
     {

@@ -31,26 +31,36 @@ public sealed class NetworkTransformView : Behaviour, IStreamedState, IUpdatable
 
     protected override void OnCreate() => _view = GetComponent<NetworkView>();
 
+    // 27 bytes: the position in full, the rotation to a thousandth of a degree, velocity and turn rate as
+    // half floats (a 30 m/s run to 0.016 m/s: under a millimetre of drift between two updates)
     public void WriteState(NetWriter writer)
     {
         Transform t = Transform;
         writer.WriteVector3(t.Position);
-        writer.WriteQuaternion(t.Rotation);
-        writer.WriteVector3(Velocity);
-        writer.WriteFloat(Turn);
+        writer.WriteRotation(t.Rotation);
+        writer.WriteHalf(Velocity.X);
+        writer.WriteHalf(Velocity.Y);
+        writer.WriteHalf(Velocity.Z);
+        writer.WriteHalf(Turn);
     }
 
     public void ReadState(ref NetReader reader, StreamInfo info)
     {
-        _targetPosition = reader.ReadVector3();
-        _targetRotation = Quaternion.Normalize(reader.ReadQuaternion());
-        _remoteVelocity = reader.ReadVector3();
-        _remoteTurn = reader.ReadFloat();
-        if (!float.IsFinite(_targetPosition.X + _targetPosition.Y + _targetPosition.Z) || !float.IsFinite(_targetRotation.W))
+        Vector3 position = reader.ReadVector3();
+        Quaternion rotation = reader.ReadRotation();
+        var velocity = new Vector3(reader.ReadHalf(), reader.ReadHalf(), reader.ReadHalf());
+        float turn = reader.ReadHalf();
+        // a non-finite value would spread through the extrapolation into the transform
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(rotation.W)
+            || !float.IsFinite(velocity.X + velocity.Y + velocity.Z) || !float.IsFinite(turn))
         {
             _hasState = false;
             return;
         }
+        _targetPosition = position;
+        _targetRotation = rotation;
+        _remoteVelocity = velocity;
+        _remoteTurn = turn;
         if (!_hasState || Vector3.Distance(Transform.Position, _targetPosition) > TeleportDistance)
             Transform.SetPositionAndRotation(_targetPosition, _targetRotation);
         _hasState = true;

@@ -8,7 +8,7 @@ internal sealed class RpcInvoker(Action<object, object?[], RpcInfo> invoke, Type
 
     public Action<object, object?[], RpcInfo> Invoke { get; } = invoke;
 
-    /// <summary>Whether <paramref name="args"/> fit the parameters (enums accept their int values).</summary>
+    /// <summary>Whether <paramref name="args"/> fit the parameters (enums accept their int values, vector arrays packed ones).</summary>
     public bool Accepts(object?[] args)
     {
         if (args.Length != ParameterTypes.Length)
@@ -22,7 +22,7 @@ internal sealed class RpcInvoker(Action<object, object?[], RpcInfo> invoke, Type
                 if (t.IsValueType && Nullable.GetUnderlyingType(t) is null)
                     return false;
             }
-            else if (!t.IsInstanceOfType(a) && !(t.IsEnum && a is int))
+            else if (!t.IsInstanceOfType(a) && !(t.IsEnum && a is int) && !(a is PackedVector3Array && t == typeof(System.Numerics.Vector3[])))
                 return false;
         }
         return true;

@@ -40,6 +40,9 @@ internal static class RpcMethodTable
         return table;
     }
 
+    // a packed array reaches a vector-array parameter as its whole array
+    private static object? Vector3Items(object? value) => value is PackedVector3Array packed ? packed.Items : value;
+
     private static RpcInvoker Compile(Type type, MethodInfo method)
     {
         ParameterInfo[] ps = method.GetParameters();
@@ -53,7 +56,10 @@ internal static class RpcMethodTable
         for (int i = 0; i < n; i++)
         {
             types[i] = ps[i].ParameterType;
-            callArgs[i] = Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), ps[i].ParameterType);
+            Expression arg = Expression.ArrayIndex(args, Expression.Constant(i));
+            if (ps[i].ParameterType == typeof(System.Numerics.Vector3[]))
+                arg = Expression.Call(typeof(RpcMethodTable).GetMethod(nameof(Vector3Items), BindingFlags.Static | BindingFlags.NonPublic)!, arg);
+            callArgs[i] = Expression.Convert(arg, ps[i].ParameterType);
         }
         if (takesInfo)
             callArgs[^1] = info;

@@ -27,6 +27,9 @@ public class BatchingParticleSpawner : DamagingParticleSpawner, IManagedLateFixe
     public string FireRPCString = RpcNames.FireRPC;
 
     private readonly object?[] _rpcArgs = new object?[3];
+    // the batch arrays as sent: only the valid entries go on the wire, and the receiver rebuilds all 20
+    private PackedVector3Array _sentOrigins = null!;
+    private PackedVector3Array _sentDirections = null!;
     private NetworkView? _view;
     private CombatState _combat = null!;
 
@@ -39,8 +42,10 @@ public class BatchingParticleSpawner : DamagingParticleSpawner, IManagedLateFixe
         _view = GetComponent<NetworkView>();
         _combat = GameState.Of(SceneObject.Engine).Combat;
         _combat.Register(this);
-        _rpcArgs[0] = originArray;
-        _rpcArgs[1] = directionArray;
+        _sentOrigins = new PackedVector3Array(originArray);
+        _sentDirections = new PackedVector3Array(directionArray);
+        _rpcArgs[0] = _sentOrigins;
+        _rpcArgs[1] = _sentDirections;
     }
 
     protected override void OnDestroy() => _combat.Unregister(this);
@@ -77,6 +82,8 @@ public class BatchingParticleSpawner : DamagingParticleSpawner, IManagedLateFixe
         if (!ManagedUpdate.fixedUpdateSkip || !fireArrayUpdate)
             return;
         _rpcArgs[2] = s_boxedCounts[currentIndex];
+        _sentOrigins.Count = currentIndex;
+        _sentDirections.Count = currentIndex;
         if (_view is { ViewId: not 0 } && Client is { InRoom: true })
             _view.Rpc(FireRPCString, RpcTarget.All, _rpcArgs);
         else
