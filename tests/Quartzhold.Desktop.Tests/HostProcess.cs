@@ -35,7 +35,20 @@ internal static class HostProcess
             return Run("dotnet", new[] { ProgramPath }.Concat(args), null);
         if (XvfbRun is not { } xvfb)
             throw new InvalidOperationException($"A window test ran with {NoDisplayReason}; mark it [DisplayFact].");
-        return Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }.Concat(args), null);
+        // xvfb-run -a takes the first free display number, and two servers started at once (tests run side by side)
+        // can take the same one; the loser then has no GL context. A random number makes that rare, and a server
+        // that did not come up is tried once more on another number. A window that cannot open on a server that
+        // is up still fails: its message is not one of these.
+        (int Code, string Out, string Err) result = default;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            string display = Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            result = Run(xvfb, new[] { "-n", display, "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }.Concat(args), null);
+            if (result.Code == 0 || !(result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal)
+                    || result.Err.Contains("Could not open a window", StringComparison.Ordinal)))
+                break;
+        }
+        return result;
     }
 
     /// <summary>Renders <paramref name="frames"/> frames of <paramref name="scenario"/> into <paramref name="dir"/> and loads the screenshot.</summary>
