@@ -29,6 +29,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _glowMatrices = new Matrix4x4[256];
     private uint _lastProgram;
     private int _loadedPage;
+    private int _farFace;
+
+    // rlgl's face names
+    private const int GlCullFront = 0, GlCullBack = 1;
 
     public SceneRenderer()
     {
@@ -62,6 +66,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void AddOverlay(IHostOverlay overlay) => _overlays.Add(overlay);
 
     public void RemoveOverlay(IHostOverlay overlay) => _overlays.Remove(overlay);
+
+    /// <summary>
+    /// Draw the far side of closed, uncut shapes with face culling (true) or every face of everything (the
+    /// baseline the render benchmark compares against).
+    /// </summary>
+    public bool CullHidden { get; set; } = true;
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(Engine engine, int screenWidth, int screenHeight)
@@ -131,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instanced.SetInstanceColor(Color.Black);
         _loadedPage = -1;
 
+        _farFace = FarFace(cam.ViewMatrix, cam.ProjectionMatrix);
         GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
         DrawMeshes(cam, globals, ModeLit);
         Rlgl.DisableDepthMask();
@@ -192,15 +203,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMeshes(Camera cam, in FrameGlobals globals, int mode)
     {
         LayerMask mask = cam.CullingMask;
+        Vector3 eye = cam.Transform.Position;
         IReadOnlyList<MeshBatch> batches = _batcher.Batches;
         for (int bi = 0; bi < batches.Count; bi++)
         {
             MeshBatch batch = batches[bi];
             if (batch.Mode != mode)
                 continue;
-            batch.EnsureCapacity(batch.Members.Count);
+            int capacity = batch.Members.Count;
+            batch.EnsureCapacity(capacity);
+            bool mayCull = CullHidden && mode == ModeLit && batch.Geometry.Closed;
             int firstSlot = batch.Page * MaterialTable.PageSize;
-            int count = 0;
+            int count = 0, culled = 0;
             List<MeshRenderer> members = batch.Members;
             for (int i = 0; i < members.Count; i++)
             {
@@ -213,40 +227,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 Vector3 s = r.Transform.LossyScale;
                 float radius = own.BoundsExtents.Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                if (Vector3.Distance(centre, globals.SectionPoint) - radius > globals.MaxRadius)
+                float fromSection = Vector3.Distance(centre, globals.SectionPoint);
+                if (fromSection - radius > globals.MaxRadius)
                     continue;
                 Matrix4x4 m = batch.Locals[i] * world;
-                if (Instancing)
-                {
-                    Color flash = r.InstanceColor;
-                    m.M14 = flash.r;
-                    m.M24 = flash.g;
-                    m.M34 = flash.b;
-                    m.M44 = batch.Slots[i] - firstSlot;
-                    batch.Transforms[count++] = GlSpace.ToRaylib(m);
-                }
-                else
+                if (!Instancing)
                 {
                     DrawOne(batch, r, _batcher.Materials.MaterialAt(batch.Slots[i]), m, mode);
                     count++;
+                    continue;
                 }
+                // A closed shape that the cut does not reach, seen from outside, shows only its near side: its far
+                // faces go out with culling on (half the fragments). A mirrored one winds the other way: left as is.
+                bool hidesFarSide = mayCull && fromSection + radius < globals.MaxRadius
+                    && Vector3.DistanceSquared(eye, centre) > radius * radius && m.GetDeterminant() > 0f;
+                Color flash = r.InstanceColor;
+                m.M14 = flash.r;
+                m.M24 = flash.g;
+                m.M34 = flash.b;
+                m.M44 = batch.Slots[i] - firstSlot;
+                if (hidesFarSide)
+                    batch.Transforms[capacity - ++culled] = GlSpace.ToRaylib(m);
+                else
+                    batch.Transforms[count++] = GlSpace.ToRaylib(m);
             }
-            ObjectsDrawn += count;
-            if (Instancing && count > 0)
+            ObjectsDrawn += count + culled;
+            if (!Instancing || count + culled == 0)
+                continue;
+            Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
+            if (batch.Page != _loadedPage)
             {
-                Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
-                if (batch.Page != _loadedPage)
+                _instanced.SetMaterialTable(_batcher.Materials.Pack(batch.Page));
+                _loadedPage = batch.Page;
+            }
+            SetColor(ref _instancedMaterial, Color.White);
+            _instanced.SetMode(mode);
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                if (count > 0)
+                    DrawInstances(gpu, transforms, count);
+                if (culled > 0)
                 {
-                    _instanced.SetMaterialTable(_batcher.Materials.Pack(batch.Page));
-                    _loadedPage = batch.Page;
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(_farFace);
+                    DrawInstances(gpu, transforms + capacity - culled, culled);
+                    Rlgl.SetCullFace(GlCullBack);
+                    Rlgl.DisableBackfaceCulling();
                 }
-                SetColor(ref _instancedMaterial, Color.White);
-                _instanced.SetMode(mode);
-                fixed (Matrix4x4* transforms = batch.Transforms)
-                    Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
-                Count(_instanced.Shader.Id);
             }
         }
+    }
+
+    // Seen through GL, the engine's outward winding comes out reversed (see GlSpace), so its far faces are GL's
+    // front faces; a camera whose matrices mirror the view turns that round once more.
+    private static int FarFace(in Matrix4x4 view, in Matrix4x4 projection) =>
+        view.GetDeterminant() * projection.GetDeterminant() < 0f ? GlCullBack : GlCullFront;
+
+    private void DrawInstances(Raylib_cs.Mesh gpu, Matrix4x4* transforms, int count)
+    {
+        Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
+        Count(_instanced.Shader.Id);
     }
 
     private void DrawOne(MeshBatch batch, MeshRenderer r, PMaterial material, in Matrix4x4 world, int mode)
