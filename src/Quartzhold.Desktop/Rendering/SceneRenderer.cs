@@ -73,6 +73,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool CullHidden { get; set; } = true;
 
+    /// <summary>When set, each frame's scene (not the overlays) is counted in <see cref="FragmentsShaded"/>.</summary>
+    public FragmentCounter? Fragments { get; set; }
+
+    /// <summary>Fragments the last frame's scene shaded, when <see cref="Fragments"/> is set.</summary>
+    public ulong FragmentsShaded { get; private set; }
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(Engine engine, int screenWidth, int screenHeight)
     {
@@ -85,6 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleSystems.Refresh(engine, world);
         Gpu.CollectReleased();
 
+        Rlgl.DrawRenderBatchActive();
+        Fragments?.Begin();
         Raylib.ClearBackground(new Raylib_cs.Color(4, 6, 12, 255));
         IReadOnlyList<Camera> requested = world.RequestedRenders;
         for (int i = 0; i < requested.Count; i++)
@@ -96,6 +104,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCamera(engine, world, cameras[i], screenWidth, screenHeight);
         }
         world.ClearRequestedRenders();
+        if (Fragments is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            FragmentsShaded = Fragments.End();
+        }
 
         _overlayContext.ScreenWidth = screenWidth;
         _overlayContext.ScreenHeight = screenHeight;

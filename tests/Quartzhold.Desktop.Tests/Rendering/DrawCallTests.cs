@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Quartzhold.Desktop.Tests.Rendering;
@@ -29,5 +30,24 @@ public sealed class DrawCallTests : IDisposable
         int switches = int.Parse(said.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.InRange(draws, 4, 32);
         Assert.InRange(switches, 1, 4);
+    }
+
+    // The stress scene's 300 shapes sit well inside the cut: culling their far sides must shade fewer fragments,
+    // by the GL's own count where it keeps one (both figures null where it does not).
+    [DisplayFact]
+    public void The_render_benchmark_shades_fewer_fragments_with_the_far_sides_culled()
+    {
+        var (code, stdout, err) = HostProcess.RunWithDisplay("--scenario", "renderstress", "--frames", "20", "--data-dir", _dir);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        string line = stdout.Split('\n').Last(l => l.StartsWith('{'));
+        JsonElement json = JsonDocument.Parse(line).RootElement;
+
+        JsonElement culled = json.GetProperty("fragmentScreens"), drawn = json.GetProperty("fragmentScreensUnculled");
+        Assert.Equal(culled.ValueKind, drawn.ValueKind);
+        if (culled.ValueKind == JsonValueKind.Number)
+        {
+            Assert.InRange(culled.GetDouble(), 0.5, drawn.GetDouble() * 0.9);
+            Assert.True(json.GetProperty("fragmentRatio").GetDouble() > 1.1, line);
+        }
     }
 }
