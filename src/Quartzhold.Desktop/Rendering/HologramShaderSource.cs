@@ -43,7 +43,8 @@ internal static class HologramShaderSource
             fragGrid = _Materials[slot + 2].x;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(m) * vertexNormal;
+            // the inverse transpose, as the one-object path's normal matrix: right under a stretched scale too
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
