@@ -91,8 +91,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleSystems.Refresh(engine, world);
         Gpu.CollectReleased();
 
-        Rlgl.DrawRenderBatchActive();
-        Fragments?.Begin();
+        if (Fragments is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Fragments.Begin();
+        }
         Raylib.ClearBackground(new Raylib_cs.Color(4, 6, 12, 255));
         IReadOnlyList<Camera> requested = world.RequestedRenders;
         for (int i = 0; i < requested.Count; i++)
