@@ -5,20 +5,25 @@ using PRenderTexture = Quartzhold.Platform.Rendering.RenderTexture;
 
 namespace Quartzhold.Desktop.Rendering;
 
-/// <summary>GPU copies of the engine's meshes and render textures, made on first use and re-uploaded when changed.</summary>
+/// <summary>GPU copies of the engine's mesh shapes and render textures, made on first use and re-uploaded when changed.</summary>
 internal sealed class GpuResources : IDisposable
 {
-    private readonly Dictionary<PMesh, (Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, RenderTexture2D> _targets = new();
     private readonly List<int> _released = new();
     private readonly Dictionary<int, PRenderTexture> _targetOwners = new();
 
-    public unsafe Mesh GetMesh(PMesh mesh)
+    /// <summary>The shapes by content: meshes with equal arrays share one upload.</summary>
+    public GeometryIndex Geometries { get; } = new();
+
+    /// <summary>The uploaded copy of <paramref name="mesh"/>'s shape.</summary>
+    public Mesh GetMesh(PMesh mesh) => Upload(Geometries.ResolveExact(mesh));
+
+    /// <summary>The uploaded copy of <paramref name="geometry"/>, uploaded on first use.</summary>
+    public Mesh Upload(MeshGeometry geometry)
     {
-        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
-            return entry.Gpu;
-        if (entry.Gpu.VaoId != 0)
-            Raylib.UnloadMesh(entry.Gpu);
+        if (geometry.Gpu.VaoId != 0)
+            return geometry.Gpu;
+        PMesh mesh = geometry.Source;
         var gpu = new Mesh(mesh.Vertices.Length, mesh.TriangleCount);
         gpu.AllocVertices();
         gpu.AllocNormals();
@@ -34,7 +39,7 @@ internal sealed class GpuResources : IDisposable
         for (int i = 0; i < mesh.Triangles.Length; i++)
             idx[i] = (ushort)mesh.Triangles[i];
         Raylib.UploadMesh(ref gpu, false);
-        _meshes[mesh] = (gpu, mesh.Version);
+        geometry.Gpu = gpu;
         return gpu;
     }
 
@@ -90,11 +95,14 @@ internal sealed class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _meshes.Values)
-            Raylib.UnloadMesh(gpu);
+        foreach (MeshGeometry g in Geometries.All)
+        {
+            if (g.Gpu.VaoId != 0)
+                Raylib.UnloadMesh(g.Gpu);
+            g.Gpu = default;
+        }
         foreach (RenderTexture2D rt in _targets.Values)
             Raylib.UnloadRenderTexture(rt);
-        _meshes.Clear();
         _targets.Clear();
     }
 }

@@ -9,11 +9,13 @@ internal sealed unsafe class HologramShader : IDisposable
 {
     private readonly int _sectionPoint, _radius, _maxRadius, _colorFade, _colorAmbient, _colorLights;
     private readonly int _spotPower, _envPower, _instanceColor, _waterLevel, _lmTex, _lmStrength;
-    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed;
+    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed, _materials;
 
     public HologramShader(bool instanced)
     {
-        string vs = instanced ? HologramShaderSource.Vertex.Replace("#version 330", "#version 330\n#define INSTANCED") : HologramShaderSource.Vertex;
+        string vs = instanced
+            ? HologramShaderSource.Vertex.Replace("#version 330", "#version 330\n#define INSTANCED\n#define MATERIAL_VECTORS " + MaterialTable.PageSize * MaterialTable.VectorsPerSlot)
+            : HologramShaderSource.Vertex;
         Shader = Raylib.LoadShaderFromMemory(vs, HologramShaderSource.Fragment);
         Instanced = instanced;
         int* locs = Shader.Locs;
@@ -45,7 +47,11 @@ internal sealed unsafe class HologramShader : IDisposable
         _time = Loc(ShaderNames.Time);
         _mode = Loc(ShaderNames.Mode);
         _waterSpeed = Loc(ShaderNames.WaterSpeed);
+        _materials = instanced ? Loc(MaterialsUniform) : -1;
     }
+
+    // the instanced variant's table of material values, one page of the frame's MaterialTable
+    private const string MaterialsUniform = "_Materials";
 
     public Shader Shader { get; }
     public bool Instanced { get; }
@@ -82,6 +88,18 @@ internal sealed unsafe class HologramShader : IDisposable
         SetFloat(_edgeGlow, m?.EdgeGlow ?? 1f);
         SetFloat(_grid, m?.GetFloat(ShaderNames.Grid) ?? 0f);
         Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Only the mode, for instanced batches whose material values come from the table.</summary>
+    public void SetMode(int mode) => Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
+
+    /// <summary>Uploads one page of material values (instanced variant only).</summary>
+    public void SetMaterialTable(ReadOnlySpan<float> values)
+    {
+        if (_materials < 0)
+            return;
+        fixed (float* v = values)
+            Raylib.SetShaderValueV(Shader, _materials, v, ShaderUniformDataType.Vec4, values.Length / 4);
     }
 
     public void SetInstanceColor(Platform.Color c) => SetColor(_instanceColor, c);

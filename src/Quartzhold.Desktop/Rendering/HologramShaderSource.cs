@@ -11,31 +11,48 @@ internal static class HologramShaderSource
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        uniform vec4 colDiffuse;
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        // three vectors a material: colour; emission and edge glow; grid
+        uniform vec4 _Materials[MATERIAL_VECTORS];
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 _Emission;
+        uniform float _EdgeGlow;
+        uniform float _Grid;
         #endif
         uniform mat4 mvp;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragInstance;
+        flat out vec4 fragColor;
+        flat out vec4 fragEmission;
+        flat out float fragGrid;
         void main()
         {
         #ifdef INSTANCED
-            // the bottom row of each instance matrix carries its colour (flash or particle tint)
+            // the bottom row of each instance matrix carries its colour (flash or particle tint) and its material slot
             mat4 m = instanceTransform;
             fragInstance = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            int slot = clamp(int(m[3][3] + 0.5), 0, MATERIAL_VECTORS / 3 - 1) * 3;
+            fragColor = colDiffuse * _Materials[slot];
+            fragEmission = _Materials[slot + 1];
+            fragGrid = _Materials[slot + 2].x;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(m) * vertexNormal;
+            // the inverse transpose, as the one-object path's normal matrix: right under a stretched scale too
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = mat3(matNormal) * vertexNormal;
             fragInstance = vec4(0.0);
+            fragColor = colDiffuse;
+            fragEmission = vec4(_Emission.rgb, _EdgeGlow);
+            fragGrid = _Grid;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragWorld = world.xyz;
@@ -49,6 +66,9 @@ internal static class HologramShaderSource
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragInstance;
+        flat in vec4 fragColor;
+        flat in vec4 fragEmission;
+        flat in float fragGrid;
         uniform vec4 colDiffuse;
         uniform vec3 _SectionPoint;
         uniform float _Radius;
@@ -100,7 +120,7 @@ internal static class HologramShaderSource
                 vec2 se = min(fragUv, 1.0 - fragUv);
                 float sed = min(se.x, se.y);
                 float sedge = 1.0 - smoothstep(0.0, fwidth(sed) * 1.5 + 0.015, sed);
-                vec3 shell = colDiffuse.rgb * colDiffuse.a * 0.5 + (_Emission.rgb + colDiffuse.rgb * 0.5) * (sil * 0.9 + sedge * _EdgeGlow * 0.6);
+                vec3 shell = fragColor.rgb * fragColor.a * 0.5 + (fragEmission.rgb + fragColor.rgb * 0.5) * (sil * 0.9 + sedge * fragEmission.a * 0.6);
                 shell += max(_InstanceColor.rgb, fragInstance.rgb) * 0.5;
                 shell = mix(shell, _ColorFade.rgb * 0.6, rim * 0.5);
                 finalColor = vec4(shell * scan, 1.0);
@@ -114,7 +134,7 @@ internal static class HologramShaderSource
                 float r1 = sin(q.x * 0.55 + q.y * 0.25 + _Time * _WaterSpeed.x * 0.1);
                 float r2 = sin(q.y * 0.7 - q.x * 0.2 + _Time * _WaterSpeed.y * 0.1);
                 float ripple = smoothstep(0.85, 1.0, r1 * 0.5 + r2 * 0.5 + 0.2);
-                vec3 w = colDiffuse.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
+                vec3 w = fragColor.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
                 w = mix(w, _ColorFade.rgb * 1.6, rim * rim);
                 finalColor = vec4(w * scan, 0.55 + 0.3 * rim);
                 return;
@@ -126,7 +146,7 @@ internal static class HologramShaderSource
             bool inside = facing < 0.0;
             if (inside) n = -n;
 
-            vec3 base = colDiffuse.rgb;
+            vec3 base = fragColor.rgb;
             vec3 keyDir = normalize(vec3(0.35, 0.85, -0.45));
             float key = max(dot(n, keyDir), 0.0);
             float hemi = 0.5 + 0.5 * n.y;
@@ -140,12 +160,12 @@ internal static class HologramShaderSource
             float w = fwidth(edgeDist) * 1.5 + 0.015;
             float edge = 1.0 - smoothstep(0.0, w, edgeDist);
             float fres = pow(1.0 - clamp(abs(facing), 0.0, 1.0), 3.0);
-            vec3 glow = (base * 0.8 + _Emission.rgb) * (edge * 0.9 + fres * 0.5) * _EdgeGlow;
-            col += _Emission.rgb * 0.6 + glow;
+            vec3 glow = (base * 0.8 + fragEmission.rgb) * (edge * 0.9 + fres * 0.5) * fragEmission.a;
+            col += fragEmission.rgb * 0.6 + glow;
 
-            if (_Grid > 0.0)
+            if (fragGrid > 0.0)
             {
-                vec2 g = abs(fract(fragWorld.xz / _Grid - 0.5) - 0.5) / fwidth(fragWorld.xz / _Grid);
+                vec2 g = abs(fract(fragWorld.xz / fragGrid - 0.5) - 0.5) / fwidth(fragWorld.xz / fragGrid);
                 float line = 1.0 - min(min(g.x, g.y), 1.0);
                 col += _ColorFade.rgb * line * 0.35 * (1.0 - rim);
             }

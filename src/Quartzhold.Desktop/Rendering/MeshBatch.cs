@@ -3,19 +3,50 @@ using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Desktop.Rendering;
 
-/// <summary>The enabled renderers that share one mesh and material, drawn together in one instanced call.</summary>
+/// <summary>
+/// The enabled renderers of one shape drawn in one shader mode, whatever their materials: one instanced call, each
+/// instance carrying its transform (with the stretch from the shared shape to its own mesh), its flash and its material's slot in the <see cref="MaterialTable"/>.
+/// </summary>
 internal sealed class MeshBatch
 {
-    public MeshBatch(Mesh mesh, Material? material)
+    public MeshBatch(MeshGeometry geometry, int mode, int page)
     {
-        Mesh = mesh;
-        Material = material;
+        Geometry = geometry;
+        Mode = mode;
+        Page = page;
     }
 
-    public Mesh Mesh { get; }
-    public Material? Material { get; }
+    public MeshGeometry Geometry { get; }
+
+    /// <summary>The shader mode (<see cref="MaterialTable.ModeLit"/> and the others).</summary>
+    public int Mode { get; }
+
+    /// <summary>The material table page every member's slot lies on.</summary>
+    public int Page { get; }
+
     public List<MeshRenderer> Members { get; } = new();
+
+    /// <summary>Each member's material slot, beside <see cref="Members"/>.</summary>
+    public List<int> Slots { get; } = new();
+
+    /// <summary>Each member's local matrix from the shared shape to its own mesh, beside <see cref="Members"/>.</summary>
+    public List<Matrix4x4> Locals { get; } = new();
+
     public Matrix4x4[] Transforms = new Matrix4x4[4];
+
+    public void Add(MeshRenderer renderer, int slot, in Matrix4x4 local)
+    {
+        Members.Add(renderer);
+        Slots.Add(slot);
+        Locals.Add(local);
+    }
+
+    public void Clear()
+    {
+        Members.Clear();
+        Slots.Clear();
+        Locals.Clear();
+    }
 
     public void EnsureCapacity(int count)
     {

@@ -11,9 +11,9 @@ namespace Quartzhold.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's render world: every requested one-off render, then every enabled camera by depth into its
-/// viewport or render texture, then the overlays. Renderers sharing a mesh and material go out as one instanced
-/// call each, sprites and particles as one per shape (or one call per object when <see cref="Instancing"/> is off, the
-/// baseline the render benchmark compares against).
+/// viewport or render texture, then the overlays. Renderers of one shape go out as one instanced call whatever their
+/// size and material (see <see cref="MeshBatcher"/>), sprites and particles as one per shape (or one call per object
+/// when <see cref="Instancing"/> is off, the baseline the render benchmark compares against).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,16 +21,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HologramShader _instanced;
     private Raylib_cs.Material _plainMaterial;
     private Raylib_cs.Material _instancedMaterial;
-    private readonly Dictionary<(PMesh, PMaterial?), MeshBatch> _batchIndex = new();
-    private readonly List<MeshBatch> _batches = new();
+    private readonly MeshBatcher _batcher;
     private readonly List<IHostOverlay> _overlays = new();
     private readonly OverlayContext _overlayContext;
     private readonly ParticleSystemLists _particleSystems = new();
     private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
     private Matrix4x4[] _glowMatrices = new Matrix4x4[256];
-    private int _batchedVersion = -1;
     private uint _lastProgram;
-    private RenderWorld? _batchedWorld;
+    private int _loadedPage;
+    private int _farFace;
+
+    // rlgl's face names
+    private const int GlCullFront = 0, GlCullBack = 1;
 
     public SceneRenderer()
     {
@@ -43,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _instanced.Shader;
         Gpu = new GpuResources();
+        _batcher = new MeshBatcher(Gpu.Geometries);
         _overlayContext = new OverlayContext(Gpu);
     }
 
@@ -64,6 +67,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void RemoveOverlay(IHostOverlay overlay) => _overlays.Remove(overlay);
 
+    /// <summary>
+    /// Draw the far side of closed, uncut shapes with face culling (true) or every face of everything (the
+    /// baseline the render benchmark compares against).
+    /// </summary>
+    public bool CullHidden { get; set; } = true;
+
+    /// <summary>When set, each frame's scene (not the overlays) is counted in <see cref="FragmentsShaded"/>.</summary>
+    public FragmentCounter? Fragments { get; set; }
+
+    /// <summary>Fragments the last frame's scene shaded, when <see cref="Fragments"/> is set.</summary>
+    public ulong FragmentsShaded { get; private set; }
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(Engine engine, int screenWidth, int screenHeight)
     {
@@ -72,10 +87,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lastProgram = 0;
         ObjectsDrawn = 0;
         RenderWorld world = engine.GetSystem<RenderWorld>();
-        RebuildBatches(world);
+        _batcher.Build(world.MeshRenderers);
         _particleSystems.Refresh(engine, world);
         Gpu.CollectReleased();
 
+        if (Fragments is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Fragments.Begin();
+        }
         Raylib.ClearBackground(new Raylib_cs.Color(4, 6, 12, 255));
         IReadOnlyList<Camera> requested = world.RequestedRenders;
         for (int i = 0; i < requested.Count; i++)
@@ -87,6 +107,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCamera(engine, world, cameras[i], screenWidth, screenHeight);
         }
         world.ClearRequestedRenders();
+        if (Fragments is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            FragmentsShaded = Fragments.End();
+        }
 
         _overlayContext.ScreenWidth = screenWidth;
         _overlayContext.ScreenHeight = screenHeight;
@@ -94,44 +119,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             overlay.Draw(_overlayContext);
     }
 
-    private void RebuildBatches(RenderWorld world)
-    {
-        if (ReferenceEquals(world, _batchedWorld) && world.Version == _batchedVersion)
-            return;
-        _batchedWorld = world;
-        _batchedVersion = world.Version;
-        foreach (MeshBatch b in _batches)
-            b.Members.Clear();
-        IReadOnlyList<MeshRenderer> meshes = world.MeshRenderers;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            MeshRenderer r = meshes[i];
-            if (r.Mesh is null)
-                continue;
-            var key = (r.Mesh, r.Material);
-            if (!_batchIndex.TryGetValue(key, out MeshBatch? batch))
-            {
-                batch = new MeshBatch(r.Mesh, r.Material);
-                _batchIndex[key] = batch;
-                _batches.Add(batch);
-            }
-            batch.Members.Add(r);
-        }
-        // solid first, then water, then the additive glows that blend over both
-        _batches.Sort(static (a, b) => ModeOf(a.Material).CompareTo(ModeOf(b.Material)));
-    }
-
-    private const int ModeLit = 0, ModeAdditive = 1, ModeWater = 2;
-
-    // The shader's mode for additive meshes: mode 1 is the particles' soft disc, tinted only by their own colour.
-    private const int ModeGlowMesh = 3;
-
-    private static int ModeOf(PMaterial? m) => m?.ShaderFamily switch
-    {
-        PMaterial.HologramAdditive => ModeAdditive,
-        PMaterial.Water => ModeWater,
-        _ => ModeLit,
-    };
+    private const int ModeLit = MaterialTable.ModeLit, ModeAdditive = MaterialTable.ModeParticle;
+    private const int ModeWater = MaterialTable.ModeWater, ModeGlowMesh = MaterialTable.ModeAdditiveMesh;
 
     // Sizes the camera to its target and, when its viewport has pixels to draw, runs its BeforeRender. Only a true
     // return opens a pass, and DrawCamera closes every one with AfterRender, so a pass's override of the shader
@@ -166,7 +155,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plain.SetGlobals(globals, eye);
         _instanced.SetGlobals(globals, eye);
         _instanced.SetInstanceColor(Color.Black);
+        _loadedPage = -1;
 
+        _farFace = FarFace(cam.ViewMatrix, cam.ProjectionMatrix);
         GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
         DrawMeshes(cam, globals, ModeLit);
         Rlgl.DisableDepthMask();
@@ -174,7 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMeshes(cam, globals, ModeWater);
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawMeshes(cam, globals, ModeAdditive);
+        DrawMeshes(cam, globals, ModeGlowMesh);
         DrawGlows(world, cam);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -228,64 +219,97 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMeshes(Camera cam, in FrameGlobals globals, int mode)
     {
         LayerMask mask = cam.CullingMask;
-        foreach (MeshBatch batch in _batches)
+        Vector3 eye = cam.Transform.Position;
+        IReadOnlyList<MeshBatch> batches = _batcher.Batches;
+        for (int bi = 0; bi < batches.Count; bi++)
         {
-            if (ModeOf(batch.Material) != mode || batch.Members.Count == 0)
+            MeshBatch batch = batches[bi];
+            if (batch.Mode != mode)
                 continue;
-            int shaderMode = mode == ModeAdditive ? ModeGlowMesh : mode;
-            batch.EnsureCapacity(batch.Members.Count);
-            float boundRadius = batch.Mesh.BoundsExtents.Length();
-            int count = 0;
-            MeshRenderer? only = null;
-            Matrix4x4 onlyWorld = default;
-            foreach (MeshRenderer r in batch.Members)
+            int capacity = batch.Members.Count;
+            batch.EnsureCapacity(capacity);
+            bool mayCull = CullHidden && mode == ModeLit && batch.Geometry.Closed;
+            int firstSlot = batch.Page * MaterialTable.PageSize;
+            int count = 0, culled = 0;
+            List<MeshRenderer> members = batch.Members;
+            for (int i = 0; i < members.Count; i++)
             {
-                if (!mask.Contains(r.Layer))
+                MeshRenderer r = members[i];
+                if (!mask.Contains(r.Layer) || r.Mesh is not { } own)
                     continue;
-                Matrix4x4 m = r.LocalToWorld;
-                var centre = Vector3.Transform(batch.Mesh.BoundsCenter, m);
+                Matrix4x4 world = r.LocalToWorld;
+                var centre = Vector3.Transform(own.BoundsCenter, world);
                 if (!cam.WithinLayerDistance(r.Layer, centre))
                     continue;
                 Vector3 s = r.Transform.LossyScale;
-                float radius = boundRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                if (Vector3.Distance(centre, globals.SectionPoint) - radius > globals.MaxRadius)
+                float radius = own.BoundsExtents.Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                float fromSection = Vector3.Distance(centre, globals.SectionPoint);
+                if (fromSection - radius > globals.MaxRadius)
                     continue;
-                if (Instancing)
+                Matrix4x4 m = batch.Locals[i] * world;
+                if (!Instancing)
                 {
-                    only = r;
-                    onlyWorld = m;
-                    Color flash = r.InstanceColor;
-                    m.M14 = flash.r;
-                    m.M24 = flash.g;
-                    m.M34 = flash.b;
-                    batch.Transforms[count++] = GlSpace.ToRaylib(m);
-                }
-                else
-                {
-                    DrawOne(batch, r, m, shaderMode);
+                    DrawOne(batch, r, _batcher.Materials.MaterialAt(batch.Slots[i]), m, mode);
                     count++;
+                    continue;
                 }
+                // A closed shape that the cut does not reach, seen from outside, shows only its near side: its far
+                // faces go out with culling on (half the fragments). A mirrored one winds the other way: left as is.
+                bool hidesFarSide = mayCull && fromSection + radius < globals.MaxRadius
+                    && Vector3.DistanceSquared(eye, centre) > radius * radius && m.GetDeterminant() > 0f;
+                Color flash = r.InstanceColor;
+                m.M14 = flash.r;
+                m.M24 = flash.g;
+                m.M34 = flash.b;
+                m.M44 = batch.Slots[i] - firstSlot;
+                if (hidesFarSide)
+                    batch.Transforms[capacity - ++culled] = GlSpace.ToRaylib(m);
+                else
+                    batch.Transforms[count++] = GlSpace.ToRaylib(m);
             }
-            ObjectsDrawn += count;
-            if (Instancing && count == 1)
-                DrawOne(batch, only!, onlyWorld, shaderMode);
-            else if (Instancing && count > 1)
+            ObjectsDrawn += count + culled;
+            if (!Instancing || count + culled == 0)
+                continue;
+            Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
+            if (batch.Page != _loadedPage)
             {
-                Raylib_cs.Mesh gpu = Gpu.GetMesh(batch.Mesh);
-                SetColor(ref _instancedMaterial, batch.Material?.Color ?? Color.White);
-                _instanced.SetMaterial(batch.Material, shaderMode);
-                fixed (Matrix4x4* transforms = batch.Transforms)
-                    Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
-                Count(_instanced.Shader.Id);
+                _instanced.SetMaterialTable(_batcher.Materials.Pack(batch.Page));
+                _loadedPage = batch.Page;
+            }
+            SetColor(ref _instancedMaterial, Color.White);
+            _instanced.SetMode(mode);
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                if (count > 0)
+                    DrawInstances(gpu, transforms, count);
+                if (culled > 0)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(_farFace);
+                    DrawInstances(gpu, transforms + capacity - culled, culled);
+                    Rlgl.SetCullFace(GlCullBack);
+                    Rlgl.DisableBackfaceCulling();
+                }
             }
         }
     }
 
-    private void DrawOne(MeshBatch batch, MeshRenderer r, in Matrix4x4 world, int mode)
+    // Seen through GL, the engine's outward winding comes out reversed (see GlSpace), so its far faces are GL's
+    // front faces; a camera whose matrices mirror the view turns that round once more.
+    private static int FarFace(in Matrix4x4 view, in Matrix4x4 projection) =>
+        view.GetDeterminant() * projection.GetDeterminant() < 0f ? GlCullBack : GlCullFront;
+
+    private void DrawInstances(Raylib_cs.Mesh gpu, Matrix4x4* transforms, int count)
     {
-        Raylib_cs.Mesh gpu = Gpu.GetMesh(batch.Mesh);
-        SetColor(ref _plainMaterial, batch.Material?.Color ?? Color.White);
-        _plain.SetMaterial(batch.Material, mode);
+        Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
+        Count(_instanced.Shader.Id);
+    }
+
+    private void DrawOne(MeshBatch batch, MeshRenderer r, PMaterial material, in Matrix4x4 world, int mode)
+    {
+        Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
+        SetColor(ref _plainMaterial, material.Color);
+        _plain.SetMaterial(material, mode);
         _plain.SetInstanceColor(r.InstanceColor);
         Raylib.DrawMesh(gpu, _plainMaterial, GlSpace.ToRaylib(world));
         Count(_plain.Shader.Id);

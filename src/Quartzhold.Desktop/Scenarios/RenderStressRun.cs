@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Quartzhold.Desktop.Rendering;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
@@ -9,7 +10,8 @@ namespace Quartzhold.Desktop.Scenarios;
 
 /// <summary>
 /// Measures the stress scene in one window: all instanced against one draw per object, the particles alone both
-/// ways, and an empty view for the window's fixed cost per frame (clear, present). Prints one JSON line of frames
+/// ways, culling the far sides of closed shapes against drawing them, and an empty view for the window's fixed
+/// cost per frame (clear, present). Prints one JSON line of frames
 /// per second, the ratios, and the draw-cost ratio of the particles with that fixed cost taken out.
 /// </summary>
 internal static class RenderStressRun
@@ -26,10 +28,15 @@ internal static class RenderStressRun
         Phase allPerObject = Measure(host, engine, cam, false, all, framesPerPhase);
         Phase particlesInstanced = Measure(host, engine, cam, true, particlesOnly, framesPerPhase);
         Phase particlesPerObject = Measure(host, engine, cam, false, particlesOnly, framesPerPhase);
+        host.Renderer.CullHidden = false;
+        Phase allUnculled = Measure(host, engine, cam, true, all, framesPerPhase);
+        host.Renderer.CullHidden = true;
+        double? screensCulled = FragmentScreens(host, engine, cam, cull: true);
+        double? screensUnculled = FragmentScreens(host, engine, cam, cull: false);
 
         double fixedMs = 1000.0 / empty.Fps;
         double DrawMs(Phase p) => Math.Max(0.01, 1000.0 / p.Fps - fixedMs);
-        var result = new Dictionary<string, object>
+        var result = new Dictionary<string, object?>
         {
             ["scenario"] = "renderstress",
             ["width"] = Raylib_cs.Raylib.GetScreenWidth(),
@@ -52,9 +59,32 @@ internal static class RenderStressRun
             ["particleDrawMsPerObject"] = Math.Round(DrawMs(particlesPerObject), 2),
             ["particleDrawCostRatio"] = Math.Round(DrawMs(particlesPerObject) / DrawMs(particlesInstanced), 2),
             ["allocatedBytesPerFrameInstanced"] = Math.Round(allInstanced.AllocatedPerFrame, 1),
+            // the far sides of closed shapes culled against drawn: frame rates, and the fragments shaded per frame
+            // in screens' worth (null where the GL cannot count them), which machine load does not move
+            ["fpsUnculled"] = Math.Round(allUnculled.Fps, 1),
+            ["cullRatio"] = Math.Round(allInstanced.Fps / allUnculled.Fps, 2),
+            ["fragmentScreens"] = screensCulled is { } c ? Math.Round(c, 3) : null,
+            ["fragmentScreensUnculled"] = screensUnculled is { } u ? Math.Round(u, 3) : null,
+            ["fragmentRatio"] = screensCulled is { } c2 && screensUnculled is { } u2 ? Math.Round(u2 / c2, 2) : null,
         };
         Console.Out.WriteLine(JsonSerializer.Serialize(result));
         return 0;
+    }
+
+    // a few frames with the fragment counter on, every mesh and particle in view
+    private static double? FragmentScreens(WindowHost host, Engine engine, Camera cam, bool cull)
+    {
+        FragmentCounter? counter = FragmentCounter.TryCreate();
+        if (counter is null)
+            return null;
+        host.Renderer.Instancing = true;
+        host.Renderer.CullHidden = cull;
+        host.Renderer.Fragments = counter;
+        cam.CullingMask = LayerMask.Everything;
+        host.Run(engine, 10, null);
+        host.Renderer.Fragments = null;
+        host.Renderer.CullHidden = true;
+        return host.Renderer.FragmentsShaded / (double)(Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight());
     }
 
     private readonly record struct Phase(double Fps, int DrawCalls, int ProgramSwitches, double AllocatedPerFrame);

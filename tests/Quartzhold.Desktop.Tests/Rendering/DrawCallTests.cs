@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Quartzhold.Desktop.Tests.Rendering;
+
+public sealed class DrawCallTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "qh-drawcalls-" + Guid.NewGuid().ToString("N"));
+
+    public DrawCallTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    // Forty units of every body and top, their shots, sparks and aim lines: before shapes were shared each unit
+    // added a few calls of its own, well over a hundred in all.
+    [DisplayFact]
+    public void The_combat_drill_goes_out_in_a_few_dozen_draw_calls_from_one_program()
+    {
+        string png = Path.Combine(_dir, "combat.png");
+        var (code, stdout, err) = HostProcess.RunWithDisplay("--scenario", "combat", "--screenshot", png, "--frames", "120", "--data-dir", _dir);
+        Assert.True(code == 0, $"exit {code}: {err}");
+
+        Match said = Regex.Match(stdout, @"\((\d+) draw calls, (\d+) program switches\)");
+        Assert.True(said.Success, stdout);
+        int draws = int.Parse(said.Groups[1].Value, CultureInfo.InvariantCulture);
+        int switches = int.Parse(said.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(draws, 4, 32);
+        Assert.InRange(switches, 1, 4);
+    }
+
+    // The stress scene's 300 shapes sit well inside the cut: culling their far sides must shade fewer fragments,
+    // by the GL's own count where it keeps one (both figures null where it does not).
+    [DisplayFact]
+    public void The_render_benchmark_shades_fewer_fragments_with_the_far_sides_culled()
+    {
+        var (code, stdout, err) = HostProcess.RunWithDisplay("--scenario", "renderstress", "--frames", "20", "--data-dir", _dir);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        string line = stdout.Split('\n').Last(l => l.StartsWith('{'));
+        JsonElement json = JsonDocument.Parse(line).RootElement;
+
+        JsonElement culled = json.GetProperty("fragmentScreens"), drawn = json.GetProperty("fragmentScreensUnculled");
+        Assert.Equal(culled.ValueKind, drawn.ValueKind);
+        if (culled.ValueKind == JsonValueKind.Number)
+        {
+            Assert.InRange(culled.GetDouble(), 0.5, drawn.GetDouble() * 0.9);
+            Assert.True(json.GetProperty("fragmentRatio").GetDouble() > 1.1, line);
+        }
+    }
+}
