@@ -141,7 +141,7 @@ internal sealed class WindowHost : IDisposable
         int frame = 0;
         while (!engine.QuitRequested)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() && engine.ConfirmClose())
                 break;
             HandleHostKeys();
             ApplyScreenRequests();
