@@ -26,7 +26,7 @@ public static class GameHost
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
         engine.Leaderboard = OpenLeaderboard(options.Leaderboard, engine.Settings, dataDir, Environment.GetEnvironmentVariable(HttpLeaderboard.KeyVariable));
         LoadInputMap(engine);
-        GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
+        GameBoot.Install(engine, new GameOptions { Platform = options.Platform, OpenMenu = options.Menu });
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
         // The stored aim and fire options, read at start as the settings screen would.
         Units.PlayerControl.UpdateOptionalAimMode();

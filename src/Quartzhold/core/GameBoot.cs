@@ -21,11 +21,12 @@ public static class GameBoot
         dispatcher.AddComponent<ManagedUpdate>();
         dispatcher.KeepAcrossLoads();
 
+        engine.Scenes.Register(SceneIndex.Menu, "Menu", scene => BuildMenu(engine, options));
         engine.Scenes.Register(SceneIndex.StartUp, "StartUp", scene => BuildStartUp(engine, options));
         engine.Scenes.Register(SceneIndex.Intro, "Intro", scene => BuildIntro(engine, options));
     }
 
-    /// <summary>Loads the start-up scene, which checks the content and moves on to the intro.</summary>
+    /// <summary>Loads the start-up scene, which checks the content and moves on to the menu.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadSceneImmediate(SceneIndex.StartUp);
 
     private static void BuildStartUp(Engine engine, GameOptions options)
@@ -40,6 +41,16 @@ public static class GameBoot
         var init = new SceneObject(engine, "InitGame", active: false);
         init.AddComponent<InitGame>().error = error;
         init.SetActive(true);
+    }
+
+    private static void BuildMenu(Engine engine, GameOptions options)
+    {
+        var setup = new SceneObject(engine, "DebugGameSetup", active: false);
+        var debug = setup.AddComponent<DebugGameSetup>();
+        debug.platform = options.Platform;
+        debug.DebugMode = options.DebugMode;
+        setup.SetActive(true);
+        Ui.MenuScene.Build(engine, options.OpenMenu);
     }
 
     private static void BuildIntro(Engine engine, GameOptions options)

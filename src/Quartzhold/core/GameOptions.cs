@@ -5,4 +5,7 @@ public sealed class GameOptions
 {
     public GameSetup.Platform Platform { get; init; } = GameSetup.Platform.touch;
     public bool DebugMode { get; init; }
+
+    /// <summary>A menu screen to hold open whatever the game's state (by its state's name), for looking at one screen.</summary>
+    public string? OpenMenu { get; init; }
 }

@@ -23,6 +23,9 @@ public sealed class CustomButton : Behaviour, IUpdatable, IPointerEnterHandler, 
 
     public const string SubmitButton = "SubmitAndroid";
 
+    /// <summary>The desktop's submit (Enter, Space, a pad's south button) clicks the selected button too.</summary>
+    public const string DesktopSubmitButton = "Submit";
+
     public static readonly Color borderNormal = Color.FromBytes(40, 132, 213, 200);
     public static readonly Color borderHighlighted = Color.FromBytes(253, 131, 36, 200);
     public static readonly Color borderSelected = Color.FromBytes(255, 255, 255, 200);
@@ -185,7 +188,7 @@ public sealed class CustomButton : Behaviour, IUpdatable, IPointerEnterHandler, 
     // hot path: once per frame
     public void OnUpdate()
     {
-        if (ReferenceEquals(Events.CurrentSelectedGameObject, SceneObject) && Input.GetButtonDown(SubmitButton) && !locked)
+        if (ReferenceEquals(Events.CurrentSelectedGameObject, SceneObject) && (Input.GetButtonDown(SubmitButton) || Input.GetButtonDown(DesktopSubmitButton)) && !locked)
             Click();
     }
 

@@ -1,0 +1,45 @@
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Scenes;
+
+namespace Quartzhold.Ui;
+
+/// <summary>
+/// Scene 0, the menu table: the intro's battle plays on the hologram behind the menu screens. The menu
+/// controller and its screens are made once and kept across loads; a later visit finds them in place.
+/// </summary>
+public static class MenuScene
+{
+    public const string ControllerName = "MenuController";
+
+    /// <summary>Builds the scene; <paramref name="openMenu"/> names a screen to hold open (see <see cref="MenuController.pinnedState"/>).</summary>
+    public static void Build(Engine engine, string? openMenu = null)
+    {
+        RoomScene.Populate(engine);
+        CombatArena.Build(engine, IntroScene.AttractUnits);
+        CombatArena.AddOverviewCamera(engine);
+        if (MenuController.instance is { IsDestroyed: false })
+            return;
+
+        MenuLayout layout;
+        try
+        {
+            layout = MenuLayoutLoader.LoadFrom(engine.Resources.ContentRoot);
+        }
+        catch (MenuLayoutException e)
+        {
+            // nothing half-drawn: without its menu the game cannot be played, so it stops and says why
+            Log.Error("Menu not built: " + e.Message);
+            engine.Quit();
+            return;
+        }
+        var o = new SceneObject(engine, ControllerName);
+        o.KeepAcrossLoads();
+        MenuController menus = o.AddComponent<MenuController>();
+        menus.adsIntegration = o.AddComponent<AdsIntegration>();
+        MenuScreensBuilder.Build(menus, layout);
+        menus.GuardWindowClose();
+        if (openMenu is not null && Enum.TryParse(openMenu, ignoreCase: true, out MenuController.MenuState pin) && pin != MenuController.MenuState.None)
+            menus.pinnedState = pin;
+    }
+}
