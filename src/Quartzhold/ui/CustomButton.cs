@@ -56,6 +56,7 @@ public sealed class CustomButton : Behaviour, IUpdatable, IPointerEnterHandler, 
     public Selectable? selectable;
 
     private bool _fetched;
+    private bool _raising;
     private MenuGlobals? _globals;
     private EventSystem? _events;
     private InputSystem? _input;
@@ -132,7 +133,13 @@ public sealed class CustomButton : Behaviour, IUpdatable, IPointerEnterHandler, 
             topButton = this;
         ChangeState(ButtonState.pressed);
         if (Transform.Parent is { } parent)
-            Globals.RaiseDeselectOthers(parent);
+        {
+            // a click made in code (a remembered choice, a self-select) leaves the UI selection elsewhere, so
+            // the clicked button must not take the call for one of the others
+            _raising = true;
+            try { Globals.RaiseDeselectOthers(parent); }
+            finally { _raising = false; }
+        }
     }
 
     public void SelectButton() => Click();
@@ -140,7 +147,7 @@ public sealed class CustomButton : Behaviour, IUpdatable, IPointerEnterHandler, 
     /// <summary>Radio groups: a sibling under <paramref name="parent"/> was clicked.</summary>
     public void DeselectButton(Transform parent)
     {
-        if (!ReferenceEquals(Transform.Parent, parent) || ReferenceEquals(Events.CurrentSelectedGameObject, SceneObject))
+        if (_raising || !ReferenceEquals(Transform.Parent, parent) || ReferenceEquals(Events.CurrentSelectedGameObject, SceneObject))
             return;
         mouseOver = false;
         selected = false;

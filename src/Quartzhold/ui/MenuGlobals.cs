@@ -11,7 +11,8 @@ public sealed class MenuGlobals : EngineSystem
     public bool adWatched;
     public bool intro = true;
     public bool fadeIn;
-    public bool ads = true;
+    // off until an advertising service starts: the desktop has none
+    public bool ads;
     public bool adrequested;
     public CustomButton? legsButton;
     public CustomButton? topButton;
