@@ -18,6 +18,8 @@ public partial class MenuController
         MenuState.ConfirmSpawnIap, MenuState.ConfirmDrop,
     };
 
+    private static readonly string[] s_screenLines = Enum.GetValues<MenuState>().Select(s => "Menu screen: " + s).ToArray();
+
     /// <summary>Every state that has a screen of its own (all but None).</summary>
     public static ReadOnlySpan<MenuState> Screens => s_screens;
 
@@ -109,9 +111,11 @@ public partial class MenuController
         f.showConfirmDrop = showConfirmDrop;
         f.showintroMovie = showintroMovie;
         f.adsEnabled = AdsIntegration.ads;
+        // the table's own show is no game: while its room is the current one the player is not connected
+        bool show = showRoom is not null && ReferenceEquals(net.CurrentRoom, showRoom);
         f.connecting = net.State == ClientState.Connecting;
-        f.connected = net.IsConnected;
-        f.inRoom = net.InRoom;
+        f.connected = net.IsConnected && !show;
+        f.inRoom = net.InRoom && !show;
         f.offline = net.OfflineMode;
         f.master = net.IsMasterClient;
         f.intro = IntroPause.intro;
@@ -136,6 +140,7 @@ public partial class MenuController
         if (newState == menuState)
             return;
         menuState = newState;
+        Log.Info(s_screenLines[(int)newState]);
         menuChanged?.Invoke();
         EventSystem events = SceneObject.Engine.GetSystem<EventSystem>();
         events.SetSelectedGameObject(null);

@@ -72,6 +72,9 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
 
     public AdsIntegration? adsIntegration;
 
+    /// <summary>The offline room the menu table's attract battle plays in; being in it is not being in a game.</summary>
+    public Platform.Net.NetRoom? showRoom;
+
     /// <summary>When set, this screen is shown whatever the rules say (screenshots of one screen).</summary>
     public MenuState? pinnedState;
 

@@ -15,31 +15,43 @@ public static class MenuScene
     /// <summary>Builds the scene; <paramref name="openMenu"/> names a screen to hold open (see <see cref="MenuController.pinnedState"/>).</summary>
     public static void Build(Engine engine, string? openMenu = null)
     {
+        MenuController? menus = MenuController.instance is { IsDestroyed: false } kept ? kept : null;
+        MenuLayout? layout = null;
+        if (menus is null)
+        {
+            try
+            {
+                layout = MenuLayoutLoader.LoadFrom(engine.Resources.ContentRoot);
+            }
+            catch (MenuLayoutException e)
+            {
+                // nothing half-drawn: without its menu the game cannot be played, so it stops and says why
+                Log.Error("Menu not built: " + e.Message);
+                engine.Quit();
+                return;
+            }
+        }
+
         RoomScene.Populate(engine);
+        // the attract battle makes its own offline room and connection manager; the run's own manager stays the one
+        PhotonNetworkManager? manager = PhotonNetworkManager.instance;
         CombatArena.Build(engine, IntroScene.AttractUnits);
         CombatArena.AddOverviewCamera(engine);
-        if (MenuController.instance is { IsDestroyed: false })
-            return;
+        if (manager is { IsDestroyed: false })
+            PhotonNetworkManager.instance = manager;
+        Platform.Net.NetRoom? show = engine.GetSystem<Platform.Net.NetworkClient>().CurrentRoom;
 
-        MenuLayout layout;
-        try
+        if (menus is null)
         {
-            layout = MenuLayoutLoader.LoadFrom(engine.Resources.ContentRoot);
+            var o = new SceneObject(engine, ControllerName);
+            o.KeepAcrossLoads();
+            menus = o.AddComponent<MenuController>();
+            menus.adsIntegration = o.AddComponent<AdsIntegration>();
+            MenuScreensBuilder.Build(menus, layout!);
+            menus.GuardWindowClose();
+            if (openMenu is not null && Enum.TryParse(openMenu, ignoreCase: true, out MenuController.MenuState pin) && pin != MenuController.MenuState.None)
+                menus.pinnedState = pin;
         }
-        catch (MenuLayoutException e)
-        {
-            // nothing half-drawn: without its menu the game cannot be played, so it stops and says why
-            Log.Error("Menu not built: " + e.Message);
-            engine.Quit();
-            return;
-        }
-        var o = new SceneObject(engine, ControllerName);
-        o.KeepAcrossLoads();
-        MenuController menus = o.AddComponent<MenuController>();
-        menus.adsIntegration = o.AddComponent<AdsIntegration>();
-        MenuScreensBuilder.Build(menus, layout);
-        menus.GuardWindowClose();
-        if (openMenu is not null && Enum.TryParse(openMenu, ignoreCase: true, out MenuController.MenuState pin) && pin != MenuController.MenuState.None)
-            menus.pinnedState = pin;
+        menus.showRoom = show;
     }
 }
