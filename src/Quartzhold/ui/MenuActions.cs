@@ -18,7 +18,7 @@ public static class MenuActions
         ["OnlineVersus"] = _ => Commands()?.OnlineVersus(),
         ["OnlineWave"] = _ => Commands()?.OnlineWave(),
         ["NextGame"] = _ => Commands()?.NextGame(),
-        ["ExitGame"] = m => { m.ShowConfirmQuit(false); Commands()?.ExitGame(); },
+        ["ExitGame"] = m => { m.ShowConfirmQuit(false); Pause(false); Commands()?.ExitGame(); },
         ["Resume"] = _ => Pause(false),
         ["Pause"] = _ => Pause(true),
         ["OpenOptions"] = m => m.ShowOptions(true),
@@ -36,17 +36,31 @@ public static class MenuActions
         ["WatchAdvert"] = m => m.adsIntegration?.ShowRewardedVideoAdd(),
         ["DeclineAdvert"] = _ => Commands()?.ExitGame(),
         ["SkipCampaignIntro"] = m => m.ShowCampaignIntro(false),
+        ["PlayerReady"] = m => m.characterSelection?.PlayerReady(),
     };
 
-    public static bool IsKnown(string name) => s_actions.ContainsKey(name);
+    // actions on a number given beside them in the layout
+    private static readonly Dictionary<string, Action<MenuController, int>> s_valueActions = new(StringComparer.Ordinal)
+    {
+        ["SelectLegs"] = (m, v) => m.characterSelection?.SelectLegs(v),
+        ["SelectTop"] = (m, v) => m.characterSelection?.SelectTop(v),
+        ["ChangeMap"] = (_, v) => Commands()?.ChangeMap(v),
+    };
 
-    public static IEnumerable<string> Names => s_actions.Keys;
+    public static bool IsKnown(string name) => s_actions.ContainsKey(name) || s_valueActions.ContainsKey(name);
 
-    /// <summary>Runs action <paramref name="name"/> for <paramref name="menus"/>.</summary>
-    public static void Run(string name, MenuController menus)
+    /// <summary>True for an action that needs a number (a body, a top, a stage).</summary>
+    public static bool TakesValue(string name) => s_valueActions.ContainsKey(name);
+
+    public static IEnumerable<string> Names => s_actions.Keys.Concat(s_valueActions.Keys);
+
+    /// <summary>Runs action <paramref name="name"/> for <paramref name="menus"/>, on <paramref name="value"/> when it takes one.</summary>
+    public static void Run(string name, MenuController menus, int value = 0)
     {
         if (s_actions.TryGetValue(name, out Action<MenuController>? action))
             action(menus);
+        else if (s_valueActions.TryGetValue(name, out Action<MenuController, int>? valueAction))
+            valueAction(menus, value);
     }
 
     private static PhotonMenuFunctions? Commands()

@@ -52,6 +52,9 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     /// </summary>
     public static Func<bool>? sceneLoading { get => MenuGlobals.Current.sceneLoading; set => MenuGlobals.Current.sceneLoading = value; }
 
+    /// <summary>What the player has earned, for the locks of stages, bodies and tops; a new player's until the stored progress hands in its own.</summary>
+    public static IMenuProgress progress { get => MenuGlobals.Current.progress; set => MenuGlobals.Current.progress = value; }
+
     public Canvas? Intro, Main, Options, CampaignSelect, CampaignIntro, PlayerSelect, GamePlay, Pause, StartGame, EndGame,
         Loading, Scores, Connecting, ConfirmQuit, ConfirmAppQuit, ConfirmSpawnIap, ConfirmDrop;
 
@@ -71,6 +74,9 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     public bool showintroMovie = true;
 
     public AdsIntegration? adsIntegration;
+
+    /// <summary>The unit selection of the PlayerSelect screen.</summary>
+    public CharacterSelection? characterSelection;
 
     /// <summary>The offline room the menu table's attract battle plays in; being in it is not being in a game.</summary>
     public Platform.Net.NetRoom? showRoom;

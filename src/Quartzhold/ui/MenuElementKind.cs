@@ -17,4 +17,10 @@ public enum MenuElementKind
 
     /// <summary>A ring that fills while a key is held (hold to skip).</summary>
     skip,
+
+    /// <summary>Buttons side by side, left to right.</summary>
+    row,
+
+    /// <summary>A bar showing a value of the chosen unit.</summary>
+    bar,
 }

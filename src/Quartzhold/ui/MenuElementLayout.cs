@@ -22,5 +22,11 @@ public sealed record MenuElementLayout
     public string? Font { get; init; }
     public float Spacing { get; init; } = 12f;
     public bool Wrap { get; init; }
+
+    /// <summary>The number an action takes (a body, a top, a stage).</summary>
+    public int? Value { get; init; }
+
+    /// <summary>What a bar shows: "speed" or "shield".</summary>
+    public string? Bind { get; init; }
     public IReadOnlyList<MenuElementLayout> Buttons { get; init; } = Array.Empty<MenuElementLayout>();
 }

@@ -17,6 +17,7 @@ public sealed class MenuGlobals : EngineSystem
     public CustomButton? legsButton;
     public CustomButton? topButton;
     public Func<bool>? sceneLoading;
+    public IMenuProgress progress = new FreshProgress();
     public event Action<Transform>? deselectOthers;
 
     internal void RaiseDeselectOthers(Transform parent) => deselectOthers?.Invoke(parent);

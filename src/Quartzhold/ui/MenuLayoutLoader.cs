@@ -19,7 +19,7 @@ public static class MenuLayoutLoader
     private static readonly string[] s_rootFields = { "palette", "buttonGlass", "backdrop", "buttonText", "screens" };
     private static readonly string[] s_screenFields = { "backdrop", "first", "elements" };
     private static readonly string[] s_elementFields =
-        { "type", "name", "anchor", "pivot", "offset", "size", "text", "fontSize", "color", "align", "action", "sprite", "font", "spacing", "wrap", "buttons" };
+        { "type", "name", "anchor", "pivot", "offset", "size", "text", "fontSize", "color", "align", "action", "sprite", "font", "spacing", "wrap", "buttons", "value", "bind" };
 
     /// <summary>The layout of the content folder at <paramref name="contentRoot"/>.</summary>
     public static MenuLayout LoadFrom(string? contentRoot)
@@ -197,10 +197,24 @@ public static class MenuLayoutLoader
                 el = el with { Spacing = Number(spacing, at + ".spacing", 0f, 400f) };
             if (e.TryGetProperty("wrap", out JsonElement wrap))
                 el = el with { Wrap = Bool(wrap, at + ".wrap") };
+            if (e.TryGetProperty("value", out JsonElement value))
+            {
+                float v = Number(value, at + ".value", 0f, 99f);
+                if (v != MathF.Floor(v))
+                    throw Fail(at + ".value", "must be a whole number");
+                el = el with { Value = (int)v };
+            }
+            if (e.TryGetProperty("bind", out JsonElement bind))
+            {
+                string b = String(bind, at + ".bind");
+                if (b is not ("speed" or "shield"))
+                    throw Fail(at + ".bind", $"'{b}' is not speed or shield");
+                el = el with { Bind = b };
+            }
             if (e.TryGetProperty("buttons", out JsonElement buttons))
             {
-                if (kind != MenuElementKind.column)
-                    throw Fail(at + ".buttons", "only a column has buttons");
+                if (kind is not (MenuElementKind.column or MenuElementKind.row))
+                    throw Fail(at + ".buttons", "only a column or a row has buttons");
                 if (buttons.ValueKind != JsonValueKind.Array)
                     throw Fail(at + ".buttons", "must be an array");
                 var list = new List<MenuElementLayout>();
@@ -214,12 +228,16 @@ public static class MenuLayoutLoader
             {
                 case MenuElementKind.text when el.Text is null:
                     throw Fail(at + ".text", "missing: a text element needs a text key");
-                case MenuElementKind.button when el.Text is null:
-                    throw Fail(at + ".text", "missing: a button needs a text key");
+                case MenuElementKind.button when el.Text is null && el.Sprite is null:
+                    throw Fail(at + ".text", "missing: a button needs a text key or a sprite");
                 case MenuElementKind.button when el.Action is null:
                     throw Fail(at + ".action", "missing: a button needs an action");
-                case MenuElementKind.column when el.Buttons.Count == 0:
-                    throw Fail(at + ".buttons", "missing: a column needs at least one button");
+                case MenuElementKind.button when el.Action is { } a && MenuActions.TakesValue(a) && el.Value is null:
+                    throw Fail(at + ".value", $"missing: {a} needs the number it acts on");
+                case MenuElementKind.column or MenuElementKind.row when el.Buttons.Count == 0:
+                    throw Fail(at + ".buttons", $"missing: a {kind} needs at least one button");
+                case MenuElementKind.bar when el.Bind is null:
+                    throw Fail(at + ".bind", "missing: a bar needs speed or shield");
             }
             return el;
         }

@@ -37,8 +37,7 @@ public static class MenuScene
         PhotonNetworkManager? manager = PhotonNetworkManager.instance;
         CombatArena.Build(engine, IntroScene.AttractUnits);
         CombatArena.AddOverviewCamera(engine);
-        if (manager is { IsDestroyed: false })
-            PhotonNetworkManager.instance = manager;
+        PhotonNetworkManager.instance = manager is { IsDestroyed: false } ? manager : null;
         Platform.Net.NetRoom? show = engine.GetSystem<Platform.Net.NetworkClient>().CurrentRoom;
 
         if (menus is null)

@@ -17,6 +17,8 @@ public static class MenuScreensBuilder
 
     public const float BorderWidth = 5f;
     public const float LockSize = 26f;
+    public const float IconLockSize = 20f;
+    public const float IconMargin = 22f;
 
     public static void Build(MenuController menus, MenuLayout layout)
     {
@@ -26,6 +28,8 @@ public static class MenuScreensBuilder
             MenuScreenLayout screen = layout.Screens[state];
             var root = new SceneObject(engine, "Menu." + state, active: false, parent: menus.Transform);
             Canvas canvas = root.AddComponent<Canvas>();
+            if (state == MenuState.PlayerSelect)
+                menus.characterSelection = root.AddComponent<CharacterSelection>();
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
             {
@@ -43,6 +47,13 @@ public static class MenuScreensBuilder
             menus.SetCanvas(state, canvas);
             if (state == MenuState.Intro)
                 root.AddComponent<IntroPause>();
+            if (state == MenuState.PlayerSelect && menus.characterSelection is { } cs)
+            {
+                // the first body and top buttons are the choice a reset returns to
+                cs.defaultLegs = FirstWith(root, "SelectLegs");
+                cs.defaultTop = FirstWith(root, "SelectTop");
+                cs.ResetToDefault();
+            }
         }
     }
 
@@ -77,9 +88,40 @@ public static class MenuScreensBuilder
                 {
                     var o = new SceneObject(engine, b.Name, parent: column.Transform);
                     o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(e.Size.X, b.Size.Y), new Vector2(0.5f, 0f));
-                    buttons[b.Name] = Button(menus, layout, o, b);
+                    buttons[b.Name] = Button(menus, layout, o, b with { Size = new Vector2(e.Size.X, b.Size.Y) });
                     y += b.Size.Y + e.Spacing;
                 }
+                break;
+            }
+            case MenuElementKind.row:
+            {
+                SceneObject row = Placed(engine, parent, e);
+                float x = 0f;
+                foreach (MenuElementLayout b in e.Buttons)
+                {
+                    var o = new SceneObject(engine, b.Name, parent: row.Transform);
+                    o.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), b.Size, new Vector2(0f, 0.5f));
+                    buttons[b.Name] = Button(menus, layout, o, b);
+                    x += b.Size.X + e.Spacing;
+                }
+                break;
+            }
+            case MenuElementKind.bar:
+            {
+                SceneObject back = Placed(engine, parent, e);
+                Image track = back.AddComponent<Image>();
+                track.Color = new Color(e.Color.r, e.Color.g, e.Color.b, e.Color.a * 0.25f);
+                track.RaycastTarget = false;
+                var fillObject = new SceneObject(engine, "Fill", parent: back.Transform);
+                fillObject.AddComponent<RectTransform>().Stretch();
+                Image fill = fillObject.AddComponent<Image>();
+                fill.Color = e.Color;
+                fill.Type = ImageType.Filled;
+                fill.FillMethod = FillMethod.Horizontal;
+                fill.FillAmount = 0f;
+                fill.RaycastTarget = false;
+                PlayerSelectionBar bar = e.Bind == "speed" ? fillObject.AddComponent<PlayerSelectionSpeedValue>() : fillObject.AddComponent<PlayerSelectionShieldValue>();
+                bar.cs = menus.characterSelection;
                 break;
             }
             case MenuElementKind.skip:
@@ -106,6 +148,16 @@ public static class MenuScreensBuilder
                 break;
             }
         }
+    }
+
+    private static CustomButton? FirstWith(SceneObject root, string action)
+    {
+        var all = new List<CustomButton>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        foreach (CustomButton b in all)
+            if (b.GetComponent<CharacterButtonUnlock>() is not null && action == "SelectLegs" || b.GetComponent<WeaponsButtonUnlock>() is not null && action == "SelectTop")
+                return b;
+        return null;
     }
 
     private static SceneObject Placed(Engine engine, Transform parent, MenuElementLayout e)
@@ -143,20 +195,48 @@ public static class MenuScreensBuilder
         border.AddComponent<Image>().RaycastTarget = false;
 
         var badge = new SceneObject(engine, "Lock", active: false, parent: o.Transform);
-        badge.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(LockSize, LockSize), new Vector2(1f, 0.5f));
+        if (e.Text is null)
+            badge.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-2f, 2f), new Vector2(IconLockSize, IconLockSize), new Vector2(1f, 0f));
+        else
+            badge.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(LockSize, LockSize), new Vector2(1f, 0.5f));
         Image lockImage = badge.AddComponent<Image>();
         lockImage.Sprite = "lock";
         lockImage.RaycastTarget = false;
 
-        var text = new SceneObject(engine, "Label", parent: o.Transform);
-        text.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(e.Size.X - 2f * (BorderWidth + LockSize), e.FontSize * 1.25f));
-        Label(text, e.Text!, e.FontSize, layout.ButtonText, TextAlignment.Center, e.Font, false);
+        if (e.Text is { } key)
+        {
+            var text = new SceneObject(engine, "Label", parent: o.Transform);
+            text.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(e.Size.X - 2f * (BorderWidth + LockSize), e.FontSize * 1.25f));
+            Label(text, key, e.FontSize, layout.ButtonText, TextAlignment.Center, e.Font, false);
+        }
+        else
+        {
+            // an icon button: the picture stays plain glass and the icon sits on it
+            plate.Sprite = null;
+            var icon = new SceneObject(engine, "Icon", parent: o.Transform);
+            float side = MathF.Min(e.Size.X, e.Size.Y) - IconMargin;
+            icon.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side, side));
+            Image picture = icon.AddComponent<Image>();
+            picture.Sprite = e.Sprite;
+            picture.Color = layout.ButtonText;
+            picture.RaycastTarget = false;
+        }
 
         o.AddComponent<ImageExpandEnable>();
-        CustomButton button = o.AddComponent<CustomButton>();
-        button.donotSelectOnClick = true;
         string action = e.Action!;
-        button.invokeEvent.AddListener(() => MenuActions.Run(action, menus));
+        int value = e.Value ?? 0;
+        // body, top and stage buttons lock until earned; body and top buttons are radio groups that remember
+        switch (action)
+        {
+            case "SelectLegs": o.AddComponent(new CharacterButtonUnlock { character = value }); break;
+            case "SelectTop": o.AddComponent(new WeaponsButtonUnlock { weapon = value }); break;
+            case "ChangeMap": o.AddComponent(new StageButtonUnlock { map = value }); break;
+        }
+        CustomButton button = o.AddComponent<CustomButton>();
+        button.selectCurrentLegs = action == "SelectLegs";
+        button.selectCurrentTops = action == "SelectTop";
+        button.donotSelectOnClick = !(button.selectCurrentLegs || button.selectCurrentTops);
+        button.invokeEvent.AddListener(() => MenuActions.Run(action, menus, value));
         return o;
     }
 }
