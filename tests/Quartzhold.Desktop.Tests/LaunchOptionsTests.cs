@@ -40,6 +40,8 @@ public class LaunchOptionsTests
     [InlineData("--leaderboard https://scores.example.com:8443/", "Leaderboard", "https://scores.example.com:8443/")]
     [InlineData("--leaderboard http://127.0.0.1:8080", "Leaderboard", "http://127.0.0.1:8080/")]
     [InlineData("--windowed", "Leaderboard", null)]
+    [InlineData("--menu Pause", "Menu", "Pause")]
+    [InlineData("--menu confirmappquit", "Menu", "confirmappquit")]
     public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
@@ -64,6 +66,10 @@ public class LaunchOptionsTests
     [InlineData("--leaderboard ftp://scores.example.com", "--leaderboard")]
     [InlineData("--leaderboard scores.example.com", "--leaderboard")]
     [InlineData("--leaderboard", "--leaderboard")]
+    [InlineData("--menu Lobby", "--menu")]
+    [InlineData("--menu None", "--menu")]
+    [InlineData("--menu 3", "--menu")]
+    [InlineData("--menu", "--menu")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

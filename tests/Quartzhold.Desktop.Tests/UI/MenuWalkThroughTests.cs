@@ -22,6 +22,15 @@ public class MenuWalkThroughTests : IDisposable
         return sb.Append(']').ToString();
     }
 
+    // Pad button taps by frame on pad 0, plugged in at frame 1.
+    private static string PadTaps(params (int Frame, string Button)[] taps)
+    {
+        var sb = new StringBuilder("""[{ "frame": 1, "pad": 0, "connected": true }""");
+        foreach ((int frame, string button) in taps)
+            sb.Append(CultureInfo.InvariantCulture, $$""", { "frame": {{frame}}, "padButton": "{{button}}", "down": true, "pad": 0 }, { "frame": {{frame + 2}}, "padButton": "{{button}}", "down": false, "pad": 0 }""");
+        return sb.Append(']').ToString();
+    }
+
     private (int Code, string[] Screens, string Log) Play(string name, string script, int frames)
     {
         string scriptPath = Path.Combine(_dir, name + ".json");
@@ -46,6 +55,18 @@ public class MenuWalkThroughTests : IDisposable
         taps.Add((110, "Enter"));
         taps.Add((140, "Escape"));
         var (_, screens, _) = Play("options", Taps(taps.ToArray()), 170);
+        Assert.Equal(new[] { "Intro", "Main", "Options", "Main" }, screens);
+    }
+
+    [DisplayFact]
+    public void By_pad_alone_the_d_pad_and_south_button_open_options_and_east_goes_back()
+    {
+        var taps = new List<(int, string)> { (40, "South") };
+        for (int i = 0; i < 6; i++)
+            taps.Add((60 + 6 * i, "DPadDown"));
+        taps.Add((110, "South"));
+        taps.Add((140, "East"));
+        var (_, screens, _) = Play("pad", PadTaps(taps.ToArray()), 170);
         Assert.Equal(new[] { "Intro", "Main", "Options", "Main" }, screens);
     }
 
