@@ -45,6 +45,8 @@ public static class MenuActions
         ["SelectLegs"] = (m, v) => m.characterSelection?.SelectLegs(v),
         ["SelectTop"] = (m, v) => m.characterSelection?.SelectTop(v),
         ["ChangeMap"] = (_, v) => Commands()?.ChangeMap(v),
+        ["SwitchAimMode"] = (m, v) => m.aimOptions?.SwitchAimMode(v != 0),
+        ["SwitchFireMode"] = (m, v) => m.fireOptions?.SwitchFireode(v != 0),
     };
 
     public static bool IsKnown(string name) => s_actions.ContainsKey(name) || s_valueActions.ContainsKey(name);

@@ -78,6 +78,10 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     /// <summary>The unit selection of the PlayerSelect screen.</summary>
     public CharacterSelection? characterSelection;
 
+    /// <summary>The option rows of the Options screen.</summary>
+    public AimOptions? aimOptions;
+    public FireOptions? fireOptions;
+
     /// <summary>The offline room the menu table's attract battle plays in; being in it is not being in a game.</summary>
     public Platform.Net.NetRoom? showRoom;
 

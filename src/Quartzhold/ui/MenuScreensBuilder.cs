@@ -30,6 +30,11 @@ public static class MenuScreensBuilder
             Canvas canvas = root.AddComponent<Canvas>();
             if (state == MenuState.PlayerSelect)
                 menus.characterSelection = root.AddComponent<CharacterSelection>();
+            if (state == MenuState.Options)
+            {
+                menus.aimOptions = root.AddComponent<AimOptions>();
+                menus.fireOptions = root.AddComponent<FireOptions>();
+            }
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
             {
@@ -47,6 +52,13 @@ public static class MenuScreensBuilder
             menus.SetCanvas(state, canvas);
             if (state == MenuState.Intro)
                 root.AddComponent<IntroPause>();
+            if (state == MenuState.Options)
+            {
+                // the first button of a row stands for the option on, the second for off
+                (menus.aimOptions!.mode1Button, menus.aimOptions.mode2Button) = Pair(root, "SwitchAimMode");
+                (menus.fireOptions!.mode1Button, menus.fireOptions.mode2Button) = Pair(root, "SwitchFireMode");
+                menus.aimOptions.aimText = Named<TextLabel>(root, "AimText");
+            }
             if (state == MenuState.PlayerSelect && menus.characterSelection is { } cs)
             {
                 // the first body and top buttons are the choice a reset returns to
@@ -150,6 +162,30 @@ public static class MenuScreensBuilder
         }
     }
 
+    private static (CustomButton? On, CustomButton? Off) Pair(SceneObject root, string action)
+    {
+        var all = new List<MenuButtonAction>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        CustomButton? on = null, off = null;
+        foreach (MenuButtonAction a in all)
+        {
+            if (a.action != action)
+                continue;
+            if (a.value != 0)
+                on ??= a.GetComponent<CustomButton>();
+            else
+                off ??= a.GetComponent<CustomButton>();
+        }
+        return (on, off);
+    }
+
+    private static T? Named<T>(SceneObject root, string name) where T : Component
+    {
+        var all = new List<T>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        return all.Find(c => c.SceneObject.Name == name);
+    }
+
     private static CustomButton? FirstWith(SceneObject root, string action)
     {
         var all = new List<CustomButton>();
@@ -237,6 +273,7 @@ public static class MenuScreensBuilder
         button.selectCurrentTops = action == "SelectTop";
         button.donotSelectOnClick = !(button.selectCurrentLegs || button.selectCurrentTops);
         button.invokeEvent.AddListener(() => MenuActions.Run(action, menus, value));
+        o.AddComponent(new MenuButtonAction { action = action, value = value });
         return o;
     }
 }
