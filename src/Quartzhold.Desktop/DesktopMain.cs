@@ -40,6 +40,16 @@ internal static class DesktopMain
                 : $"The content folder {options.ContentDir} has no {Content.ContentLocator.ManifestName}; give --content the game's content folder.");
             return 2;
         }
+        // the game is played from its menu: a menu that cannot be built stops it here, with the file and field
+        if (options.Scenario == "startup")
+        {
+            try { Ui.MenuLayoutLoader.LoadFrom(Content.ContentLocator.Find(options.ContentDir)); }
+            catch (Ui.MenuLayoutException e)
+            {
+                Console.Error.WriteLine("Game not started: " + e.Message);
+                return 2;
+            }
+        }
         if (SettingsPaths.Prepare(SettingsPaths.DataDirectory(options.DataDir)) is { } dataProblem)
         {
             Console.Error.WriteLine(dataProblem);

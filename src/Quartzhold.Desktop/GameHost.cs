@@ -34,6 +34,7 @@ public static class GameHost
             JoinRoom = options.JoinRoom,
             PrivateCode = options.PrivateCode,
             PlayerName = options.PlayerName,
+            OpenMenu = options.Menu,
         });
         // The language is chosen once, and a refused text file is reported now rather than on the screen that needs it.
         Text.SwitchLanguage.Choose(engine, options.Language);

@@ -46,6 +46,8 @@ public class LaunchOptionsTests
     [InlineData("--language th", "Language", "TW")]
     [InlineData("--language zh", "Language", "CN")]
     [InlineData("--windowed", "Language", null)]
+    [InlineData("--menu Pause", "Menu", "Pause")]
+    [InlineData("--menu confirmappquit", "Menu", "confirmappquit")]
     public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
@@ -73,6 +75,10 @@ public class LaunchOptionsTests
     [InlineData("--language german", "--language")]
     [InlineData("--language tw", "--language")]
     [InlineData("--language", "--language")]
+    [InlineData("--menu Lobby", "--menu")]
+    [InlineData("--menu None", "--menu")]
+    [InlineData("--menu 3", "--menu")]
+    [InlineData("--menu", "--menu")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

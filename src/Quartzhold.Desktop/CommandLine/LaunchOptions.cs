@@ -42,6 +42,7 @@ public sealed class LaunchOptions
           --auto                  unattended play
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
           --input-script FILE     play a JSON list of input events by frame on top of the real devices
+          --menu STATE            hold one menu screen open (Main, Options, Pause, …) to look at it
           --help                  this text
         """;
 
@@ -71,6 +72,7 @@ public sealed class LaunchOptions
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
     public string? InputScriptPath { get; private set; }
+    public string? Menu { get; private set; }
     public bool Help { get; private set; }
     /// <summary>The game <c>--play</c> enters; null keeps the intro and the menu.</summary>
     public EntryCommand? Play { get; private set; }
@@ -255,6 +257,14 @@ public sealed class LaunchOptions
                 case "--input-script":
                     o.InputScriptPath = Next();
                     if (string.IsNullOrWhiteSpace(o.InputScriptPath)) { error = "--input-script takes a file name."; return null; }
+                    break;
+                case "--menu":
+                    o.Menu = Next();
+                    if (!Enum.TryParse(o.Menu, ignoreCase: true, out Ui.MenuController.MenuState menu) || menu == Ui.MenuController.MenuState.None || !Enum.IsDefined(menu) || char.IsDigit(o.Menu![0]))
+                    {
+                        error = $"--menu takes a menu state such as Main, Options or Pause, not '{o.Menu}'.";
+                        return null;
+                    }
                     break;
                 case "--scenario":
                     o.Scenario = Next() ?? "";

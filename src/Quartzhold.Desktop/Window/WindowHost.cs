@@ -113,7 +113,7 @@ internal sealed class WindowHost : IDisposable
             TextLabel.DefaultMetrics = _fonts;
         _uiTextures = new UITextures(content);
         Renderer.AddOverlay(new CanvasOverlay(engine, _fonts, _uiTextures));
-        _uiInput = new UIInputFeeder(engine.GetSystem<EventSystem>());
+        _uiInput = new UIInputFeeder(engine.GetSystem<EventSystem>(), engine.GetSystem<InputSystem>());
         _diagnostics = new DiagnosticsSnapshot(engine, _logLines);
         _diagnosticsOverlay = new DiagnosticsOverlay(_diagnostics, _fonts);
 
@@ -141,7 +141,7 @@ internal sealed class WindowHost : IDisposable
         int frame = 0;
         while (!engine.QuitRequested)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() && engine.ConfirmClose())
                 break;
             HandleHostKeys();
             ApplyScreenRequests();

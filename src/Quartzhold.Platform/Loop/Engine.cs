@@ -94,6 +94,15 @@ public sealed partial class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Asked when the player closes the window: true lets the host close now, false means the game asks first
+    /// (and quits through <see cref="Quit"/> once answered). Unset, the window closes at once.
+    /// </summary>
+    public Func<bool>? QuitConfirmation { get; set; }
+
+    /// <summary>The host's close request, passed through <see cref="QuitConfirmation"/>.</summary>
+    public bool ConfirmClose() => QuitConfirmation?.Invoke() ?? true;
+
     // ---- subsystems ----
 
     /// <summary>The system of type <typeparamref name="T"/>, created and attached on first use.</summary>

@@ -25,6 +25,7 @@ public static class GameBoot
 
         InstallNetwork(engine, options);
 
+        engine.Scenes.Register(SceneIndex.Menu, "Menu", scene => BuildMenu(engine, options));
         engine.Scenes.Register(SceneIndex.StartUp, "StartUp", scene => BuildStartUp(engine, options));
         engine.Scenes.Register(SceneIndex.Intro, "Intro", scene => BuildIntro(engine, options));
         Stage.StageScenes.Register(engine);
@@ -58,7 +59,7 @@ public static class GameBoot
 
     /// <summary>
     /// After start-up: enters the game the command line asked for and returns true, or returns false when the
-    /// run goes on to the intro. With a menu scene it hands over to it, whose scene loader follows the room's map.
+    /// run goes on to the menu. With a menu scene it hands over to it, whose scene loader follows the room's map.
     /// </summary>
     public static bool EnterPendingGame(Engine engine)
     {
@@ -77,7 +78,7 @@ public static class GameBoot
 
     private sealed record PendingEntry(EntryCommand? Play, string? JoinRoom);
 
-    /// <summary>Loads the start-up scene, which checks the content and moves on to the intro.</summary>
+    /// <summary>Loads the start-up scene, which checks the content and moves on to the menu.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadSceneImmediate(SceneIndex.StartUp);
 
     private static void BuildStartUp(Engine engine, GameOptions options)
@@ -92,6 +93,16 @@ public static class GameBoot
         var init = new SceneObject(engine, "InitGame", active: false);
         init.AddComponent<InitGame>().error = error;
         init.SetActive(true);
+    }
+
+    private static void BuildMenu(Engine engine, GameOptions options)
+    {
+        var setup = new SceneObject(engine, "DebugGameSetup", active: false);
+        var debug = setup.AddComponent<DebugGameSetup>();
+        debug.platform = options.Platform;
+        debug.DebugMode = options.DebugMode;
+        setup.SetActive(true);
+        Ui.MenuScene.Build(engine, options.OpenMenu);
     }
 
     private static void BuildIntro(Engine engine, GameOptions options)

@@ -20,4 +20,7 @@ public sealed class GameOptions
 
     /// <summary>The run enters a game by itself rather than through the menu.</summary>
     public bool EntersGame => Play is not null || JoinRoom is not null;
+
+    /// <summary>A menu screen to hold open whatever the game's state (by its state's name), for looking at one screen.</summary>
+    public string? OpenMenu { get; init; }
 }

@@ -8,7 +8,7 @@ public sealed class InitGame : Behaviour
 {
     public const string StoragePermission = "android.permission.READ_EXTERNAL_STORAGE";
     public const string ResourceCheckName = "ResourceCheck";
-    public const int FirstSceneIndex = 21;
+    public const int FirstSceneIndex = SceneIndex.Menu;
 
     public static bool initCompleted { get => GameState.Current.Setup.initCompleted; set => GameState.Current.Setup.initCompleted = value; }
 

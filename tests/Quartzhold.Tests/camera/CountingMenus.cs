@@ -8,5 +8,5 @@ internal sealed class CountingMenus : MenuController, IMenuMachine
 {
     public int Updates;
 
-    public void UpdateMenus() => Updates++;
+    public override void UpdateMenus() => Updates++;
 }

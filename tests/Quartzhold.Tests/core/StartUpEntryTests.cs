@@ -54,11 +54,11 @@ public sealed class StartUpEntryTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_entry_the_intro_follows_start_up_in_public_matchmaking()
+    public void Without_an_entry_the_menu_follows_start_up_in_public_matchmaking()
     {
         Start(new GameOptions());
 
-        Assert.Equal(SceneIndex.Intro, _w.Engine.Scenes.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Menu, _w.Engine.Scenes.ActiveSceneIndex);
         Assert.False(GameBoot.EnterPendingGame(_w.Engine));
         Assert.False(PrivateRoomSetup.privateMode);
     }

@@ -34,11 +34,11 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void With_the_content_present_start_up_loads_the_intro_scene()
+    public void With_the_content_present_start_up_loads_the_menu_scene()
     {
         Start(withResourceCheck: true);
         _w.Step();
-        Assert.Equal(SceneIndex.Intro, _w.Engine.Scenes.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Menu, _w.Engine.Scenes.ActiveSceneIndex);
         Assert.NotNull(ManagedUpdate.Instance);
         Assert.NotNull(SceneObject.Find("ManagedUpdate"));
     }
@@ -59,7 +59,7 @@ public sealed class StartUpTests : IDisposable
         Start(withResourceCheck: true);
         _w.Step();
         int loads = 0;
-        _w.Engine.Scenes.SceneLoaded += (s, _) => { if (s.BuildIndex == SceneIndex.Intro) loads++; };
+        _w.Engine.Scenes.SceneLoaded += (s, _) => { if (s.BuildIndex == SceneIndex.Menu) loads++; };
         _w.Engine.Scenes.LoadScene(SceneIndex.StartUp);
         _w.Step(3);
         Assert.Equal(0, loads);

@@ -21,12 +21,13 @@ public sealed class StageScenesTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    // The content folder, and a menu scene for the stages to fall back to when none is registered yet.
+    // The content folder, and a bare menu scene for the stages to fall back to. These stages are loaded outside any
+    // room game: the real menu's attract battle would leave the client in its own room, whose map (0) a stage's
+    // scene loader follows straight back to the menu.
     private static void Boot(GameWorld w, string content)
     {
         w.Engine.Resources = new ResourceLibrary(content);
-        if (!w.Engine.Scenes.IsRegistered(SceneIndex.Menu))
-            w.Engine.Scenes.Register(SceneIndex.Menu, "Menu", _ => new SceneObject(w.Engine, "TestMenu"));
+        w.Engine.Scenes.Register(SceneIndex.Menu, "Menu", _ => new SceneObject(w.Engine, "TestMenu"));
         w.Engine.Scenes.LoadSceneImmediate(SceneIndex.Menu);
     }
 

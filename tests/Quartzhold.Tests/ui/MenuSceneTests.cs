@@ -1,0 +1,60 @@
+using Quartzhold.Content;
+using Quartzhold.Core;
+using Quartzhold.Platform.Services;
+using Quartzhold.Ui;
+using MenuState = Quartzhold.Ui.MenuController.MenuState;
+
+namespace Quartzhold.Tests.Ui;
+
+public sealed class MenuSceneTests : IDisposable
+{
+    private readonly GameWorld _w = new(boot: true);
+    private readonly string _bad = Directory.CreateTempSubdirectory("qh-menus-bad-").FullName;
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        Directory.Delete(_bad, recursive: true);
+    }
+
+    private void LoadMenuScene(string contentRoot)
+    {
+        _w.Engine.Resources = new ResourceLibrary(contentRoot);
+        _w.Engine.Scenes.LoadSceneImmediate(SceneIndex.Menu);
+        _w.Step(3);
+    }
+
+    [Fact]
+    public void The_menu_table_opens_on_the_intro_while_its_attract_battle_plays_in_a_room_of_its_own()
+    {
+        LoadMenuScene(ContentLocator.Find()!);
+        Assert.True(_w.Net.InRoom);
+        Assert.NotNull(MenuController.instance);
+        Assert.Equal(MenuState.Intro, MenuController.instance!.menuState);
+        Assert.False(_w.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_second_visit_keeps_the_one_controller_and_its_screens()
+    {
+        LoadMenuScene(ContentLocator.Find()!);
+        MenuController first = MenuController.instance!;
+        _w.Engine.Scenes.LoadScene(SceneIndex.Menu);
+        _w.Step(3);
+        Assert.Same(first, MenuController.instance);
+        Assert.False(first.IsDestroyed);
+        Assert.Equal(MenuState.Intro, first.menuState);
+    }
+
+    [Fact]
+    public void A_broken_layout_stops_the_game_with_the_file_and_field_instead_of_half_a_menu()
+    {
+        string good = ContentLocator.Find()!;
+        Directory.CreateDirectory(Path.Combine(_bad, "ui"));
+        File.WriteAllText(Path.Combine(_bad, "ui", "menus.json"), File.ReadAllText(Path.Combine(good, "ui", "menus.json")).Replace("\"AskQuitApp\"", "\"Explode\""));
+        LoadMenuScene(_bad);
+        Assert.True(_w.Engine.QuitRequested);
+        Assert.Null(MenuController.instance);
+        Assert.Contains(_w.Logs.Errors, l => l.StartsWith("Menu not built: menus.json: screens.Main.elements[3].buttons[7].action: unknown action 'Explode'", StringComparison.Ordinal));
+    }
+}
