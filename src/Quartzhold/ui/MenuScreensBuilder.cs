@@ -188,12 +188,9 @@ public static class MenuScreensBuilder
 
     private static CustomButton? FirstWith(SceneObject root, string action)
     {
-        var all = new List<CustomButton>();
+        var all = new List<MenuButtonAction>();
         root.GetComponentsInChildren(all, includeInactive: true);
-        foreach (CustomButton b in all)
-            if (b.GetComponent<CharacterButtonUnlock>() is not null && action == "SelectLegs" || b.GetComponent<WeaponsButtonUnlock>() is not null && action == "SelectTop")
-                return b;
-        return null;
+        return all.Find(a => a.action == action)?.GetComponent<CustomButton>();
     }
 
     private static SceneObject Placed(Engine engine, Transform parent, MenuElementLayout e)
