@@ -100,7 +100,7 @@ public partial class MenuController
     private void Gather(ref MenuFacts f)
     {
         Engine engine = SceneObject.Engine;
-        NetworkClient net = engine.GetSystem<NetworkClient>();
+        NetworkClient net = Net;
         PhotonNetworkManager? pnm = PhotonNetworkManager.instance;
         f.loading = sceneLoading?.Invoke() ?? false;
         f.showOptions = showOptions;

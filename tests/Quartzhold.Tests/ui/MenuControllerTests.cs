@@ -148,6 +148,14 @@ public sealed class MenuControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_quiet_menu_frame_allocates_nothing()
+    {
+        _bed.ToMain();
+        _bed.Step(30);
+        Assert.Equal(0, Quartzhold.Testing.Allocations.Fewest(() => _bed.Step(20)));
+    }
+
+    [Fact]
     public void A_controller_without_screens_keeps_the_state_its_scene_sets()
     {
         using var world = new GameWorld();
