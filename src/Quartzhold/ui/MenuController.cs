@@ -78,6 +78,9 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     /// <summary>The unit selection of the PlayerSelect screen.</summary>
     public CharacterSelection? characterSelection;
 
+    /// <summary>The mission list of the CampaignSelect screen.</summary>
+    public LevelSelect? levelSelect;
+
     /// <summary>The option rows of the Options screen.</summary>
     public AimOptions? aimOptions;
     public FireOptions? fireOptions;

@@ -30,6 +30,8 @@ public static class MenuScreensBuilder
             Canvas canvas = root.AddComponent<Canvas>();
             if (state == MenuState.PlayerSelect)
                 menus.characterSelection = root.AddComponent<CharacterSelection>();
+            if (state == MenuState.CampaignSelect)
+                menus.levelSelect = root.AddComponent<LevelSelect>();
             if (state == MenuState.Options)
             {
                 menus.aimOptions = root.AddComponent<AimOptions>();
@@ -58,6 +60,12 @@ public static class MenuScreensBuilder
                 (menus.aimOptions!.mode1Button, menus.aimOptions.mode2Button) = Pair(root, "SwitchAimMode");
                 (menus.fireOptions!.mode1Button, menus.fireOptions.mode2Button) = Pair(root, "SwitchFireMode");
                 menus.aimOptions.aimText = Named<TextLabel>(root, "AimText");
+            }
+            if (state == MenuState.CampaignSelect)
+            {
+                menus.levelSelect!.changeDayButton = FirstWith(root, "ToggleDayNight");
+                menus.levelSelect.startButton = FirstWith(root, "StartLevel");
+                menus.levelSelect.missionText = Named<TextLabel>(root, "Briefing");
             }
             if (state == MenuState.PlayerSelect && menus.characterSelection is { } cs)
             {
@@ -263,12 +271,13 @@ public static class MenuScreensBuilder
         {
             case "SelectLegs": o.AddComponent(new CharacterButtonUnlock { character = value }); break;
             case "SelectTop": o.AddComponent(new WeaponsButtonUnlock { weapon = value }); break;
-            case "ChangeMap": o.AddComponent(new StageButtonUnlock { map = value }); break;
+            case "ChangeLevel": o.AddComponent(new StageButtonUnlock { stage = value }); break;
         }
         CustomButton button = o.AddComponent<CustomButton>();
         button.selectCurrentLegs = action == "SelectLegs";
         button.selectCurrentTops = action == "SelectTop";
-        button.donotSelectOnClick = !(button.selectCurrentLegs || button.selectCurrentTops);
+        // choices stay pressed among their siblings; everything else is a push button
+        button.donotSelectOnClick = !(button.selectCurrentLegs || button.selectCurrentTops || action == "ChangeLevel");
         button.invokeEvent.AddListener(() => MenuActions.Run(action, menus, value));
         o.AddComponent(new MenuButtonAction { action = action, value = value });
         return o;
