@@ -86,6 +86,8 @@ public static class MenuScreensBuilder
             {
                 SceneObject o = Placed(engine, parent, e);
                 Label(o, e.Text!, e.FontSize, e.Color, e.Align, e.Font, e.Wrap);
+                if (e.PadText is { } padText)
+                    o.AddComponent(new MenuPrompt { keyboardText = e.Text!, padText = padText });
                 break;
             }
             case MenuElementKind.panel:

@@ -148,6 +148,24 @@ public sealed class MenuControllerTests : IDisposable
     }
 
     [Fact]
+    public void Prompts_name_the_keys_of_the_device_used_last()
+    {
+        _bed.ToMain();
+        var hint = Menu.CanvasFor(MenuState.Main)!.SceneObject.GetComponentInChildren<MenuPrompt>()!.GetComponent<Platform.UI.TextLabel>()!;
+        string keyboard = hint.Text;
+        _bed.Keys.ConnectPad(0);
+        _bed.Keys.SetPadButton(0, PadButton.South, true);
+        _bed.Step();
+        _bed.Keys.SetPadButton(0, PadButton.South, false);
+        _bed.Step();
+        string pad = hint.Text;
+        _bed.Tap(Key.Down);
+        Assert.NotEqual(keyboard, pad);
+        Assert.Equal(Quartzhold.Text.UiText.Get("menu.hint.navigatePad"), pad);
+        Assert.Equal(keyboard, hint.Text);
+    }
+
+    [Fact]
     public void A_quiet_menu_frame_allocates_nothing()
     {
         _bed.ToMain();
