@@ -125,6 +125,20 @@ public sealed class MenuControllerTests : IDisposable
     }
 
     [Fact]
+    public void Escape_while_connecting_gives_the_connection_up()
+    {
+        var o = _bed.World.Create("Network", active: false);
+        Matches.PhotonNetworkManager pnm = o.AddComponent<Matches.PhotonNetworkManager>();
+        o.AddComponent<Matches.PhotonMenuFunctions>();
+        o.SetActive(true);
+        pnm.map = 4;
+        Menu.pinnedState = MenuState.Connecting;
+        _bed.Step();
+        _bed.Tap(Key.Escape);
+        Assert.Equal(0, pnm.map);
+    }
+
+    [Fact]
     public void Options_opened_during_play_replace_it_until_lowered()
     {
         _bed.ToMain();
