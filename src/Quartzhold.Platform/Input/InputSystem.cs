@@ -108,6 +108,7 @@ public sealed class InputSystem : EngineSystem
         _mouseCaptured = Virtual.IsCaptured(MousePointerId);
         UpdateMouseAim();
         Virtual.UpdateShown(KeysOrMouseUsed(), dt);
+        UpdateLastDevice();
 
         for (int i = 0; i < _entries.Length; i++)
         {
@@ -170,6 +171,44 @@ public sealed class InputSystem : EngineSystem
                 Ended = !down && wasDown,
             };
             _pointerCount = 1;
+        }
+    }
+
+    /// <summary>True when a pad was the last device used (a button pressed or a stick pushed), false after a key, a click or a mouse move.</summary>
+    public bool PadUsedLast { get; private set; }
+
+    private void UpdateLastDevice()
+    {
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            if (_now.Keys[k] && !_before.Keys[k])
+            {
+                PadUsedLast = false;
+                return;
+            }
+        }
+        if (Array.IndexOf(_now.MouseButtons, true) >= 0 || Vector2.DistanceSquared(_now.MousePosition, _before.MousePosition) > 0.25f)
+        {
+            PadUsedLast = false;
+            return;
+        }
+        foreach (PadState pad in _now.Pads)
+        {
+            if (!pad.Connected)
+                continue;
+            if (Array.IndexOf(pad.Buttons, true) >= 0)
+            {
+                PadUsedLast = true;
+                return;
+            }
+            foreach (float v in pad.Axes)
+            {
+                if (MathF.Abs(v) > 0.5f)
+                {
+                    PadUsedLast = true;
+                    return;
+                }
+            }
         }
     }
 

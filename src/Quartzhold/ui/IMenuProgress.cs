@@ -1,12 +1,13 @@
 namespace Quartzhold.Ui;
 
 /// <summary>
-/// What the player has earned, as the menus' locks read it: stages by scene index, bodies and tops by value.
+/// What the player has earned, as the menus' locks read it: missions by number (1…9; entry 10 is earned once the
+/// last mission is cleared, which opens the expert versions), bodies and tops by value.
 /// The stored progress hands its own in through <see cref="MenuController.progress"/>.
 /// </summary>
 public interface IMenuProgress
 {
-    bool StageUnlocked(int map);
+    bool StageUnlocked(int stage);
 
     bool BodyUnlocked(int legs);
 

@@ -37,6 +37,8 @@ public static class MenuActions
         ["DeclineAdvert"] = _ => Commands()?.ExitGame(),
         ["SkipCampaignIntro"] = m => m.ShowCampaignIntro(false),
         ["PlayerReady"] = m => m.characterSelection?.PlayerReady(),
+        ["ToggleDayNight"] = m => m.levelSelect?.ToggleDayNight(),
+        ["StartLevel"] = m => m.levelSelect?.StartLevel(),
     };
 
     // actions on a number given beside them in the layout
@@ -44,7 +46,7 @@ public static class MenuActions
     {
         ["SelectLegs"] = (m, v) => m.characterSelection?.SelectLegs(v),
         ["SelectTop"] = (m, v) => m.characterSelection?.SelectTop(v),
-        ["ChangeMap"] = (_, v) => Commands()?.ChangeMap(v),
+        ["ChangeLevel"] = (m, v) => m.levelSelect?.ChangeLevel(v),
         ["SwitchAimMode"] = (m, v) => m.aimOptions?.SwitchAimMode(v != 0),
         ["SwitchFireMode"] = (m, v) => m.fireOptions?.SwitchFireode(v != 0),
     };

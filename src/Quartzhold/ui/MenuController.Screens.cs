@@ -100,7 +100,7 @@ public partial class MenuController
     private void Gather(ref MenuFacts f)
     {
         Engine engine = SceneObject.Engine;
-        NetworkClient net = engine.GetSystem<NetworkClient>();
+        NetworkClient net = Net;
         PhotonNetworkManager? pnm = PhotonNetworkManager.instance;
         f.loading = sceneLoading?.Invoke() ?? false;
         f.showOptions = showOptions;
@@ -204,6 +204,8 @@ public partial class MenuController
             case MenuState.ConfirmQuit: ShowConfirmQuit(false); break;
             case MenuState.ConfirmAppQuit: ShowConfirmAppQuit(false); break;
             case MenuState.Main: ShowConfirmAppQuit(true); break;
+            // a connection that does not come can be given up
+            case MenuState.Connecting: MenuActions.Run("ExitGame", this); break;
             case MenuState.CampaignSelect or MenuState.CampaignIntro or MenuState.PlayerSelect or MenuState.StartGame or MenuState.EndGame:
                 ShowConfirmQuit(true);
                 break;

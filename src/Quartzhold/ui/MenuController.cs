@@ -78,6 +78,9 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     /// <summary>The unit selection of the PlayerSelect screen.</summary>
     public CharacterSelection? characterSelection;
 
+    /// <summary>The mission list of the CampaignSelect screen.</summary>
+    public LevelSelect? levelSelect;
+
     /// <summary>The option rows of the Options screen.</summary>
     public AimOptions? aimOptions;
     public FireOptions? fireOptions;
@@ -92,7 +95,11 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     public readonly Dictionary<MenuState, SceneObject> firstSelected = new();
 
     private MenuFacts _facts;
+    private Platform.Input.InputSystem? _input;
+    private Platform.Net.NetworkClient? _net;
     private int _drivenFrame = -1;
+
+    private Platform.Net.NetworkClient Net => _net ??= SceneObject.Engine.GetSystem<Platform.Net.NetworkClient>();
 
     /// <summary>True once the screens are bound; a controller without them keeps whatever state its scene sets.</summary>
     public bool HasScreens => Main is not null;
@@ -130,7 +137,7 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     public void ShowConfirmSpawnIap(bool state)
     {
         showConfirmSpawnIap = state;
-        Platform.Net.NetworkClient net = SceneObject.Engine.GetSystem<Platform.Net.NetworkClient>();
+        Platform.Net.NetworkClient net = Net;
         if (!net.OfflineMode && net.CurrentRoom is { PlayerCount: > 1 } && net.IsMasterClient)
             showConfirmSpawnIap = false;
     }
@@ -189,7 +196,8 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     {
         if (!HasScreens)
             return;
-        if (SceneObject.Engine.GetSystem<Platform.Input.InputSystem>().GetButtonDown(BackButton))
+        _input ??= SceneObject.Engine.GetSystem<Platform.Input.InputSystem>();
+        if (_input.GetButtonDown(BackButton))
             Back();
     }
 }

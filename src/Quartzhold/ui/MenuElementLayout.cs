@@ -26,6 +26,9 @@ public sealed record MenuElementLayout
     /// <summary>The number an action takes (a body, a top, a stage).</summary>
     public int? Value { get; init; }
 
+    /// <summary>The text shown instead of <see cref="Text"/> while a pad is the device used last.</summary>
+    public string? PadText { get; init; }
+
     /// <summary>What a bar shows: "speed" or "shield".</summary>
     public string? Bind { get; init; }
     public IReadOnlyList<MenuElementLayout> Buttons { get; init; } = Array.Empty<MenuElementLayout>();

@@ -18,6 +18,8 @@ public sealed class MenuGlobals : EngineSystem
     public CustomButton? topButton;
     public Func<bool>? sceneLoading;
     public IMenuProgress progress = new FreshProgress();
+    public int currentLevel;
+    public bool day = true;
     public event Action<Transform>? deselectOthers;
 
     internal void RaiseDeselectOthers(Transform parent) => deselectOthers?.Invoke(parent);

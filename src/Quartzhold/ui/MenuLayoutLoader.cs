@@ -19,7 +19,7 @@ public static class MenuLayoutLoader
     private static readonly string[] s_rootFields = { "palette", "buttonGlass", "backdrop", "buttonText", "screens" };
     private static readonly string[] s_screenFields = { "backdrop", "first", "elements" };
     private static readonly string[] s_elementFields =
-        { "type", "name", "anchor", "pivot", "offset", "size", "text", "fontSize", "color", "align", "action", "sprite", "font", "spacing", "wrap", "buttons", "value", "bind" };
+        { "type", "name", "anchor", "pivot", "offset", "size", "text", "fontSize", "color", "align", "action", "sprite", "font", "spacing", "wrap", "buttons", "value", "bind", "padText" };
 
     /// <summary>The layout of the content folder at <paramref name="contentRoot"/>.</summary>
     public static MenuLayout LoadFrom(string? contentRoot)
@@ -163,6 +163,15 @@ public static class MenuLayoutLoader
                 if (!key.StartsWith("menu.", StringComparison.Ordinal))
                     throw Fail(at + ".text", $"'{key}' is not a menu text key (they start with \"menu.\")");
                 el = el with { Text = key };
+            }
+            if (e.TryGetProperty("padText", out JsonElement padText))
+            {
+                string key = String(padText, at + ".padText");
+                if (!key.StartsWith("menu.", StringComparison.Ordinal))
+                    throw Fail(at + ".padText", $"'{key}' is not a menu text key (they start with \"menu.\")");
+                if (kind != MenuElementKind.text)
+                    throw Fail(at + ".padText", "only a text element has a pad text");
+                el = el with { PadText = key };
             }
             if (e.TryGetProperty("fontSize", out JsonElement fs))
                 el = el with { FontSize = Number(fs, at + ".fontSize", 6f, 200f) };

@@ -30,6 +30,8 @@ public static class MenuScreensBuilder
             Canvas canvas = root.AddComponent<Canvas>();
             if (state == MenuState.PlayerSelect)
                 menus.characterSelection = root.AddComponent<CharacterSelection>();
+            if (state == MenuState.CampaignSelect)
+                menus.levelSelect = root.AddComponent<LevelSelect>();
             if (state == MenuState.Options)
             {
                 menus.aimOptions = root.AddComponent<AimOptions>();
@@ -59,6 +61,12 @@ public static class MenuScreensBuilder
                 (menus.fireOptions!.mode1Button, menus.fireOptions.mode2Button) = Pair(root, "SwitchFireMode");
                 menus.aimOptions.aimText = Named<TextLabel>(root, "AimText");
             }
+            if (state == MenuState.CampaignSelect)
+            {
+                menus.levelSelect!.changeDayButton = FirstWith(root, "ToggleDayNight");
+                menus.levelSelect.startButton = FirstWith(root, "StartLevel");
+                menus.levelSelect.missionText = Named<TextLabel>(root, "Briefing");
+            }
             if (state == MenuState.PlayerSelect && menus.characterSelection is { } cs)
             {
                 // the first body and top buttons are the choice a reset returns to
@@ -78,6 +86,8 @@ public static class MenuScreensBuilder
             {
                 SceneObject o = Placed(engine, parent, e);
                 Label(o, e.Text!, e.FontSize, e.Color, e.Align, e.Font, e.Wrap);
+                if (e.PadText is { } padText)
+                    o.AddComponent(new MenuPrompt { keyboardText = e.Text!, padText = padText });
                 break;
             }
             case MenuElementKind.panel:
@@ -188,12 +198,9 @@ public static class MenuScreensBuilder
 
     private static CustomButton? FirstWith(SceneObject root, string action)
     {
-        var all = new List<CustomButton>();
+        var all = new List<MenuButtonAction>();
         root.GetComponentsInChildren(all, includeInactive: true);
-        foreach (CustomButton b in all)
-            if (b.GetComponent<CharacterButtonUnlock>() is not null && action == "SelectLegs" || b.GetComponent<WeaponsButtonUnlock>() is not null && action == "SelectTop")
-                return b;
-        return null;
+        return all.Find(a => a.action == action)?.GetComponent<CustomButton>();
     }
 
     private static SceneObject Placed(Engine engine, Transform parent, MenuElementLayout e)
@@ -266,12 +273,13 @@ public static class MenuScreensBuilder
         {
             case "SelectLegs": o.AddComponent(new CharacterButtonUnlock { character = value }); break;
             case "SelectTop": o.AddComponent(new WeaponsButtonUnlock { weapon = value }); break;
-            case "ChangeMap": o.AddComponent(new StageButtonUnlock { map = value }); break;
+            case "ChangeLevel": o.AddComponent(new StageButtonUnlock { stage = value }); break;
         }
         CustomButton button = o.AddComponent<CustomButton>();
         button.selectCurrentLegs = action == "SelectLegs";
         button.selectCurrentTops = action == "SelectTop";
-        button.donotSelectOnClick = !(button.selectCurrentLegs || button.selectCurrentTops);
+        // choices stay pressed among their siblings; everything else is a push button
+        button.donotSelectOnClick = !(button.selectCurrentLegs || button.selectCurrentTops || action == "ChangeLevel");
         button.invokeEvent.AddListener(() => MenuActions.Run(action, menus, value));
         o.AddComponent(new MenuButtonAction { action = action, value = value });
         return o;

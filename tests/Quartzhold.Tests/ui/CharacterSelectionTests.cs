@@ -119,7 +119,7 @@ public sealed class CharacterSelectionTests : IDisposable
 
     private sealed class Earned : IMenuProgress
     {
-        public bool StageUnlocked(int map) => map == 1;
+        public bool StageUnlocked(int stage) => stage == 1;
 
         public bool BodyUnlocked(int legs) => legs <= 3;
 

@@ -125,6 +125,20 @@ public sealed class MenuControllerTests : IDisposable
     }
 
     [Fact]
+    public void Escape_while_connecting_gives_the_connection_up()
+    {
+        var o = _bed.World.Create("Network", active: false);
+        Matches.PhotonNetworkManager pnm = o.AddComponent<Matches.PhotonNetworkManager>();
+        o.AddComponent<Matches.PhotonMenuFunctions>();
+        o.SetActive(true);
+        pnm.map = 4;
+        Menu.pinnedState = MenuState.Connecting;
+        _bed.Step();
+        _bed.Tap(Key.Escape);
+        Assert.Equal(0, pnm.map);
+    }
+
+    [Fact]
     public void Options_opened_during_play_replace_it_until_lowered()
     {
         _bed.ToMain();
@@ -145,6 +159,32 @@ public sealed class MenuControllerTests : IDisposable
         _bed.Step();
         Assert.False(AdsIntegration.ads);
         Assert.Equal(MenuState.PlayerSelect, Menu.menuState);
+    }
+
+    [Fact]
+    public void Prompts_name_the_keys_of_the_device_used_last()
+    {
+        _bed.ToMain();
+        var hint = Menu.CanvasFor(MenuState.Main)!.SceneObject.GetComponentInChildren<MenuPrompt>()!.GetComponent<Platform.UI.TextLabel>()!;
+        string keyboard = hint.Text;
+        _bed.Keys.ConnectPad(0);
+        _bed.Keys.SetPadButton(0, PadButton.South, true);
+        _bed.Step();
+        _bed.Keys.SetPadButton(0, PadButton.South, false);
+        _bed.Step();
+        string pad = hint.Text;
+        _bed.Tap(Key.Down);
+        Assert.NotEqual(keyboard, pad);
+        Assert.Equal(Quartzhold.Text.UiText.Get("menu.hint.navigatePad"), pad);
+        Assert.Equal(keyboard, hint.Text);
+    }
+
+    [Fact]
+    public void A_quiet_menu_frame_allocates_nothing()
+    {
+        _bed.ToMain();
+        _bed.Step(30);
+        Assert.Equal(0, Quartzhold.Testing.Allocations.Fewest(() => _bed.Step(20)));
     }
 
     [Fact]

@@ -55,6 +55,8 @@ public sealed class MenuLayoutTests
         { "buttons outside a column", d => Main0(d, 0)["buttons"] = new JsonArray(), "menus.json: screens.Main.elements[0].buttons: only a column or a row has buttons" },
         { "a body button without its body", d => Main0(d, 1)["action"] = "SelectLegs", "menus.json: screens.Main.elements[1].value: missing: SelectLegs needs the number it acts on" },
         { "a fractional value", d => Main0(d, 1)["value"] = 1.5, "menus.json: screens.Main.elements[1].value: must be a whole number" },
+        { "a pad text on a button", d => Main0(d, 1)["padText"] = "menu.hint.navigatePad", "menus.json: screens.Main.elements[1].padText: only a text element has a pad text" },
+        { "a pad text of another owner", d => Main0(d, 0)["padText"] = "hud.x", "menus.json: screens.Main.elements[0].padText: 'hud.x' is not a menu text key (they start with \"menu.\")" },
         { "a bar of nothing", d => Main0(d, 0)["type"] = "bar", "menus.json: screens.Main.elements[0].bind: missing: a bar needs speed or shield" },
         { "a bar of ammo", d => Main0(d, 0)["bind"] = "ammo", "menus.json: screens.Main.elements[0].bind: 'ammo' is not speed or shield" },
         { "a text inside a column", d => Main0(d, 2)["buttons"]![0]!["type"] = "text", "menus.json: screens.Main.elements[2].buttons[0].type: must be button here" },

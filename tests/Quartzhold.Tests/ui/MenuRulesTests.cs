@@ -9,10 +9,10 @@ public sealed class MenuRulesTests
 {
     // Facts from a line of words: a flag name sets it; name=value sets a number or the mode. "since" is the time
     // since the last death (default long ago), "start" the starting lives (default 5).
-    private static MenuFacts Facts(string spec)
+    private static MenuFacts Facts(string line)
     {
         var f = new MenuFacts { sinceLastDeath = 100f, startingLives = 5, lives = 5 };
-        foreach (string word in spec.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string word in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             string[] kv = word.Split('=');
             string name = kv[0];
