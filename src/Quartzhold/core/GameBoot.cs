@@ -24,11 +24,26 @@ public static class GameBoot
         dispatcher.KeepAcrossLoads();
 
         InstallNetwork(engine, options);
+        InstallProgress(engine);
 
         engine.Scenes.Register(SceneIndex.Menu, "Menu", scene => BuildMenu(engine, options));
         engine.Scenes.Register(SceneIndex.StartUp, "StartUp", scene => BuildStartUp(engine, options));
         engine.Scenes.Register(SceneIndex.Intro, "Intro", scene => BuildIntro(engine, options));
         Stage.StageScenes.Register(engine);
+    }
+
+    // Menus, mission labels and the entry commands read the one stored progress, and the menus see stage loads.
+    private static void InstallProgress(Engine engine)
+    {
+        Ui.MenuController.progress = new Persist.StoredMenuProgress();
+        MatchProgress.Source = new Persist.StoredMatchProgress();
+        Ui.MenuController.sceneLoading = () => SceneLoader.loading;
+        StoredProgress.SetReader(engine, (key, entry) => key switch
+        {
+            StoredProgress.StagesUnlockedKey => Persist.Progress.StageUnlocked(entry),
+            StoredProgress.CharactersUnlockedKey => Persist.Progress.CharacterUnlocked(entry),
+            _ => false,
+        });
     }
 
     // The connection manager and the entry commands live for the whole run on one object. A run that enters a

@@ -128,7 +128,10 @@ public partial class PhotonNetworkManager
 
     public partial void EndGameconnect()
     {
-        // Progress arrays are saved with the settings once they live in the settings store.
+        if (Persist.PlayerPrefSettings.instance is { IsDestroyed: false } prefs)
+            prefs.SaveSettings();
+        else
+            Persist.Progress.Save();
         SceneObject.Engine.Settings.Save();
         map = 0;
         Time.timeScale = 1f;
@@ -141,13 +144,17 @@ public partial class PhotonNetworkManager
         if (_net.IsConnected || _net.State == ClientState.Connecting)
             _net.Disconnect();
         SwitchToOneLocalPlayer();
-        // The menu's intro flag is set here once the menu's intro screen exists.
+        Ui.IntroPause.intro = true;
     }
 
-    // What the gameplay UI's one-player layout changes in the game's state on the touch and pad platforms; showing
-    // the layout itself is the platform UI selector's.
+    // The gameplay UI's one-player layout; without the selector (no menu scene yet) the state it sets is set here.
     private static void SwitchToOneLocalPlayer()
     {
+        if (Ui.GamePlayUISelector.instance is { IsDestroyed: false } selector)
+        {
+            selector.SwitchUI(1);
+            return;
+        }
         if (GameSetup.platform is not (GameSetup.Platform.touch or GameSetup.Platform.nintendoSwitch))
             return;
         GameSetup.localPlayers = GameSetup.LocalPlayers.One;

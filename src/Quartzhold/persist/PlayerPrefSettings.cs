@@ -25,6 +25,13 @@ public sealed class PlayerPrefSettings : Behaviour
     public const string WeaponsUnlockedSTR = "weaponsUnlocked";
     public const string CampaignScoresSTR = "campaignScores";
 
+    /// <summary>The seven progress arrays' keys, in the order they are saved.</summary>
+    public static readonly string[] ArrayKeys =
+    {
+        StagesUnlockedSTR, StagesDayClearedSTR, StagesNightClearedSTR, StagesHumanClearedSTR, CharactersUnlockedSTR,
+        WeaponsUnlockedSTR, CampaignScoresSTR,
+    };
+
     /// <summary>The player's name as entered; absent until the player names themselves.</summary>
     public const string PlayerNameKey = "PlayerName";
 

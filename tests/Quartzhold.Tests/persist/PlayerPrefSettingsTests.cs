@@ -79,7 +79,10 @@ public sealed class PlayerPrefSettingsTests : IDisposable
 
         s.ResetSettings();
 
-        Assert.Empty(_world.Engine.Settings.Keys);
+        // Leaving the game saves the progress again, as fresh defaults; everything else is gone.
+        Assert.All(_world.Engine.Settings.Keys, key => Assert.Contains(key, PlayerPrefSettings.ArrayKeys));
+        Assert.All(PlayerPrefSettings.ArrayKeys.Where(k => k != "campaignScores"), key => Assert.DoesNotContain(true, Stored.GetBoolArray(key)));
+        Assert.DoesNotContain(Stored.GetIntArray("campaignScores"), v => v != 0);
         Assert.All(Flags(s), flags => Assert.Equal(new bool[12], flags));
         Assert.Equal(new int[12], s.campaignScores);
         Assert.Equal(0, manager.map);

@@ -103,10 +103,10 @@ public sealed class OculusInvitationTests : IDisposable
         OculusInvitation names = Names(deviceName: "Max");
         Assert.Equal('0', _w.Net.NickName[2]);
 
-        var progress = new ArraySettings(_w.Engine.Settings);
-        bool[] bodies = new bool[12];
-        bodies[9] = true;
-        progress.SetBoolArray("charactersUnlocked", bodies);
+        // The progress screen sets the badge entry in the progress held in memory, then saves it.
+        Quartzhold.Persist.ProgressArrays progress = Quartzhold.Persist.ProgressArrays.Of(_w.Engine);
+        progress.EnsureLoaded();
+        progress.charactersUnlocked[9] = true;
         Assert.Equal('0', _w.Net.NickName[2]);
         names.UpdateNickName();
 

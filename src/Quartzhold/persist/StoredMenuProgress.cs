@@ -1,0 +1,18 @@
+using Quartzhold.Ui;
+
+namespace Quartzhold.Persist;
+
+/// <summary>
+/// The menus' view of the stored progress. The soldier with the rocket mortar is always open: a new player has to
+/// be able to drop in before anything is earned.
+/// </summary>
+public sealed class StoredMenuProgress : IMenuProgress
+{
+    private static readonly FreshProgress s_always = new();
+
+    public bool StageUnlocked(int stage) => Progress.StageUnlocked(stage);
+
+    public bool BodyUnlocked(int legs) => s_always.BodyUnlocked(legs) || Progress.CharacterUnlocked(legs);
+
+    public bool TopUnlocked(int top) => s_always.TopUnlocked(top) || Progress.WeaponUnlocked(top);
+}
