@@ -9,6 +9,9 @@ public interface IVrRuntime
     /// <summary>Shown in the log when the runtime is installed.</summary>
     string Name { get; }
 
+    /// <summary>The vertical field of view of one eye, in degrees.</summary>
+    float EyeFieldOfView { get; }
+
     /// <summary>Writes this frame's readings into <paramref name="frame"/>; called once at the start of each frame.</summary>
     void Poll(VrInputFrame frame, float unscaledDeltaTime);
 

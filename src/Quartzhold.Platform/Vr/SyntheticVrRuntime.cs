@@ -5,6 +5,8 @@ public sealed class SyntheticVrRuntime : IVrRuntime
 {
     public string Name => "synthetic";
 
+    public float EyeFieldOfView { get; set; } = VrSystem.DefaultEyeFieldOfView;
+
     /// <summary>What the next polls report; change it between frames.</summary>
     public VrInputFrame Next { get; } = new();
 

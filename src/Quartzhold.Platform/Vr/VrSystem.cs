@@ -49,6 +49,18 @@ public sealed class VrSystem : EngineSystem
     /// <summary>The menus' pointer ray (the controller's pointer, or the head for gaze); null when none is set.</summary>
     public Transform? PointerRay { get; set; }
 
+    /// <summary>Follows the head pose (the eye camera), set by whoever builds the camera rig.</summary>
+    public Transform? HeadAnchor { get; set; }
+
+    public Transform? LeftAnchor { get; set; }
+
+    public Transform? RightAnchor { get; set; }
+
+    /// <summary>The vertical field of view of one eye, in degrees.</summary>
+    public float EyeFieldOfView => _runtime?.EyeFieldOfView ?? DefaultEyeFieldOfView;
+
+    public const float DefaultEyeFieldOfView = 70f;
+
     public int CpuLevel { get; private set; } = 2;
 
     public int GpuLevel { get; private set; } = 2;
@@ -100,5 +112,17 @@ public sealed class VrSystem : EngineSystem
         _runtime?.Poll(_now, dt);
         _now.Sanitize();
         Fade.Update(Engine.Clock.unscaledTime);
+        if (_runtime is null)
+            return;
+        // the anchors move before any script asks where the head or a controller points this frame
+        Place(HeadAnchor, _now.Head);
+        Place(LeftAnchor, _now.LeftHand);
+        Place(RightAnchor, _now.RightHand);
+    }
+
+    private static void Place(Transform? anchor, VrPose pose)
+    {
+        if (anchor is { IsDestroyed: false })
+            anchor.SetLocalPositionAndRotation(pose.Position, pose.Rotation);
     }
 }
