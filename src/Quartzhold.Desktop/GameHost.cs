@@ -27,6 +27,14 @@ public static class GameHost
         engine.Leaderboard = OpenLeaderboard(options.Leaderboard, engine.Settings, dataDir, Environment.GetEnvironmentVariable(HttpLeaderboard.KeyVariable));
         LoadInputMap(engine);
         GameBoot.Install(engine, new GameOptions { Platform = options.Platform });
+        // No headset runtime exists on these machines: the headset platforms play through the simulator. The
+        // platform is set here too, so a scenario that skips the start-up scene (the arena) plays on the headset.
+        if (Cameras.CameraRig.IsHeadsetPlatform(options.Platform))
+        {
+            GameSetup.platform = options.Platform;
+            engine.GetSystem<Platform.Vr.VrSystem>().Runtime = new Vr.SimulatedHeadset(
+                engine.GetSystem<InputSystem>(), options.Platform == GameSetup.Platform.GearVR, Cameras.CameraRig.CameraPitch);
+        }
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
         // The stored aim and fire options, read at start as the settings screen would.
         Units.PlayerControl.UpdateOptionalAimMode();

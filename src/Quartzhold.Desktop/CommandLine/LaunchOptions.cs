@@ -33,7 +33,7 @@ public sealed class LaunchOptions
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
           --input-script FILE     play a JSON list of input events by frame on top of the real devices
           --help                  this text
-        """;
+        """ + "\n" + Vr.SimulatedHeadset.KeysHelp;
 
     // one line per scenario, from the same list both hosts start them from
     private static string ScenarioLines() => string.Join("\n", ScenarioRegistry.All.Select(s =>

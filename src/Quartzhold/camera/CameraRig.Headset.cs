@@ -10,7 +10,7 @@ namespace Quartzhold.Cameras;
 public static partial class CameraRig
 {
     /// <summary>Controller models: a grip box; the pointer's beam comes out of its front.</summary>
-    public static readonly Vector3 ControllerSize = new(0.05f, 0.04f, 0.14f);
+    public static readonly Vector3 ControllerSize = new(0.035f, 0.03f, 0.11f);
 
     public static readonly Color ControllerColor = new(0.3f, 0.55f, 0.8f);
 
