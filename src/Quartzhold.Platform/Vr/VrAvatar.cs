@@ -76,9 +76,10 @@ public sealed class VrAvatar : Behaviour, IUpdatable
             LeftHand!.SetLocalPositionAndRotation(pose.LeftHand.Position, pose.LeftHand.Rotation);
             RightHand!.SetLocalPositionAndRotation(pose.RightHand.Position, pose.RightHand.Rotation);
         }
-        if (RecordPackets && now >= _nextRecord)
+        // on a steady clock, not from each frame's time, so the rate holds whatever the frame length
+        if (RecordPackets && now + 1e-4f >= _nextRecord)
         {
-            _nextRecord = now + RecordInterval;
+            _nextRecord = Math.Max(_nextRecord + RecordInterval, now);
             PacketRecorded?.Invoke(this, CurrentPose);
         }
     }

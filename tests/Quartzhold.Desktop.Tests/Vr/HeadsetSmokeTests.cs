@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Quartzhold.Desktop.Tests.Vr;
+
+public class HeadsetSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qh-headset-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private PngImage Arena(string platform)
+    {
+        string png = Path.Combine(_dir, platform + ".png");
+        var (code, _, err) = HostProcess.RunWithDisplay("--arena", "--platform", platform, "--screenshot", png,
+            "--frames", 150.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, platform));
+        Assert.True(code == 0, $"exit {code}: {err}");
+        return PngImage.Load(png);
+    }
+
+    [DisplayFact]
+    public void Through_the_simulated_headset_both_controllers_hang_in_view_where_the_flat_view_has_open_floor()
+    {
+        PngImage quest = Arena("quest");
+        PngImage touch = Arena("touch");
+        // the controllers sit below and either side of the eye, level with the player in the middle of the view
+        int w = quest.Width, h = quest.Height;
+        foreach ((int x0, string side) in new[] { (w / 2 - 260, "left"), (w / 2 + 200, "right") })
+        {
+            int y0 = h / 2 + 8;
+            Assert.True(Bright(quest, x0, y0, x0 + 60, y0 + 26) > 800, $"{side} controller: {Bright(quest, x0, y0, x0 + 60, y0 + 26)} bright pixels");
+            Assert.True(Bright(touch, x0, y0, x0 + 60, y0 + 26) < 100, $"{side} of the flat view: {Bright(touch, x0, y0, x0 + 60, y0 + 26)} bright pixels");
+        }
+    }
+
+    private static int Bright(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (b > 190 && g > 160 && r > 80)
+                    n++;
+            }
+        }
+        return n;
+    }
+}
