@@ -148,4 +148,25 @@ public sealed class SimulatedHeadsetTests : IDisposable
         }
         Assert.Equal([false, false, true, true], focus);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_simulated_frame_allocates_nothing(bool remote)
+    {
+        Start(remote);
+        _devices.Press(MouseButton.Right);
+        _devices.Press(Key.W);
+        _devices.Press(Key.F);
+        _devices.ConnectPad(0);
+        long bytes = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                _devices.MoveMouse(new Vector2(600f + i, 300f));
+                _world.Step();
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
 }

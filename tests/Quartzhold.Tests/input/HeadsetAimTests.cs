@@ -147,4 +147,29 @@ public sealed class HeadsetAimTests : IDisposable
         Assert.Equal(Vector3.Zero, device.Movement());
         Assert.Equal((ButtonState.idle, ButtonState.idle, ButtonState.idle), (device.Fire(), device.Special(), device.Reload()));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_of_the_device_with_rays_haptics_and_the_cross_hair_allocates_nothing(bool gearVR)
+    {
+        HeadsetInputDevice device = Device(gearVR);
+        _bed.Wall(new Vector3(0f, 1f, 10f));
+        _bed.Enemy(new Vector3(0f, 1f, 20f));
+        _bed.Hold(Platform.Vr.VrButton.One | Platform.Vr.VrButton.Three | Platform.Vr.VrButton.PrimaryIndexTrigger, new Vector2(0.5f, 0.5f));
+        long bytes = Testing.Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                GameState.Current.Setup.updateSkip = false;
+                device.Movement();
+                device.Direction();
+                device.Reload();
+                device.Fire();
+                device.Special();
+                device.GetTargetPosition();
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
 }
