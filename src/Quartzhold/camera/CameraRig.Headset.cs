@@ -12,7 +12,7 @@ public static partial class CameraRig
     /// <summary>Controller models: a grip box; the pointer's beam comes out of its front.</summary>
     public static readonly Vector3 ControllerSize = new(0.035f, 0.03f, 0.11f);
 
-    public static readonly Color ControllerColor = new(0.3f, 0.55f, 0.8f);
+    public static readonly Color ControllerColor = new(0.1f, 0.2f, 0.32f);
 
     /// <summary>The head camera sees its own controllers, which hang a few tens of centimetres away.</summary>
     public const float HeadsetNearClip = 0.05f;
@@ -45,6 +45,8 @@ public static partial class CameraRig
             vr.LeftAnchor = Controller(engine, tracking.Transform, VrHand.Left).Transform;
         SceneObject right = Controller(engine, tracking.Transform, VrHand.Right);
         vr.RightAnchor = right.Transform;
+        if (!twoControllers)
+            RemoteTouchpad(engine, right.Transform);
 
         var pointer = new SceneObject(engine, "Pointer", parent: right.Transform);
         pointer.Transform.LocalPosition = new Vector3(0f, 0f, ControllerSize.Z * 0.5f);
@@ -68,6 +70,41 @@ public static partial class CameraRig
         hair.otherLayers = LayerMask.Of(Layers.Default, Units.UnitLayers.Ground, GameBoot.DestructibleLayer);
 
         CameraFollowPlayer.headset = new VrHeadsetInput(vr);
+    }
+
+    /// <summary>Half the touchpad's width on the remote model: the thumb marker's unit.</summary>
+    public const float TouchpadRadius = 0.015f;
+
+    // The remote's touchpad on top of its model: the thumb marker and the four zone icons around it.
+    private static void RemoteTouchpad(Engine engine, Transform remote)
+    {
+        var pad = new SceneObject(engine, "Touchpad", parent: remote);
+        pad.Transform.LocalPosition = new Vector3(0f, ControllerSize.Y * 0.5f + 0.002f, -ControllerSize.Z * 0.2f);
+        pad.Transform.LocalScale = new Vector3(TouchpadRadius);
+        SpriteRenderer Icon(string name, Vector3 at)
+        {
+            var icon = new SceneObject(engine, name, parent: pad.Transform);
+            icon.Transform.SetLocalPositionAndRotation(at, Rotation.Euler(-90f, 0f, 0f));
+            SpriteRenderer r = icon.AddComponent<SpriteRenderer>();
+            r.Size = new Vector2(0.6f, 0.6f);
+            r.Sprite = "circle";
+            return r;
+        }
+        SpriteRenderer reload = Icon("Reload", new Vector3(0f, 0f, -0.85f));
+        SpriteRenderer special = Icon("Special", new Vector3(0f, 0f, 0.7f));
+        SpriteRenderer left = Icon("Left", new Vector3(-0.85f, 0f, 0f));
+        SpriteRenderer right = Icon("Right", new Vector3(0.85f, 0f, 0f));
+        var thumb = new SceneObject(engine, "Thumb", active: false, parent: pad.Transform);
+        SpriteRenderer dot = thumb.AddComponent<SpriteRenderer>();
+        dot.Billboard = true;
+        dot.Size = new Vector2(0.3f, 0.3f);
+        dot.Color = new Color(0.5f, 0.85f, 1f);
+        GearVRRemotePosition marker = thumb.AddComponent<GearVRRemotePosition>();
+        marker.reload = reload;
+        marker.special = special;
+        marker.left = left;
+        marker.right = right;
+        thumb.SetActive(true);
     }
 
     private static SceneObject Controller(Engine engine, Transform tracking, VrHand hand)

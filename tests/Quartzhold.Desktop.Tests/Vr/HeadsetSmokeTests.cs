@@ -27,11 +27,12 @@ public class HeadsetSmokeTests : IDisposable
         foreach ((int x0, string side) in new[] { (w / 2 - 260, "left"), (w / 2 + 200, "right") })
         {
             int y0 = h / 2 + 8;
-            Assert.True(Bright(quest, x0, y0, x0 + 60, y0 + 26) > 800, $"{side} controller: {Bright(quest, x0, y0, x0 + 60, y0 + 26)} bright pixels");
-            Assert.True(Bright(touch, x0, y0, x0 + 60, y0 + 26) < 100, $"{side} of the flat view: {Bright(touch, x0, y0, x0 + 60, y0 + 26)} bright pixels");
+            Assert.True(Bright(quest, x0, y0, x0 + 60, y0 + 26) > 500, $"{side} controller: {Bright(quest, x0, y0, x0 + 60, y0 + 26)} bright pixels");
+            Assert.True(Bright(touch, x0, y0, x0 + 60, y0 + 26) < 200, $"{side} of the flat view: {Bright(touch, x0, y0, x0 + 60, y0 + 26)} bright pixels");
         }
     }
 
+    // pixels as bright as a lit controller face
     private static int Bright(PngImage image, int x0, int y0, int x1, int y1)
     {
         int n = 0;
@@ -40,7 +41,8 @@ public class HeadsetSmokeTests : IDisposable
             for (int x = x0; x < x1; x++)
             {
                 var (r, g, b) = image[x, y];
-                if (b > 190 && g > 160 && r > 80)
+                // the controllers' lit faces are brighter than the floor; only its thin grid lines reach this
+                if (b > 165 && g > 75)
                     n++;
             }
         }
