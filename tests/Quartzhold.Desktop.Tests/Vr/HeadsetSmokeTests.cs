@@ -8,11 +8,18 @@ public class HeadsetSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private PngImage Arena(string platform)
+    private PngImage Arena(string platform, string? script = null)
     {
-        string png = Path.Combine(_dir, platform + ".png");
-        var (code, _, err) = HostProcess.RunWithDisplay("--arena", "--platform", platform, "--screenshot", png,
-            "--frames", 150.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, platform));
+        string png = Path.Combine(_dir, platform + (script is null ? "" : "-scripted") + ".png");
+        var args = new List<string> { "--arena", "--platform", platform, "--screenshot", png,
+            "--frames", 150.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, platform) };
+        if (script is not null)
+        {
+            string file = Path.Combine(_dir, "script.json");
+            File.WriteAllText(file, script);
+            args.AddRange(["--input-script", file]);
+        }
+        var (code, _, err) = HostProcess.RunWithDisplay([.. args]);
         Assert.True(code == 0, $"exit {code}: {err}");
         return PngImage.Load(png);
     }
@@ -30,6 +37,16 @@ public class HeadsetSmokeTests : IDisposable
             Assert.True(Bright(quest, x0, y0, x0 + 60, y0 + 26) > 500, $"{side} controller: {Bright(quest, x0, y0, x0 + 60, y0 + 26)} bright pixels");
             Assert.True(Bright(touch, x0, y0, x0 + 60, y0 + 26) < 200, $"{side} of the flat view: {Bright(touch, x0, y0, x0 + 60, y0 + 26)} bright pixels");
         }
+    }
+
+    [DisplayFact]
+    public void Firing_glows_on_the_right_controller_whose_haptics_play_and_not_on_the_left()
+    {
+        PngImage image = Arena("quest", """[{"frame": 100, "mouse": "Left", "down": true}]""");
+        int w = image.Width, h = image.Height;
+        double left = image.Brightness(w / 2 - 260, h / 2 + 8, 60, 26);
+        double right = image.Brightness(w / 2 + 200, h / 2 + 8, 60, 26);
+        Assert.True(right > left * 1.5, $"right {right:0.0}, left {left:0.0}");
     }
 
     // pixels as bright as a lit controller face
