@@ -32,8 +32,9 @@ public static class GameHost
         if (Cameras.CameraRig.IsHeadsetPlatform(options.Platform))
         {
             GameSetup.platform = options.Platform;
-            engine.GetSystem<Platform.Vr.VrSystem>().Runtime = new Vr.SimulatedHeadset(
-                engine.GetSystem<InputSystem>(), options.Platform == GameSetup.Platform.GearVR, Cameras.CameraRig.CameraPitch);
+            Platform.Vr.VrSystem vr = engine.GetSystem<Platform.Vr.VrSystem>();
+            vr.Runtime = new Vr.SimulatedHeadset(engine.GetSystem<InputSystem>(), options.Platform == GameSetup.Platform.GearVR, Cameras.CameraRig.CameraPitch);
+            Vr.SimulatedHeadset.SignIn(vr.User, engine.Settings);
         }
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
         // The stored aim and fire options, read at start as the settings screen would.

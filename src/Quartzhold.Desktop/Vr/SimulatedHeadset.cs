@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
+using Quartzhold.Platform.Settings;
 using Quartzhold.Platform.Vr;
 
 namespace Quartzhold.Desktop.Vr;
@@ -47,6 +48,11 @@ public sealed class SimulatedHeadset : IVrRuntime
                                   as the index triggers; the pad counts as paired while it is the last used
         """;
 
+    /// <summary>The stored setting that keeps the simulated user's id, so one data folder is one user.</summary>
+    public const string UserIdKey = "vrSimulatorUserId";
+
+    public const int UserIdDigits = 17;
+
     private readonly InputSystem _input;
     private readonly bool _remote;
     private readonly float _restPitch;
@@ -76,6 +82,27 @@ public sealed class SimulatedHeadset : IVrRuntime
     public VrHapticsClip? LastHaptics { get; private set; }
 
     public (int Cpu, int Gpu) PerformanceLevels { get; private set; }
+
+    /// <summary>
+    /// Signs the simulated platform user in: the id kept in the settings (a new 17-digit one the first time) and
+    /// the stored player name, else the desktop's user name.
+    /// </summary>
+    public static void SignIn(VrPlatformUser user, SettingsStore settings)
+    {
+        string id = settings.GetString(UserIdKey);
+        if (!VrPlatformUser.IsUserId(id) || id.Length != UserIdDigits)
+        {
+            var digits = new char[UserIdDigits];
+            digits[0] = (char)('1' + Random.Shared.Next(9));
+            for (int i = 1; i < digits.Length; i++)
+                digits[i] = (char)('0' + Random.Shared.Next(10));
+            id = new string(digits);
+            settings.SetString(UserIdKey, id);
+        }
+        string name = settings.GetString("PlayerName");
+        user.SignIn(id, name.Length > 0 ? name : Environment.UserName);
+        Log.Info($"Signed in to the headset simulator as user {id}.");
+    }
 
     public void PlayHaptics(VrHapticsClip clip, VrHand channel) => LastHaptics = clip;
 

@@ -46,6 +46,8 @@ public sealed class VrSystem : EngineSystem
 
     public VrGazePointer GazePointer { get; } = new();
 
+    public VrPlatformUser User { get; } = new();
+
     /// <summary>The menus' pointer ray (the controller's pointer, or the head for gaze); null when none is set.</summary>
     public Transform? PointerRay { get; set; }
 

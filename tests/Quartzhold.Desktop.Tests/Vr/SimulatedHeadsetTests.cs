@@ -149,6 +149,22 @@ public sealed class SimulatedHeadsetTests : IDisposable
         Assert.Equal([false, false, true, true], focus);
     }
 
+    [Fact]
+    public void The_simulated_sign_in_keeps_one_user_id_per_settings_and_takes_the_stored_player_name()
+    {
+        var settings = new Platform.Settings.SettingsStore();
+        settings.SetString("PlayerName", "Kim");
+        var first = new VrPlatformUser();
+        SimulatedHeadset.SignIn(first, settings);
+        var again = new VrPlatformUser();
+        SimulatedHeadset.SignIn(again, settings);
+        Assert.True(first.Initialized);
+        Assert.Equal(SimulatedHeadset.UserIdDigits, first.UserId.Length);
+        Assert.True(VrPlatformUser.IsUserId(first.UserId));
+        Assert.Equal(first.UserId, again.UserId);
+        Assert.Equal("Kim", again.DisplayName);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
