@@ -78,9 +78,6 @@ public sealed class SimulatedHeadset : IVrRuntime
 
     public float EyeFieldOfView { get; }
 
-    /// <summary>The last clip asked for on each channel (the glow on the models shows it).</summary>
-    public VrHapticsClip? LastHaptics { get; private set; }
-
     public (int Cpu, int Gpu) PerformanceLevels { get; private set; }
 
     /// <summary>
@@ -104,9 +101,16 @@ public sealed class SimulatedHeadset : IVrRuntime
         Log.Info($"Signed in to the headset simulator as user {id}.");
     }
 
-    public void PlayHaptics(VrHapticsClip clip, VrHand channel) => LastHaptics = clip;
+    // Nothing to drive: the controller models glow with what the VR system says is playing.
+    public void PlayHaptics(VrHapticsClip clip, VrHand channel) { }
 
-    public void SetPerformanceLevels(int cpuLevel, int gpuLevel) => PerformanceLevels = (cpuLevel, gpuLevel);
+    public void SetPerformanceLevels(int cpuLevel, int gpuLevel)
+    {
+        if (PerformanceLevels == (cpuLevel, gpuLevel))
+            return;
+        PerformanceLevels = (cpuLevel, gpuLevel);
+        Log.Info($"Headset simulator: CPU level {cpuLevel}, GPU level {gpuLevel}.");
+    }
 
     // hot path: every frame
     public void Poll(VrInputFrame frame, float unscaledDeltaTime)

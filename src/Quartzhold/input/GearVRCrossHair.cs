@@ -30,10 +30,20 @@ public sealed class GearVRCrossHair : Behaviour, IUpdatable
 
     private VrSystem Vr => _vr ??= SceneObject.Engine.GetSystem<VrSystem>();
 
+    private bool _started;
+
     protected override void OnStart()
     {
         sprite = GetComponent<SpriteRenderer>();
         instance = this;
+        _started = true;
+    }
+
+    // switched back on after its start, it takes up the role again
+    protected override void OnEnable()
+    {
+        if (_started)
+            instance = this;
     }
 
     protected override void OnDisable()

@@ -69,6 +69,9 @@ public sealed class HeadsetPointerTests : IDisposable
         Assert.Equal(gaze, _bed.Vr.GazePointer.Shown);
         _bed.CrossHair.Enabled = false;
         Assert.True(gazeObject.ActiveSelf);
+        Assert.Null(GearVRCrossHair.instance);
+        _bed.CrossHair.Enabled = true;
+        Assert.Same(_bed.CrossHair, GearVRCrossHair.instance);
     }
 
     [Fact]
