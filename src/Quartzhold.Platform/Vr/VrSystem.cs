@@ -109,13 +109,13 @@ public sealed class VrSystem : EngineSystem
     // hot path: every frame
     internal void Poll(float dt)
     {
-        (_before, _now) = (_now, _before);
-        _before.CopyTo(_now);
-        _runtime?.Poll(_now, dt);
-        _now.Sanitize();
         Fade.Update(Engine.Clock.unscaledTime);
         if (_runtime is null)
             return;
+        (_before, _now) = (_now, _before);
+        _before.CopyTo(_now);
+        _runtime.Poll(_now, dt);
+        _now.Sanitize();
         // the anchors move before any script asks where the head or a controller points this frame
         Place(HeadAnchor, _now.Head);
         Place(LeftAnchor, _now.LeftHand);

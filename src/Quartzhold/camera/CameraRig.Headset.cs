@@ -29,8 +29,7 @@ public static partial class CameraRig
     /// </summary>
     private static void AddHeadset(Engine engine, Transform mount, Camera cam)
     {
-        VrSystem vr = engine.GetSystem<VrSystem>();
-        if (!IsHeadsetPlatform(GameSetup.platform) || !vr.Active)
+        if (!IsHeadsetPlatform(GameSetup.platform) || engine.FindSystem<VrSystem>() is not { Active: true } vr)
             return;
         var tracking = new SceneObject(engine, "TrackingSpace", parent: mount);
         tracking.Transform.SetLocalPositionAndRotation(CameraOffset, Quaternion.Identity);
