@@ -96,6 +96,8 @@ internal static class DesktopMain
         {
             host.Attach(engine);
             host.Renderer.AddOverlay(new VirtualControlsOverlay(engine.GetSystem<InputSystem>().Virtual) { Fonts = host.Fonts });
+            if (engine.FindSystem<Platform.Vr.VrSystem>() is { Active: true } vr)
+                host.Renderer.AddOverlay(new Vr.SimulatedHeadsetOverlay(vr, options.PlatformName));
             if (script is not null)
                 host.Input = new ScriptedInputBackend(script, host.Input);
             if (!TryPrepare(engine, () => scenario.Build(engine, WindowScenarioHost.Instance)))

@@ -39,6 +39,15 @@ public static class GameHost
         // The language is chosen once, and a refused text file is reported now rather than on the screen that needs it.
         Text.SwitchLanguage.Choose(engine, options.Language);
         engine.GetSystem<Text.LanguageState>().LoadAll();
+        // No headset runtime exists on these machines: the headset platforms play through the simulator. The
+        // platform is set here too, so a scenario that skips the start-up scene (the arena) plays on the headset.
+        if (Cameras.CameraRig.IsHeadsetPlatform(options.Platform))
+        {
+            GameSetup.platform = options.Platform;
+            Platform.Vr.VrSystem vr = engine.GetSystem<Platform.Vr.VrSystem>();
+            vr.Runtime = new Vr.SimulatedHeadset(engine.GetSystem<InputSystem>(), options.Platform == GameSetup.Platform.GearVR, Cameras.CameraRig.CameraPitch);
+            Vr.SimulatedHeadset.SignIn(vr.User, engine.Settings);
+        }
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
         // The stored aim and fire options, read at start as the settings screen would.
         Units.PlayerControl.UpdateOptionalAimMode();

@@ -44,7 +44,7 @@ public sealed class LaunchOptions
           --input-script FILE     play a JSON list of input events by frame on top of the real devices
           --menu STATE            hold one menu screen open (Main, Options, Pause, …) to look at it
           --help                  this text
-        """;
+        """ + "\n" + Vr.SimulatedHeadset.KeysHelp;
 
     // one line per scenario, from the same list both hosts start them from
     private static string ScenarioLines() => string.Join("\n", ScenarioRegistry.All.Select(s =>
@@ -201,9 +201,9 @@ public sealed class LaunchOptions
                 case "--name":
                 {
                     string? v = Next();
-                    if (v is not { Length: >= 1 and <= Vr.OculusInvitation.MaxNameLength } || Vr.OculusInvitation.CleanName(v) != v || v.Trim().Length == 0)
+                    if (v is not { Length: >= 1 and <= Quartzhold.Vr.OculusInvitation.MaxNameLength } || Quartzhold.Vr.OculusInvitation.CleanName(v) != v || v.Trim().Length == 0)
                     {
-                        error = $"--name takes 1 to {Vr.OculusInvitation.MaxNameLength} letters, digits or spaces, not '{v}'.";
+                        error = $"--name takes 1 to {Quartzhold.Vr.OculusInvitation.MaxNameLength} letters, digits or spaces, not '{v}'.";
                         return null;
                     }
                     o.PlayerName = v;

@@ -51,6 +51,8 @@ public static partial class CameraRig
             dynamic.fireFov = CameraFov + 4f + TouchDynamicCamera.addedFovForNonTablet;
         }
 
+        AddHeadset(engine, shake.Transform, cam);
+
         // The aim camera is never drawn: its frustum only bounds the target search.
         var pivot = new SceneObject(engine, "AimPivot", parent: root.Transform);
         var aimObj = new SceneObject(engine, "AimCamera", parent: pivot.Transform, active: false);

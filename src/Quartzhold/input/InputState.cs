@@ -13,4 +13,10 @@ public sealed class InputState
     public int MoveRange = 40;
     public int LookRange = 40;
     public int range = 8;
+
+    public readonly HeadsetAimState rift = new();
+    public readonly HeadsetAimState gearVR = new();
+
+    /// <summary>The world-space headset buttons' one-shot requests.</summary>
+    public bool rotateLeft, rotateRight, reload;
 }

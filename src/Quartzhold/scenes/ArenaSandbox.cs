@@ -96,7 +96,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
             ?? throw new InvalidOperationException("The sandbox's room refused to create the player's unit.");
         CharacterControl unit = unitObj.GetComponent<CharacterControl>()!;
         unit.controlType = CharacterControl.ControlType.Player;
-        unit.inputType = CharacterControl.InputType.Player1Touch;
+        unit.inputType = Input.InputDevices.HeadsetInputType(GameSetup.platform) ?? CharacterControl.InputType.Player1Touch;
         PlayerControl.LocalPlayerTransform = unitObj.Transform;
         unit.EnableCharacter(PlayerLegs, PlayerTop, file.Spawn.Position, facing, 1f);
         sandbox.Player = unit;
