@@ -10,7 +10,7 @@ using Quartzhold.Stage;
 namespace Quartzhold.Tests.Stage;
 
 /// <summary>
-/// The designed versus maps 11–15 and wave map 16: each is a file of its own that passes the stage checks and
+/// The designed versus maps 11–15 and wave maps 16–18: each is a file of its own that passes the stage checks and
 /// builds in a headless engine, every drop and bot spawn point is on the nav mesh of every body class and each can be
 /// walked to from the others, the versus maps are fair under their symmetry, and the wave maps send their bots in
 /// from the edge towards players in the middle.
@@ -47,6 +47,8 @@ public sealed class DesignedMapsTests : IDisposable
         { 14, Symmetry.Mirror },
         { 15, Symmetry.QuarterTurn },
         { 16, Symmetry.None },
+        { 17, Symmetry.None },
+        { 18, Symmetry.None },
     };
 
     public static TheoryData<int, Symmetry> VersusMaps()
@@ -60,7 +62,7 @@ public sealed class DesignedMapsTests : IDisposable
         return data;
     }
 
-    public static TheoryData<int> WaveMaps() => new() { 16 };
+    public static TheoryData<int> WaveMaps() => new() { 16, 17, 18 };
 
     private static StageManifest Manifest()
     {
