@@ -12,8 +12,8 @@ namespace Quartzhold.Tests.Stage;
 /// <summary>
 /// The designed versus maps 11–15 and wave maps 16–18: each is a file of its own that passes the stage checks and
 /// builds in a headless engine, every drop and bot spawn point is on the nav mesh of every body class and each can be
-/// walked to from the others, the versus maps are fair under their symmetry, and the wave maps send their bots in
-/// from the edge towards players in the middle.
+/// walked to from the others, and so can the places each map is built around; the versus maps are fair under their
+/// symmetry, and the wave maps send their bots in from the edge towards players in the middle.
 /// </summary>
 public sealed class DesignedMapsTests : IDisposable
 {
@@ -142,6 +142,34 @@ public sealed class DesignedMapsTests : IDisposable
                     Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
                 }
             }
+        }
+    }
+
+    // The places each map is built around, which a drop point alone would not prove walkable: a unit of every body
+    // class can get there from the first drop point.
+    [Theory]
+    [InlineData(12, 0f, 2.1f, 0f)]        // the top of the tower, up its stairs
+    [InlineData(13, 34f, -1.05f, 0f)]     // the bed of a canal, down its ford
+    [InlineData(13, 23f, 0f, 0f)]         // a bridge between its rails
+    [InlineData(14, 0f, 0f, 4f)]          // the middle of the maze
+    [InlineData(15, 0f, 0.35f, 2f)]       // the dais inside its four blocks
+    [InlineData(17, 0f, 1.4f, 35f)]       // the crest of the crater's rim
+    [InlineData(18, 12.5f, 0f, 29f)]      // inside a house on a side of the square
+    [InlineData(18, 29.5f, 0f, 29.5f)]    // inside a corner house
+    public void The_places_a_map_is_built_around_can_be_walked_to_by_every_body_class(int index, float x, float y, float z)
+    {
+        _w.Engine.Scenes.LoadSceneImmediate(index);
+        Assert.Equal(index, _w.Engine.Scenes.ActiveSceneIndex);
+        var nav = _w.Engine.GetSystem<NavMeshWorld>();
+        var path = new NavMeshPath();
+        var place = new Vector3(x, y, z);
+        Vector3 drop = PlayerSpawn.instance!.spawnPoints[0].Position;
+        foreach (NavMeshAgentType type in NavMeshAgentTypes.All)
+        {
+            Assert.True(nav.SamplePosition(place, out NavMeshHit hit, 0.6f, NavMesh.AllAreas, type.Id), $"{type.Name}: {place} is off the mesh");
+            Assert.True(MathF.Abs(hit.Position.Y - y) < 0.05f, $"{type.Name}: {place} lies at {hit.Position.Y}");
+            Assert.True(nav.CalculatePath(drop, hit.Position, NavMesh.AllAreas, path, type.Id), $"{type.Name}: no path {drop} → {place}");
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         }
     }
 
