@@ -76,16 +76,22 @@ public sealed class StageScenesTests : IDisposable
     [Fact]
     public void A_stage_without_a_designed_file_says_once_that_it_loads_the_stand_in()
     {
-        foreach (int index in new[] { 12, 11, 12, 13, 12 })
+        // Two stages the shipped manifest still leaves on the stand-in, and the designed versus map 11.
+        string content = ContentLocator.Find()!;
+        StageManifest m = StageManifest.Load(Path.Combine(content, StageManifest.FileName), StageLoader.StagesFolder(content));
+        int[] standIns = Enumerable.Range(SceneIndex.FirstCampaign, SceneIndex.Tutorial - SceneIndex.FirstCampaign + 1).Where(m.IsStandIn).Take(2).ToArray();
+        Assert.True(standIns.Length == 2, "the manifest has fewer than two stand-in stages left to try this with");
+        (int a, int b) = (standIns[0], standIns[1]);
+        foreach (int index in new[] { a, 11, a, b, a })
         {
             _w.Engine.Scenes.LoadSceneImmediate(index);
             Assert.Equal(index, _w.Engine.Scenes.ActiveSceneIndex);
         }
 
-        Assert.Equal(1, _w.Logs.Count("Stage 12 has no designed file yet; loading the stand-in stage."));
-        Assert.Equal(1, _w.Logs.Count("Stage 13 has no designed file yet; loading the stand-in stage."));
+        Assert.Equal(1, _w.Logs.Count($"Stage {a} has no designed file yet; loading the stand-in stage."));
+        Assert.Equal(1, _w.Logs.Count($"Stage {b} has no designed file yet; loading the stand-in stage."));
         Assert.False(_w.Logs.Contains("Stage 11 has no designed file"));
-        Assert.Contains("stand-in", SceneObject.Find("Stage " + FileOf(12).Name)!.Name, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("stand-in", SceneObject.Find("Stage " + FileOf(a).Name)!.Name, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
