@@ -39,6 +39,8 @@ public static class MenuActions
         ["PlayerReady"] = m => m.characterSelection?.PlayerReady(),
         ["ToggleDayNight"] = m => m.levelSelect?.ToggleDayNight(),
         ["StartLevel"] = m => m.levelSelect?.StartLevel(),
+        ["IncreaseMusicVolume"] = m => m.musicOptions?.IncreaseMusicVolume(),
+        ["IncreaseFXVolume"] = m => m.musicOptions?.IncreaseFXVolume(),
     };
 
     // actions on a number given beside them in the layout

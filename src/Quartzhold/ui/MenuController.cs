@@ -84,6 +84,7 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     /// <summary>The option rows of the Options screen.</summary>
     public AimOptions? aimOptions;
     public FireOptions? fireOptions;
+    public MusicOptions? musicOptions;
 
     /// <summary>The offline room the menu table's attract battle plays in; being in it is not being in a game.</summary>
     public Platform.Net.NetRoom? showRoom;

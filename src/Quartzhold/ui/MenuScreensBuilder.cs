@@ -36,6 +36,7 @@ public static class MenuScreensBuilder
             {
                 menus.aimOptions = root.AddComponent<AimOptions>();
                 menus.fireOptions = root.AddComponent<FireOptions>();
+                menus.musicOptions = root.AddComponent<MusicOptions>();
             }
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
@@ -60,6 +61,9 @@ public static class MenuScreensBuilder
                 (menus.aimOptions!.mode1Button, menus.aimOptions.mode2Button) = Pair(root, "SwitchAimMode");
                 (menus.fireOptions!.mode1Button, menus.fireOptions.mode2Button) = Pair(root, "SwitchFireMode");
                 menus.aimOptions.aimText = Named<TextLabel>(root, "AimText");
+                menus.musicOptions!.musicText = FirstWith(root, "IncreaseMusicVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+                menus.musicOptions.fxText = FirstWith(root, "IncreaseFXVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+                menus.musicOptions.Redraw();
             }
             if (state == MenuState.CampaignSelect)
             {
