@@ -54,6 +54,15 @@ public sealed class DropPodsTMP : Behaviour, IRoomCallbacks
         _ => string.Empty,
     };
 
+    private static readonly string[] s_placeKeys = { "status.place1", "status.place2", "status.place3", "status.place4" };
+
+    /// <summary>The text key of the same place, for the HUD in the chosen language; null where there is no place.</summary>
+    public static string? PlaceKey(int rank, int players)
+    {
+        int place = players - 1 - rank;
+        return (uint)place < (uint)s_placeKeys.Length ? s_placeKeys[place] : null;
+    }
+
     /// <summary>Whose lives the pods count: the master's shared pool in campaign, the local player's elsewhere.</summary>
     public static NetPlayer? LivesOwner(NetworkClient net)
     {

@@ -2,6 +2,7 @@ using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
 using Mode = Quartzhold.Matches.PhotonNetworkManager.GameMode;
 
 namespace Quartzhold.Campaign;
@@ -38,15 +39,16 @@ public sealed class TouchPlayerInfo : Behaviour, IRoomCallbacks
 
     protected override void OnDisable() => Net.RemoveCallbackTarget(this);
 
-    /// <summary>The line of one mode from its numbers.</summary>
-    public static string Line(Mode mode, string header, int score, int remaining, int lives, string place, bool soldierOnly)
+    /// <summary>The line of one mode from its numbers, with the words "Time: " and "Score: " as given.</summary>
+    public static string Line(Mode mode, string header, int score, int remaining, int lives, string place, bool soldierOnly,
+        string timeWord, string scoreWord)
     {
-        string time = "<b><color=orange>Time: </b><color=white>" + Math.Clamp(remaining, 0, MaxTime) + "<br><color=orange><b>Score: <color=white></b>" + score;
+        string time = "<b><color=orange>" + timeWord + "</b><color=white>" + Math.Clamp(remaining, 0, MaxTime) + "<br><color=orange><b>" + scoreWord + "<color=white></b>" + score;
         return mode switch
         {
             Mode.wave => header + time,
             Mode.versus => header + time + "<br>" + DropPodsTMP.ConvertIntToLives(lives) + "<color=white> " + (score > 0 ? place : string.Empty),
-            _ => header + "<color=orange><b>Score: <color=white></b>" + score + (soldierOnly ? "<sprite=0 >" : string.Empty) + "<br>" + DropPodsTMP.ConvertIntToLives(lives),
+            _ => header + "<color=orange><b>" + scoreWord + "<color=white></b>" + score + (soldierOnly ? "<sprite=0 >" : string.Empty) + "<br>" + DropPodsTMP.ConvertIntToLives(lives),
         };
     }
 
@@ -65,7 +67,8 @@ public sealed class TouchPlayerInfo : Behaviour, IRoomCallbacks
         if (now == _shown)
             return;
         _shown = now;
-        tmp.Text = Line(mode, header, score, remaining, lives, DropPodsTMP.PlaceString(rank, room.PlayerCount), soldierOnly);
+        string place = DropPodsTMP.PlaceKey(rank, room.PlayerCount) is { } key ? UiText.Get(key) : string.Empty;
+        tmp.Text = Line(mode, header, score, remaining, lives, place, soldierOnly, UiText.Get("status.time"), UiText.Get("status.scoreWord"));
     }
 
     void IRoomCallbacks.OnRoomPropertiesChanged(NetProperties changed) => UpdatePlayerInfo();

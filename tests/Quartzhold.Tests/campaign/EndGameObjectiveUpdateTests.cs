@@ -160,4 +160,23 @@ public sealed class EndGameObjectiveUpdateTests : IDisposable
         Assert.NotEqual(UiText.Get(key), german);
         Assert.Equal(board is null ? Array.Empty<string>() : new[] { board }, _board.Submitted.Select(s => s.Board));
     }
+
+    [Fact]
+    public void Every_status_text_is_written_in_english_german_french_and_spanish()
+    {
+        _w.Engine.MakeCurrent();
+        var texts = LanguageState.Of(_w.Engine).Ui.Where(t => t.Key.StartsWith("status.", StringComparison.Ordinal)).ToArray();
+        var end = new EndGameObjectiveUpdate();
+        string[] used = { end.campaignMissionFailed, end.VersusLost, end.VersusWon, end.Waiting, end.campaignMissionComplete, "status.time",
+            "status.scoreWord", "status.place1", "status.place4", "status.podsLeft", "status.endTitle", "status.title", "status.score", "status.best" };
+
+        Assert.All(used, key => Assert.Contains(texts, t => t.Key == key));
+        Assert.All(texts, t =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(t.Value.english), t.Key);
+            Assert.False(string.IsNullOrWhiteSpace(t.Value.german), t.Key);
+            Assert.False(string.IsNullOrWhiteSpace(t.Value.french), t.Key);
+            Assert.False(string.IsNullOrWhiteSpace(t.Value.spanish), t.Key);
+        });
+    }
 }

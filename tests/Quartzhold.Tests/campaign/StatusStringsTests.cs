@@ -60,8 +60,15 @@ public sealed class StatusStringsTests
     [InlineData(-1, 4, "")]
     [InlineData(0, 5, "")]
     [InlineData(0, 0, "")]
-    public void The_best_rank_of_the_room_is_first_place_down_to_fourth(int rank, int players, string expected) =>
+    public void The_best_rank_of_the_room_is_first_place_down_to_fourth(int rank, int players, string expected)
+    {
         Assert.Equal(expected, DropPodsTMP.PlaceString(rank, players));
+        // the HUD's translated place is the same place, and none where there is none
+        string? key = DropPodsTMP.PlaceKey(rank, players);
+        Assert.Equal(expected.Length == 0, key is null);
+        if (key is not null)
+            Assert.Equal("status.place" + expected[0], key);
+    }
 
     public static TheoryData<Mode, int, int, int, string, bool, string> Lines => new()
     {
@@ -85,5 +92,5 @@ public sealed class StatusStringsTests
     [MemberData(nameof(Lines))]
     public void The_touch_line_shows_time_and_score_in_wave_adds_pods_and_a_place_for_a_score_in_versus_and_shared_pods_in_campaign(
         Mode mode, int score, int remaining, int lives, string place, bool soldierOnly, string expected) =>
-        Assert.Equal(expected, TouchPlayerInfo.Line(mode, "H|", score, remaining, lives, place, soldierOnly));
+        Assert.Equal(expected, TouchPlayerInfo.Line(mode, "H|", score, remaining, lives, place, soldierOnly, "Time: ", "Score: "));
 }
