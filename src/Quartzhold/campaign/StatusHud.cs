@@ -18,7 +18,8 @@ public static class StatusHud
     /// <summary>Where the ship hovers from the first spawn place: high and ahead, clear of the unit below.</summary>
     public static readonly Vector3 ShipOffset = new(0f, 12f, 16f);
 
-    public static MatchStatusPanels Build(Engine engine)
+    /// <param name="modeLines">False leaves the objective line to the scene (a sandbox naming its own objective).</param>
+    public static MatchStatusPanels Build(Engine engine, bool modeLines = true)
     {
         var root = new SceneObject(engine, "StatusHUD");
         root.AddComponent<Canvas>().SortingOrder = 2;
@@ -32,8 +33,11 @@ public static class StatusHud
         line.SceneObject.AddComponent<TouchPlayerInfo>().tmp = line;
 
         var panels = root.AddComponent<MatchStatusPanels>();
-        panels.waiting = Holder<StartGameObjectiveUpdate>(engine, canvas, "StartLines");
-        panels.running = Holder<GamePlayObjectiveUpdate>(engine, canvas, "PlayLines");
+        if (modeLines)
+        {
+            panels.waiting = Holder<StartGameObjectiveUpdate>(engine, canvas, "StartLines");
+            panels.running = Holder<GamePlayObjectiveUpdate>(engine, canvas, "PlayLines");
+        }
         panels.ended = EndScreen(engine, canvas);
 
         if (PlayerPrefSettings.instance is null)
