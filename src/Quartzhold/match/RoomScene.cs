@@ -38,6 +38,7 @@ public static class RoomScene
         if (GameSetup.platform == GameSetup.Platform.touch)
             Input.TouchControlsLayout.Build(engine);
         Ui.HudCanvas.Build(engine, CameraFollowPlayer.playerCameraFollow);
+        Campaign.StatusHud.Build(engine);
         Audio.MusicController.Ensure(engine);
         Audio.PlayMusicTrack.Create(engine, (PhotonNetworkManager.instance?.gm ?? PhotonNetworkManager.GameMode.campaign) switch
         {

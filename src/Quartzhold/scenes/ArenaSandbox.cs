@@ -122,6 +122,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
         if (GameSetup.platform == GameSetup.Platform.touch)
             Input.TouchControlsLayout.Build(engine);
         sandbox.Hud = HudCanvas.Build(engine, CameraFollowPlayer.playerCameraFollow);
+        Campaign.StatusHud.Build(engine, modeLines: false);
         // The sandbox stands in for the campaign's objective, so it names one.
         ObjectiveOverviewTMP.StaticUpdateObjective(UiText.Get(ObjectiveKey));
 
