@@ -118,7 +118,9 @@ public sealed class HeadlessRoomRunTests : IDisposable
         {
             Assert.True(r.Item1 == 0, $"exit {r.Item1}: {r.Item3}");
             using JsonDocument doc = JsonDocument.Parse(r.Item2.Trim().Split('\n')[^1]);
-            Assert.Equal(90, doc.RootElement.GetProperty("pacedFrames").GetInt32());
+            // The game is entered from the menu scene once it has loaded, a frame or two after start: from then on
+            // every frame keeps to the wall clock.
+            Assert.InRange(doc.RootElement.GetProperty("pacedFrames").GetInt32(), 86, 90);
             return doc.RootElement.GetProperty("room").GetString()!;
         }).ToArray();
         Assert.NotEqual(rooms[0], rooms[1]);
