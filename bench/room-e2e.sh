@@ -16,7 +16,8 @@ for i in $(seq 1 "$n"); do
     --frames "$frames" --seed "$i" --data-dir "$out/c$i" "$@" >"$out/c$i.log" 2>&1 &
   pids+=($!)
   echo "$!" >"$out/c$i.pid"
-  sleep 0.5
+  # the next client starts once this one is in its room ("map N" in its log), so each finds the first one's room
+  for _ in $(seq 1 60); do grep -q '^map[0-9]' "$out/c$i.log" 2>/dev/null && break; sleep 0.25; done
 done
 for p in "${pids[@]}"; do wait "$p"; done
 kill $spid 2>/dev/null
