@@ -91,6 +91,47 @@ public sealed class WholeMatchRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_master_lost_without_a_word_mid_match_leaves_the_others_playing_on_the_clock_they_mirrored()
+    {
+        var clients = new List<TestClient>();
+        for (int i = 0; i < 3; i++)
+        {
+            clients.Add(Start(EntryCommand.Versus));
+            _room.Require(() => clients[^1].Net.InRoom, "enter a room");
+        }
+        foreach (TestClient c in clients)
+        {
+            c.Engine.MakeCurrent();
+            PhotonGameManager.versusGameTime = 600f;
+        }
+        _room.Require(() => clients.All(c => On(c, () => PhotonGameManager.gameStarted) == PhotonGameManager.Running
+            && On(c, () => PhotonGameManager.time) >= 2), "the match runs", 3000);
+
+        // The master's process dies: no leave, no goodbye; the server finds out by its silence.
+        TestClient master = clients.Single(c => c.Net.IsMasterClient);
+        ((LiteRoomTransport)master.Net.Transport!).Transport.Stop(false);
+        _room.Clients.Remove(master);
+        clients.Remove(master);
+        try
+        {
+            _room.Require(() => clients.All(c => c.Net.CurrentRoom!.PlayerCount == 2) && clients.Count(c => c.Net.IsMasterClient) == 1,
+                "the others see the master go and one of them takes over", 20000);
+            TestClient next = clients.Single(c => c.Net.IsMasterClient);
+            int mirrored = On(next, () => PhotonGameManager.time);
+            Assert.InRange(mirrored, 2, 599);
+            _room.Require(() => clients.All(c => On(c, () => PhotonGameManager.time) >= mirrored + 2), "the new master's clock goes on", 600);
+
+            AssertOneRoom(clients);
+            Assert.All(clients, c => Assert.Equal(PhotonGameManager.Running, On(c, () => PhotonGameManager.gameStarted)));
+            Assert.All(clients, c => Assert.Equal(SceneIndex.FirstVersus, c.Engine.Scenes.ActiveSceneIndex));
+        }
+        finally
+        {
+            master.Engine.Shutdown();
+        }
+    }
+
+    [Fact]
     public void Co_op_partners_wait_in_the_menu_together_and_each_sees_the_others_unit_on_the_chosen_mission()
     {
         TestClient host = Start(EntryCommand.CoOp);
