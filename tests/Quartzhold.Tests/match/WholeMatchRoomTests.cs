@@ -151,6 +151,15 @@ public sealed class WholeMatchRoomTests : IDisposable
             "each sees both units", 600);
         AssertOneRoom(both);
 
+        // Back in the menu scene between missions the room goes on, online, with both units kept.
+        host.Engine.MakeCurrent();
+        PhotonMenuFunctions.instance!.ChangeMap(SceneIndex.Menu);
+        _room.Require(() => both.All(c => c.Engine.Scenes.ActiveSceneIndex == SceneIndex.Menu && c.Engine.Scenes.CurrentLoad is null), "both return to the menu");
+        _room.PumpRounds(30);
+        AssertOneRoom(both);
+        Assert.All(both, c => Assert.False(c.Net.OfflineMode));
+        Assert.All(both, c => Assert.Equal(2, Units(c).Count()));
+
         TestClient Other(TestClient c) => c == host ? partner : host;
     }
 
