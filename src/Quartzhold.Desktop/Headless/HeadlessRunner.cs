@@ -87,6 +87,8 @@ public sealed class HeadlessRunner : IScenarioHost
                 if (_atFrame[a].Frame == f + 1)
                     RunHook(_atFrame[a].Action, stats);
             }
+            if (ReportsRoom)
+                WatchMatch();
             if (_engine.QuitRequested || (stop?.Invoke() ?? false))
                 break;
         }
@@ -96,6 +98,55 @@ public sealed class HeadlessRunner : IScenarioHost
     }
 
     private bool IsOnline => !_net.OfflineMode && _net.State != ClientState.Disconnected;
+
+    private int _lastMatchState = -1;
+    private readonly List<Dictionary<string, object>> _matchEnds = new();
+
+    // Each end of a match as this client saw it: clients that stop at different moments still print comparable
+    // figures. Allocates only on the frame a match ends.
+    private void WatchMatch()
+    {
+        using Engine.CurrentScope current = _engine.Enter();
+        int state = PhotonGameManager.gameStarted;
+        if (state == _lastMatchState)
+            return;
+        _lastMatchState = state;
+        if (state != PhotonGameManager.Ended || _net.CurrentRoom is not { } room)
+            return;
+        _matchEnds.Add(new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["map"] = PhotonNetworkManager.instance?.map ?? 0,
+            ["matchTime"] = PhotonGameManager.time,
+            ["players"] = room.PlayerCount,
+            ["isMaster"] = _net.IsMasterClient,
+            ["ranks"] = Ranks(room),
+        });
+    }
+
+    // Every player's rank by actor number, as this client has it.
+    private static SortedDictionary<string, int> Ranks(NetRoom room)
+    {
+        var ranks = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (NetPlayer p in room.Players)
+            ranks[p.ActorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)] = ScoreExtensions.GetRank(p);
+        return ranks;
+    }
+
+    // The message kinds that make up the bytes received, per second, largest first.
+    private Dictionary<string, double> BytesDownByKind(double seconds)
+    {
+        var kinds = new List<(NetOp Op, long Bytes)>();
+        foreach (NetOp op in Enum.GetValues<NetOp>())
+        {
+            if (_net.BytesReceivedAs(op) is > 0 and long bytes)
+                kinds.Add((op, bytes));
+        }
+        kinds.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        var result = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach ((NetOp op, long bytes) in kinds)
+            result[op.ToString()] = Math.Round(bytes / seconds, 1);
+        return result;
+    }
 
     /// <summary>Reads the room figures before the engine shuts down (which leaves the room).</summary>
     public void CaptureRoom(double wallSeconds)
@@ -119,6 +170,9 @@ public sealed class HeadlessRunner : IScenarioHost
         _extra["isMaster"] = _net.IsMasterClient;
         _extra["bytesDownPerSecond"] = Math.Round(_net.BytesReceived / seconds, 1);
         _extra["bytesUpPerSecond"] = Math.Round(_net.BytesSent / seconds, 1);
+        _extra["bytesDownByKind"] = BytesDownByKind(seconds);
+        _extra["ranks"] = room is null ? new SortedDictionary<string, int>() : Ranks(room);
+        _extra["matchEnds"] = _matchEnds;
         _extra["pacedFrames"] = PacedFrames;
     }
 

@@ -74,24 +74,49 @@ public static class GameBoot
 
     /// <summary>
     /// After start-up: enters the game the command line asked for and returns true, or returns false when the
-    /// run goes on to the menu. With a menu scene it hands over to it, whose scene loader follows the room's map.
+    /// run goes on to the menu. With a menu scene the game is entered from it once it has loaded, as a menu button
+    /// would: its scene loader and player instantiation must be there to hear the room being joined.
     /// </summary>
     public static bool EnterPendingGame(Engine engine)
     {
         GameState state = GameState.Of(engine);
-        if (state.Instance<PendingEntry>() is not { } entry)
+        if (state.Instance<PendingEntry>() is not { Entering: false } entry)
             return false;
-        state.SetInstance<PendingEntry>(null);
+        if (!engine.Scenes.IsRegistered(SceneIndex.Menu))
+        {
+            state.SetInstance<PendingEntry>(null);
+            Enter(entry);
+            return true;
+        }
+        entry.Entering = true;
+        void EnterFromMenu(Scene scene, LoadSceneMode mode)
+        {
+            if (scene.BuildIndex != SceneIndex.Menu)
+                return;
+            engine.Scenes.SceneLoaded -= EnterFromMenu;
+            state.SetInstance<PendingEntry>(null);
+            Enter(entry);
+        }
+        engine.Scenes.SceneLoaded += EnterFromMenu;
+        engine.Scenes.LoadScene(SceneIndex.Menu);
+        return true;
+    }
+
+    private static void Enter(PendingEntry entry)
+    {
         if (entry.JoinRoom is { } room)
             PhotonNetworkManager.instance?.StartGameConnect(room);
         else if (entry.Play is { } play)
             PhotonMenuFunctions.instance?.Play(play);
-        if (engine.Scenes.IsRegistered(SceneIndex.Menu))
-            engine.Scenes.LoadScene(SceneIndex.Menu);
-        return true;
     }
 
-    private sealed record PendingEntry(EntryCommand? Play, string? JoinRoom);
+    /// <summary>The menu scene being loaded is only the way into a game the run enters by itself.</summary>
+    public static bool EntersGameFromMenu(Engine engine) => GameState.Of(engine).Instance<PendingEntry>() is { Entering: true };
+
+    private sealed record PendingEntry(EntryCommand? Play, string? JoinRoom)
+    {
+        public bool Entering { get; set; }
+    }
 
     /// <summary>Loads the start-up scene, which checks the content and moves on to the menu.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadSceneImmediate(SceneIndex.StartUp);

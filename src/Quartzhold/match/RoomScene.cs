@@ -28,7 +28,11 @@ public static class RoomScene
 
         // The scene being built is already the active one.
         if (!IsStage(engine.Scenes.ActiveSceneIndex))
+        {
+            // A joiner waits here for the stage while the room's units arrive, and units are kept across the load.
+            Stage.StageRuntime.RegisterTemplates(engine);
             return;
+        }
         BuildCountdowns(engine);
         if (CameraFollowPlayer.playerCameraFollow is null)
         {

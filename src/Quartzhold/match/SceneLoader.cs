@@ -46,6 +46,11 @@ public sealed class SceneLoader : Behaviour, IRoomCallbacks
             yield break; // the scene manager said why; the current scene stays
         loading = true;
         progress = 0f;
+        // The old scene's receivers go at once and the new ones come with the built scene: a server's messages
+        // (a join answered meanwhile, units made meanwhile) wait for them rather than reach nobody. An offline
+        // room answers within the call, so it has nothing to wait for.
+        if (!Net.OfflineMode)
+            Net.IsMessageQueueRunning = false;
         // This loader goes with the scene it is in, so the end of the load is finished from the operation itself.
         op.Completed += _ => Finish(engine);
         while (!op.IsDone)
@@ -61,6 +66,7 @@ public sealed class SceneLoader : Behaviour, IRoomCallbacks
     {
         using Engine.CurrentScope scope = engine.Enter();
         progress = 1f;
+        engine.GetSystem<NetworkClient>().IsMessageQueueRunning = true;
         if (InputTouchBase.autoMode)
         {
             NetworkClient net = engine.GetSystem<NetworkClient>();

@@ -61,7 +61,8 @@ public static class StageRuntime
         return ProjectileEffects.CreateAll(engine, SoundTemplates.Library);
     }
 
-    private static void RegisterTemplates(Engine engine)
+    /// <summary>The unit, part, sound and pickup templates, once per engine: what network-made objects are built from.</summary>
+    public static void RegisterTemplates(Engine engine)
     {
         TemplateRegistry t = engine.Templates;
         if (t.TryGet(UnitTemplate.Name, out _))

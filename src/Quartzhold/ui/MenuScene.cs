@@ -34,7 +34,7 @@ public static class MenuScene
 
         RoomScene.Populate(engine);
         Platform.Net.NetRoom? show = null;
-        if (!InRoomGame(engine, menus))
+        if (!InRoomGame(engine, menus) && !Core.GameBoot.EntersGameFromMenu(engine))
         {
             // the attract battle makes its own offline room and connection manager; the run's own manager stays the one
             PhotonNetworkManager? manager = PhotonNetworkManager.instance;
@@ -58,8 +58,9 @@ public static class MenuScene
         menus.showRoom = show;
     }
 
-    // A room game that is on or being joined owns the connection, and scene 0 is then its lobby: an attract battle
-    // would turn the client offline under it. Only the battle's own room is not a game.
+    // A room game that is on, being joined or about to be entered owns the connection, and scene 0 is then its
+    // lobby: an attract battle would turn the client offline under it, or leave its units in the game's way.
+    // Only the battle's own room is not a game.
     private static bool InRoomGame(Engine engine, MenuController? menus)
     {
         var net = engine.GetSystem<Platform.Net.NetworkClient>();

@@ -77,6 +77,43 @@ public sealed class HeadlessRoomRunTests : IDisposable
         Assert.Equal(1, root.GetProperty("players").GetInt32());
         Assert.True(root.GetProperty("bytesDownPerSecond").GetDouble() > 0);
         Assert.True(root.GetProperty("bytesUpPerSecond").GetDouble() > 0);
+
+        // The kinds add up to the whole, largest first, and the join's answer is among them.
+        double[] kinds = root.GetProperty("bytesDownByKind").EnumerateObject().Select(k => k.Value.GetDouble()).ToArray();
+        Assert.Equal(root.GetProperty("bytesDownPerSecond").GetDouble(), kinds.Sum(), 0);
+        Assert.Equal(kinds.OrderByDescending(k => k), kinds);
+        Assert.True(root.GetProperty("bytesDownByKind").TryGetProperty("JoinedRoom", out _));
+        Assert.Equal(client.Actor.ToString(), Assert.Single(root.GetProperty("ranks").EnumerateObject()).Name);
+    }
+
+    [Fact]
+    public void Each_end_of_a_match_is_recorded_with_its_map_clock_and_every_players_rank()
+    {
+        using var w = new TestWorld();
+        GameBoot.Install(w.Engine, new GameOptions());
+        w.Engine.MakeCurrent();
+        PhotonMenuFunctions.instance!.LocalCoOp();
+        var net = w.Engine.GetSystem<Quartzhold.Platform.Net.NetworkClient>();
+        PhotonGameManager gm = new SceneObject(w.Engine, "PhotonGameManager").AddComponent<PhotonGameManager>();
+        var runner = new HeadlessRunner(w.Engine) { ReportsRoom = true };
+        // two matches: one ended at once, one after a few ticks of its clock
+        runner.AtFrame(5, () => { gm.StartGame(); gm.EndGame(); });
+        runner.AtFrame(10, gm.StartGame);
+        runner.AtFrame(200, gm.EndGame);
+
+        JsonElement root = Close(runner, runner.Run(240));
+
+        JsonElement[] ends = root.GetProperty("matchEnds").EnumerateArray().ToArray();
+        Assert.Equal(2, ends.Length);
+        Assert.Equal(new[] { 0, PhotonGameManager.time }, ends.Select(e => e.GetProperty("matchTime").GetInt32()));
+        Assert.InRange(PhotonGameManager.time, 2, 4);
+        foreach (JsonElement e in ends)
+        {
+            Assert.Equal(0, e.GetProperty("map").GetInt32());
+            Assert.Equal(1, e.GetProperty("players").GetInt32());
+            Assert.True(e.GetProperty("isMaster").GetBoolean());
+            Assert.Equal(net.LocalPlayer!.ActorNumber.ToString(), Assert.Single(e.GetProperty("ranks").EnumerateObject()).Name);
+        }
     }
 
     [Theory]
@@ -118,7 +155,9 @@ public sealed class HeadlessRoomRunTests : IDisposable
         {
             Assert.True(r.Item1 == 0, $"exit {r.Item1}: {r.Item3}");
             using JsonDocument doc = JsonDocument.Parse(r.Item2.Trim().Split('\n')[^1]);
-            Assert.Equal(90, doc.RootElement.GetProperty("pacedFrames").GetInt32());
+            // The game is entered from the menu scene once it has loaded, a frame or two after start: from then on
+            // every frame keeps to the wall clock.
+            Assert.InRange(doc.RootElement.GetProperty("pacedFrames").GetInt32(), 86, 90);
             return doc.RootElement.GetProperty("room").GetString()!;
         }).ToArray();
         Assert.NotEqual(rooms[0], rooms[1]);

@@ -85,6 +85,11 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
     /// <summary>Message bytes the transport delivered since the client was made.</summary>
     public long BytesReceived { get; private set; }
 
+    private readonly long[] _bytesReceivedByOp = new long[256];
+
+    /// <summary>The part of <see cref="BytesReceived"/> in messages of one kind, to see what the traffic is made of.</summary>
+    public long BytesReceivedAs(NetOp op) => _bytesReceivedByOp[(byte)op];
+
     /// <summary>The current transport (for tests that simulate loss and latency on it).</summary>
     public IRoomTransport? Transport => _transport;
 
@@ -243,6 +248,7 @@ public sealed partial class NetworkClient : EngineSystem, IRoomTransportEvents
         BytesReceived += message.Length;
         if (message.Length == 0)
             return;
+        _bytesReceivedByOp[message[0]] += message.Length;
         if (!_messageQueueRunning)
         {
             if (message[0] != (byte)NetOp.StreamRelay)
