@@ -110,7 +110,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
             CameraFollowPlayer.mapView ??= new PlayerZoomMapView();
             SceneObject rig = CameraRig.Create(engine);
             sandbox.CameraRigRoot = rig;
-            rig.AddComponent(new Stage.SectionFollow { radius = file.SectionRadius, rimSize = 2f });
+            Stage.SetHologramPosition.Attach(rig, file.SectionRadius, 2f);
             CameraFollowPlayer? follow = rig.GetComponentInChildren<CameraFollowPlayer>(includeInactive: true) ?? CameraFollowPlayer.playerCameraFollow;
             if (follow is not null)
             {
