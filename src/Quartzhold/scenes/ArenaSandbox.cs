@@ -106,8 +106,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
 
         if (withCameraRig)
         {
-            // No minimap yet: the rig frames the player the way the map's player zoom would.
-            CameraFollowPlayer.mapView ??= new PlayerZoomMapView();
+            MinimapPanel.ForStage(engine, file);
             SceneObject rig = CameraRig.Create(engine);
             sandbox.CameraRigRoot = rig;
             Stage.SetHologramPosition.Attach(rig, file.SectionRadius, 2f);
