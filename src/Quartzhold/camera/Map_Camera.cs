@@ -65,6 +65,7 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     private MapState _state = null!;
     private float _refreshAt = -1f;
     private Action? _onLighting;
+    private StageEnvironment _env = null!;
 
     protected override void OnCreate()
     {
@@ -85,17 +86,16 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
         startRotation = Transform.LocalRotation;
         startPosition = Transform.LocalPosition;
         CameraFollowPlayer.mapView = this;
-        StageEnvironment env = StageEnvironment.Current;
-        env.backgroundReady = () => _state.bgRendered;
+        _env = StageEnvironment.Current;
+        _env.backgroundReady = () => _state.bgRendered;
         _onLighting = EnableMapCamera;
-        env.lightingChanged += _onLighting;
+        _env.lightingChanged += _onLighting;
     }
 
     protected override void OnDestroy()
     {
-        StageEnvironment env = StageEnvironment.Current;
-        env.lightingChanged -= _onLighting;
-        env.backgroundReady = null;
+        _env.lightingChanged -= _onLighting;
+        _env.backgroundReady = null;
         if (ReferenceEquals(CameraFollowPlayer.mapView, this))
             CameraFollowPlayer.mapView = null;
         GameState.Current.ClearInstance(this);

@@ -96,6 +96,9 @@ public static class StageBuilder
             }
         }
 
+        // the last stage's water height must not linger on a dry one
+        if (file.Water is null)
+            WaterLevel.PublishDry(engine);
         if (file.Water is { } w)
         {
             var water = new SceneObject(engine, "Water", active: false);

@@ -25,6 +25,9 @@ public partial class WaterLevel : Behaviour, IManagedUpdated
     /// <summary>The water height of the current stage (far below everything when a stage has no water).</summary>
     public static float waterLevel { get => GameState.Current.Setup.waterLevel; set => GameState.Current.Setup.waterLevel = value; }
 
+    /// <summary>The height published on a stage without water: below anything a unit can stand on.</summary>
+    public const float NoWater = -1000f;
+
     public string waterLevelName = ShaderNames.WaterLevel;
     public string waterXSpeedName = ShaderNames.WaterXSpeed;
     public string waterYSpeedName = ShaderNames.WaterYSpeed;
@@ -79,6 +82,13 @@ public partial class WaterLevel : Behaviour, IManagedUpdated
         Transform.LocalPosition = position;
         if (!alwaysLarge)
             Transform.LocalScale = new Vector3(PlaySize);
+    }
+
+    /// <summary>A stage without water: nothing swims, and the shaders tint nothing as under water.</summary>
+    public static void PublishDry(Engine engine)
+    {
+        GameState.Of(engine).Setup.waterLevel = NoWater;
+        engine.ShaderGlobals.SetFloat(ShaderNames.WaterLevel, NoWater);
     }
 
     /// <summary>Spreads the plane over the whole stage for a full-stage render.</summary>

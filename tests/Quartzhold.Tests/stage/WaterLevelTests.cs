@@ -143,4 +143,26 @@ public sealed class WaterLevelTests : IDisposable
         _w.Step(200);
         Assert.Equal(target, crate.Transform.Position.Y, 2);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stage_without_water_clears_the_last_stages_height(bool wet)
+    {
+        WaterLevel.waterLevel = 3f;
+        _w.Engine.ShaderGlobals.SetFloat("_WaterLevel", 3f);
+        string water = wet ? "\"water\": {\"height\": -0.5, \"size\": [20, 20]}," : "";
+        StageFile file = StageLoader.Parse("dry.json", $$"""
+            { "name": "d", "sectionRadius": 30, {{water}}
+              "lighting": {"ambient": [0.5, 0.5, 0.5], "lights": [0.1, 0.5, 0.8], "lightBoost": 2, "envLightBoost": 1},
+              "spawn": {"position": [0, 0, 0], "facing": 0},
+              "objects": [{"kind": "ground", "position": [0, -0.5, 0], "size": [20, 1, 20]}] }
+            """);
+        StageBuilder.BuildGeometry(_w.Engine, file);
+        if (wet)
+            Assert.InRange(WaterLevel.waterLevel, -0.75f, -0.25f);
+        else
+            Assert.Equal(WaterLevel.NoWater, WaterLevel.waterLevel);
+        Assert.Equal(WaterLevel.waterLevel, _w.Engine.ShaderGlobals.GetFloat("_WaterLevel"));
+    }
 }
