@@ -131,9 +131,11 @@ internal static class HologramShaderSource
             {
                 // water: a translucent sheet with drifting ripple lines, brighter toward the rim
                 vec2 q = fragWorld.xz;
-                float r1 = sin(q.x * 0.55 + q.y * 0.25 + _Time * _WaterSpeed.x * 0.1);
-                float r2 = sin(q.y * 0.7 - q.x * 0.2 + _Time * _WaterSpeed.y * 0.1);
-                float ripple = smoothstep(0.85, 1.0, r1 * 0.5 + r2 * 0.5 + 0.2);
+                float t = _Time * 0.1;
+                // two sets of wavy crests drifting at the stage's water speeds
+                float w1 = q.x * 0.6 + sin(q.y * 0.4 + t * _WaterSpeed.y * 0.3) * 1.5 + t * _WaterSpeed.x;
+                float w2 = q.y * 0.5 + sin(q.x * 0.33 - t * _WaterSpeed.x * 0.3) * 1.8 - t * _WaterSpeed.y * 0.6;
+                float ripple = max(smoothstep(0.975, 1.0, abs(sin(w1))), smoothstep(0.985, 1.0, abs(sin(w2))) * 0.7) * 0.7;
                 vec3 w = fragColor.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
                 w = mix(w, _ColorFade.rgb * 1.6, rim * rim);
                 finalColor = vec4(w * scan, 0.55 + 0.3 * rim);

@@ -45,7 +45,7 @@ public partial class PhotonNetworkManager
             map = newMap;
             Log.Info("map" + map);
         }
-        // Stage lighting is re-applied here once stages carry their lighting component.
+        Stage.StageLighting.instance?.SetEnv();
     }
 
     void IRoomCallbacks.OnRoomPropertiesChanged(NetProperties changed)
@@ -57,7 +57,10 @@ public partial class PhotonNetworkManager
             Log.Info(gm switch { GameMode.wave => "wave mode", GameMode.versus => "versus mode", _ => "coop mode" });
         }
         if (changed.TryGetValue(DayKey, out propValue) && ReadDay(propValue) is { } day)
+        {
             dayMode = day;
+            Stage.StageLighting.instance?.SetEnv();
+        }
         if (changed.TryGetValue(MapKey, out propValue) && ReadMap(propValue) is { } newMap)
             map = newMap;
         if (_net.CurrentRoom is { } room)

@@ -106,11 +106,10 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
 
         if (withCameraRig)
         {
-            // No minimap yet: the rig frames the player the way the map's player zoom would.
-            CameraFollowPlayer.mapView ??= new PlayerZoomMapView();
+            MinimapPanel.ForStage(engine, file);
             SceneObject rig = CameraRig.Create(engine);
             sandbox.CameraRigRoot = rig;
-            rig.AddComponent(new Stage.SectionFollow { radius = file.SectionRadius, rimSize = 2f });
+            Stage.SetHologramPosition.Attach(rig, file.SectionRadius, 2f);
             CameraFollowPlayer? follow = rig.GetComponentInChildren<CameraFollowPlayer>(includeInactive: true) ?? CameraFollowPlayer.playerCameraFollow;
             if (follow is not null)
             {

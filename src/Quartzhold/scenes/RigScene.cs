@@ -23,7 +23,7 @@ public static class RigScene
         follow.target = arena.Units[0].Transform;
         follow.characterControl = arena.Units[0];
         follow.Transform.Position = follow.target.Position;
-        rig.AddComponent<Stage.SectionFollow>();
+        Stage.SetHologramPosition.Attach(rig, 30f, 1f);
         engine.ShaderGlobals.SetColor(ShaderNames.ColorFade, Color.FromBytes(40, 132, 213));
     }
 }

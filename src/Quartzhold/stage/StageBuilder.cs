@@ -63,10 +63,10 @@ public static class StageBuilder
                     Box(engine, "Wall", o, Layers.Default, wall, root.Transform);
                     break;
                 case StageObjectKind.Cover:
-                    Box(engine, "Cover", o, Layers.Default, cover, root.Transform);
+                    Box(engine, "Cover", o, Layers.Default, cover, root.Transform).AddComponent<culledRenderObject>();
                     break;
                 case StageObjectKind.Roof:
-                    Box(engine, "Roof", o, Layers.Default, roof, root.Transform);
+                    layout.Roofs.Add(Roof(engine, o, roof, root.Transform));
                     break;
                 case StageObjectKind.Target:
                 {
@@ -96,14 +96,18 @@ public static class StageBuilder
             }
         }
 
+        // the last stage's water height must not linger on a dry one
+        if (file.Water is null)
+            WaterLevel.PublishDry(engine);
         if (file.Water is { } w)
         {
             var water = new SceneObject(engine, "Water", active: false);
             water.Transform.SetParent(root.Transform, worldPositionStays: false);
             water.Transform.Position = new Vector3(0f, w.Height, 0f);
+            water.Transform.LocalScale = new Vector3(w.SizeX, 1f, w.SizeZ);
             var look = water.AddComponent<MeshRenderer>();
-            look.Mesh = MeshLibrary.Box(new Vector3(w.SizeX, 0.02f, w.SizeZ), "WaterPlane");
-            look.Material = new Material("StageWater") { Color = new Color(0.03f, 0.12f, 0.22f), Emission = new Color(0.02f, 0.12f, 0.3f), EdgeGlow = 0f };
+            look.Mesh = WaterLevel.PlaneMesh;
+            look.Material = new Material("StageWater", Material.Water) { Color = new Color(0.05f, 0.2f, 0.34f), Emission = new Color(0.02f, 0.12f, 0.3f), EdgeGlow = 0f };
             layout.Water = water.AddComponent<WaterLevel>();
             water.SetActive(true);
             // The water loop fades with the followed unit's height over this plane; a dry stage has none.
@@ -126,8 +130,17 @@ public static class StageBuilder
         engine.ShaderGlobals.SetVector(ShaderNames.SectionPoint, new Vector4(file.Spawn.Position, 0f));
         engine.ShaderGlobals.SetFloat(ShaderNames.Radius, file.SectionRadius);
         engine.ShaderGlobals.SetFloat(ShaderNames.MaxRadius, file.SectionRadius + 2f);
-        StageLighting l = file.Lighting;
-        GameSetup.SetEnV(l.Ambient, l.Lights, l.LightBoost, l.EnvLightBoost);
+        var env = new SceneObject(engine, "StageLighting", active: false);
+        env.Transform.SetParent(layout.Root.Transform, worldPositionStays: false);
+        StageLighting lighting = env.AddComponent<StageLighting>();
+        lighting.SetSets(file.Lighting, file.DayLighting ?? file.Lighting);
+        lighting.city = file.City;
+        lighting.lowPassSoundFilter = file.LowPassSoundFilter;
+        env.AddComponent<RendererCuller>();
+        env.SetActive(true);
+        layout.Lighting = lighting;
+        // lit at once, so everything built from here on sees the stage's light
+        lighting.SetEnv();
 
         layout.Waypoints.Add(file.Spawn.Position);
         for (int i = 0; i < file.Objects.Count; i++)
@@ -222,6 +235,29 @@ public static class StageBuilder
             unit.EnableCharacter(o.Legs, o.Top, o.Position, facing, 1f);
         return unit;
     }
+
+    // A see-through roof with a trigger volume from the ground up to its underside: a player under it hides it.
+    private static ReplaceTransparentShaderTrigger Roof(Engine engine, StageObject o, Material material, Transform parent)
+    {
+        SceneObject obj = Box(engine, "Roof", o, Layers.Default, material, parent, active: false);
+        var roof = obj.AddComponent<ReplaceTransparentShaderTrigger>();
+        obj.SetActive(true);
+        float under = MathF.Max(o.Position.Y - o.Size.Y * 0.5f, RoofTriggerMinHeight);
+        var zone = new SceneObject(engine, "RoofZone", active: false) { Layer = Layers.IgnoreRaycast };
+        zone.Transform.SetParent(parent, worldPositionStays: false);
+        zone.Transform.Position = new Vector3(o.Position.X, under * 0.5f, o.Position.Z);
+        zone.Transform.Rotation = Rotation.Euler(0f, o.RotationY, 0f);
+        zone.Transform.LocalScale = new Vector3(o.Size.X, under, o.Size.Z);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = Vector3.One;
+        trigger.IsTrigger = true;
+        zone.AddComponent<TriggerParent>().parent = roof;
+        zone.SetActive(true);
+        return roof;
+    }
+
+    /// <summary>A roof's trigger reaches at least this high, so a roof lying low still notices a unit under it.</summary>
+    public const float RoofTriggerMinHeight = 2f;
 
     private static SceneObject Box(Engine engine, string name, StageObject o, int layer, Material material, Transform parent, bool active = true)
     {

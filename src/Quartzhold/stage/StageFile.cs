@@ -5,13 +5,28 @@ public sealed record StageFile(
     string FileName,
     string Name,
     float SectionRadius,
-    StageLighting Lighting,
+    StageLightSet Lighting,
     StageSpawn Spawn,
     StageWater? Water,
     IReadOnlyList<StageObject> Objects)
 {
     /// <summary>The versus ring of fire, closing in on the stage's centre over the match.</summary>
     public bool RingOfFire { get; init; }
+
+    /// <summary>The lighting while the room's day flag is on; a stage without one keeps <see cref="Lighting"/>.</summary>
+    public StageLightSet? DayLighting { get; init; }
+
+    /// <summary>A city stage: the water sounds play their city variant.</summary>
+    public bool City { get; init; }
+
+    /// <summary>Muffle the whole sound mix on this stage.</summary>
+    public bool LowPassSoundFilter { get; init; }
+
+    /// <summary>Per-layer draw distances of the player camera (32 entries, 0 = the far plane), or null.</summary>
+    public IReadOnlyList<float>? LayerCullDistances { get; init; }
+
+    /// <summary>Measure <see cref="LayerCullDistances"/> as spheres round the camera rather than along its view.</summary>
+    public bool CullSphere { get; init; }
 
     /// <summary>
     /// Where the room's players drop in, in order: the <c>playerSpawn</c> objects in file order, or the drop point

@@ -32,6 +32,11 @@ public sealed class StageLayout
     public List<Ai.NavMeshLineRenderer> RouteLines { get; } = new();
     public WaterLevel? Water { get; set; }
 
+    /// <summary>The roofs, which hide while a player is under them.</summary>
+    public List<ReplaceTransparentShaderTrigger> Roofs { get; } = new();
+
+    public StageLighting? Lighting { get; set; }
+
     /// <summary>The ring of fire, on a stage that has one.</summary>
     public Combat.CircleOfFire? RingOfFire { get; set; }
 }

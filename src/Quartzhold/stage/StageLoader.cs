@@ -40,8 +40,12 @@ public static class StageLoader
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
-    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "spawn", "water", "ringOfFire", "objects" };
-    private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost" };
+    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "dayLighting", "city", "lowPassSoundFilter", "layerCulling", "spawn", "water", "ringOfFire", "objects" };
+    private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost", "sky" };
+    private static readonly string[] CullingFields = { "distances", "cullSphere" };
+
+    /// <summary>The camera has one draw distance per layer.</summary>
+    public const int CullingLayers = 32;
     private static readonly string[] SpawnFields = { "position", "facing" };
     private static readonly string[] WaterFields = { "height", "size" };
     /// <summary>The kinds' names in the file, in the order of <see cref="StageObjectKind"/>.</summary>
@@ -139,13 +143,25 @@ public static class StageLoader
             string name = r.String(root, "name");
             float radius = r.Float(root, "sectionRadius", "sectionRadius", 1f, MaxCoordinate);
 
-            JsonElement lit = r.Required(root, "lighting", "lighting");
-            r.Object(lit, "lighting", LightingFields);
-            var lighting = new StageLighting(
-                r.Color(r.Required(lit, "ambient", "lighting.ambient"), "lighting.ambient"),
-                r.Color(r.Required(lit, "lights", "lighting.lights"), "lighting.lights"),
-                r.Float(lit, "lightBoost", "lighting.lightBoost", 0f, MaxBoost),
-                r.Float(lit, "envLightBoost", "lighting.envLightBoost", 0f, MaxBoost));
+            StageLightSet lighting = r.LightSet(r.Required(root, "lighting", "lighting"), "lighting");
+            StageLightSet? dayLighting = root.TryGetProperty("dayLighting", out JsonElement dl) ? r.LightSet(dl, "dayLighting") : null;
+            bool city = r.OptionalBool(root, "city");
+            bool lowPass = r.OptionalBool(root, "lowPassSoundFilter");
+            float[]? cullDistances = null;
+            bool cullSphere = false;
+            if (root.TryGetProperty("layerCulling", out JsonElement lc))
+            {
+                r.Object(lc, "layerCulling", CullingFields);
+                JsonElement dist = r.Required(lc, "distances", "layerCulling.distances");
+                if (dist.ValueKind != JsonValueKind.Array)
+                    throw r.Fail("layerCulling.distances", "must be a list of numbers");
+                if (dist.GetArrayLength() != CullingLayers)
+                    throw r.Fail("layerCulling.distances", $"has {dist.GetArrayLength()} entries; There should be 32 layers");
+                cullDistances = new float[CullingLayers];
+                for (int k = 0; k < CullingLayers; k++)
+                    cullDistances[k] = r.Number(dist[k], $"layerCulling.distances[{k}]", 0f, MaxCoordinate * 2f);
+                cullSphere = r.OptionalBool(lc, "cullSphere", "layerCulling.cullSphere");
+            }
 
             JsonElement sp = r.Required(root, "spawn", "spawn");
             r.Object(sp, "spawn", SpawnFields);
@@ -202,7 +218,15 @@ public static class StageLoader
                 throw r.Fail("objects", "needs at least one \"ground\" slab");
             if (maxX - minX > MaxGroundSpan || maxZ - minZ > MaxGroundSpan)
                 throw r.Fail("objects", $"the ground slabs span {Show(maxX - minX)} × {Show(maxZ - minZ)} m; the nav mesh covers at most {Show(MaxGroundSpan)} m a side");
-            return new StageFile(fileName, name, radius, lighting, spawn, water, objects) { RingOfFire = ring };
+            return new StageFile(fileName, name, radius, lighting, spawn, water, objects)
+            {
+                RingOfFire = ring,
+                DayLighting = dayLighting,
+                City = city,
+                LowPassSoundFilter = lowPass,
+                LayerCullDistances = cullDistances,
+                CullSphere = cullSphere,
+            };
         }
     }
 
@@ -279,6 +303,26 @@ public static class StageLoader
             if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
                 throw Fail(field, "must be a list of 3 numbers [r, g, b] from 0 to 1");
             return new Color(Number(v[0], field + "[0]", 0f, 1f), Number(v[1], field + "[1]", 0f, 1f), Number(v[2], field + "[2]", 0f, 1f));
+        }
+
+        public StageLightSet LightSet(JsonElement lit, string field)
+        {
+            Object(lit, field, LightingFields);
+            var set = new StageLightSet(
+                Color(Required(lit, "ambient", field + ".ambient"), field + ".ambient"),
+                Color(Required(lit, "lights", field + ".lights"), field + ".lights"),
+                Float(lit, "lightBoost", field + ".lightBoost", 0f, MaxBoost),
+                Float(lit, "envLightBoost", field + ".envLightBoost", 0f, MaxBoost));
+            return lit.TryGetProperty("sky", out JsonElement sky) ? set with { Sky = Color(sky, field + ".sky") } : set;
+        }
+
+        public bool OptionalBool(JsonElement parent, string name, string? field = null)
+        {
+            if (!parent.TryGetProperty(name, out JsonElement v))
+                return false;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                throw Fail(field ?? name, "must be true or false");
+            return v.GetBoolean();
         }
 
         public StageObject StageObject(JsonElement o, string field)

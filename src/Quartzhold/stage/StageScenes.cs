@@ -115,8 +115,14 @@ public static class StageScenes
             StageLayout layout = _layout!;
             StageBuilder.BuildObjects(_engine, layout);
 
+            Cameras.MinimapPanel.ForStage(_engine, layout.File);
             SceneObject rig = CameraRig.Create(_engine);
-            rig.AddComponent(new SectionFollow { radius = layout.File.SectionRadius, rimSize = 2f });
+            SetHologramPosition hologram = SetHologramPosition.Attach(rig, layout.File.SectionRadius, 2f);
+            if (layout.File.LayerCullDistances is { } distances)
+            {
+                var culling = new CameraLayerCullingConfig { distances = distances.ToArray(), cullSphere = layout.File.CullSphere };
+                hologram.SceneObject.AddComponent(culling);
+            }
 
             // Filled before the spawn list wakes, so it finds its places when it is created.
             var spawnObj = new SceneObject(_engine, "PlayerSpawn", active: false);

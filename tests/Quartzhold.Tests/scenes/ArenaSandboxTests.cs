@@ -87,7 +87,8 @@ public sealed class ArenaSandboxTests : IDisposable
         });
         Assert.Equal(file.Objects.Count(o => o.Kind == StageObjectKind.Destructible), sandbox.Layout.Destructibles.Count);
         Assert.All(sandbox.Layout.Destructibles, d => Assert.True(d.alive && d.View is { IsRoomView: true }));
-        Assert.Equal(file.Water!.Height, WaterLevel.waterLevel);
+        // the plane bobs by its amount around the stage's water height
+        Assert.InRange(WaterLevel.waterLevel, file.Water!.Height - sandbox.Layout.Water!.amount, file.Water.Height + sandbox.Layout.Water.amount);
         Assert.Equal(file.SectionRadius, _w.Engine.ShaderGlobals.GetFloat("_Radius"));
 
         // The ground is walkable; the middle of a wall is not.

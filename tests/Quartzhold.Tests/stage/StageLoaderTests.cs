@@ -132,6 +132,24 @@ public sealed class StageLoaderTests : IDisposable
         { "objects[10].size", "[1, 1, 1]", "objects[10].size" },
         { "objects[8].size", "[1, 1, 1]", "objects[8].size" },
         { "objects[11].size", "[1, 1, 1]", "objects[11].size" },
+        // the day set and the stage's sound and culling switches
+        { "dayLighting", "{\"ambient\": [1.2, 0.8, 0.7], \"lights\": [1, 0.9, 0.6], \"lightBoost\": 0.6, \"envLightBoost\": 1.7}", "dayLighting.ambient[0]" },
+        { "dayLighting", "{\"ambient\": [0.8, 0.8, 0.7], \"lights\": [1, 0.9, -0.1], \"lightBoost\": 0.6, \"envLightBoost\": 1.7}", "dayLighting.lights[2]" },
+        { "dayLighting", "{\"ambient\": [0.8, 0.8, 0.7], \"lights\": [1, 0.9, 0.6], \"lightBoost\": 1e400, \"envLightBoost\": 1.7}", "dayLighting.lightBoost" },
+        { "dayLighting", "{\"ambient\": [0.8, 0.8, 0.7], \"lights\": [1, 0.9, 0.6], \"lightBoost\": 0.6, \"envLightBoost\": 11}", "dayLighting.envLightBoost" },
+        { "dayLighting", "{\"ambient\": [0.8, 0.8, 0.7], \"lights\": [1, 0.9, 0.6], \"lightBoost\": 0.6}", "dayLighting.envLightBoost" },
+        { "dayLighting", "{\"ambient\": [0.8, 0.8, 0.7], \"lights\": [1, 0.9, 0.6], \"lightBoost\": 0.6, \"envLightBoost\": 1, \"fog\": 1}", "dayLighting.fog" },
+        { "dayLighting", "[]", "dayLighting" },
+        { "lighting.sky", "[0, 0, 2]", "lighting.sky[2]" },
+        { "lighting.sky", "\"blue\"", "lighting.sky" },
+        { "city", "1", "city" },
+        { "lowPassSoundFilter", "\"on\"", "lowPassSoundFilter" },
+        { "layerCulling", "{\"distances\": [0, 10]}", "layerCulling.distances" },
+        { "layerCulling", "{\"distances\": " + Distances(33) + "}", "layerCulling.distances" },
+        { "layerCulling", "{\"distances\": " + Distances(32).Replace("[0,", "[-1,") + "}", "layerCulling.distances[0]" },
+        { "layerCulling", "{\"distances\": " + Distances(32) + ", \"cullSphere\": 1}", "layerCulling.cullSphere" },
+        { "layerCulling", "{\"cullSphere\": true}", "layerCulling.distances" },
+        { "layerCulling", "{\"distances\": {}}", "layerCulling.distances" },
     };
 
     [Theory]
@@ -291,6 +309,37 @@ public sealed class StageLoaderTests : IDisposable
     }
 
     /// <summary>Sets (or with "-" removes) the value at a dotted path such as "objects[3].size".</summary>
+    private static string Distances(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => (i * 5).ToString(System.Globalization.CultureInfo.InvariantCulture))) + "]";
+
+    [Fact]
+    public void The_day_set_sky_sound_switches_and_culling_table_are_read_and_left_out_they_default()
+    {
+        StageFile plain = StageLoader.Parse("t.json", Good);
+        Assert.Null(plain.DayLighting);
+        Assert.Equal(StageLightSet.DefaultSky, plain.Lighting.Sky);
+        Assert.False(plain.City || plain.LowPassSoundFilter || plain.CullSphere);
+        Assert.Null(plain.LayerCullDistances);
+
+        string json = Edit(Good, "dayLighting", """{"ambient": [0.8, 0.8, 0.7], "lights": [1, 0.9, 0.6], "lightBoost": 0.6, "envLightBoost": 1.7, "sky": [0.4, 0.5, 0.7]}""");
+        json = Edit(json, "lighting.sky", "[0.01, 0.02, 0.05]");
+        json = Edit(json, "city", "true");
+        json = Edit(json, "lowPassSoundFilter", "true");
+        json = Edit(json, "layerCulling", "{\"distances\": " + Distances(32) + ", \"cullSphere\": true}");
+        StageFile f = StageLoader.Parse("t.json", json);
+        Assert.Equal(new StageLightSet(new Platform.Color(0.8f, 0.8f, 0.7f), new Platform.Color(1f, 0.9f, 0.6f), 0.6f, 1.7f) { Sky = new Platform.Color(0.4f, 0.5f, 0.7f) }, f.DayLighting);
+        Assert.Equal(new Platform.Color(0.01f, 0.02f, 0.05f), f.Lighting.Sky);
+        Assert.True(f.City && f.LowPassSoundFilter && f.CullSphere);
+        Assert.Equal(Enumerable.Range(0, 32).Select(i => i * 5f), f.LayerCullDistances!);
+    }
+
+    [Fact]
+    public void A_culling_table_of_the_wrong_length_says_how_many_layers_there_should_be()
+    {
+        string json = Edit(Good, "layerCulling", "{\"distances\": " + Distances(31) + "}");
+        var e = Assert.Throws<StageFileException>(() => StageLoader.Parse("t.json", json));
+        Assert.Equal("t.json: layerCulling.distances: has 31 entries; There should be 32 layers", e.Message);
+    }
+
     private static string Edit(string json, string path, string value)
     {
         JsonNode root = JsonNode.Parse(json)!;

@@ -1,0 +1,26 @@
+using Quartzhold.Core;
+
+namespace Quartzhold.Cameras;
+
+/// <summary>One engine's minimap switches.</summary>
+public sealed class MapState
+{
+    public MapZoomMode zoomMode = MapZoomMode.full;
+    public bool bgRendered;
+    public bool zoomed;
+    public bool disablePan;
+
+    public static MapState Current
+    {
+        get
+        {
+            GameState state = GameState.Current;
+            if (state.Instance<MapState>() is not { } map)
+            {
+                map = new MapState();
+                state.SetInstance(map);
+            }
+            return map;
+        }
+    }
+}

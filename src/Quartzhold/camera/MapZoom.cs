@@ -1,0 +1,163 @@
+using System.Numerics;
+using Quartzhold.Audio;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.UI;
+using Quartzhold.Ui;
+
+namespace Quartzhold.Cameras;
+
+/// <summary>
+/// The minimap panel: a tap cycles the zoom modes, a drag pans a free view. Taps and drags reach it as pointer
+/// events; the pad's submit button on the selected panel counts as a tap.
+/// </summary>
+public sealed class MapZoom : Behaviour, IPointerUpHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
+{
+    /// <summary>A pointer that moves less than this (canvas units) is a tap, not a pan.</summary>
+    public const float DragThreshold = 2f;
+
+    public const string ObjectiveText = "OBJECTIVE";
+    public const string FreeViewText = "FREE VIEW";
+
+    public bool drag;
+    public bool pointerOver;
+    public Vector2 lastPointerPosition;
+    public RectTransform? rectTransform;
+    public SceneObject? border;
+    public TextLabel? modeLabel;
+    public SceneObject? objectiveOverlay;
+    public SceneObject? playerListOverlay2;
+    public SceneObject? playerListOverlay4;
+    public float lastSelected;
+
+    /// <summary>The player is handling the map (the touch camera zooms while so).</summary>
+    public static bool zoomed { get => MapState.Current.zoomed; set => MapState.Current.zoomed = value; }
+
+    /// <summary>Panning is forbidden (objective videos and some triggers).</summary>
+    public static bool disablePan { get => MapState.Current.disablePan; set => MapState.Current.disablePan = value; }
+
+    protected override void OnEnable()
+    {
+        rectTransform ??= GetComponent<RectTransform>();
+        drag = false;
+        zoomed = false;
+        border?.SetActive(false);
+        UpdateLabel();
+    }
+
+    protected override void OnDisable()
+    {
+        Map_Camera.instance?.SetZoomModePlayer();
+        zoomed = false;
+        drag = false;
+        UpdateLabel();
+        disablePan = false;
+    }
+
+    public void OnDrag(PointerEventData eventData) =>
+        Drag(rectTransform is { } rt ? rt.ScreenToLocal(eventData.Position) : eventData.Position);
+
+    /// <summary>A drag reaching <paramref name="position"/> in the panel: a pan once it moves far enough.</summary>
+    public void Drag(Vector2 position)
+    {
+        if (disablePan)
+            return;
+        zoomed = true;
+        Vector2 delta = lastPointerPosition == Vector2.Zero ? Vector2.Zero : position - lastPointerPosition;
+        if (delta.Length() > DragThreshold || drag)
+        {
+            Map_Camera.instance?.SetZoomModeFree();
+            drag = true;
+            PanCamera(delta);
+        }
+        lastPointerPosition = position;
+        UpdateLabel();
+    }
+
+    public void OnEndDrag(PointerEventData eventData) { }
+
+    public void PanCamera(Vector2 delta)
+    {
+        if (Map_Camera.instance is not { } map)
+            return;
+        Vector3 v = -Vector3.Transform(new Vector3(delta.X, delta.Y, 0f), map.Transform.Rotation);
+        map.MoveZoomPosition(new Vector2(v.X, v.Z));
+        UpdateLabel();
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => PointerUp();
+
+    public void OnSubmit(BaseEventData eventData) => PointerUp();
+
+    /// <summary>The end of a tap or drag: a tap moves on to the next zoom mode.</summary>
+    public void PointerUp()
+    {
+        if (!drag)
+            SoundPool.instance?.MenuHighlight();
+        zoomed = true;
+        if (Map_Camera.instance is { } map)
+        {
+            bool campaign = PhotonNetworkManager.instance is not { } pnm || pnm.gm == PhotonNetworkManager.GameMode.campaign;
+            switch (map.ZoomMode)
+            {
+                case MapZoomMode.full:
+                    map.SetZoomModePlayer();
+                    break;
+                case MapZoomMode.player:
+                    if (campaign)
+                        map.SetZoomModeObjective();
+                    else
+                        map.SetZoomModeFull();
+                    break;
+                case MapZoomMode.objective:
+                    map.SetZoomModeFull();
+                    break;
+                case MapZoomMode.free:
+                    if (!drag)
+                        map.SetZoomModeFull();
+                    break;
+            }
+        }
+        drag = false;
+        lastPointerPosition = Vector2.Zero;
+        UpdateLabel();
+    }
+
+    public void OnSelect(BaseEventData eventData)
+    {
+        SoundPool.instance?.MenuHighlight();
+        border?.SetActive(true);
+        lastSelected = Time.unscaledTime;
+    }
+
+    public void OnDeselect(BaseEventData eventData)
+    {
+        SoundPool.instance?.MenuHighlight();
+        border?.SetActive(false);
+        zoomed = false;
+    }
+
+    /// <summary>The caption of the current mode, shown outside play only.</summary>
+    public string LabelText => Map_Camera.zoomMode switch
+    {
+        MapZoomMode.objective => ObjectiveText,
+        MapZoomMode.free => FreeViewText,
+        _ => "",
+    };
+
+    public void UpdateLabel()
+    {
+        MapZoomMode mode = Map_Camera.zoomMode;
+        bool inPlay = MenuController.instance?.menuState == MenuController.MenuState.GamePlay;
+        if (modeLabel is not null)
+        {
+            modeLabel.Enabled = !inPlay;
+            modeLabel.Text = LabelText;
+        }
+        bool objective = mode == MapZoomMode.objective;
+        objectiveOverlay?.SetActive(objective);
+        bool campaign = PhotonNetworkManager.instance is not { } pnm || pnm.gm == PhotonNetworkManager.GameMode.campaign;
+        playerListOverlay2?.SetActive(!objective && campaign);
+        playerListOverlay4?.SetActive(!objective && !campaign);
+    }
+}

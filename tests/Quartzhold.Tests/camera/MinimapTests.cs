@@ -1,0 +1,204 @@
+using System.Numerics;
+using Quartzhold.Cameras;
+using Quartzhold.Matches;
+using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
+using Quartzhold.Stage;
+using Quartzhold.Ui;
+
+namespace Quartzhold.Tests.Cameras;
+
+public sealed class MinimapTests : IDisposable
+{
+    private readonly GameWorld _w = new();
+    private readonly Camera _cam;
+    private readonly Map_Camera _map;
+    private readonly RenderTexture _bg = new(64, 64, "bg");
+    private readonly RenderTexture _overlay = new(32, 32, "overlay");
+    private readonly MenuController _menu;
+    private static readonly LayerMask Markers = LayerMask.Of(30);
+
+    public MinimapTests()
+    {
+        _menu = _w.Add<MenuController>("Menus");
+        _menu.menuState = MenuController.MenuState.GamePlay;
+        SceneObject o = _w.Create("Map Camera", active: false);
+        o.Transform.LocalPosition = new Vector3(5f, 0f, -5f);
+        o.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        _cam = o.AddComponent<Camera>();
+        _cam.Orthographic = true;
+        _cam.OrthographicSize = 60f;
+        _cam.TargetTexture = _bg;
+        _cam.CullingMask = ~Markers;
+        _map = new Map_Camera { objectiveTexture = _overlay, MapObjectives = Markers };
+        o.AddComponent(_map);
+        o.SetActive(true);
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    // what the host does with a requested or enabled camera
+    private void HostDraws(Camera cam)
+    {
+        cam.BeforeRender?.Invoke(cam);
+        cam.TargetTexture?.MarkRendered();
+        cam.AfterRender?.Invoke(cam);
+        cam.ClearRenderRequest();
+    }
+
+    private void FrameWithHost()
+    {
+        _w.Step();
+        if (_cam.RenderRequested || _cam.Enabled)
+            HostDraws(_cam);
+    }
+
+    [Fact]
+    public void The_background_is_drawn_once_uncut_then_only_the_markers_every_other_frame()
+    {
+        Assert.False(_cam.Enabled);
+        _w.Step();
+        Assert.True(_cam.RenderRequested);
+        Assert.Equal(60f + _map.bleedArea, _cam.OrthographicSize);
+        Assert.False(Map_Camera.bgRendered);
+
+        // the background pass draws the whole stage with no cut
+        _w.Engine.ShaderGlobals.SetFloat(ShaderNames.Radius, 30f);
+        _cam.BeforeRender!(_cam);
+        Assert.Equal(2000f, _w.Engine.ShaderGlobals.GetFloat(ShaderNames.Radius));
+        Assert.Equal(2001f, _w.Engine.ShaderGlobals.GetFloat(ShaderNames.MaxRadius));
+        _bg.MarkRendered();
+        _cam.AfterRender!(_cam);
+        _cam.ClearRenderRequest();
+        Assert.True(Map_Camera.bgRendered);
+        Assert.Same(_overlay, _cam.TargetTexture);
+        Assert.Equal(Markers, _cam.CullingMask);
+        Assert.Equal(60f, _cam.OrthographicSize);
+
+        var drawn = new List<bool>();
+        for (int i = 0; i < 8; i++)
+        {
+            int before = _overlay.RenderCount;
+            FrameWithHost();
+            drawn.Add(_overlay.RenderCount > before);
+        }
+        Assert.Equal(new[] { false, true, false, true, false, true, false, true }, drawn);
+        Assert.Equal(1, _bg.RenderCount);
+    }
+
+    [Fact]
+    public void A_lighting_change_redraws_the_background_half_a_second_later()
+    {
+        FrameWithHost();
+        Assert.True(Map_Camera.bgRendered);
+        int bgDraws = _bg.RenderCount;
+        StageEnvironment.Current.lightingChanged!();
+        Assert.False(_cam.Enabled);
+        _w.RunSeconds(0.4f);
+        Assert.Equal(bgDraws, _bg.RenderCount);
+        _w.RunSeconds(0.2f);
+        Assert.True(_cam.RenderRequested);
+        Assert.Same(_bg, _cam.TargetTexture);
+        HostDraws(_cam);
+        Assert.Equal(bgDraws + 1, _bg.RenderCount);
+    }
+
+    [Fact]
+    public void The_culler_and_the_water_wait_for_the_background()
+    {
+        _w.Step();
+        Assert.False(StageEnvironment.Current.backgroundReady!());
+        HostDraws(_cam);
+        Assert.True(StageEnvironment.Current.backgroundReady!());
+    }
+
+    // mode, in campaign → taps give these modes in turn
+    [Theory]
+    [InlineData(PhotonNetworkManager.GameMode.campaign, new[] { MapZoomMode.player, MapZoomMode.objective, MapZoomMode.full, MapZoomMode.player })]
+    [InlineData(PhotonNetworkManager.GameMode.versus, new[] { MapZoomMode.player, MapZoomMode.full, MapZoomMode.player })]
+    [InlineData(PhotonNetworkManager.GameMode.wave, new[] { MapZoomMode.player, MapZoomMode.full, MapZoomMode.player })]
+    public void Each_tap_on_the_map_moves_to_the_next_zoom_mode(PhotonNetworkManager.GameMode mode, MapZoomMode[] expected)
+    {
+        _w.Manager(mode);
+        MapZoom panel = _w.Add<MapZoom>("MapPanel");
+        Assert.Equal(MapZoomMode.full, Map_Camera.zoomMode);
+        var seen = new List<MapZoomMode>();
+        foreach (MapZoomMode _ in expected)
+        {
+            panel.PointerUp();
+            seen.Add(Map_Camera.zoomMode);
+        }
+        Assert.Equal(expected, seen);
+        Assert.True(MapZoom.zoomed);
+    }
+
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(2.5f, true)]
+    public void A_short_drag_is_a_tap_and_a_longer_one_pans_a_free_view(float move, bool pans)
+    {
+        FrameWithHost();
+        MapZoom panel = _w.Add<MapZoom>("MapPanel");
+        Vector3 before = _map.Transform.LocalPosition;
+        panel.Drag(new Vector2(100f, 100f));
+        panel.Drag(new Vector2(100f + move, 100f));
+        Assert.Equal(pans, panel.drag);
+        Assert.Equal(pans, _map.Transform.LocalPosition != before);
+        panel.PointerUp();
+        // a tap cycles from full; the end of a pan stays free
+        Assert.Equal(pans ? MapZoomMode.free : MapZoomMode.player, Map_Camera.zoomMode);
+    }
+
+    [Fact]
+    public void Panning_stops_at_the_maps_half_extent_from_its_centre()
+    {
+        FrameWithHost();
+        for (int i = 0; i < 400; i++)
+            _map.MoveZoomPosition(new Vector2(10f, -10f));
+        Assert.Equal(MapZoomMode.free, Map_Camera.zoomMode);
+        Assert.Equal(new Vector3(5f + 60f, 0f, -5f - 60f), _map.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_objective_view_falls_back_to_the_player_after_two_seconds_of_play()
+    {
+        FrameWithHost();
+        _map.SetZoomModeObjective();
+        _w.RunSeconds(1.5f);
+        Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
+        _w.RunSeconds(1f);
+        Assert.Equal(MapZoomMode.player, Map_Camera.zoomMode);
+
+        // outside play it holds
+        _menu.menuState = MenuController.MenuState.Pause;
+        _map.SetZoomModeObjective();
+        _w.RunSeconds(3f);
+        Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
+    }
+
+    [Theory]
+    [InlineData(MapZoomMode.full, 60f)]
+    [InlineData(MapZoomMode.player, Map_Camera.CloseSize)]
+    [InlineData(MapZoomMode.free, Map_Camera.CloseSize)]
+    public void Each_mode_settles_at_its_size(MapZoomMode mode, float size)
+    {
+        FrameWithHost();
+        Map_Camera.zoomMode = mode;
+        for (int i = 0; i < 600; i++)
+            FrameWithHost();
+        Assert.Equal(size, _cam.OrthographicSize, 1);
+    }
+
+    [Fact]
+    public void The_map_is_the_follow_rigs_map_view_and_disabling_the_panel_returns_it_to_the_player()
+    {
+        Assert.Same(_map, CameraFollowPlayer.mapView);
+        MapZoom panel = _w.Add<MapZoom>("MapPanel");
+        Map_Camera.zoomMode = MapZoomMode.free;
+        MapZoom.disablePan = true;
+        panel.Enabled = false;
+        Assert.Equal(MapZoomMode.player, Map_Camera.zoomMode);
+        Assert.False(MapZoom.disablePan);
+        Assert.False(MapZoom.zoomed);
+    }
+}
