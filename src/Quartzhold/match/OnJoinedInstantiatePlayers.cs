@@ -48,6 +48,8 @@ public sealed class OnJoinedInstantiatePlayers : Behaviour, IRoomCallbacks
     /// <summary>Makes the local unit when in a room with one local player and none exists yet.</summary>
     public void RefreshLocalPlayers()
     {
+        if (InMenuShowRoom())
+            return;
         if (Net.InRoom && GameSetup.localPlayers == GameSetup.LocalPlayers.One && PlayerControl.LocalPlayerTransform is not { SceneObject.IsDestroyed: false })
             CreateLocalPlayer1();
     }
@@ -91,8 +93,15 @@ public sealed class OnJoinedInstantiatePlayers : Behaviour, IRoomCallbacks
         follow.target = local;
     }
 
+    // The menu table's attract battle plays in an offline room of its own: no game, so no player unit or bots of
+    // the game's in it (they would outlive it and stand in for the real game's).
+    private bool InMenuShowRoom() =>
+        Ui.MenuController.instance?.showRoom is { } show && ReferenceEquals(Net.CurrentRoom, show);
+
     void IRoomCallbacks.OnCreatedRoom()
     {
+        if (InMenuShowRoom())
+            return;
         Vector3 at = Transform.Position;
         if ((PhotonNetworkManager.instance?.gm ?? PhotonNetworkManager.GameMode.campaign) != PhotonNetworkManager.GameMode.versus)
         {

@@ -32,9 +32,9 @@ public static class MenuScene
             }
         }
 
-        RoomScene.Populate(engine);
         Platform.Net.NetRoom? show = null;
-        if (!InRoomGame(engine, menus) && !Core.GameBoot.EntersGameFromMenu(engine))
+        bool attract = !InRoomGame(engine, menus) && !Core.GameBoot.EntersGameFromMenu(engine);
+        if (attract)
         {
             // the attract battle makes its own offline room and connection manager; the run's own manager stays the one
             PhotonNetworkManager? manager = PhotonNetworkManager.instance;
@@ -43,6 +43,8 @@ public static class MenuScene
             PhotonNetworkManager.instance = manager is { IsDestroyed: false } ? manager : null;
             show = engine.GetSystem<Platform.Net.NetworkClient>().CurrentRoom;
         }
+        // After the battle: its offline room is joined at once, and the room objects must not take it for a game.
+        RoomScene.Populate(engine);
 
         if (menus is null)
         {

@@ -1,5 +1,7 @@
 using Quartzhold.Content;
 using Quartzhold.Core;
+using Quartzhold.Matches;
+using Quartzhold.Units;
 using Quartzhold.Platform.Services;
 using Quartzhold.Ui;
 using MenuState = Quartzhold.Ui.MenuController.MenuState;
@@ -32,6 +34,22 @@ public sealed class MenuSceneTests : IDisposable
         Assert.NotNull(MenuController.instance);
         Assert.Equal(MenuState.Intro, MenuController.instance!.menuState);
         Assert.False(_w.Engine.QuitRequested);
+    }
+
+    // The battle's room is no game: a player unit made in it would stand in for the real one and be lost with the
+    // menu scene, leaving the player without a unit once the chosen game's stage is up.
+    [Fact]
+    public void The_attract_battle_gets_no_player_unit_and_a_game_entered_from_the_menu_gets_one_that_survives_its_stage()
+    {
+        LoadMenuScene(ContentLocator.Find()!);
+        Assert.Null(PlayerControl.LocalPlayerTransform);
+
+        PhotonMenuFunctions.instance!.TutorialGame();
+        Assert.True(_w.RunUntil(() => _w.Engine.Scenes.ActiveSceneIndex == SceneIndex.Tutorial && !SceneLoader.loading, 600));
+        _w.Step(3);
+        Assert.NotNull(PlayerControl.LocalPlayerTransform);
+        Assert.False(PlayerControl.LocalPlayerTransform!.SceneObject.IsDestroyed);
+        Assert.NotNull(MenuController.instance!.characterControl);
     }
 
     [Fact]
