@@ -13,6 +13,9 @@ public sealed record StageFile(
     /// <summary>The versus ring of fire, closing in on the stage's centre over the match.</summary>
     public bool RingOfFire { get; init; }
 
+    /// <summary>The campaign script of a campaign stage; none on versus and wave maps.</summary>
+    public StageCampaign? Campaign { get; init; }
+
     /// <summary>
     /// Where the room's players drop in, in order: the <c>playerSpawn</c> objects in file order, or the drop point
     /// alone on a stage without any.
