@@ -42,6 +42,7 @@ public sealed class LaunchOptions
           --auto                  unattended play
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
           --input-script FILE     play a JSON list of input events by frame on top of the real devices
+          --check-stages          check every stage file and its texts, print one line per fault, exit
           --help                  this text
         """;
 
@@ -70,6 +71,7 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
+    public bool CheckStages { get; private set; }
     public string? InputScriptPath { get; private set; }
     public bool Help { get; private set; }
     /// <summary>The game <c>--play</c> enters; null keeps the intro and the menu.</summary>
@@ -113,6 +115,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--auto": o.Auto = true; break;
                 case "--arena": o.Arena = true; break;
+                case "--check-stages": o.CheckStages = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--resolution":
                 {

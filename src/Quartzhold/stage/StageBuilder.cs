@@ -29,14 +29,14 @@ public static class StageBuilder
     }
 
     /// <summary>The first step of a build: the stage's boxes, props and water.</summary>
-    public static StageLayout BuildGeometry(Engine engine, StageFile file)
+    public static StageLayout BuildGeometry(Engine engine, StageFile file, bool? day = null)
     {
         UnitLayers.EnsureNamed();
         if (Layers.LayerToName(LocalDestructible.DestructibleLayer).Length == 0)
             Layers.SetName(LocalDestructible.DestructibleLayer, DestructibleLayerName);
 
         var root = new SceneObject(engine, "Stage " + file.Name);
-        var layout = new StageLayout(file, root) { Day = Matches.PhotonNetworkManager.instance?.dayMode ?? true };
+        var layout = new StageLayout(file, root) { Day = day ?? Matches.PhotonNetworkManager.instance?.dayMode ?? true };
         // Shot props sit in their group and layer, where the projectile collisions look for them.
         var sync = new SceneObject(engine, LocalDestructible.SyncGroupName);
         sync.Transform.SetParent(root.Transform, worldPositionStays: false);
