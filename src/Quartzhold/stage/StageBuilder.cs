@@ -132,7 +132,7 @@ public static class StageBuilder
         engine.ShaderGlobals.SetVector(ShaderNames.SectionPoint, new Vector4(file.Spawn.Position, 0f));
         engine.ShaderGlobals.SetFloat(ShaderNames.Radius, file.SectionRadius);
         engine.ShaderGlobals.SetFloat(ShaderNames.MaxRadius, file.SectionRadius + 2f);
-        StageLighting l = file.Lighting;
+        StageLighting l = layout.Day ? file.Lighting : file.NightLighting ?? file.Lighting;
         GameSetup.SetEnV(l.Ambient, l.Lights, l.LightBoost, l.EnvLightBoost);
 
         layout.Waypoints.Add(file.Spawn.Position);

@@ -13,6 +13,9 @@ public sealed record StageFile(
     /// <summary>The versus ring of fire, closing in on the stage's centre over the match.</summary>
     public bool RingOfFire { get; init; }
 
+    /// <summary>The night version's colours; none lights the night like the day.</summary>
+    public StageLighting? NightLighting { get; init; }
+
     /// <summary>The campaign script of a campaign stage; none on versus and wave maps.</summary>
     public StageCampaign? Campaign { get; init; }
 

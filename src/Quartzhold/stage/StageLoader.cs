@@ -40,7 +40,7 @@ public static class StageLoader
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
-    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "spawn", "water", "ringOfFire", "campaign", "objects" };
+    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "spawn", "water", "ringOfFire", "campaign", "nightLighting", "objects" };
     private static readonly string[] CampaignFields = { "textStage", "day", "night", "firstObjective", "route" };
     private static readonly string[] RouteFields = { "go", "wait", "destroy" };
     private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost" };
@@ -175,6 +175,17 @@ public static class StageLoader
                 r.Float(lit, "lightBoost", "lighting.lightBoost", 0f, MaxBoost),
                 r.Float(lit, "envLightBoost", "lighting.envLightBoost", 0f, MaxBoost));
 
+            StageLighting? night = null;
+            if (root.TryGetProperty("nightLighting", out JsonElement nl) && nl.ValueKind != JsonValueKind.Null)
+            {
+                r.Object(nl, "nightLighting", LightingFields);
+                night = new StageLighting(
+                    r.Color(r.Required(nl, "ambient", "nightLighting.ambient"), "nightLighting.ambient"),
+                    r.Color(r.Required(nl, "lights", "nightLighting.lights"), "nightLighting.lights"),
+                    r.Float(nl, "lightBoost", "nightLighting.lightBoost", 0f, MaxBoost),
+                    r.Float(nl, "envLightBoost", "nightLighting.envLightBoost", 0f, MaxBoost));
+            }
+
             JsonElement sp = r.Required(root, "spawn", "spawn");
             r.Object(sp, "spawn", SpawnFields);
             var spawn = new StageSpawn(
@@ -235,7 +246,7 @@ public static class StageLoader
             if (maxX - minX > MaxGroundSpan || maxZ - minZ > MaxGroundSpan)
                 throw r.Fail("objects", $"the ground slabs span {Show(maxX - minX)} × {Show(maxZ - minZ)} m; the nav mesh covers at most {Show(MaxGroundSpan)} m a side");
             CheckLinks(r, objects, campaign);
-            return new StageFile(fileName, name, radius, lighting, spawn, water, objects) { RingOfFire = ring, Campaign = campaign };
+            return new StageFile(fileName, name, radius, lighting, spawn, water, objects) { RingOfFire = ring, Campaign = campaign, NightLighting = night };
         }
     }
 
