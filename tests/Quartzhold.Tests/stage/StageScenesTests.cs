@@ -50,6 +50,15 @@ public sealed class StageScenesTests : IDisposable
     public void Every_stage_index_builds_a_scene_with_a_spawn_place_per_player_on_the_nav_mesh(int index)
     {
         Assert.True(_w.Engine.Scenes.IsRegistered(index));
+        // A stage with an AI pool is built only inside a room, as it is played: the room's master picks the map.
+        bool room = FileOf(index).Objects.Any(o => o.Kind == StageObjectKind.Bot);
+        if (room)
+        {
+            PhotonNetworkManager pnm = PhotonNetworkManager.instance!;
+            (pnm.maxPlayers, pnm.localOfflineMode, pnm.map, pnm.gm, pnm.roomName) = (1, true, index, PhotonNetworkManager.GameMode.campaign, "");
+            pnm.ConnectToPhoton();
+            Assert.True(_w.Net.InRoom);
+        }
         _w.Engine.Scenes.LoadSceneImmediate(index);
         _w.Step(10);
 
@@ -69,7 +78,9 @@ public sealed class StageScenesTests : IDisposable
         var nav = _w.Engine.GetSystem<NavMeshWorld>();
         foreach (Transform point in spawn.spawnPoints)
             Assert.True(nav.SamplePosition(point.Position, out _, 0.6f, NavMesh.AllAreas), $"stage {index}: {point.Position} is off the nav mesh");
-        Assert.Null(SceneObject.Find("Local_Player1"));
+        // Outside a room nobody drops in.
+        if (!room)
+            Assert.Null(SceneObject.Find("Local_Player1"));
     }
 
     [Fact]
