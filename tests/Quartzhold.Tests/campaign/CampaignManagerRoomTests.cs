@@ -183,4 +183,35 @@ public sealed class CampaignManagerRoomTests : IDisposable
         Assert.Equal("", mb.lastMessage);
         Assert.Contains(_room.Logs.Lines, l => l.Contains("Ignored objective message 99 of stage 1"));
     }
+
+    [Fact]
+    public void When_the_master_leaves_mid_stage_the_new_master_hands_the_same_state_to_the_next_joiner()
+    {
+        TestClient a = _room.Host(new RoomOptions { MaxPlayers = 4 }, "handover");
+        TestClient b = _room.Join("handover");
+        int[] order = Enumerable.Range(0, CampaignFixtures.Objects.Length).ToArray();
+        CampaignManager ma = Stage(a, order), mb = Stage(b, order);
+        var objective = new Vector3(-8f, 0f, 21f);
+        var spawn = new Vector3(2f, 0f, 3f);
+        On(a, () =>
+        {
+            ma.trackedObjects[2].SetActive(false);
+            ma.trackedObjects[5].SetActive(false);
+            ma.UpdateObjects();
+            ma.UpdateMessage(0, 1, 0, 0, 0, false);
+            ma.UpdateObjectivePosition(objective);
+            ma.UpdateSpawnPosition(spawn);
+            return 0;
+        });
+        Assert.True(_room.PumpUntil(() => mb.spawnPosition == spawn && mb.lastMessage == "Hold the gate"));
+
+        a.Net.Disconnect();
+        Assert.True(_room.PumpUntil(() => b.Net.IsMasterClient));
+        TestClient late = _room.Join("handover");
+        CampaignManager ml = Stage(late, order, loaded: true);
+        Assert.True(_room.PumpUntil(() => ml.spawnPosition == spawn && ml.objectivePosition == objective && ml.lastMessage.Length > 0));
+        Assert.Equal(Active(mb), Active(ml));
+        Assert.Equal(new[] { true, true, false, true, true, false, true }, Active(ml));
+        Assert.Equal("Hold the gate", ml.lastMessage);
+    }
 }
