@@ -139,18 +139,23 @@ public sealed class ScriptedRunTests : IDisposable
             while (Vector3.Distance(at, corner) > Stride)
             {
                 at += Vector3.Normalize(corner - at) * Stride;
-                Place(unit, at);
+                if (!Place(unit, at))
+                    return;
             }
             at = corner;
-            Place(unit, at);
+            if (!Place(unit, at))
+                return;
         }
     }
 
-    private void Place(CharacterControl unit, Vector3 at)
+    // False once something else has carried the unit off (a door): the walk ends there.
+    private bool Place(CharacterControl unit, Vector3 at)
     {
         if (unit.navMeshAgent is { IsActiveAndEnabled: true } agent)
             agent.Warp(at);
         unit.Transform.Position = at;
         Run(unit, () => false, 1);
+        Vector3 now = unit.Transform.Position;
+        return new Vector2(now.X - at.X, now.Z - at.Z).Length() < 3f;
     }
 }
