@@ -80,7 +80,7 @@ public static class StageBuilder
                     prop.hitIndicatorOffset = new Vector3(0f, o.Size.Y * 0.5f + 0.5f, 0f);
                     Campaign.SyncKey.Set(obj, o.Key);
                     layout.ByKey[o.Key] = obj;
-                    obj.SetActive(true);
+                    obj.SetActive(o.StartActive);
                     layout.Targets.Add(prop);
                     break;
                 }

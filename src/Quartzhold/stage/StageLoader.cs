@@ -57,7 +57,7 @@ public static class StageLoader
 
     private static readonly string[] BoxFields = { "kind", "position", "size", "rotation", "key", "variant" };
     private static readonly string[] PropFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy", "key", "variant" };
-    private static readonly string[] TargetFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy", "key", "variant", "trigger" };
+    private static readonly string[] TargetFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy", "key", "variant", "trigger", "active" };
     private static readonly string[] BotFields = { "kind", "position", "rotation", "legs", "top", "alive", "bumper", "key", "variant" };
     private static readonly string[] BotSpawnFields = { "kind", "position", "rotation", "legs", "top", "interior", "key", "variant" };
     private static readonly string[] TeleportFields = { "kind", "position", "rotation", "target", "exit", "key", "variant" };
