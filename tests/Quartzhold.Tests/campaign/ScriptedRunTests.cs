@@ -99,6 +99,14 @@ public sealed class ScriptedRunTests : IDisposable
                     break;
             }
         }
+        // A stage that watches for the end of its AI pool moves the room on to the finale instead of ending.
+        if (file.Objects.Any(o => o.Kind == StageObjectKind.LoadIfAllAIDead && o.InVariant(day)))
+        {
+            Run(unit, () => manager.map == LoadStageIfAllAIDead.FinaleMap, 400);
+            Assert.Equal(LoadStageIfAllAIDead.FinaleMap, manager.map);
+            Assert.All(GameSetup.aiControls, ai => Assert.False(ai.Health!.alive));
+            return;
+        }
         Run(unit, () => PhotonGameManager.gameStarted == PhotonGameManager.Ended, 100);
         Assert.True(PhotonGameManager.Ended == PhotonGameManager.gameStarted,
             $"the match did not end; last message \"{campaign.lastMessage}\", triggers on: " +
