@@ -67,6 +67,12 @@ public static class CampaignStage
         foreach ((StageObject spec, SceneObject obj) in made)
             obj.SetActive(spec.StartActive);
 
+        // A message the text table lacks would show an empty line; the stage still plays, and the log says which.
+        var missing = new List<string>();
+        StageChecker.CheckMessages(file, Text.LanguageState.Of(engine).Stages, missing);
+        foreach (string line in missing)
+            Log.Warning(line);
+
         if (file.Campaign is not { } script)
             return;
         CampaignManager manager = CampaignManager.Create(engine, active: false);
