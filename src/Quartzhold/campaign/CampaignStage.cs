@@ -18,7 +18,7 @@ public static class CampaignStage
         SceneObject? sync = layout.SyncGroup;
         if (sync is null)
             return;
-        var made = new List<(StageObject Spec, SceneObject Obj)>();
+        var made = new List<(StageObject Entry, SceneObject Obj)>();
         for (int i = 0; i < file.Objects.Count; i++)
         {
             StageObject o = file.Objects[i];
@@ -39,15 +39,15 @@ public static class CampaignStage
         }
 
         // Links resolve once everything exists; a link to an object of the other version is left out.
-        foreach ((StageObject spec, SceneObject obj) in made)
+        foreach ((StageObject entry, SceneObject obj) in made)
         {
-            switch (spec.Kind)
+            switch (entry.Kind)
             {
                 case StageObjectKind.Trigger:
-                    Configure(obj.AddComponent<CampaignTrigger>(), spec, spec.Trigger!, layout);
+                    Configure(obj.AddComponent<CampaignTrigger>(), entry, entry.Trigger!, layout);
                     break;
                 case StageObjectKind.ChangeCharacter:
-                    obj.AddComponent<ChangeCharacterTrigger>().tutorial = spec.Tutorial;
+                    obj.AddComponent<ChangeCharacterTrigger>().tutorial = entry.Tutorial;
                     break;
                 case StageObjectKind.DestroyAllEnemies:
                     obj.AddComponent<DestroyAllEnemies>();
@@ -64,8 +64,8 @@ public static class CampaignStage
                 layout.ByKey.TryGetValue(key, out SceneObject? trigger))
                 prop.GetComponent<LocalDestructible>()!.campaignTrigger = trigger.GetComponent<CampaignTrigger>();
         }
-        foreach ((StageObject spec, SceneObject obj) in made)
-            obj.SetActive(spec.StartActive);
+        foreach ((StageObject entry, SceneObject obj) in made)
+            obj.SetActive(entry.StartActive);
 
         // A message the text table lacks would show an empty line; the stage still plays, and the log says which.
         var missing = new List<string>();
@@ -88,7 +88,7 @@ public static class CampaignStage
         ObjectiveMarkers.Build(engine, layout.Root);
     }
 
-    private static void Configure(CampaignTrigger t, StageObject spec, StageTrigger s, StageLayout layout)
+    private static void Configure(CampaignTrigger t, StageObject entry, StageTrigger s, StageLayout layout)
     {
         t.activateTime = s.ActivateTime;
         t.enableOnTriggerObjects = Resolve(s.Enable, layout);
@@ -97,7 +97,7 @@ public static class CampaignStage
         t.updateSpawnPositionOnTrigger = s.Respawn;
         if (s.Objective is { } objective)
         {
-            var marker = new SceneObject(layout.Root.Engine, "ObjectiveOf " + spec.Key, parent: layout.Root.Transform);
+            var marker = new SceneObject(layout.Root.Engine, "ObjectiveOf " + entry.Key, parent: layout.Root.Transform);
             marker.Transform.Position = objective;
             t.updateObjectivePositionOnTrigger = marker.Transform;
         }
