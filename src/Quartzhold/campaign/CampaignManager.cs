@@ -315,6 +315,8 @@ public partial class CampaignManager : Behaviour, IRoomCallbacks
             return;
         lastObjectiveUpdate = SceneObject.Engine.Clock.time;
         objectivePosition = newPosition;
+        if (newPosition != Vector3.Zero)
+            ObjectiveCamera.instance?.Show(newPosition);
     }
 
     // Only the master's view of the stage counts; a call from anyone else is a peer overstepping.

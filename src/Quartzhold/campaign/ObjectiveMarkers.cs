@@ -4,7 +4,7 @@ using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Campaign;
 
-/// <summary>Builds a campaign stage's objective markers: the arrow at the player's unit, the trigger ring and the map marker.</summary>
+/// <summary>Builds a campaign stage's objective markers: the arrow at the player's unit, the trigger ring, the map marker and the preview camera.</summary>
 public static class ObjectiveMarkers
 {
     public static void Build(Engine engine, SceneObject root)
@@ -15,6 +15,7 @@ public static class ObjectiveMarkers
             new Color(1f, 0f, 0f, 0.8f)).AddComponent<ObjectiveLocation>();
         Make(engine, root, "ObjectiveMarker", MeshLibrary.Cone(6f, 10f, 16, "ObjectiveMapMarker"), Rotation.Euler(180f, 0f, 0f),
             new Color(1f, 0.75f, 0.2f, 0.9f)).AddComponent<ObjectiveMarker>();
+        ObjectiveCamera.Create(engine, root.Transform);
         foreach (string name in new[] { "ObjectiveDirection", "ObjectiveLocation", "ObjectiveMarker" })
             root.Transform.Find(name)?.SceneObject.SetActive(true);
     }
