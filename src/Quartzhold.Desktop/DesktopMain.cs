@@ -14,6 +14,16 @@ namespace Quartzhold.Desktop;
 
 internal static class DesktopMain
 {
+    // One line per fault on the standard output; the exit code says whether there was any.
+    private static int CheckStages(string contentRoot)
+    {
+        List<string> faults = Quartzhold.Campaign.StageChecker.Check(contentRoot);
+        foreach (string fault in faults)
+            Console.WriteLine(fault);
+        Console.WriteLine(faults.Count == 0 ? "Stages: no fault." : $"Stages: {faults.Count} fault(s).");
+        return faults.Count == 0 ? 0 : 1;
+    }
+
     public static int Main(string[] args)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -40,6 +50,8 @@ internal static class DesktopMain
                 : $"The content folder {options.ContentDir} has no {Content.ContentLocator.ManifestName}; give --content the game's content folder.");
             return 2;
         }
+        if (options.CheckStages)
+            return CheckStages(Content.ContentLocator.Find(options.ContentDir)!);
         // the game is played from its menu: a menu that cannot be built stops it here, with the file and field
         if (options.Scenario == "startup")
         {

@@ -43,6 +43,7 @@ public sealed class LaunchOptions
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
           --input-script FILE     play a JSON list of input events by frame on top of the real devices
           --menu STATE            hold one menu screen open (Main, Options, Pause, …) to look at it
+          --check-stages          check every stage file and its texts, print one line per fault, exit
           --help                  this text
         """ + "\n" + Vr.SimulatedHeadset.KeysHelp;
 
@@ -71,6 +72,7 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
+    public bool CheckStages { get; private set; }
     public string? InputScriptPath { get; private set; }
     public string? Menu { get; private set; }
     public bool Help { get; private set; }
@@ -115,6 +117,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--auto": o.Auto = true; break;
                 case "--arena": o.Arena = true; break;
+                case "--check-stages": o.CheckStages = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--resolution":
                 {

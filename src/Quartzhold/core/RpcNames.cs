@@ -29,4 +29,19 @@ public static class RpcNames
 
     /// <summary>Delayed call: a weapon's muzzle flash goes out.</summary>
     public const string HideMuzzle = "HideMuzzle";
+
+    /// <summary>The campaign's synchronised objects' states, from the master, to everybody or a newcomer.</summary>
+    public const string UpdateObjectsRPC = "UpdateObjectsRPC";
+
+    /// <summary>The campaign's objective message with its unlocks, from the master.</summary>
+    public const string UpdateMessageRPC = "UpdateMessageRPC";
+
+    /// <summary>The campaign's respawn position, from the master.</summary>
+    public const string UpdateSpawnRPC = "UpdateSpawnRPC";
+
+    /// <summary>The campaign's objective marker target, from the master.</summary>
+    public const string UpdateObjectiveRPC = "UpdateObjectiveRPC";
+
+    /// <summary>A client whose campaign stage has just loaded asks the master for the stage's whole state.</summary>
+    public const string RequestCampaignStateRPC = "RequestCampaignStateRPC";
 }

@@ -65,6 +65,10 @@ public partial class InputTouchBase : StickInputDevice
         return ButtonState.idle;
     }
 
+    /// <summary>How close to the objective the auto player turns back, and how often it sets off for it again.</summary>
+    public const float AutoReturnDistance = 30f;
+    public const int AutoObjectiveFrames = 300;
+
     private Vector3 AutoMovement()
     {
         navMeshAgent ??= characterControl?.navMeshAgent ?? GetComponent<NavMeshAgent>();
@@ -74,7 +78,15 @@ public partial class InputTouchBase : StickInputDevice
             timeCounter = 0f;
         if (characterControl is not { ccp.firing: true } && CameraFollowPlayer.playerCameraFollow is { } follow)
             follow.Transform.LocalRotation = Platform.Rotation.Euler(0f, MathF.Sin(timeCounter) * 180f, 0f);
-        // Heading for and back from the campaign objective waits for the campaign; the agent goes where it was sent.
+        // In a campaign stage the auto player walks to the objective and, once there, back to where it started.
+        if (Campaign.CampaignManager.Instance is { } campaign && characterControl is { } unit && navMeshAgent is { IsActiveAndEnabled: true } agent)
+        {
+            Vector3 objective = campaign.objectivePosition;
+            if (Vector3.Distance(unit.Transform.Position, objective) < AutoReturnDistance)
+                agent.SetDestination(unit.startPositon);
+            else if (SceneObject.Engine.Clock.frameCount % AutoObjectiveFrames == 0)
+                agent.SetDestination(objective);
+        }
         Vector3 desired = navMeshAgent?.DesiredVelocity ?? Vector3.Zero;
         movementPhysical = VectorMath.Lerp(movementPhysical, VectorMath.IsFinite(desired) ? desired : Vector3.Zero, dt);
         movementPhysical.Y = 0f;

@@ -29,17 +29,18 @@ public static class StageBuilder
     }
 
     /// <summary>The first step of a build: the stage's boxes, props and water.</summary>
-    public static StageLayout BuildGeometry(Engine engine, StageFile file)
+    public static StageLayout BuildGeometry(Engine engine, StageFile file, bool? day = null)
     {
         UnitLayers.EnsureNamed();
         if (Layers.LayerToName(LocalDestructible.DestructibleLayer).Length == 0)
             Layers.SetName(LocalDestructible.DestructibleLayer, DestructibleLayerName);
 
         var root = new SceneObject(engine, "Stage " + file.Name);
-        var layout = new StageLayout(file, root);
+        var layout = new StageLayout(file, root) { Day = day ?? Matches.PhotonNetworkManager.instance?.dayMode ?? true };
         // Shot props sit in their group and layer, where the projectile collisions look for them.
         var sync = new SceneObject(engine, LocalDestructible.SyncGroupName);
         sync.Transform.SetParent(root.Transform, worldPositionStays: false);
+        layout.SyncGroup = sync;
 
         var ground = new Material("StageGround") { Color = new Color(0.07f, 0.1f, 0.17f), Emission = new Color(0.01f, 0.03f, 0.06f), EdgeGlow = 0f };
         ground.SetFloat(ShaderNames.Grid, 2f);
@@ -54,20 +55,28 @@ public static class StageBuilder
         for (int i = 0; i < file.Objects.Count; i++)
         {
             StageObject o = file.Objects[i];
+            if (!o.InVariant(layout.Day))
+                continue;
             switch (o.Kind)
             {
                 case StageObjectKind.Ground:
-                    Box(engine, "Ground", o, UnitLayers.Ground, ground, root.Transform);
+                    layout.ByKey[o.Key] = Box(engine, "Ground", o, UnitLayers.Ground, ground, root.Transform);
                     break;
                 case StageObjectKind.Wall:
-                    Box(engine, "Wall", o, Layers.Default, wall, root.Transform);
+                    layout.ByKey[o.Key] = Box(engine, "Wall", o, Layers.Default, wall, root.Transform);
                     break;
                 case StageObjectKind.Cover:
-                    Box(engine, "Cover", o, Layers.Default, cover, root.Transform).AddComponent<culledRenderObject>();
+                    SceneObject coverBox = Box(engine, "Cover", o, Layers.Default, cover, root.Transform);
+                    coverBox.AddComponent<culledRenderObject>();
+                    layout.ByKey[o.Key] = coverBox;
                     break;
                 case StageObjectKind.Roof:
-                    layout.Roofs.Add(Roof(engine, o, roof, root.Transform));
+                {
+                    ReplaceTransparentShaderTrigger built = Roof(engine, o, roof, root.Transform);
+                    layout.Roofs.Add(built);
+                    layout.ByKey[o.Key] = built.SceneObject;
                     break;
+                }
                 case StageObjectKind.Target:
                 {
                     SceneObject obj = Box(engine, "Target", o, LocalDestructible.DestructibleLayer, target, sync.Transform, active: false);
@@ -75,7 +84,9 @@ public static class StageBuilder
                     prop.health = o.Health;
                     prop.explodeOnDestroy = o.ExplodeOnDestroy;
                     prop.hitIndicatorOffset = new Vector3(0f, o.Size.Y * 0.5f + 0.5f, 0f);
-                    obj.SetActive(true);
+                    Campaign.SyncKey.Set(obj, o.Key);
+                    layout.ByKey[o.Key] = obj;
+                    obj.SetActive(o.StartActive);
                     layout.Targets.Add(prop);
                     break;
                 }
@@ -89,6 +100,7 @@ public static class StageBuilder
                     health.health = (int)o.Health;
                     health.explodeOnKilled = o.ExplodeOnDestroy;
                     health.renderers.Add(obj.GetComponent<MeshRenderer>()!);
+                    layout.ByKey[o.Key] = obj;
                     obj.SetActive(true);
                     layout.Destructibles.Add(health);
                     break;
@@ -133,7 +145,8 @@ public static class StageBuilder
         var env = new SceneObject(engine, "StageLighting", active: false);
         env.Transform.SetParent(layout.Root.Transform, worldPositionStays: false);
         StageLighting lighting = env.AddComponent<StageLighting>();
-        lighting.SetSets(file.Lighting, file.DayLighting ?? file.Lighting);
+        // The base set lights whichever side a stage does not set apart: the arena sets its day, campaign stages their night.
+        lighting.SetSets(file.NightLighting ?? file.Lighting, file.DayLighting ?? file.Lighting);
         lighting.city = file.City;
         lighting.lowPassSoundFilter = file.LowPassSoundFilter;
         env.AddComponent<RendererCuller>();
@@ -146,6 +159,8 @@ public static class StageBuilder
         for (int i = 0; i < file.Objects.Count; i++)
         {
             StageObject o = file.Objects[i];
+            if (!o.InVariant(layout.Day))
+                continue;
             // Interiors are reached through doors, not on foot.
             if (o.Kind is StageObjectKind.Target or StageObjectKind.Destructible || (o.Kind == StageObjectKind.BotSpawn && !o.Interior))
                 layout.Waypoints.Add(o.Position);
@@ -162,12 +177,15 @@ public static class StageBuilder
         for (int i = 0; i < file.Objects.Count; i++)
         {
             StageObject o = file.Objects[i];
+            if (!o.InVariant(layout.Day))
+                continue;
             Quaternion turn = Rotation.Euler(0f, o.RotationY, 0f);
             switch (o.Kind)
             {
                 case StageObjectKind.Bot:
                 {
                     CharacterControl bot = Bot(engine, o, turn);
+                    layout.ByKey[o.Key] = bot.SceneObject;
                     layout.Bots.Add(bot);
                     if (o.Bumper)
                         layout.Bumpers.Add(FieldDeviceTemplates.AddBumper(bot.SceneObject, BumperOffset, BumperSize));
@@ -201,6 +219,7 @@ public static class StageBuilder
             layout.RingOfFire = CircleOfFire.Create(engine);
             Parent(layout.RingOfFire.SceneObject, root);
         }
+        Campaign.CampaignStage.Build(engine, layout);
     }
 
     /// <summary>Where a bot's bumper sits, in front of the body at the height of a soldier.</summary>

@@ -28,6 +28,12 @@ public sealed record StageFile(
     /// <summary>Measure <see cref="LayerCullDistances"/> as spheres round the camera rather than along its view.</summary>
     public bool CullSphere { get; init; }
 
+    /// <summary>The night version's colours; none lights the night like the day.</summary>
+    public StageLightSet? NightLighting { get; init; }
+
+    /// <summary>The campaign script of a campaign stage; none on versus and wave maps.</summary>
+    public StageCampaign? Campaign { get; init; }
+
     /// <summary>
     /// Where the room's players drop in, in order: the <c>playerSpawn</c> objects in file order, or the drop point
     /// alone on a stage without any.

@@ -37,6 +37,15 @@ public sealed class StageLayout
 
     public StageLighting? Lighting { get; set; }
 
+    /// <summary>The group of synchronised objects (props and campaign triggers).</summary>
+    public Platform.SceneObject? SyncGroup { get; set; }
+
+    /// <summary>The built objects by their stage key, for the links between them.</summary>
+    public Dictionary<string, Platform.SceneObject> ByKey { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the day version of the stage was built (the night one otherwise).</summary>
+    public bool Day { get; set; } = true;
+
     /// <summary>The ring of fire, on a stage that has one.</summary>
     public Combat.CircleOfFire? RingOfFire { get; set; }
 }

@@ -40,7 +40,9 @@ public static class StageLoader
     public const float MaxHealth = 100_000f;
     public const float MaxBoost = 10f;
 
-    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "dayLighting", "city", "lowPassSoundFilter", "layerCulling", "spawn", "water", "ringOfFire", "objects" };
+    private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "dayLighting", "nightLighting", "city", "lowPassSoundFilter", "layerCulling", "spawn", "water", "ringOfFire", "campaign", "objects" };
+    private static readonly string[] CampaignFields = { "textStage", "day", "night", "firstObjective", "route" };
+    private static readonly string[] RouteFields = { "go", "wait", "destroy" };
     private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost", "sky" };
     private static readonly string[] CullingFields = { "distances", "cullSphere" };
 
@@ -49,20 +51,46 @@ public static class StageLoader
     private static readonly string[] SpawnFields = { "position", "facing" };
     private static readonly string[] WaterFields = { "height", "size" };
     /// <summary>The kinds' names in the file, in the order of <see cref="StageObjectKind"/>.</summary>
-    public static readonly string[] KindNames = { "ground", "wall", "cover", "target", "destructible", "roof", "bot", "botSpawn", "teleport", "spawnBox", "aimTrigger", "routeLine", "playerSpawn" };
+    public static readonly string[] KindNames = { "ground", "wall", "cover", "target", "destructible", "roof", "bot", "botSpawn", "teleport", "spawnBox", "aimTrigger", "routeLine", "playerSpawn", "trigger", "changeCharacter", "destroyAllEnemies", "loadIfAllAIDead" };
 
-    private static readonly string[] BoxFields = { "kind", "position", "size", "rotation" };
-    private static readonly string[] PropFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy" };
-    private static readonly string[] BotFields = { "kind", "position", "rotation", "legs", "top", "alive", "bumper" };
-    private static readonly string[] BotSpawnFields = { "kind", "position", "rotation", "legs", "top", "interior" };
-    private static readonly string[] TeleportFields = { "kind", "position", "rotation", "target", "exit" };
-    private static readonly string[] AimTriggerFields = { "kind", "position", "radius" };
+    /// <summary>The most triggers, switches and props a stage may synchronise: they travel as one state list.</summary>
+    public const int MaxTracked = 512;
+
+    /// <summary>The most steps of a scripted route.</summary>
+    public const int MaxRouteSteps = 256;
+
+    private static readonly string[] BoxFields = { "kind", "position", "size", "rotation", "key", "variant" };
+    private static readonly string[] PropFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy", "key", "variant" };
+    private static readonly string[] TargetFields = { "kind", "position", "size", "rotation", "health", "explodeOnDestroy", "key", "variant", "trigger", "active" };
+    private static readonly string[] BotFields = { "kind", "position", "rotation", "legs", "top", "alive", "bumper", "key", "variant" };
+    private static readonly string[] BotSpawnFields = { "kind", "position", "rotation", "legs", "top", "interior", "key", "variant" };
+    private static readonly string[] TeleportFields = { "kind", "position", "rotation", "target", "exit", "key", "variant" };
+    private static readonly string[] AimTriggerFields = { "kind", "position", "radius", "key", "variant" };
     private static readonly string[] PointFields = { "kind", "position", "rotation" };
+    private static readonly string[] TriggerFields =
+    {
+        "kind", "position", "size", "rotation", "key", "variant", "active", "activateTime", "enable", "disable", "objective", "respawn",
+        "message", "unlockStage", "unlockCharacter", "unlockWeapon", "temporary", "levelComplete", "explosionOnDisable", "pause",
+        "hacking", "doNotShowIfUnlocked",
+    };
+    private static readonly string[] ChangeCharacterFields = { "kind", "position", "size", "rotation", "key", "variant", "active", "tutorial" };
+    private static readonly string[] SwitchFields = { "kind", "position", "key", "variant", "active" };
+    private static readonly string[] VariantNames = { "both", "day", "night" };
+
+    /// <summary>The longest trigger activation time, in seconds.</summary>
+    public const float MaxActivateTime = 600f;
+
+    /// <summary>Text stage, message and unlock numbers stay below this; the tables and progress arrays are far shorter.</summary>
+    public const int MaxNumber = 1000;
 
     // Each kind takes only its own fields, so a health on a wall or a body on a door is a fault, not ignored.
     private static string[] FieldsOf(StageObjectKind kind) => kind switch
     {
-        StageObjectKind.Target or StageObjectKind.Destructible => PropFields,
+        StageObjectKind.Target => TargetFields,
+        StageObjectKind.Destructible => PropFields,
+        StageObjectKind.Trigger => TriggerFields,
+        StageObjectKind.ChangeCharacter => ChangeCharacterFields,
+        StageObjectKind.DestroyAllEnemies or StageObjectKind.LoadIfAllAIDead => SwitchFields,
         StageObjectKind.Bot => BotFields,
         StageObjectKind.BotSpawn => BotSpawnFields,
         StageObjectKind.Teleport => TeleportFields,
@@ -163,6 +191,10 @@ public static class StageLoader
                 cullSphere = r.OptionalBool(lc, "cullSphere", "layerCulling.cullSphere");
             }
 
+            StageLightSet? night = root.TryGetProperty("nightLighting", out JsonElement nl) && nl.ValueKind != JsonValueKind.Null
+                ? r.LightSet(nl, "nightLighting")
+                : null;
+
             JsonElement sp = r.Required(root, "spawn", "spawn");
             r.Object(sp, "spawn", SpawnFields);
             var spawn = new StageSpawn(
@@ -182,6 +214,10 @@ public static class StageLoader
             if (root.TryGetProperty("ringOfFire", out JsonElement rf))
                 ring = rf.ValueKind is JsonValueKind.True or JsonValueKind.False ? rf.GetBoolean() : throw r.Fail("ringOfFire", "must be true or false");
 
+            StageCampaign? campaign = null;
+            if (root.TryGetProperty("campaign", out JsonElement ca) && ca.ValueKind != JsonValueKind.Null)
+                campaign = r.Campaign(ca);
+
             JsonElement list = r.Required(root, "objects", "objects");
             if (list.ValueKind != JsonValueKind.Array)
                 throw r.Fail("objects", "must be a list");
@@ -193,7 +229,7 @@ public static class StageLoader
             float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
             foreach (JsonElement o in list.EnumerateArray())
             {
-                StageObject so = r.StageObject(o, $"objects[{i}]");
+                StageObject so = r.StageObject(o, $"objects[{i}]", i);
                 if (so.Kind == StageObjectKind.Ground)
                 {
                     // the turned slab's footprint, as the bake sees it
@@ -218,10 +254,13 @@ public static class StageLoader
                 throw r.Fail("objects", "needs at least one \"ground\" slab");
             if (maxX - minX > MaxGroundSpan || maxZ - minZ > MaxGroundSpan)
                 throw r.Fail("objects", $"the ground slabs span {Show(maxX - minX)} × {Show(maxZ - minZ)} m; the nav mesh covers at most {Show(MaxGroundSpan)} m a side");
+            CheckLinks(r, objects, campaign);
             return new StageFile(fileName, name, radius, lighting, spawn, water, objects)
             {
                 RingOfFire = ring,
                 DayLighting = dayLighting,
+                NightLighting = night,
+                Campaign = campaign,
                 City = city,
                 LowPassSoundFilter = lowPass,
                 LayerCullDistances = cullDistances,
@@ -325,7 +364,7 @@ public static class StageLoader
             return v.GetBoolean();
         }
 
-        public StageObject StageObject(JsonElement o, string field)
+        public StageObject StageObject(JsonElement o, string field, int index)
         {
             if (o.ValueKind != JsonValueKind.Object)
                 throw Fail(field, "must be an object");
@@ -338,7 +377,7 @@ public static class StageLoader
             Object(o, field, FieldsOf(kind));
 
             Vector3 position = Vector(Required(o, "position", field + ".position"), field + ".position", -MaxCoordinate, MaxCoordinate);
-            bool boxed = kind <= StageObjectKind.Roof;
+            bool boxed = kind <= StageObjectKind.Roof || kind is StageObjectKind.Trigger or StageObjectKind.ChangeCharacter;
             Vector3 size = boxed
                 ? Vector(Required(o, "size", field + ".size"), field + ".size", 0.01f, MaxSize)
                 : Vector3.One;
@@ -353,7 +392,12 @@ public static class StageLoader
                     throw Fail(field + ".health", "must be a whole number for a destructible");
                 explode = Bool(o, "explodeOnDestroy", field, false);
             }
-            var result = new StageObject(kind, position, size, rotation, health, explode);
+            var result = new StageObject(kind, position, size, rotation, health, explode)
+            {
+                Key = o.TryGetProperty("key", out JsonElement key) ? Key(key, field + ".key") : KindNames[(int)kind] + "-" + index.ToString("D4", System.Globalization.CultureInfo.InvariantCulture),
+                Variant = o.TryGetProperty("variant", out JsonElement variant) ? (StageVariant)Choice(variant, field + ".variant", VariantNames) : StageVariant.Both,
+                StartActive = Bool(o, "active", field, true),
+            };
 
             switch (kind)
             {
@@ -380,9 +424,123 @@ public static class StageLoader
                     };
                 case StageObjectKind.AimTrigger:
                     return result with { Radius = Float(o, "radius", field + ".radius", 0.1f, MaxSize) };
+                case StageObjectKind.Target:
+                    return result with { LinkedTrigger = o.TryGetProperty("trigger", out JsonElement t) ? Key(t, field + ".trigger") : null };
+                case StageObjectKind.ChangeCharacter:
+                    return result with { Tutorial = Bool(o, "tutorial", field, false) };
+                case StageObjectKind.Trigger:
+                    return result with { Trigger = Trigger(o, field) };
                 default:
                     return result;
             }
+        }
+
+        private StageTrigger Trigger(JsonElement o, string field)
+        {
+            bool message = o.TryGetProperty("message", out JsonElement m);
+            int stageText = 0, objectiveText = 0;
+            if (message)
+            {
+                if (m.ValueKind != JsonValueKind.Array || m.GetArrayLength() != 2)
+                    throw Fail(field + ".message", "must be a list of 2 whole numbers [text stage, message]");
+                stageText = Whole(m[0], field + ".message[0]");
+                objectiveText = Whole(m[1], field + ".message[1]");
+            }
+            return new StageTrigger
+            {
+                ActivateTime = o.TryGetProperty("activateTime", out JsonElement at) ? Number(at, field + ".activateTime", 0f, MaxActivateTime) : 0f,
+                Enable = Keys(o, "enable", field),
+                Disable = Keys(o, "disable", field),
+                Objective = o.TryGetProperty("objective", out JsonElement ob) ? Vector(ob, field + ".objective", -MaxCoordinate, MaxCoordinate) : null,
+                Respawn = Bool(o, "respawn", field, false),
+                HasMessage = message,
+                StageText = stageText,
+                ObjectiveText = objectiveText,
+                UnlockStage = o.TryGetProperty("unlockStage", out JsonElement us) ? Whole(us, field + ".unlockStage") : 0,
+                UnlockCharacter = o.TryGetProperty("unlockCharacter", out JsonElement uc) ? Whole(uc, field + ".unlockCharacter") : 0,
+                UnlockWeapon = o.TryGetProperty("unlockWeapon", out JsonElement uw) ? Whole(uw, field + ".unlockWeapon") : 0,
+                Temporary = Bool(o, "temporary", field, false),
+                LevelComplete = Bool(o, "levelComplete", field, false),
+                ExplosionOnDisable = Bool(o, "explosionOnDisable", field, false),
+                Pause = Bool(o, "pause", field, false),
+                Hacking = Bool(o, "hacking", field, false),
+                DoNotShowIfUnlocked = Bool(o, "doNotShowIfUnlocked", field, false),
+            };
+        }
+
+        public StageCampaign Campaign(JsonElement c)
+        {
+            Object(c, "campaign", CampaignFields);
+            int stage = Whole(Required(c, "textStage", "campaign.textStage"), "campaign.textStage");
+            int day = Whole(Required(c, "day", "campaign.day"), "campaign.day");
+            int night = Whole(Required(c, "night", "campaign.night"), "campaign.night");
+            string? first = c.TryGetProperty("firstObjective", out JsonElement f) && f.ValueKind != JsonValueKind.Null ? Key(f, "campaign.firstObjective") : null;
+            var route = new List<RouteStep>();
+            if (c.TryGetProperty("route", out JsonElement list))
+            {
+                if (list.ValueKind != JsonValueKind.Array)
+                    throw Fail("campaign.route", "must be a list");
+                if (list.GetArrayLength() > MaxRouteSteps)
+                    throw Fail("campaign.route", $"has {list.GetArrayLength()} steps; at most {MaxRouteSteps}");
+                int i = 0;
+                foreach (JsonElement step in list.EnumerateArray())
+                {
+                    string at = $"campaign.route[{i++}]";
+                    Object(step, at, RouteFields);
+                    int count = step.EnumerateObject().Count();
+                    if (count != 1)
+                        throw Fail(at, "must have exactly one of go, wait, destroy");
+                    if (step.TryGetProperty("go", out JsonElement go))
+                        route.Add(new RouteStep(RouteStepKind.Go, Vector(go, at + ".go", -MaxCoordinate, MaxCoordinate), 0f, ""));
+                    else if (step.TryGetProperty("wait", out JsonElement wait))
+                        route.Add(new RouteStep(RouteStepKind.Wait, Vector3.Zero, Number(wait, at + ".wait", 0f, MaxActivateTime), ""));
+                    else
+                        route.Add(new RouteStep(RouteStepKind.Destroy, Vector3.Zero, 0f, Key(step.GetProperty("destroy"), at + ".destroy")));
+                }
+            }
+            return new StageCampaign(stage, day, night, first, route);
+        }
+
+        private IReadOnlyList<string> Keys(JsonElement o, string name, string field)
+        {
+            if (!o.TryGetProperty(name, out JsonElement v))
+                return Array.Empty<string>();
+            if (v.ValueKind != JsonValueKind.Array)
+                throw Fail(field + "." + name, "must be a list of keys");
+            var keys = new List<string>(v.GetArrayLength());
+            int i = 0;
+            foreach (JsonElement k in v.EnumerateArray())
+                keys.Add(Key(k, $"{field}.{name}[{i++}]"));
+            return keys;
+        }
+
+        public string Key(JsonElement v, string field)
+        {
+            if (v.ValueKind != JsonValueKind.String)
+                throw Fail(field, "must be a key (a string)");
+            string s = v.GetString()!;
+            if (s.Length is 0 or > 64)
+                throw Fail(field, "must be 1 to 64 characters");
+            foreach (char ch in s)
+            {
+                if (!(char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_' or '.'))
+                    throw Fail(field, $"\"{s}\" may hold only letters, digits, '-', '_' and '.'");
+            }
+            return s;
+        }
+
+        public int Whole(JsonElement v, string field)
+        {
+            float f = Number(v, field, 0f, MaxNumber - 1);
+            if (f != MathF.Floor(f))
+                throw Fail(field, "must be a whole number");
+            return (int)f;
+        }
+
+        private int Choice(JsonElement v, string field, string[] names)
+        {
+            int index = v.ValueKind == JsonValueKind.String ? Array.IndexOf(names, v.GetString()) : -1;
+            return index >= 0 ? index : throw Fail(field, "must be one of " + string.Join(", ", names));
         }
 
         private bool Bool(JsonElement o, string name, string field, bool fallback)
@@ -406,6 +564,49 @@ public static class StageLoader
 
         private static string Join(string field, string name) => field.Length == 0 ? name : field + "." + name;
 
+    }
+
+    // Keys are unique; every link names an object of the kind it needs; a stage synchronises a bounded list.
+    private static void CheckLinks(Reader r, List<StageObject> objects, StageCampaign? campaign)
+    {
+        var byKey = new Dictionary<string, int>(StringComparer.Ordinal);
+        int tracked = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!byKey.TryAdd(objects[i].Key, i))
+                throw r.Fail($"objects[{i}].key", $"\"{objects[i].Key}\" is already the key of objects[{byKey[objects[i].Key]}]");
+            if (objects[i].Kind is StageObjectKind.Target or StageObjectKind.Trigger or StageObjectKind.ChangeCharacter && ++tracked > MaxTracked)
+                throw r.Fail($"objects[{i}]", $"is synchronised object number {tracked}; a stage holds at most {MaxTracked}");
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            StageObject o = objects[i];
+            if (o.LinkedTrigger is { } linked)
+                RequireKind(r, byKey, objects, linked, $"objects[{i}].trigger", StageObjectKind.Trigger);
+            if (o.Trigger is not { } t)
+                continue;
+            for (int k = 0; k < t.Enable.Count; k++)
+                RequireKind(r, byKey, objects, t.Enable[k], $"objects[{i}].enable[{k}]", null);
+            for (int k = 0; k < t.Disable.Count; k++)
+                RequireKind(r, byKey, objects, t.Disable[k], $"objects[{i}].disable[{k}]", null);
+        }
+        if (campaign is null)
+            return;
+        if (campaign.FirstObjective is { } first)
+            RequireKind(r, byKey, objects, first, "campaign.firstObjective", StageObjectKind.Trigger);
+        for (int i = 0; i < campaign.Route.Count; i++)
+        {
+            if (campaign.Route[i].Kind == RouteStepKind.Destroy)
+                RequireKind(r, byKey, objects, campaign.Route[i].Key, $"campaign.route[{i}].destroy", StageObjectKind.Target);
+        }
+    }
+
+    private static void RequireKind(Reader r, Dictionary<string, int> byKey, List<StageObject> objects, string key, string field, StageObjectKind? kind)
+    {
+        if (!byKey.TryGetValue(key, out int at))
+            throw r.Fail(field, $"no object has the key \"{key}\"");
+        if (kind is { } k && objects[at].Kind != k)
+            throw r.Fail(field, $"\"{key}\" is a {KindNames[(int)objects[at].Kind]}; it must be a {KindNames[(int)k]}");
     }
 
     private static string Show(float v) => MathF.Round(v, 2).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -35,4 +35,27 @@ public sealed record StageObject(
 
     /// <summary>The reach of a round trigger.</summary>
     public float Radius { get; init; }
+
+    /// <summary>
+    /// The object's stable name in its stage: links between objects use it, and every client orders the synchronised
+    /// objects by it. Given in the file or made from the kind and the file position.
+    /// </summary>
+    public string Key { get; init; } = "";
+
+    public StageVariant Variant { get; init; }
+
+    /// <summary>Whether a trigger or switch starts switched on.</summary>
+    public bool StartActive { get; init; } = true;
+
+    /// <summary>The key of the campaign trigger a prop fires when it is shot down.</summary>
+    public string? LinkedTrigger { get; init; }
+
+    /// <summary>What a campaign trigger does.</summary>
+    public StageTrigger? Trigger { get; init; }
+
+    /// <summary>A body-change volume of the tutorial (always the heavy quadruped).</summary>
+    public bool Tutorial { get; init; }
+
+    /// <summary>Whether the object is built in the day (<paramref name="day"/>) or night version of the stage.</summary>
+    public bool InVariant(bool day) => Variant == StageVariant.Both || (Variant == StageVariant.Day) == day;
 }

@@ -41,4 +41,16 @@ public enum StageObjectKind
 
     /// <summary>A place where a player of the room drops in; the stage's places in file order form its spawn list.</summary>
     PlayerSpawn,
+
+    /// <summary>A campaign trigger volume: standing in it long enough moves the stage on.</summary>
+    Trigger,
+
+    /// <summary>A volume that swaps the entering player's body and weapon.</summary>
+    ChangeCharacter,
+
+    /// <summary>A switch that, turned on, kills every unit of the AI pool.</summary>
+    DestroyAllEnemies,
+
+    /// <summary>A watcher that, once every unit of the AI pool is dead, moves on to the finale.</summary>
+    LoadIfAllAIDead,
 }

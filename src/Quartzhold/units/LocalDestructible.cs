@@ -17,6 +17,9 @@ public partial class LocalDestructible : Behaviour
     public float startingHealth;
     public bool explodeOnDestroy;
 
+    /// <summary>The campaign trigger the prop fires when it is shot down, if any.</summary>
+    public Campaign.CampaignTrigger? campaignTrigger;
+
     protected override void OnStart()
     {
         startingHealth = health;
@@ -41,6 +44,8 @@ public partial class LocalDestructible : Behaviour
         if (health > 0f)
             return;
 
+        if (campaignTrigger is { IsDestroyed: false } trigger)
+            trigger.ActivateThisTrigger();
         SceneObject.SetActive(false);
         if (explodeOnDestroy)
         {
@@ -52,5 +57,6 @@ public partial class LocalDestructible : Behaviour
         {
             GameState.Of(SceneObject.Engine).Combat.Shots(ShotKind.Vulcan)?.Fire(Transform.Position, -Vector3.UnitY);
         }
+        Campaign.CampaignManager.Instance?.UpdateObjects();
     }
 }

@@ -45,6 +45,36 @@ public sealed class AutoModeAndCompanionsTests : IDisposable
     }
 
     [Fact]
+    public void In_a_campaign_stage_the_auto_player_sets_off_for_the_objective_every_300_frames_and_turns_back_there()
+    {
+        NavMesh.Bake(new[] { NavMeshBuildSource.Walkable(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f)) });
+        var touch = (InputTouchBase)_bed.Device();
+        var agent = touch.SceneObject.AddComponent<NavMeshAgent>();
+        agent.Warp(Vector3.Zero);
+        var unit = new SceneObject(_bed.Engine, "Unit", active: false).AddComponent<CharacterControl>();
+        unit.startPositon = new Vector3(-20f, 0f, -20f);
+        touch.characterControl = unit;
+        Quartzhold.Campaign.CampaignManager campaign = Quartzhold.Campaign.CampaignManager.Create(_bed.Engine);
+        campaign.objectivePosition = new Vector3(60f, 0f, 40f);
+        InputTouchBase.autoMode = true;
+
+        // Far from the objective: nothing changes until a frame number that is a multiple of 300.
+        while (_bed.Engine.Clock.frameCount % InputTouchBase.AutoObjectiveFrames != InputTouchBase.AutoObjectiveFrames - 1)
+            _bed.World.Step();
+        touch.Movement();
+        Assert.NotEqual(campaign.objectivePosition, agent.Destination);
+        _bed.World.Step();
+        touch.Movement();
+        Assert.Equal(campaign.objectivePosition, agent.Destination);
+
+        // Within 30 of it: back to where the unit started, on any frame.
+        unit.Transform.Position = new Vector3(45f, 0f, 30f);
+        _bed.World.Step();
+        touch.Movement();
+        Assert.Equal(unit.startPositon, agent.Destination);
+    }
+
+    [Fact]
     public void In_auto_mode_the_follow_camera_sways_with_the_clock_while_not_firing()
     {
         var touch = (InputTouchBase)_bed.Device();

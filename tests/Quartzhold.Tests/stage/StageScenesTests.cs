@@ -51,6 +51,15 @@ public sealed class StageScenesTests : IDisposable
     public void Every_stage_index_builds_a_scene_with_a_spawn_place_per_player_on_the_nav_mesh(int index)
     {
         Assert.True(_w.Engine.Scenes.IsRegistered(index));
+        // A stage with an AI pool is built only inside a room, as it is played: the room's master picks the map.
+        bool room = FileOf(index).Objects.Any(o => o.Kind == StageObjectKind.Bot);
+        if (room)
+        {
+            PhotonNetworkManager pnm = PhotonNetworkManager.instance!;
+            (pnm.maxPlayers, pnm.localOfflineMode, pnm.map, pnm.gm, pnm.roomName) = (1, true, index, PhotonNetworkManager.GameMode.campaign, "");
+            pnm.ConnectToPhoton();
+            Assert.True(_w.Net.InRoom);
+        }
         _w.Engine.Scenes.LoadSceneImmediate(index);
         _w.Step(10);
 
@@ -70,28 +79,53 @@ public sealed class StageScenesTests : IDisposable
         var nav = _w.Engine.GetSystem<NavMeshWorld>();
         foreach (Transform point in spawn.spawnPoints)
             Assert.True(nav.SamplePosition(point.Position, out _, 0.6f, NavMesh.AllAreas), $"stage {index}: {point.Position} is off the nav mesh");
-        Assert.Null(SceneObject.Find("Local_Player1"));
+        // Outside a room nobody drops in.
+        if (!room)
+            Assert.Null(SceneObject.Find("Local_Player1"));
     }
 
     [Fact]
     public void A_stage_without_a_designed_file_says_once_that_it_loads_the_stand_in()
     {
-        // Two stages the shipped manifest still leaves on the stand-in, and the designed versus map 11.
-        string content = ContentLocator.Find()!;
-        StageManifest m = StageManifest.Load(Path.Combine(content, StageManifest.FileName), StageLoader.StagesFolder(content));
-        int[] standIns = Enumerable.Range(SceneIndex.FirstCampaign, SceneIndex.Tutorial - SceneIndex.FirstCampaign + 1).Where(m.IsStandIn).Take(2).ToArray();
-        Assert.True(standIns.Length == 2, "the manifest has fewer than two stand-in stages left to try this with");
-        (int a, int b) = (standIns[0], standIns[1]);
-        foreach (int index in new[] { a, 11, a, b, a })
+        // Every shipped stage is designed now, so a copy of the content leaves stages 2 and 3 on the stand-in.
+        string shipped = ContentLocator.Find()!;
+        string content = Directory.CreateTempSubdirectory("qh-standin-").FullName;
+        try
         {
-            _w.Engine.Scenes.LoadSceneImmediate(index);
-            Assert.Equal(index, _w.Engine.Scenes.ActiveSceneIndex);
-        }
+            CopyFolder(shipped, content);
+            string manifestPath = Path.Combine(content, StageManifest.FileName);
+            string manifest = File.ReadAllText(manifestPath);
+            foreach (int index in new[] { 2, 3 })
+                manifest = System.Text.RegularExpressions.Regex.Replace(manifest, $"\"{index}\": \"[^\"]+\"", $"\"{index}\": \"standin.json\"");
+            File.WriteAllText(manifestPath, manifest);
+            using var w = new GameWorld(boot: true);
+            Boot(w, content);
+            foreach (int index in new[] { 2, 11, 2, 3, 2 })
+            {
+                w.Engine.Scenes.LoadSceneImmediate(index);
+                Assert.Equal(index, w.Engine.Scenes.ActiveSceneIndex);
+            }
 
-        Assert.Equal(1, _w.Logs.Count($"Stage {a} has no designed file yet; loading the stand-in stage."));
-        Assert.Equal(1, _w.Logs.Count($"Stage {b} has no designed file yet; loading the stand-in stage."));
-        Assert.False(_w.Logs.Contains("Stage 11 has no designed file"));
-        Assert.Contains("stand-in", SceneObject.Find("Stage " + FileOf(a).Name)!.Name, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(1, w.Logs.Count("Stage 2 has no designed file yet; loading the stand-in stage."));
+            Assert.Equal(1, w.Logs.Count("Stage 3 has no designed file yet; loading the stand-in stage."));
+            Assert.False(w.Logs.Contains("Stage 11 has no designed file"));
+            string standInName = StageLoader.Load(StageLoader.StagesFolder(content), "standin.json").Name;
+            Assert.Contains("stand-in", standInName, StringComparison.OrdinalIgnoreCase);
+            w.Engine.MakeCurrent();
+            Assert.NotNull(SceneObject.Find("Stage " + standInName));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
     }
 
     [Fact]

@@ -71,7 +71,13 @@ public class CircleOfFire : Behaviour, IManagedUpdated
 
     protected override void OnStart() => particleSystem ??= GetComponent<ParticleSystem>();
 
-    protected override void OnEnable() => ManagedUpdate.Of(this)?.Register(this);
+    protected override void OnEnable()
+    {
+        ManagedUpdate.Of(this)?.Register(this);
+        // The objective markers point at the ring while it burns.
+        if (Campaign.CampaignManager.Instance is { } campaign)
+            campaign.objectivePosition = Transform.Position;
+    }
 
     protected override void OnDisable() => ManagedUpdate.Of(this)?.Unregister(this);
 

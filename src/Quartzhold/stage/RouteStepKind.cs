@@ -1,0 +1,8 @@
+namespace Quartzhold.Stage;
+
+public enum RouteStepKind
+{
+    Go,
+    Wait,
+    Destroy,
+}

@@ -1,0 +1,7 @@
+namespace Quartzhold.Stage;
+
+/// <summary>
+/// A campaign stage's script: the text table stage its messages come from, the first message by day and by night,
+/// the first objective, and the route a scripted run walks through its triggers to the end.
+/// </summary>
+public sealed record StageCampaign(int TextStage, int DayMessage, int NightMessage, string? FirstObjective, IReadOnlyList<RouteStep> Route);
