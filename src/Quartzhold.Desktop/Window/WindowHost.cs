@@ -143,7 +143,6 @@ internal sealed class WindowHost : IDisposable
         {
             if (Raylib.WindowShouldClose() && engine.ConfirmClose())
                 break;
-            HandleHostKeys();
             ApplyScreenRequests();
             ApplyFrameRate();
             float dt = fixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, 0.25f);
@@ -153,6 +152,8 @@ internal sealed class WindowHost : IDisposable
             // read through the input system, so a scripted run can open the overlay too
             if (input.GetKeyDown(Key.F3))
                 _diagnostics?.Toggle();
+            if (FullScreenKeys.Toggled(input))
+                Raylib.ToggleBorderlessWindowed();
 
             Raylib.BeginDrawing();
             Renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -224,13 +225,6 @@ internal sealed class WindowHost : IDisposable
             error = $"Could not write the screenshot to {path}: {e.Message}";
             return false;
         }
-    }
-
-    private static void HandleHostKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
     }
 
     private static void ApplyScreenRequests()

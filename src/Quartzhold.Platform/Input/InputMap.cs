@@ -38,6 +38,7 @@ public sealed class InputMap
         m.Set(InputEntry.Of("Oculus_GearVR_LIndexTrigger", "padaxis:LeftTrigger"));
         m.Set(InputEntry.Of("Submit", "key:Enter", "key:Space", "pad:South"));
         m.Set(InputEntry.Of("Cancel", "key:Escape", "key:Backspace", "pad:East"));
+        m.Set(InputEntry.Of("FullScreen", "key:F11"));
         m.Set(InputEntry.Of("Horizontal", "+key:D", "-key:A", "+key:Right", "-key:Left", "padaxis:LeftX", "+pad:DPadRight", "-pad:DPadLeft"));
         m.Set(InputEntry.Of("Vertical", "+key:W", "-key:S", "+key:Up", "-key:Down", "padaxis:LeftY", "+pad:DPadUp", "-pad:DPadDown"));
         return m;

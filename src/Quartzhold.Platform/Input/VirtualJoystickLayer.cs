@@ -4,7 +4,8 @@ namespace Quartzhold.Platform.Input;
 /// On-screen sticks and buttons by name, fed by touches (the mouse's left button is a touch). Queries fall back to
 /// the engine's named inputs: an axis no enabled stick carries reads the engine axis of that name, and a button is
 /// held while its on-screen control or the engine button of that name is held. The controls are to be drawn only
-/// once a touch lands on one, and no longer after <see cref="HideAfter"/> seconds of keys, mouse or pad without one.
+/// once a touch lands on a stick, and no longer after <see cref="HideAfter"/> seconds of keys, mouse or pad without
+/// one; while hidden, the buttons take no touches.
 /// </summary>
 public sealed class VirtualJoystickLayer
 {
@@ -123,8 +124,9 @@ public sealed class VirtualJoystickLayer
 
     private void Capture(in Pointer p)
     {
-        // the topmost (last enabled) control under the touch takes it
-        for (int i = _buttons.Count - 1; i >= 0; i--)
+        // the topmost (last enabled) control under the touch takes it; hidden buttons are not there to be hit, so
+        // a click on play where one would be drawn fires and aims as usual (only a drag on a stick brings them up)
+        for (int i = Shown ? _buttons.Count - 1 : -1; i >= 0; i--)
         {
             VirtualButton b = _buttons[i];
             if (b.CapturedPointer < 0 && b.Area.Contains(p.Position.X, p.Position.Y))

@@ -38,6 +38,14 @@ public sealed class RoutineSteps : IEnumerator
     }
 
     /// <summary>
+    /// A finished routine of <paramref name="owner"/>, made ahead (with the owner) to be the handle of the first
+    /// <see cref="Restart"/>, so not even the first start allocates.
+    /// </summary>
+    public static Routine Idle(Behaviour owner) => new(owner, s_none) { IsDone = true };
+
+    private static readonly IEnumerator s_none = Array.Empty<object>().GetEnumerator();
+
+    /// <summary>
     /// Starts <paramref name="body"/> again on <paramref name="owner"/> in the finished routine <paramref name="handle"/>.
     /// A run still going keeps its body: the new run gets a body of its own.
     /// </summary>

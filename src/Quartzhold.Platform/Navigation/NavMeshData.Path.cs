@@ -100,23 +100,31 @@ public sealed partial class NavMeshData
         return best;
     }
 
+    /// <summary>
+    /// Sizes the path search's buffers (large arrays on a big stage), done when the mesh is put in use so the
+    /// first search in play does not allocate them mid-match.
+    /// </summary>
+    internal void EnsureSearchBuffers()
+    {
+        int n = Width * Depth;
+        if (_g is not null && _g.Length == n)
+            return;
+        _g = new float[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        _heap = new int[n];
+        _heapKey = new float[n];
+        _generation = 0;
+    }
+
     /// <summary>A* from start; returns the goal cell, or the reached cell nearest the goal when the goal is out of reach.</summary>
     private int Search(int startCell, int goalCell, int gx, int gz, int areaMask, ReadOnlySpan<float> areaCosts)
     {
-        int n = Width * Depth;
-        if (_g is null || _g.Length != n)
-        {
-            _g = new float[n];
-            _parent = new int[n];
-            _seen = new int[n];
-            _closed = new int[n];
-            _heap = new int[n];
-            _heapKey = new float[n];
-            _generation = 0;
-        }
+        EnsureSearchBuffers();
         int gen = ++_generation;
         _heapCount = 0;
-        _g[startCell] = 0f;
+        _g![startCell] = 0f;
         _parent![startCell] = -1;
         _seen![startCell] = gen;
         Push(startCell, Heuristic(startCell, gx, gz));

@@ -33,7 +33,10 @@ public sealed class NavMeshWorld : EngineSystem
             baked.Add(mesh);
         }
         foreach (NavMeshData mesh in baked)
+        {
+            mesh.EnsureSearchBuffers();
             _meshes[mesh.AgentType.Id] = mesh;
+        }
         for (int i = 0; i < _agents.Count; i++)
             _agents[i].Rebind();
         return null;

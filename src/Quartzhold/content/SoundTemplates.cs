@@ -95,7 +95,17 @@ public static class SoundTemplates
         pool.countDown5 = lib.Get(SoundNames.CountDown5);
         pool.doorClip = lib.Get(SoundNames.Door);
         pool.hackingSound = lib.Get(SoundNames.Hacking);
+        // The movement loops are long clips on the large object heap: made with the stage rather than by the
+        // first unit's build in the first frame of play, where their allocation would set off a full collection.
+        foreach (string name in MoveSoundNames)
+            lib.Get(name);
     }
+
+    private static readonly string[] MoveSoundNames =
+    {
+        SoundNames.MoveTracks, SoundNames.MoveLegs, SoundNames.MoveTracksFire, SoundNames.MoveLegsFire,
+        SoundNames.MoveWater, SoundNames.MoveWaterFire,
+    };
 
     private static void BuildSoundMixer(SceneObject root)
     {

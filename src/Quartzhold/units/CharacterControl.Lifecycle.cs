@@ -52,6 +52,11 @@ public partial class CharacterControl
         UnitLayers.EnsureNamed();
         _client = SceneObject.Engine.GetSystem<NetworkClient>();
         _client.AddCallbackTarget(this);
+        // a unit's first death comes in the middle of play: its routines are ready before then
+        _wreck = new RoutineSteps(Wreck);
+        _wreckRoutine = RoutineSteps.Idle(this);
+        _pickUp = new RoutineSteps(PickUp);
+        _pickUpRoutine = RoutineSteps.Idle(this);
     }
 
     protected override void OnEnable()

@@ -45,6 +45,13 @@ public class VirtualJoystickTests
             World.Step();
         }
 
+        /// <summary>A tap on the stick, which brings the controls up so the buttons take touches.</summary>
+        public void Reveal()
+        {
+            Touch(850, 150);
+            Lift();
+        }
+
         public void Dispose() => World.Dispose();
     }
 
@@ -126,6 +133,7 @@ public class VirtualJoystickTests
     public void An_on_screen_button_reports_held_released_and_whether_the_touch_is_inside(string _, float[] path, bool[] held, bool[] released, bool[] inside)
     {
         using var rig = new Rig();
+        rig.Reveal();
         for (int i = 0; i < path.Length; i++)
         {
             if (float.IsNaN(path[i]))
@@ -159,6 +167,7 @@ public class VirtualJoystickTests
     public void Clicking_an_on_screen_control_does_not_also_fire_or_aim()
     {
         using var rig = new Rig();
+        rig.Reveal();
         rig.Touch(50, 550);
         Assert.True(rig.Layer.GetButton("Special1"));
         Assert.False(rig.Input.GetButton("Fire1"));
@@ -181,9 +190,9 @@ public class VirtualJoystickTests
     }
     [Theory]
     [InlineData("a touch on a stick", 850f, 150f, true)]
-    [InlineData("a touch on a button", 50f, 550f, true)]
+    [InlineData("a click where a hidden button lies", 50f, 550f, false)]
     [InlineData("a click away from the controls", 500f, 300f, false)]
-    public void The_controls_are_hidden_until_a_touch_lands_on_one(string _, float x, float y, bool shown)
+    public void The_controls_are_hidden_until_a_touch_lands_on_a_stick(string _, float x, float y, bool shown)
     {
         using var rig = new Rig();
         rig.Device.Press(Key.W);
@@ -217,7 +226,26 @@ public class VirtualJoystickTests
         Assert.False(rig.Layer.Shown);
 
         rig.Device.Release(Key.W);
+        rig.Touch(850, 150);
+        Assert.True(rig.Layer.Shown, "the next touch on a stick brings them back");
+    }
+
+    [Fact]
+    public void A_hidden_button_takes_no_click_and_the_click_fires_and_aims_as_in_play()
+    {
+        using var rig = new Rig();
         rig.Touch(50, 550);
-        Assert.True(rig.Layer.Shown, "the next touch brings them back");
+        Assert.False(rig.Special.IsHeld, "a hidden button is not hit");
+        Assert.False(rig.Layer.GetButton("Special1"));
+        Assert.True(rig.Input.GetButton("Fire1"), "the click goes to play");
+        Assert.False(rig.Layer.IsCaptured(0));
+        rig.Lift();
+        Assert.False(rig.Layer.GetButtonUp("Special1"));
+        Assert.False(rig.Layer.Shown);
+
+        rig.Reveal();
+        rig.Touch(50, 550);
+        Assert.True(rig.Special.IsHeld, "once shown, the same click holds it");
+        Assert.False(rig.Input.GetButton("Fire1"));
     }
 }

@@ -200,6 +200,52 @@ public class RoutineTests
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_handle_made_ahead_takes_the_first_start_of_a_body_so_even_that_allocates_nothing(bool madeAhead)
+    {
+        using var w = new TestWorld();
+        int runs = 0;
+        object? Step(RoutineSteps run, int step)
+        {
+            runs++;
+            return step == 0 ? null : RoutineSteps.End;
+        }
+        // the same path once on another behaviour, so the measured start is not the first call of its code
+        var warm = w.Add<Host>();
+        var warmBody = new RoutineSteps(Step);
+        Routine? warmHandle = null;
+        RoutineSteps.Restart(warm, ref warmBody, ref warmHandle);
+        w.Step(3);
+
+        var h = w.Add<Host>();
+        var body = new RoutineSteps(Step);
+        Routine? handle = madeAhead ? RoutineSteps.Idle(h) : null;
+        Routine? idle = handle;
+        if (idle is not null)
+        {
+            Assert.True(idle.IsDone, "an idle handle is a finished routine");
+            h.StopRoutine(idle);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RoutineSteps.Restart(h, ref body, ref handle);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        w.Step(3);
+
+        Assert.Equal(4, runs);
+        Assert.True(handle.IsDone);
+        if (madeAhead)
+        {
+            Assert.Same(idle, handle);
+            Assert.Equal(0, bytes);
+        }
+        else
+        {
+            Assert.True(bytes > 0, "without one the first start makes its routine");
+        }
+    }
+
     [Fact]
     public void A_routine_still_running_or_not_yet_dropped_is_never_taken_over()
     {

@@ -73,6 +73,30 @@ public class NavMeshQueryTests
         Assert.False(agent.SetDestination(Vector3.One));
     }
 
+    // The search's buffers are cell-sized arrays, on the large object heap for a real stage: they belong to the
+    // bake, or the first path asked for in play would allocate them (and could set off a full collection).
+    [Theory]
+    [InlineData(new[] { 120f })]
+    [InlineData(new[] { 200f })]
+    [InlineData(new[] { 120f, 200f, 80f })]
+    public void The_first_path_after_each_bake_allocates_less_than_one_cell_buffer(float[] floorSizes)
+    {
+        using var w = new TestWorld();
+        var path = new NavMeshPath();
+        foreach (float size in floorSizes)
+        {
+            Assert.Null(NavMesh.World.Bake(NavStage.Floor(size)));
+            NavMeshData mesh = NavMesh.World.GetMesh(NavMeshAgentTypes.Humanoid)!;
+            long cellBuffer = (long)mesh.Width * mesh.Depth * sizeof(float);
+            float reach = size * 0.4f;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool found = NavMesh.CalculatePath(new Vector3(-reach, 0f, -reach), new Vector3(reach, 0f, reach), NavMesh.AllAreas, path);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(found, $"floor {size}");
+            Assert.True(allocated < cellBuffer, $"floor {size}: the first search allocated {allocated} bytes; one buffer is {cellBuffer}");
+        }
+    }
+
     [Fact]
     public void A_path_goes_around_an_obstacle_and_each_leg_is_walkable()
     {

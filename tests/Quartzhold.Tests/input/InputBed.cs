@@ -60,12 +60,24 @@ public sealed class InputBed : IDisposable
 
     public SceneObject Wall(Vector3 center, Vector3 size) => World.Slab(center, size, name: "Wall");
 
-    /// <summary>An on-screen button of the given name over the 100 × 100 pixels from (100, 100).</summary>
+    /// <summary>
+    /// An on-screen button of the given name over the 100 × 100 pixels from (100, 100), shown: a tap on a stick in
+    /// the bottom right corner brings the controls up (hidden buttons take no touches).
+    /// </summary>
     public VirtualButton ScreenButton(string name)
     {
         var b = World.Create("Button " + name).AddComponent<VirtualButton>();
         b.ButtonName = name;
         b.Area = new Rect(100f, 100f, 100f, 100f);
+        var stick = World.Create("Stick for " + name).AddComponent<VirtualStick>();
+        stick.HorizontalAxis = "HorizontalRight1";
+        stick.VerticalAxis = "VerticalRight1";
+        stick.Area = new Rect(1000f, 0f, 280f, 280f);
+        Pad.MoveMouse(new Vector2(1100f, 100f));
+        Pad.Press(MouseButton.Left);
+        World.Step();
+        Pad.Release(MouseButton.Left);
+        World.Step();
         return b;
     }
 
