@@ -29,7 +29,10 @@ public static class MenuScreensBuilder
             var root = new SceneObject(engine, "Menu." + state, active: false, parent: menus.Transform);
             Canvas canvas = root.AddComponent<Canvas>();
             if (state == MenuState.PlayerSelect)
+            {
                 menus.characterSelection = root.AddComponent<CharacterSelection>();
+                root.AddComponent<UnitPreview>();
+            }
             if (state == MenuState.CampaignSelect)
                 menus.levelSelect = root.AddComponent<LevelSelect>();
             if (state == MenuState.Options)
