@@ -34,7 +34,10 @@ public static class MenuScreensBuilder
                 root.AddComponent<UnitPreview>();
             }
             if (state == MenuState.CampaignSelect)
+            {
                 menus.levelSelect = root.AddComponent<LevelSelect>();
+                root.AddComponent<SpinFree>();
+            }
             if (state == MenuState.Options)
             {
                 menus.aimOptions = root.AddComponent<AimOptions>();
@@ -73,6 +76,7 @@ public static class MenuScreensBuilder
                 menus.levelSelect!.changeDayButton = FirstWith(root, "ToggleDayNight");
                 menus.levelSelect.startButton = FirstWith(root, "StartLevel");
                 menus.levelSelect.missionText = Named<TextLabel>(root, "Briefing");
+                menus.levelSelect.iconsText = Named<TextLabel>(root, "Icons");
             }
             if (state == MenuState.PlayerSelect && menus.characterSelection is { } cs)
             {
