@@ -21,7 +21,7 @@ public sealed class SpinFree : Behaviour, IUpdatable
 
     public const float GlobeRadius = 4.5f;
 
-    public static readonly Vector3 GlobePoint = new(34f, 6f, -24f);
+    public static readonly Vector3 GlobePoint = new(40f, 6f, -30f);
     public static readonly Vector3 ShipPoint = new(-50f, 4f, -2f);
     public const float ShipScale = 1.8f;
 
