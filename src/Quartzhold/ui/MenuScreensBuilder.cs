@@ -84,6 +84,8 @@ public static class MenuScreensBuilder
                 cs.defaultLegs = FirstWith(root, "SelectLegs");
                 cs.defaultTop = FirstWith(root, "SelectTop");
                 cs.ResetToDefault();
+                if (Named<TextLabel>(root, "Details") is { } detailsLabel)
+                    BindDetails(root, detailsLabel.SceneObject.AddComponent<CharacterDetailsTMP>());
             }
         }
     }
@@ -180,6 +182,23 @@ public static class MenuScreensBuilder
                 }
                 break;
             }
+        }
+    }
+
+    // each top button shows its own description; a body button clears the body's part of the line
+    private static void BindDetails(SceneObject root, CharacterDetailsTMP details)
+    {
+        var all = new List<MenuButtonAction>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        foreach (MenuButtonAction a in all)
+        {
+            if (a.GetComponent<CustomButton>() is not { } button)
+                continue;
+            string key = "menu.player.details" + a.value;
+            if (a.action == "SelectTop")
+                button.invokeEvent.AddListener(() => details.updateTop(UiText.Get(key)));
+            else if (a.action == "SelectLegs")
+                button.invokeEvent.AddListener(() => details.updateBase(""));
         }
     }
 
