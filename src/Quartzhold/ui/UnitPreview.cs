@@ -19,10 +19,10 @@ public sealed class UnitPreview : Behaviour, IUpdatable
     /// <summary>Degrees a second the preview turns.</summary>
     public const float TurnSpeed = 25f;
 
-    public const float Scale = 4.5f;
+    public const float Scale = 3.6f;
 
     /// <summary>Where the preview stands on the menu table: right of the selection rows, clear of the buttons.</summary>
-    public static readonly Vector3 TablePoint = new(31f, 0f, -14f);
+    public static readonly Vector3 TablePoint = new(35f, 0f, -14f);
 
     /// <summary>Offset from the follow camera's menu anchor when a stage's camera carries the menus.</summary>
     public static readonly Vector3 AnchorOffset = new(6f, -3f, 0f);
