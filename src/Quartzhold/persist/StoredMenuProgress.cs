@@ -16,4 +16,10 @@ public sealed class StoredMenuProgress : IMenuProgress
     public bool BodyUnlocked(int legs) => s_always.BodyUnlocked(legs) || Progress.CharacterUnlocked(legs);
 
     public bool TopUnlocked(int top) => s_always.TopUnlocked(top) || Progress.WeaponUnlocked(top);
+
+    public bool DayCleared(int stage) => Progress.DayCleared(stage);
+
+    public bool NightCleared(int stage) => Progress.NightCleared(stage);
+
+    public bool HumanCleared(int stage) => Progress.HumanCleared(stage);
 }

@@ -12,4 +12,13 @@ public interface IMenuProgress
     bool BodyUnlocked(int legs);
 
     bool TopUnlocked(int top);
+
+    /// <summary>Mission <paramref name="stage"/> cleared in its normal version (the briefing's first mark).</summary>
+    bool DayCleared(int stage) => false;
+
+    /// <summary>Mission <paramref name="stage"/> cleared in its expert version.</summary>
+    bool NightCleared(int stage) => false;
+
+    /// <summary>Mission <paramref name="stage"/> cleared with the soldier body only.</summary>
+    bool HumanCleared(int stage) => false;
 }

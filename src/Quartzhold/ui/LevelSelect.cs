@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
@@ -29,6 +31,25 @@ public sealed class LevelSelect : Behaviour
     public CustomButton? changeDayButton;
     public CustomButton? startButton;
     public TextLabel? missionText;
+    public TextLabel? iconsText;
+
+    /// <summary>Target turn of the ship per mission number (entry 0: none chosen).</summary>
+    public Vector3[] shipRotations = { Vector3.Zero, new(0f, 20f, 0f), new(0f, 60f, 0f), new(0f, 100f, 0f), new(0f, 140f, 0f), new(0f, 180f, 0f), new(0f, 220f, 0f), new(0f, 260f, 0f), new(0f, 300f, 0f), new(-15f, 340f, 0f) };
+
+    /// <summary>Target turn of the globe per mission number, normal and expert versions.</summary>
+    public float[] earthRotationsDay = { 0f, 15f, 55f, 95f, 135f, 175f, 215f, 255f, 295f, 0f };
+    public float[] earthRotationsNight = { 0f, 195f, 235f, 275f, 315f, 355f, 35f, 75f, 115f, 180f };
+
+    /// <summary>Per mission (number − 1): the reward's icon on the label's sheet, whether it is a top (else a body), and which.</summary>
+    public int[] unlockSprite = { 1, 17, 3, 18, 5, 19, 2, 20, 8 };
+    public bool[] unlockLegOrTop = { false, true, false, true, false, true, false, true, false };
+    public int[] unlockID = { 1, 1, 3, 2, 5, 3, 2, 4, 8 };
+
+    /// <summary>Mission names per version; the language system's table unless set.</summary>
+    public LanguageLevelSelect? languageLevelSelect;
+
+    /// <summary>Icon of an achievement mark on the label's sheet.</summary>
+    public const int MarkSprite = 14;
 
     public static bool ExpertEarned => MenuController.progress.StageUnlocked(ExpertEntry);
 
@@ -39,13 +60,16 @@ public sealed class LevelSelect : Behaviour
     {
         if (missionText is not null)
             missionText.Text = UiText.Get("menu.campaign.choose");
+        iconsText?.SceneObject.SetActive(false);
         day = true;
+        SpinFree.planet = SpinFree.Planet.Earth;
         changeDayButton?.SceneObject.SetActive(false);
         startButton?.SetLocked(true);
     }
 
     protected override void OnDisable()
     {
+        SpinFree.spin = true;
         currentLevel = 0;
         day = true;
     }
@@ -69,7 +93,20 @@ public sealed class LevelSelect : Behaviour
             ToggleDayNight();
             return;
         }
+        SpinFree.planet = PlanetOf(currentLevel, day);
+        UpdateRotation();
         UpdateMissionText();
+    }
+
+    /// <summary>The last mission is flown to the Moon in its normal version and to Mars in the expert one.</summary>
+    public static SpinFree.Planet PlanetOf(int mission, bool day) =>
+        mission != LastMission ? SpinFree.Planet.Earth : day ? SpinFree.Planet.Moon : SpinFree.Planet.Mars;
+
+    private void UpdateRotation()
+    {
+        SpinFree.spin = false;
+        SpinFree.shipTargetRotation = At(shipRotations, currentLevel);
+        SpinFree.earthTargetRotation = At(day ? earthRotationsDay : earthRotationsNight, currentLevel);
     }
 
     public void ToggleDayNight() => ChangeDayNight(!day);
@@ -77,6 +114,8 @@ public sealed class LevelSelect : Behaviour
     private void ChangeDayNight(bool mode)
     {
         day = mode;
+        SpinFree.planet = PlanetOf(currentLevel, day);
+        UpdateRotation();
         UpdateMissionText();
     }
 
@@ -94,9 +133,49 @@ public sealed class LevelSelect : Behaviour
 
     private void UpdateMissionText()
     {
-        if (missionText is null || currentLevel == 0)
+        int n = currentLevel;
+        if (n == 0)
             return;
-        string version = UiText.Get(day ? "menu.campaign.day" : "menu.campaign.night");
-        missionText.Text = (day ? "<color=orange>" : "<color=red>") + UiText.Get("menu.campaign.mission" + currentLevel) + "</color>\n" + version;
+        int k = n - 1;
+        LanguageLevelSelect names = languageLevelSelect ?? LanguageState.Current.LevelSelect;
+        bool owned = RewardOwned(k);
+        if (missionText is not null)
+            missionText.Text = Briefing(n, day, day ? names.GetDay(k) : names.GetNight(k), At(unlockSprite, k), owned);
+        if (iconsText is not null)
+        {
+            IMenuProgress progress = MenuController.progress;
+            iconsText.Text = Icons(progress.DayCleared(n), progress.NightCleared(n), owned, progress.HumanCleared(n));
+            iconsText.SceneObject.SetActive(true);
+        }
     }
+
+    /// <summary>Whether the reward of mission <paramref name="k"/> + 1 is already in the player's hands.</summary>
+    public bool RewardOwned(int k)
+    {
+        int id = At(unlockID, k);
+        return At(unlockLegOrTop, k) ? MenuController.progress.TopUnlocked(id) : MenuController.progress.BodyUnlocked(id);
+    }
+
+    /// <summary>The briefing block: number and name in the version's colour, the reward's icon lit when owned, the version.</summary>
+    public static string Briefing(int mission, bool day, string name, int rewardSprite, bool owned) => string.Concat(
+        "<line-height=32>",
+        day ? "<color=orange>" : "<color=red>",
+        "MISSION ",
+        mission.ToString(CultureInfo.InvariantCulture),
+        "<br><color=white>",
+        name,
+        "<line-height=50><br><size=90><color=white>",
+        owned ? "<color=yellow>" : "<color=#2884D5>",
+        "<sprite=" + rewardSprite.ToString(CultureInfo.InvariantCulture),
+        " tint=1><line-height=32><br><size=30>",
+        day ? "<color=orange>NORMAL" : "<color=red>EXPERT");
+
+    /// <summary>The four marks, top to bottom: normal cleared, expert cleared, reward owned, cleared as a soldier only.</summary>
+    public static string Icons(bool dayCleared, bool nightCleared, bool rewardOwned, bool humanCleared) =>
+        Mark(dayCleared) + Mark(nightCleared) + Mark(rewardOwned) + Mark(humanCleared);
+
+    private static string Mark(bool achieved) =>
+        (achieved ? "<color=yellow>" : "<color=black><alpha=#88>") + "<sprite=" + MarkSprite.ToString(CultureInfo.InvariantCulture) + " tint=1><br>";
+
+    private static T At<T>(T[] values, int index) => (uint)index < (uint)values.Length ? values[index] : default!;
 }

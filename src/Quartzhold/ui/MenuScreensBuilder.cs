@@ -29,9 +29,15 @@ public static class MenuScreensBuilder
             var root = new SceneObject(engine, "Menu." + state, active: false, parent: menus.Transform);
             Canvas canvas = root.AddComponent<Canvas>();
             if (state == MenuState.PlayerSelect)
+            {
                 menus.characterSelection = root.AddComponent<CharacterSelection>();
+                root.AddComponent<UnitPreview>();
+            }
             if (state == MenuState.CampaignSelect)
+            {
                 menus.levelSelect = root.AddComponent<LevelSelect>();
+                root.AddComponent<SpinFree>();
+            }
             if (state == MenuState.Options)
             {
                 menus.aimOptions = root.AddComponent<AimOptions>();
@@ -70,6 +76,7 @@ public static class MenuScreensBuilder
                 menus.levelSelect!.changeDayButton = FirstWith(root, "ToggleDayNight");
                 menus.levelSelect.startButton = FirstWith(root, "StartLevel");
                 menus.levelSelect.missionText = Named<TextLabel>(root, "Briefing");
+                menus.levelSelect.iconsText = Named<TextLabel>(root, "Icons");
             }
             if (state == MenuState.PlayerSelect && menus.characterSelection is { } cs)
             {
@@ -77,6 +84,8 @@ public static class MenuScreensBuilder
                 cs.defaultLegs = FirstWith(root, "SelectLegs");
                 cs.defaultTop = FirstWith(root, "SelectTop");
                 cs.ResetToDefault();
+                if (Named<TextLabel>(root, "Details") is { } detailsLabel)
+                    BindDetails(root, detailsLabel.SceneObject.AddComponent<CharacterDetailsTMP>());
             }
         }
     }
@@ -173,6 +182,23 @@ public static class MenuScreensBuilder
                 }
                 break;
             }
+        }
+    }
+
+    // each top button shows its own description; a body button clears the body's part of the line
+    private static void BindDetails(SceneObject root, CharacterDetailsTMP details)
+    {
+        var all = new List<MenuButtonAction>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        foreach (MenuButtonAction a in all)
+        {
+            if (a.GetComponent<CustomButton>() is not { } button)
+                continue;
+            string key = "menu.player.details" + a.value;
+            if (a.action == "SelectTop")
+                button.invokeEvent.AddListener(() => details.updateTop(UiText.Get(key)));
+            else if (a.action == "SelectLegs")
+                button.invokeEvent.AddListener(() => details.updateBase(""));
         }
     }
 

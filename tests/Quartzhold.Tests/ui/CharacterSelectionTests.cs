@@ -125,4 +125,37 @@ public sealed class CharacterSelectionTests : IDisposable
 
         public bool TopUnlocked(int top) => top <= 2;
     }
+
+    // clicks: T<n> a top button, L<n> a body button; the line ends up with the last top's text
+    [Theory]
+    [InlineData("T3", 3)]
+    [InlineData("T1 L4", 1)]
+    [InlineData("T1 T5 L2 L0", 5)]
+    [InlineData("L3 T2", 2)]
+    public void The_description_line_shows_the_last_chosen_top(string clicks, int top)
+    {
+        _bed.Menu.pinnedState = MenuController.MenuState.PlayerSelect;
+        _bed.Step(2);
+        foreach (string c in clicks.Split(' '))
+            _bed.Button(MenuController.MenuState.PlayerSelect, (c[0] == 'T' ? "Top" : "Legs") + c[1..]).GetComponent<CustomButton>()!.Click();
+        CharacterDetailsTMP details = Selection.SceneObject.GetComponentInChildren<CharacterDetailsTMP>(includeInactive: true)!;
+        string expected = Quartzhold.Text.UiText.Get("menu.player.details" + top);
+        Assert.Equal(expected, details.topText);
+        Assert.Equal("", details.baseText);
+        Assert.Equal(expected, details.GetComponent<Quartzhold.Platform.UI.TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void A_body_description_is_never_shown_only_the_top_text()
+    {
+        var o = _bed.World.Create("Line");
+        o.AddComponent<Quartzhold.Platform.UI.TextLabel>();
+        CharacterDetailsTMP details = o.AddComponent<CharacterDetailsTMP>();
+        details.updateTop("fires far");
+        details.updateBase("walks slowly");
+        Assert.Equal("fires far", o.GetComponent<Quartzhold.Platform.UI.TextLabel>()!.Text);
+        details.baseText = " and more";
+        details.updateTop("burns");
+        Assert.Equal("burns and more", o.GetComponent<Quartzhold.Platform.UI.TextLabel>()!.Text);
+    }
 }
