@@ -18,9 +18,11 @@ public sealed class PhotonInstantiateAvatar : Behaviour, IRoomCallbacks
     public byte InstantiateVrAvatarEventCode = 123;
 
     private static readonly RaiseEventOptions ToAllCached = new() { Receivers = EventReceivers.All, Caching = EventCaching.AddToRoomCache };
+    private static readonly RaiseEventOptions Uncache = new() { Caching = EventCaching.RemoveFromRoomCache };
 
     private readonly List<SceneObject> _made = new();
     private NetworkClient? _net;
+    private NetRoom? _announced;
 
     private NetworkClient Net => _net ??= SceneObject.Engine.GetSystem<NetworkClient>();
 
@@ -33,11 +35,26 @@ public sealed class PhotonInstantiateAvatar : Behaviour, IRoomCallbacks
 
     protected override void OnDisable() => Net.RemoveCallbackTarget(this);
 
-    void IRoomCallbacks.OnJoinedRoom()
+    // A scene built while already in the room (the lobby loaded after the join, or again after a match) still
+    // announces its player.
+    protected override void OnStart()
+    {
+        if (Net.InRoom && _announced != Net.CurrentRoom)
+            Announce();
+    }
+
+    void IRoomCallbacks.OnJoinedRoom() => Announce();
+
+    // An earlier announcement of this player is taken out of the cache first, so a later joiner makes one avatar
+    // per player.
+    private void Announce()
     {
         int viewId = Net.AllocateViewId();
-        if (viewId != 0)
-            Net.RaiseEvent(InstantiateVrAvatarEventCode, viewId, ToAllCached);
+        if (viewId == 0)
+            return;
+        _announced = Net.CurrentRoom;
+        Net.RaiseEvent(InstantiateVrAvatarEventCode, null, Uncache);
+        Net.RaiseEvent(InstantiateVrAvatarEventCode, viewId, ToAllCached);
     }
 
     void IRoomCallbacks.OnCustomEvent(byte code, object? content, int senderActor)
@@ -56,6 +73,8 @@ public sealed class PhotonInstantiateAvatar : Behaviour, IRoomCallbacks
             Log.Warning($"Avatar event from actor {senderActor}: view {viewId} exists already; dropped.");
             return;
         }
+        // a player announced again (back in the lobby) replaces the avatar made for it before
+        RemoveAvatarsOf(senderActor);
         Engine engine = SceneObject.Engine;
         bool local = Net.LocalPlayer is { } me && me.ActorNumber == senderActor;
         if (!engine.Templates.TryGet(local ? LocalAvatarTemplate : RemoteAvatarTemplate, out Template template))
@@ -74,12 +93,14 @@ public sealed class PhotonInstantiateAvatar : Behaviour, IRoomCallbacks
     }
 
     // The avatars are this client's own objects, not the room's, so they go with their players.
-    void IRoomCallbacks.OnPlayerLeft(NetPlayer player)
+    void IRoomCallbacks.OnPlayerLeft(NetPlayer player) => RemoveAvatarsOf(player.ActorNumber);
+
+    private void RemoveAvatarsOf(int actor)
     {
         for (int i = _made.Count - 1; i >= 0; i--)
         {
             SceneObject a = _made[i];
-            if (a.IsDestroyed || a.GetComponent<NetworkView>() is { } v && v.OwnerActor == player.ActorNumber)
+            if (a.IsDestroyed || a.GetComponent<NetworkView>() is { } v && v.OwnerActor == actor)
             {
                 if (!a.IsDestroyed)
                     SceneObject.Destroy(a);
@@ -90,6 +111,7 @@ public sealed class PhotonInstantiateAvatar : Behaviour, IRoomCallbacks
 
     void IRoomCallbacks.OnLeftRoom()
     {
+        _announced = null;
         foreach (SceneObject a in _made)
         {
             if (!a.IsDestroyed)
