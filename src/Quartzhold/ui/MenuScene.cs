@@ -33,6 +33,7 @@ public static class MenuScene
         }
 
         RoomScene.Populate(engine);
+        Vr.AvatarLobby.Build(engine);
         Platform.Net.NetRoom? show = null;
         if (!InRoomGame(engine, menus))
         {

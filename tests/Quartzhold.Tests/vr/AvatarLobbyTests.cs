@@ -10,8 +10,8 @@ using Quartzhold.Vr;
 
 namespace Quartzhold.Tests.Vr;
 
-/// <summary>The local avatar's seated pose and the avatar picture widget.</summary>
-public sealed class AvatarLocalDriverTests : IDisposable
+/// <summary>The lobby: its seats, the seated local avatar pose and the avatar picture widget.</summary>
+public sealed class AvatarLobbyTests : IDisposable
 {
     private readonly GameWorld _w = new();
     private readonly SyntheticVrRuntime _runtime = new();
@@ -78,5 +78,32 @@ public sealed class AvatarLocalDriverTests : IDisposable
         _w.Step(2);
 
         Assert.Equal(shown ? textures[index]!.Id : -1, image.RenderTextureId);
+    }
+
+    [Theory]
+    [InlineData(GameSetup.Platform.OculusQuest, true)]
+    [InlineData(GameSetup.Platform.Rift, true)]
+    [InlineData(GameSetup.Platform.GearVR, true)]
+    [InlineData(GameSetup.Platform.touch, false)]
+    [InlineData(GameSetup.Platform.nintendoSwitch, false)]
+    public void The_lobby_has_four_seats_round_the_table_and_the_avatar_maker_on_the_headsets_only(GameSetup.Platform platform, bool lobby)
+    {
+        _w.Engine.MakeCurrent();
+        GameSetup.platform = platform;
+        AvatarLobby.Build(_w.Engine);
+        _w.Step();
+
+        Assert.Equal(lobby, SceneObject.FindFirst<PhotonInstantiateAvatar>() is not null);
+        if (!lobby)
+        {
+            Assert.Null(AvatarPositions.instance);
+            return;
+        }
+        Transform[] seats = AvatarPositions.instance!.positions;
+        Assert.Equal(AvatarLobby.Seats, seats.Length);
+        Assert.All(seats, s => Assert.Equal(AvatarLobby.SeatRadius, new Vector2(s.Position.X, s.Position.Z).Length(), 4));
+        // every seat faces the table's centre
+        Assert.All(seats, s => Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, s.Rotation), -Vector3.Normalize(s.Position)) > 0.999f));
+        Assert.Equal(AvatarLobby.Seats, seats.Select(s => (MathF.Round(s.Position.X, 2), MathF.Round(s.Position.Z, 2))).Distinct().Count());
     }
 }

@@ -74,6 +74,29 @@ public sealed class AvatarRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_lobby_built_again_in_the_room_announces_its_player_once_more_and_later_joiners_still_make_one_avatar_each()
+    {
+        TestClient a = Player(host: true, "11111111111111111");
+        TestClient b = Player(host: false, "22222222222222222");
+        _room.Require(() => AllStarted(a, b), "avatars started");
+        int firstId = ViewOf(a, b).networkView!.ViewId;
+
+        // b's lobby goes and is built again while b stays in the room
+        b.Engine.MakeCurrent();
+        SceneObject.Destroy(_makers[b].SceneObject);
+        _room.PumpRounds(2);
+        _makers[b] = new SceneObject(b.Engine, "AvatarMaker").AddComponent<PhotonInstantiateAvatar>();
+        _room.Require(() => Views(b).Length == 1 && Views(b)[0].Started, "b's own avatar again");
+        _room.Require(() => Views(a).Length == 2 && ViewOf(a, b).networkView!.ViewId != firstId && ViewOf(a, b).Started, "a's copy replaced");
+
+        TestClient late = Player(host: false, "33333333333333333");
+        _room.Require(() => Views(late).Length == 3 && Views(late).All(v => v.Started), "the late joiner's avatars");
+        _room.PumpRounds(10);
+        Assert.Equal(new[] { a.Actor, b.Actor, late.Actor }, Views(late).Select(v => v.networkView!.OwnerActor).Order());
+        Assert.Equal(ViewOf(a, b).networkView!.ViewId, ViewOf(late, b).networkView!.ViewId);
+    }
+
+    [Fact]
     public void The_owners_platform_user_id_reaches_every_copy_and_a_receiver_without_a_user_shows_a_stock_id()
     {
         TestClient a = Player(host: true, "11111111111111111");
