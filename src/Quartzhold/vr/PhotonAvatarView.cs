@@ -58,7 +58,16 @@ public sealed class PhotonAvatarView : Behaviour, IRoomCallbacks, IStreamedState
         ovrAvatar ??= GetComponent<VrAvatar>();
     }
 
-    protected override void OnEnable() => Net.AddCallbackTarget(this);
+    protected override void OnEnable()
+    {
+        Net.AddCallbackTarget(this);
+        // back on after a disable: the owner records again (the start-up ran once and subscribed then)
+        if (Started && ovrAvatar is not null && networkView is { IsMine: true })
+        {
+            ovrAvatar.RecordPackets = true;
+            Subscribe();
+        }
+    }
 
     protected override void OnDisable()
     {
@@ -95,11 +104,8 @@ public sealed class PhotonAvatarView : Behaviour, IRoomCallbacks, IStreamedState
             ovrAvatar.Enabled = true;
             while (!ovrAvatar.AssetsDoneLoading)
                 yield return null;
-            if (!_subscribed && IsActiveAndEnabled)
-            {
-                ovrAvatar.PacketRecorded += _onPacket;
-                _subscribed = true;
-            }
+            if (IsActiveAndEnabled)
+                Subscribe();
             networkView.Rpc(InitAvatarRPCStr, RpcTarget.OthersBuffered, id);
         }
         else
@@ -150,6 +156,13 @@ public sealed class PhotonAvatarView : Behaviour, IRoomCallbacks, IStreamedState
             return;
         packetData.Add(localSequence, pose);
         localSequence++;
+    }
+
+    private void Subscribe()
+    {
+        if (!_subscribed && ovrAvatar is not null)
+            ovrAvatar.PacketRecorded += _onPacket;
+        _subscribed = true;
     }
 
     private void Unsubscribe()

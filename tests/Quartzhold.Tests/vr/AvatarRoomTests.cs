@@ -303,6 +303,28 @@ public sealed class AvatarRoomTests : IDisposable
         Assert.True(_room.Logs.Contains($"Avatar stream of view {copy.networkView!.ViewId} from actor {a.Actor} dropped"));
     }
 
+    [Fact]
+    public void The_owner_stops_recording_while_its_avatar_is_off_and_records_again_when_it_is_back()
+    {
+        TestClient a = Player(host: true, "11111111111111111");
+        TestClient b = Player(host: false, "22222222222222222");
+        _room.Require(() => AllStarted(a, b), "avatars started");
+        PhotonAvatarView mine = ViewOf(a, a);
+        _room.Require(() => mine.localSequence > 3, "recording");
+
+        a.Engine.MakeCurrent();
+        mine.Enabled = false;
+        int off = mine.localSequence;
+        _room.PumpRounds(30);
+        Assert.Equal(off, mine.localSequence);
+        Assert.False(mine.ovrAvatar!.RecordPackets);
+
+        mine.Enabled = true;
+        _room.Require(() => mine.localSequence > off + 3, "recording again");
+        int played = ViewOf(b, a).remoteDriver!.LastPlayed;
+        _room.Require(() => ViewOf(b, a).remoteDriver!.LastPlayed > played, "the copy plays the new packets");
+    }
+
     private sealed class FixedDriver(VrAvatarPose pose) : VrAvatarDriver
     {
         public override bool GetCurrentPose(float now, out VrAvatarPose p)
