@@ -47,6 +47,7 @@ public static class GameHost
             Platform.Vr.VrSystem vr = engine.GetSystem<Platform.Vr.VrSystem>();
             vr.Runtime = new Vr.SimulatedHeadset(engine.GetSystem<InputSystem>(), options.Platform == GameSetup.Platform.GearVR, Cameras.CameraRig.CameraPitch);
             Vr.SimulatedHeadset.SignIn(vr.User, engine.Settings);
+            Quartzhold.Vr.OculusInvitation.TakePlatformUser(engine);
         }
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;
         // The stored aim and fire options, read at start as the settings screen would.

@@ -24,6 +24,9 @@ public static class RpcNames
     /// <summary>A death, to the master client that keeps the scores.</summary>
     public const string UpdateScores = "UpdateScores";
 
+    /// <summary>An avatar owner's platform user id, to the other clients, buffered for later joiners.</summary>
+    public const string InitAvatarRPC = "InitAvatarRPC";
+
     /// <summary>Delayed call: a weapon's reload ends.</summary>
     public const string Reload = "Reload";
 

@@ -6,6 +6,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Services;
 using Quartzhold.Platform.UI;
+using Quartzhold.Platform.Vr;
 
 namespace Quartzhold.Vr;
 
@@ -27,7 +28,7 @@ public sealed class OculusInvitation : Behaviour
             InvitationState? s = state.Instance<InvitationState>();
             if (s is null)
             {
-                s = new InvitationState();
+                s = new InvitationState { AvatarID = AvatarIds.For(state.Engine).DefaultAvatarId };
                 state.SetInstance(s);
             }
             return s;
@@ -48,6 +49,19 @@ public sealed class OculusInvitation : Behaviour
 
     /// <summary>The nickname's two leading digits, drawn at start.</summary>
     public int random;
+
+    /// <summary>
+    /// Takes the headset platform's signed-in user, when there is one, as the avatars' user: without this the
+    /// owner's avatar start-up would wait for ever on the headset platforms.
+    /// </summary>
+    public static void TakePlatformUser(Engine engine)
+    {
+        if (engine.FindSystem<VrSystem>()?.User is not { Initialized: true } user)
+            return;
+        using Engine.CurrentScope current = engine.Enter();
+        AvatarID = user.UserId;
+        initialized = true;
+    }
 
     protected override void OnStart()
     {

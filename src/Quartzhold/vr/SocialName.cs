@@ -10,6 +10,7 @@ public sealed class SocialName : Behaviour
     protected override void OnStart()
     {
         Engine engine = SceneObject.Engine;
+        OculusInvitation.TakePlatformUser(engine);
         if (!engine.GetSystem<SocialService>().Platform.TryAuthenticate(out SocialUser user))
         {
             Log.Info("Authentication failed");

@@ -160,4 +160,19 @@ public sealed class OculusInvitationTests : IDisposable
         Assert.True(_w.Logs.Contains("Authentication failed"));
         Assert.Matches("^[0-9]{2}0Stored$", _w.Net.NickName);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sign_in_takes_the_headset_user_as_the_avatars_user_only_when_one_is_signed_in(bool signedIn)
+    {
+        _w.Engine.MakeCurrent();
+        var vr = _w.Engine.GetSystem<Quartzhold.Platform.Vr.VrSystem>();
+        if (signedIn)
+            Assert.True(vr.User.SignIn("12345678901234567", "Kay"));
+        Names(user: new SocialUser("Kay", "77", false), socialName: true);
+
+        Assert.Equal(signedIn, OculusInvitation.initialized);
+        Assert.Equal(signedIn ? "12345678901234567" : AvatarIds.For(_w.Engine).DefaultAvatarId, OculusInvitation.AvatarID);
+    }
 }
