@@ -96,45 +96,25 @@ internal abstract class SqlScoreStore : IScoreStore
         long start = Stopwatch.GetTimestamp();
         try
         {
-            await using DbConnection c = await OpenAsync();
-            int changed;
-            SemaphoreSlim? gate = WriteGate;
-            if (gate is not null)
-                await gate.WaitAsync();
-            try
+            if (!_migrated)
+                await MigrateAsync();
+            var write = new PendingWrite(board, name, score, nonce);
+            if (WriteGate is null)
             {
-                if (BeforeWrite is { } setup)
-                {
-                    await using DbCommand cmd = Command(c, null, setup);
-                    await cmd.ExecuteNonQueryAsync();
-                }
-                await using DbTransaction tx = await c.BeginTransactionAsync();
-                long at = NextAt();
-                int fresh = await ExecuteAsync(c, tx, "INSERT INTO nonces (nonce, at) VALUES (@n, @at) ON CONFLICT DO NOTHING",
-                    ("@n", nonce), ("@at", at));
-                if (fresh == 0)
-                    return (SubmitOutcome.Replayed, default);
-                object? before = await ScalarAsync(c, tx, "SELECT score FROM scores WHERE board = @b AND name = @name",
-                    ("@b", board), ("@name", name));
-                changed = await ExecuteAsync(c, tx, """
-                    INSERT INTO scores (board, name, score, at) VALUES (@b, @name, @s, @at)
-                    ON CONFLICT (board, name) DO UPDATE SET score = excluded.score, at = excluded.at
-                    WHERE excluded.score > scores.score
-                    """, ("@b", board), ("@name", name), ("@s", score), ("@at", at));
-                if (changed > 0)
-                {
-                    if (before is not null and not DBNull)
-                        await AddToBucketAsync(c, tx, board, Bucket(Convert.ToInt64(before)), -1);
-                    await AddToBucketAsync(c, tx, board, Bucket(score), 1);
-                }
-                await tx.CommitAsync();
+                await using DbConnection single = await OpenAsync();
+                await WriteBatchAsync(single, new List<PendingWrite> { write });
             }
-            finally
+            else
             {
-                gate?.Release();
+                EnsureWriter();
+                await _writes.Writer.WriteAsync(write);
             }
+            int changed = await write.Done.Task;
+            if (changed < 0)
+                return (SubmitOutcome.Replayed, default);
             // The place is counted after the commit, outside the one-writer section: counting is most of a
             // submission's work and readers run side by side. It may already count a score committed just after.
+            await using DbConnection c = await OpenAsync();
             LeaderboardEntry best = (await FindAsync(c, null, board, name))!.Value;
             return (changed > 0 ? SubmitOutcome.Improved : SubmitOutcome.NotImproved, best);
         }
@@ -142,6 +122,117 @@ internal abstract class SqlScoreStore : IScoreStore
         {
             Measure(start);
         }
+    }
+
+    /// <summary>One submission on its way to the database; its task gives 1 improved, 0 not, -1 a replayed nonce.</summary>
+    private sealed class PendingWrite(string board, string name, long score, string nonce)
+    {
+        public readonly string Board = board, Name = name, Nonce = nonce;
+        public readonly long Score = score;
+        public readonly TaskCompletionSource<int> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    private readonly System.Threading.Channels.Channel<PendingWrite> _writes =
+        System.Threading.Channels.Channel.CreateUnbounded<PendingWrite>(new System.Threading.Channels.UnboundedChannelOptions { SingleReader = true });
+    private readonly object _writerStart = new();
+    private Task? _writer;
+
+    /// <summary>Submissions that arrive together share one transaction: with one writer at a time, the commit is
+    /// what a submission waits for, and a commit of many costs little more than a commit of one.</summary>
+    public const int MaxWritesPerCommit = 64;
+
+    private void EnsureWriter()
+    {
+        if (_writer is not null)
+            return;
+        lock (_writerStart)
+            _writer ??= Task.Run(WriteLoopAsync);
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<PendingWrite>(MaxWritesPerCommit);
+        while (await _writes.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxWritesPerCommit && _writes.Reader.TryRead(out PendingWrite? w))
+                batch.Add(w);
+            SemaphoreSlim gate = WriteGate!;
+            await gate.WaitAsync();
+            try
+            {
+                await using DbConnection c = await OpenAsync();
+                await WriteBatchAsync(c, batch);
+            }
+            catch (Exception e)
+            {
+                foreach (PendingWrite w in batch)
+                    w.Done.TrySetException(e);
+            }
+            finally
+            {
+                gate.Release();
+                batch.Clear();
+            }
+        }
+    }
+
+    // Each submission's own steps, in order, in one transaction: a nonce seen before (even earlier in the batch)
+    // is a replay and changes nothing.
+    private async Task WriteBatchAsync(DbConnection c, List<PendingWrite> batch)
+    {
+        if (BeforeWrite is { } setup)
+        {
+            await using DbCommand cmd = Command(c, null, setup);
+            await cmd.ExecuteNonQueryAsync();
+        }
+        await using DbTransaction tx = await c.BeginTransactionAsync();
+        await using DbCommand nonce = Command(c, tx, "INSERT INTO nonces (nonce, at) VALUES (@n, @at) ON CONFLICT DO NOTHING", ("@n", ""), ("@at", 0L));
+        await using DbCommand before = Command(c, tx, "SELECT score FROM scores WHERE board = @b AND name = @name", ("@b", ""), ("@name", ""));
+        await using DbCommand upsert = Command(c, tx, """
+            INSERT INTO scores (board, name, score, at) VALUES (@b, @name, @s, @at)
+            ON CONFLICT (board, name) DO UPDATE SET score = excluded.score, at = excluded.at
+            WHERE excluded.score > scores.score
+            """, ("@b", ""), ("@name", ""), ("@s", 0L), ("@at", 0L));
+        await using DbCommand band = Command(c, tx, """
+            INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @bucket, @by)
+            ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + excluded.n
+            """, ("@b", ""), ("@bucket", 0L), ("@by", 0L));
+        var results = new int[batch.Count];
+        for (int i = 0; i < batch.Count; i++)
+        {
+            PendingWrite w = batch[i];
+            long at = NextAt();
+            nonce.Parameters["@n"].Value = w.Nonce;
+            nonce.Parameters["@at"].Value = at;
+            if (await nonce.ExecuteNonQueryAsync() == 0)
+            {
+                results[i] = -1;
+                continue;
+            }
+            before.Parameters["@b"].Value = w.Board;
+            before.Parameters["@name"].Value = w.Name;
+            object? was = await before.ExecuteScalarAsync();
+            upsert.Parameters["@b"].Value = w.Board;
+            upsert.Parameters["@name"].Value = w.Name;
+            upsert.Parameters["@s"].Value = w.Score;
+            upsert.Parameters["@at"].Value = at;
+            results[i] = await upsert.ExecuteNonQueryAsync() > 0 ? 1 : 0;
+            if (results[i] == 0)
+                continue;
+            band.Parameters["@b"].Value = w.Board;
+            if (was is not null and not DBNull)
+            {
+                band.Parameters["@bucket"].Value = Bucket(Convert.ToInt64(was));
+                band.Parameters["@by"].Value = -1L;
+                await band.ExecuteNonQueryAsync();
+            }
+            band.Parameters["@bucket"].Value = Bucket(w.Score);
+            band.Parameters["@by"].Value = 1L;
+            await band.ExecuteNonQueryAsync();
+        }
+        await tx.CommitAsync();
+        for (int i = 0; i < batch.Count; i++)
+            batch[i].Done.TrySetResult(results[i]);
     }
 
     public async Task<IReadOnlyList<LeaderboardEntry>> TopAsync(string board, int count)
@@ -187,7 +278,17 @@ internal abstract class SqlScoreStore : IScoreStore
         return (calls, calls == 0 ? TimeSpan.Zero : Stopwatch.GetElapsedTime(0, total / calls), Stopwatch.GetElapsedTime(0, worst));
     }
 
-    public virtual void Dispose() { }
+    public virtual void Dispose()
+    {
+        _writes.Writer.TryComplete();
+        try
+        {
+            _writer?.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
+    }
 
     // A place is the names in the bands above this score, plus those above it within its band, plus the earlier
     // ones on the same score: three short index ranges whatever the size of the board.

@@ -98,6 +98,26 @@ public sealed class ScorePlaceTests : IDisposable
         Assert.Equal(60, best.Score);
     }
 
+    // Submissions that arrive together are written in one transaction: each nonce still counts once, every name
+    // keeps its best, and the bands add up to the board.
+    [Fact]
+    public async Task Submissions_at_once_share_commits_without_losing_a_replay_or_a_best()
+    {
+        using var store = new SqliteScoreStore(Path.Combine(_dir, "together.db"));
+        await store.MigrateAsync();
+        var sent = Enumerable.Range(0, 300).Select(i => (Name: "n" + (i % 40), Score: (long)(i * 7919 % 5000), Nonce: "together-" + (i % 250).ToString("D4"))).ToArray();
+        var results = await Task.WhenAll(sent.Select(x => Task.Run(() => store.SubmitAsync("versus", x.Name, x.Score, x.Nonce))));
+
+        Assert.Equal(250, results.Count(r => r.Item1 != SubmitOutcome.Replayed));
+        IReadOnlyList<LeaderboardEntry> top = await store.TopAsync("versus", 100);
+        foreach (LeaderboardEntry e in top)
+        {
+            long bestSent = sent.Where((x, i) => x.Name == e.Name && results[i].Item1 != SubmitOutcome.Replayed).Max(x => x.Score);
+            Assert.Equal(bestSent, e.Score);
+            Assert.Equal(e.Place, (await store.FindAsync("versus", e.Name))!.Value.Place);
+        }
+    }
+
     // Names keep their best; ties go to whoever reached the score first. Scores cluster on band edges and repeat.
     private static async Task CheckPlaces(IScoreStore store)
     {
