@@ -41,6 +41,7 @@ public static class MenuActions
         ["StartLevel"] = m => m.levelSelect?.StartLevel(),
         ["IncreaseMusicVolume"] = m => m.musicOptions?.IncreaseMusicVolume(),
         ["IncreaseFXVolume"] = m => m.musicOptions?.IncreaseFXVolume(),
+        ["ResetControls"] = m => m.controlsPage?.ResetControls(),
     };
 
     // actions on a number given beside them in the layout
@@ -51,6 +52,8 @@ public static class MenuActions
         ["ChangeLevel"] = (m, v) => m.levelSelect?.ChangeLevel(v),
         ["SwitchAimMode"] = (m, v) => m.aimOptions?.SwitchAimMode(v != 0),
         ["SwitchFireMode"] = (m, v) => m.fireOptions?.SwitchFireode(v != 0),
+        ["ShowOptionsPage"] = (m, v) => m.optionsPages?.ShowPage(v),
+        ["RebindControl"] = (m, v) => m.controlsPage?.Rebind(v),
     };
 
     public static bool IsKnown(string name) => s_actions.ContainsKey(name) || s_valueActions.ContainsKey(name);

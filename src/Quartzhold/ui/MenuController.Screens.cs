@@ -199,7 +199,11 @@ public partial class MenuController
             case MenuState.GamePlay: SetPaused(true); break;
             case MenuState.Pause: SetPaused(false); break;
             case MenuState.ConfirmDrop: ShowConfirmDropt(false); break;
-            case MenuState.Options: ShowOptions(false); break;
+            case MenuState.Options:
+                // back first stops a rebinding, then leaves a sub-page, then closes the options
+                if (controlsPage?.ConsumeBack() != true && optionsPages?.Back() != true)
+                    ShowOptions(false);
+                break;
             case MenuState.Scores: ShowScoreTable(false); break;
             case MenuState.ConfirmQuit: ShowConfirmQuit(false); break;
             case MenuState.ConfirmAppQuit: ShowConfirmAppQuit(false); break;

@@ -37,6 +37,7 @@ public static class MenuScreensBuilder
                 menus.aimOptions = root.AddComponent<AimOptions>();
                 menus.fireOptions = root.AddComponent<FireOptions>();
                 menus.musicOptions = root.AddComponent<MusicOptions>();
+                menus.controlsPage = root.AddComponent<ControlsPage>();
             }
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
@@ -48,8 +49,20 @@ public static class MenuScreensBuilder
                 image.RaycastTarget = false;
             }
             var buttons = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+            MenuPages? pages = null;
             foreach (MenuElementLayout e in screen.Elements)
+            {
+                int before = buttons.Count;
                 Element(menus, layout, root.Transform, e, buttons);
+                if (e.Page is not { } page || root.Transform.Find(e.Name) is not { } placed)
+                    continue;
+                pages ??= root.AddComponent<MenuPages>();
+                pages.Add(page, placed.SceneObject);
+                if (buttons.Count > before)
+                    pages.SetFirst(page, buttons.Values.ElementAt(before));
+            }
+            if (state == MenuState.Options)
+                menus.optionsPages = pages;
             if (screen.First is { } first && buttons.TryGetValue(first, out SceneObject? firstButton))
                 menus.firstSelected[state] = firstButton;
             menus.SetCanvas(state, canvas);
@@ -64,6 +77,12 @@ public static class MenuScreensBuilder
                 menus.musicOptions!.musicText = FirstWith(root, "IncreaseMusicVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
                 menus.musicOptions.fxText = FirstWith(root, "IncreaseFXVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
                 menus.musicOptions.Redraw();
+                menus.controlsPage!.status = Named<TextLabel>(root, "ControlsStatus");
+                var actions = new List<MenuButtonAction>();
+                root.GetComponentsInChildren(actions, includeInactive: true);
+                foreach (MenuButtonAction a in actions)
+                    if (a.action == "RebindControl" && a.GetComponent<CustomButton>() is { } rebind)
+                        menus.controlsPage.slotButtons[a.value] = rebind;
             }
             if (state == MenuState.CampaignSelect)
             {
