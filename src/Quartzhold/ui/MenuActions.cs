@@ -52,6 +52,7 @@ public static class MenuActions
         ["ChangeLevel"] = (m, v) => m.levelSelect?.ChangeLevel(v),
         ["SwitchAimMode"] = (m, v) => m.aimOptions?.SwitchAimMode(v != 0),
         ["SwitchFireMode"] = (m, v) => m.fireOptions?.SwitchFireode(v != 0),
+        ["SwitchFps"] = (m, v) => m.fpsOptions?.SwitchFps(v == 30),
         ["ShowOptionsPage"] = (m, v) => m.optionsPages?.ShowPage(v),
         ["RebindControl"] = (m, v) => m.controlsPage?.Rebind(v),
     };

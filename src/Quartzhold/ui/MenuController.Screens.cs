@@ -175,6 +175,9 @@ public partial class MenuController
         currentCanvas = shown;
         if (shown is { IsWorldSpace: true })
             shown.Transform.LocalScale = new System.Numerics.Vector3(worldCanvasScale);
+        // the 30/60 choice is held everywhere but on the pause screen, whose own rate a headset may lower
+        if (currentTransform is not null && newState != MenuState.Pause)
+            RendererCuller.UpdateFrameTarget();
 
         // keyboard and pad need somewhere to start; the mouse simply hovers over it
         events.FirstSelectedGameObject = firstSelected.TryGetValue(newState, out SceneObject? first) ? first : null;

@@ -85,6 +85,7 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     public AimOptions? aimOptions;
     public FireOptions? fireOptions;
     public MusicOptions? musicOptions;
+    public fpsOptions? fpsOptions;
     public MenuPages? optionsPages;
     public ControlsPage? controlsPage;
 

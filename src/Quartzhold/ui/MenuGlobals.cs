@@ -20,6 +20,8 @@ public sealed class MenuGlobals : EngineSystem
     public IMenuProgress progress = new FreshProgress();
     public int currentLevel;
     public bool day = true;
+    public bool thirtyFps = true;
+    public float cullingDistance = 60f;
     public event Action<Transform>? deselectOthers;
 
     internal void RaiseDeselectOthers(Transform parent) => deselectOthers?.Invoke(parent);

@@ -34,10 +34,13 @@ public static class MenuScreensBuilder
                 menus.levelSelect = root.AddComponent<LevelSelect>();
             if (state == MenuState.Options)
             {
+                // the pages open first, so the rows' own showing and hiding has the last word
+                root.AddComponent<MenuPages>();
                 menus.aimOptions = root.AddComponent<AimOptions>();
                 menus.fireOptions = root.AddComponent<FireOptions>();
                 menus.musicOptions = root.AddComponent<MusicOptions>();
                 menus.controlsPage = root.AddComponent<ControlsPage>();
+                menus.fpsOptions = root.AddComponent<fpsOptions>();
             }
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
@@ -56,7 +59,7 @@ public static class MenuScreensBuilder
                 Element(menus, layout, root.Transform, e, buttons);
                 if (e.Page is not { } page || root.Transform.Find(e.Name) is not { } placed)
                     continue;
-                pages ??= root.AddComponent<MenuPages>();
+                pages ??= root.GetComponent<MenuPages>() ?? root.AddComponent<MenuPages>();
                 pages.Add(page, placed.SceneObject);
                 if (buttons.Count > before)
                     pages.SetFirst(page, buttons.Values.ElementAt(before));
@@ -78,6 +81,22 @@ public static class MenuScreensBuilder
                 menus.musicOptions.fxText = FirstWith(root, "IncreaseFXVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
                 menus.musicOptions.Redraw();
                 menus.controlsPage!.status = Named<TextLabel>(root, "ControlsStatus");
+                // the 30/60 row: its value is the frame rate
+                var fps = new List<MenuButtonAction>();
+                root.GetComponentsInChildren(fps, includeInactive: true);
+                foreach (MenuButtonAction a in fps)
+                {
+                    if (a.action != "SwitchFps")
+                        continue;
+                    if (a.value == 30)
+                        menus.fpsOptions!.thirtyButton = a.GetComponent<CustomButton>();
+                    else
+                        menus.fpsOptions!.sixtyButton = a.GetComponent<CustomButton>();
+                    if (a.SceneObject.Transform.Parent is { } parent && !menus.fpsOptions.row.Contains(parent.SceneObject))
+                        menus.fpsOptions.row.Add(parent.SceneObject);
+                }
+                if (root.Transform.Find("FrameRateLabel") is { } fpsLabel)
+                    menus.fpsOptions!.row.Add(fpsLabel.SceneObject);
                 var actions = new List<MenuButtonAction>();
                 root.GetComponentsInChildren(actions, includeInactive: true);
                 foreach (MenuButtonAction a in actions)
