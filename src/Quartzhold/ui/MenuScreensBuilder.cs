@@ -36,11 +36,14 @@ public static class MenuScreensBuilder
             {
                 // the pages open first, so the rows' own showing and hiding has the last word
                 root.AddComponent<MenuPages>();
+                // the stored frame-rate choice holds from the start, before any screen changes
+                RendererCuller.UpdateFrameTarget();
                 menus.aimOptions = root.AddComponent<AimOptions>();
                 menus.fireOptions = root.AddComponent<FireOptions>();
                 menus.musicOptions = root.AddComponent<MusicOptions>();
                 menus.controlsPage = root.AddComponent<ControlsPage>();
                 menus.fpsOptions = root.AddComponent<fpsOptions>();
+                menus.displayOptions = root.AddComponent<DisplayOptions>();
             }
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
@@ -95,6 +98,21 @@ public static class MenuScreensBuilder
                     if (a.SceneObject.Transform.Parent is { } parent && !menus.fpsOptions.row.Contains(parent.SceneObject))
                         menus.fpsOptions.row.Add(parent.SceneObject);
                 }
+                foreach (MenuButtonAction a in fps)
+                {
+                    if (a.GetComponent<CustomButton>() is not { } b)
+                        continue;
+                    switch (a.action)
+                    {
+                        case "SetWindowMode": menus.displayOptions!.modeButtons[(Platform.Rendering.WindowMode)a.value] = b; break;
+                        case "SetVSync": menus.displayOptions!.vsyncButtons[a.value != 0] = b; break;
+                        case "SetFrameCap" when a.value < Platform.Rendering.DisplayChoice.FrameCaps.Length:
+                            menus.displayOptions!.capButtons[Platform.Rendering.DisplayChoice.FrameCaps[a.value]] = b;
+                            break;
+                        case "NextResolution": menus.displayOptions!.resolutionText = b.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true); break;
+                    }
+                }
+                menus.displayOptions!.Redraw();
                 if (root.Transform.Find("FrameRateLabel") is { } fpsLabel)
                     menus.fpsOptions!.row.Add(fpsLabel.SceneObject);
                 var actions = new List<MenuButtonAction>();

@@ -1,5 +1,6 @@
 using Quartzhold.Core;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.Services;
 
 namespace Quartzhold.Ui;
@@ -38,7 +39,8 @@ public sealed class RendererCuller : Behaviour
         {
             case GameSetup.Platform.touch:
                 thirtyFps = stored;
-                DeviceInfo.TargetFrameRate = stored ? 30 : 60;
+                // 60 stands for the full rate: the display options' frame cap, 60 unless the player chose another
+                DeviceInfo.TargetFrameRate = stored ? 30 : DisplayChoice.Read(Engine.Current.Settings).FrameCap;
                 break;
             case GameSetup.Platform.nintendoSwitch:
                 DeviceInfo.TargetFrameRate = 60;

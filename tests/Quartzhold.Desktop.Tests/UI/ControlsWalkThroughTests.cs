@@ -45,7 +45,7 @@ public class ControlsWalkThroughTests : IDisposable
     public void By_keyboard_a_key_rebound_on_the_controls_page_is_stored_and_moves_the_unit_in_the_arena()
     {
         string data = Path.Combine(_dir, "data");
-        // intro → main; six downs reach Options, whose Back is selected; Left is Controls; on the controls page the
+        // intro → main; six downs reach Options, whose Back is selected; Left is Controls, just above; on the controls page the
         // first button is Move up: Enter waits for a key, I takes it; Escape twice goes back to the main screen
         var taps = new List<(int, string)> { (40, "Enter") };
         for (int i = 0; i < 6; i++)
