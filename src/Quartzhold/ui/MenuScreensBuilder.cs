@@ -68,7 +68,11 @@ public static class MenuScreensBuilder
                     pages.SetFirst(page, buttons.Values.ElementAt(before));
             }
             if (state == MenuState.Options)
+            {
                 menus.optionsPages = pages;
+                if (pages is not null && menus.fpsOptions is { } fps)
+                    pages.PageShown += _ => fps.KeepHidden();
+            }
             if (screen.First is { } first && buttons.TryGetValue(first, out SceneObject? firstButton))
                 menus.firstSelected[state] = firstButton;
             menus.SetCanvas(state, canvas);

@@ -31,6 +31,14 @@ public sealed class fpsOptions : Behaviour
             _ => null,
         };
         help?.SetActive(true);
+        KeepHidden();
+    }
+
+    /// <summary>Off the touch layout the row stays hidden when its page opens again.</summary>
+    public void KeepHidden()
+    {
+        if (GameSetup.platform == GameSetup.Platform.touch)
+            return;
         foreach (SceneObject o in row)
             o.SetActive(false);
     }

@@ -66,6 +66,12 @@ public sealed class FrameRateRowTests : IDisposable
         Assert.Equal(cap, DeviceInfo.TargetFrameRate);
         Assert.False(Button("Fps30").SceneObject.ActiveInHierarchy);
         Assert.False(Button("Fps60").SceneObject.ActiveInHierarchy);
+
+        // and stays hidden when the page opens again from the controls
+        _bed.Menu.optionsPages!.ShowPage(1);
+        _bed.Menu.optionsPages.ShowPage(0);
+        Assert.False(Button("Fps30").SceneObject.ActiveInHierarchy);
+        Assert.True(Button("AimAuto").SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
