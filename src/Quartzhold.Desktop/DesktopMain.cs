@@ -100,6 +100,9 @@ internal static class DesktopMain
             return 3;
         }
         Engine engine = GameHost.CreateEngine(options, settings);
+        // the player's display options, unless the command line chose for this run
+        if (!options.DisplayGiven && !benchmark && Platform.Rendering.DisplayChoice.IsStored(settings))
+            Platform.Rendering.Screen.RequestDisplay(Platform.Rendering.DisplayChoice.Read(settings));
         using var rooms = Net.LocalRoomService.Configure(engine, options.Server);
         int code;
         if (benchmark)

@@ -25,7 +25,7 @@ public static class GameHost
         engine.GetSystem<SettingsAutoSave>();
         engine.Resources = new ResourceLibrary(ContentLocator.Find(options.ContentDir));
         engine.Leaderboard = OpenLeaderboard(options.Leaderboard, engine.Settings, dataDir, Environment.GetEnvironmentVariable(HttpLeaderboard.KeyVariable));
-        LoadInputMap(engine);
+        LoadInputMap(engine, dataDir);
         engine.GetSystem<SocialService>().Platform = new Social.DesktopSocialPlatform(engine.Settings);
         GameBoot.Install(engine, new GameOptions
         {
@@ -73,7 +73,10 @@ public static class GameHost
         return board;
     }
 
-    private static void LoadInputMap(Engine engine)
+    /// <summary>The player's own input map in the data folder; the shipped content/input.json is only read.</summary>
+    public const string PlayerInputFile = "input.json";
+
+    private static void LoadInputMap(Engine engine, string dataDir)
     {
         string? path = engine.Resources.Load("InputMap");
         string? json = null;
@@ -82,6 +85,12 @@ public static class GameHost
             try { json = File.ReadAllText(path); }
             catch (IOException e) { Log.Warning($"input.json is not readable ({e.Message}); using the default input map."); }
         }
-        engine.GetSystem<InputSystem>().LoadMap(json);
+        InputSystem input = engine.GetSystem<InputSystem>();
+        input.LoadMap(json);
+        var player = new PlayerInputMap(input.Map, Path.Combine(dataDir, PlayerInputFile));
+        player.Load();
+        player.Changed += map => input.Map = map;
+        input.PlayerMap = player;
+        input.Map = player.Current;
     }
 }

@@ -46,6 +46,10 @@ public class LaunchOptionsTests
     [InlineData("--language th", "Language", "TW")]
     [InlineData("--language zh", "Language", "CN")]
     [InlineData("--windowed", "Language", null)]
+    [InlineData("--resolution 1280x720", "DisplayGiven", "True")]
+    [InlineData("--fullscreen", "DisplayGiven", "True")]
+    [InlineData("--windowed", "DisplayGiven", "True")]
+    [InlineData("--seed 3", "DisplayGiven", "False")]
     [InlineData("--menu Pause", "Menu", "Pause")]
     [InlineData("--menu confirmappquit", "Menu", "confirmappquit")]
     public void Options_set_their_values(string line, string property, string? expected)

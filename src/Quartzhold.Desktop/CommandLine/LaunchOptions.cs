@@ -53,6 +53,8 @@ public sealed class LaunchOptions
 
     public bool Windowed { get; private set; } = true;
     public bool Fullscreen { get; private set; }
+    /// <summary>--windowed, --fullscreen or --resolution was given: the stored display options wait for another run.</summary>
+    public bool DisplayGiven { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>Samples per pixel <c>--msaa</c> asked for (0 or 4); null leaves it to the settings.</summary>
@@ -112,8 +114,8 @@ public sealed class LaunchOptions
             }
             switch (arg)
             {
-                case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
-                case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
+                case "--windowed": o.Windowed = true; o.Fullscreen = false; o.DisplayGiven = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.Windowed = false; o.DisplayGiven = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--auto": o.Auto = true; break;
                 case "--arena": o.Arena = true; break;
@@ -131,6 +133,7 @@ public sealed class LaunchOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.DisplayGiven = true;
                     break;
                 }
                 case "--msaa":

@@ -12,6 +12,8 @@ using MonospaceGlyphMetrics = Quartzhold.Platform.UI.MonospaceGlyphMetrics;
 using TextLabel = Quartzhold.Platform.UI.TextLabel;
 using Raylib_cs;
 using PScreen = Quartzhold.Platform.Rendering.Screen;
+using DisplayChoice = Quartzhold.Platform.Rendering.DisplayChoice;
+using WindowMode = Quartzhold.Platform.Rendering.WindowMode;
 
 namespace Quartzhold.Desktop.Window;
 
@@ -86,6 +88,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
         Raylib.SetWindowMinSize(320, 200);
+        PScreen.SetModes(MonitorModes());
         if (fullscreen)
             Raylib.ToggleBorderlessWindowed();
         try
@@ -229,6 +232,8 @@ internal sealed class WindowHost : IDisposable
 
     private static void ApplyScreenRequests()
     {
+        if (PScreen.TryTakeDisplay(out DisplayChoice display))
+            ApplyDisplay(display);
         if (PScreen.TryTakeRequest(out var request))
         {
             if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != request.FullScreen)
@@ -238,6 +243,41 @@ internal sealed class WindowHost : IDisposable
         }
         PScreen.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
+
+    // leaves the current mode before entering the asked one: raylib's toggles only flip
+    private static void ApplyDisplay(DisplayChoice d)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && d.Mode != WindowMode.Borderless)
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsWindowFullscreen() && d.Mode != WindowMode.FullScreen)
+            Raylib.ToggleFullscreen();
+        if (d.Mode != WindowMode.Borderless)
+            Raylib.SetWindowSize(d.Width, d.Height);
+        if (d.Mode == WindowMode.Borderless && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
+        if (d.Mode == WindowMode.FullScreen && !Raylib.IsWindowFullscreen())
+            Raylib.ToggleFullscreen();
+        if (d.VSync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>The usual resolutions that fit the monitor, and the monitor's own.</summary>
+    private static IEnumerable<(int, int)> MonitorModes()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        if (w <= 0 || h <= 0)
+            (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach ((int mw, int mh) in s_usualModes)
+            if (mw <= w && mh <= h)
+                yield return (mw, mh);
+        yield return (w, h);
+    }
+
+    private static readonly (int, int)[] s_usualModes =
+        { (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) };
 
     private void ApplyFrameRate()
     {

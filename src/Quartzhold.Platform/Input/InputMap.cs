@@ -39,6 +39,7 @@ public sealed class InputMap
         m.Set(InputEntry.Of("Submit", "key:Enter", "key:Space", "pad:South"));
         m.Set(InputEntry.Of("Cancel", "key:Escape", "key:Backspace", "pad:East"));
         m.Set(InputEntry.Of("FullScreen", "key:F11"));
+        m.Set(InputEntry.Of("MenuBack", "key:Escape", "pad:East", "pad:Start"));
         m.Set(InputEntry.Of("Horizontal", "+key:D", "-key:A", "+key:Right", "-key:Left", "padaxis:LeftX", "+pad:DPadRight", "-pad:DPadLeft"));
         m.Set(InputEntry.Of("Vertical", "+key:W", "-key:S", "+key:Up", "-key:Down", "padaxis:LeftY", "+pad:DPadUp", "-pad:DPadDown"));
         return m;
@@ -71,7 +72,7 @@ public sealed class InputMap
             }
             foreach (JsonElement e in entries.EnumerateArray())
             {
-                if (TryReadEntry(e, out InputEntry? entry, out string label, out string? error))
+                if (TryReadEntry(e, index, out InputEntry? entry, out string label, out string? error))
                     map.Set(entry!);
                 else
                     Log.Warning($"{source}: entry {label} is malformed ({error}); {(map.TryGet(label.Trim('\''), out _) ? "keeping its default" : "ignored")}.");
@@ -79,47 +80,117 @@ public sealed class InputMap
             }
         }
         return map;
+    }
 
-        bool TryReadEntry(JsonElement e, out InputEntry? entry, out string label, out string? error)
+    /// <summary>
+    /// Applies the entries of <paramref name="json"/> over this map, all or none: the first fault is given back
+    /// as "field: reason" and the map is left as it was. Used for the player's own map, where a half-read file
+    /// would quietly drop choices.
+    /// </summary>
+    public bool TryApply(string json, out string? error)
+    {
+        var read = new List<InputEntry>();
+        try
         {
-            entry = null;
-            error = null;
-            label = $"#{index}";
-            if (e.ValueKind != JsonValueKind.Object)
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
+                !doc.RootElement.TryGetProperty("entries", out JsonElement entries) || entries.ValueKind != JsonValueKind.Array)
             {
-                error = "not an object";
+                error = "entries: expected an object with an \"entries\" array";
                 return false;
             }
-            if (!e.TryGetProperty("name", out JsonElement nameEl) || nameEl.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(nameEl.GetString()))
+            int index = 0;
+            foreach (JsonElement e in entries.EnumerateArray())
             {
-                error = "no \"name\" string";
-                return false;
-            }
-            string name = nameEl.GetString()!;
-            label = $"'{name}'";
-            if (!e.TryGetProperty("bindings", out JsonElement bindingsEl) || bindingsEl.ValueKind != JsonValueKind.Array)
-            {
-                error = "no \"bindings\" array";
-                return false;
-            }
-            var bindings = new List<InputBinding>();
-            foreach (JsonElement b in bindingsEl.EnumerateArray())
-            {
-                if (b.ValueKind != JsonValueKind.String || !InputBinding.TryParse(b.GetString(), out InputBinding binding, out error))
+                if (!TryReadEntry(e, index, out InputEntry? entry, out string label, out string? reason))
                 {
-                    error ??= "a binding that is not a string";
+                    error = $"entries[{index}] {label}: {reason}";
                     return false;
                 }
-                bindings.Add(binding);
+                read.Add(entry!);
+                index++;
             }
-            if (!TryNumber(e, "deadZone", 0.15f, 0f, 0.95f, out float deadZone, out error) ||
-                !TryNumber(e, "sensitivity", 3f, 0.01f, 1000f, out float sensitivity, out error) ||
-                !TryNumber(e, "gravity", 3f, 0.01f, 1000f, out float gravity, out error))
-                return false;
-            entry = new InputEntry(name, bindings, deadZone, sensitivity, gravity);
-            error = null;
-            return true;
         }
+        catch (JsonException e)
+        {
+            error = $"not valid JSON ({e.Message})";
+            return false;
+        }
+        foreach (InputEntry entry in read)
+            Set(entry);
+        error = null;
+        return true;
+    }
+
+    /// <summary>A copy whose entries can be replaced without touching this map (entries themselves are immutable).</summary>
+    public InputMap Clone()
+    {
+        var copy = new InputMap();
+        foreach (InputEntry e in _entries.Values)
+            copy.Set(e);
+        return copy;
+    }
+
+    /// <summary>The map as input.json text; only <paramref name="names"/> when given.</summary>
+    public string ToJson(IEnumerable<string>? names = null)
+    {
+        var text = new System.Text.StringBuilder("{\n  \"entries\": [");
+        bool first = true;
+        foreach (string name in names ?? _entries.Keys)
+        {
+            if (!_entries.TryGetValue(name, out InputEntry? e))
+                continue;
+            text.Append(first ? "\n    " : ",\n    ");
+            first = false;
+            text.Append("{ \"name\": ").Append(JsonSerializer.Serialize(e.Name)).Append(", \"bindings\": [");
+            for (int i = 0; i < e.Bindings.Count; i++)
+                text.Append(i == 0 ? "" : ", ").Append('"').Append(e.Bindings[i].ToString()).Append('"');
+            text.Append("], \"deadZone\": ").Append(e.DeadZone.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Append(", \"sensitivity\": ").Append(e.Sensitivity.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Append(", \"gravity\": ").Append(e.Gravity.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" }");
+        }
+        return text.Append("\n  ]\n}\n").ToString();
+    }
+
+    private static bool TryReadEntry(JsonElement e, int index, out InputEntry? entry, out string label, out string? error)
+    {
+        entry = null;
+        error = null;
+        label = $"#{index}";
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            error = "not an object";
+            return false;
+        }
+        if (!e.TryGetProperty("name", out JsonElement nameEl) || nameEl.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(nameEl.GetString()))
+        {
+            error = "no \"name\" string";
+            return false;
+        }
+        string name = nameEl.GetString()!;
+        label = $"'{name}'";
+        if (!e.TryGetProperty("bindings", out JsonElement bindingsEl) || bindingsEl.ValueKind != JsonValueKind.Array)
+        {
+            error = "no \"bindings\" array";
+            return false;
+        }
+        var bindings = new List<InputBinding>();
+        foreach (JsonElement b in bindingsEl.EnumerateArray())
+        {
+            if (b.ValueKind != JsonValueKind.String || !InputBinding.TryParse(b.GetString(), out InputBinding binding, out error))
+            {
+                error ??= "a binding that is not a string";
+                return false;
+            }
+            bindings.Add(binding);
+        }
+        if (!TryNumber(e, "deadZone", 0.15f, 0f, 0.95f, out float deadZone, out error) ||
+            !TryNumber(e, "sensitivity", 3f, 0.01f, 1000f, out float sensitivity, out error) ||
+            !TryNumber(e, "gravity", 3f, 0.01f, 1000f, out float gravity, out error))
+            return false;
+        entry = new InputEntry(name, bindings, deadZone, sensitivity, gravity);
+        error = null;
+        return true;
     }
 
     private static bool TryNumber(JsonElement e, string property, float fallback, float min, float max, out float value, out string? error)

@@ -47,6 +47,9 @@ public sealed class InputSystem : EngineSystem
 
     public VirtualJoystickLayer Virtual { get; }
 
+    /// <summary>The player's rebindings, when the host keeps them (a data folder); the controls page changes them.</summary>
+    public PlayerInputMap? PlayerMap { get; set; }
+
     public InputMap Map
     {
         get => _map;
@@ -307,6 +310,62 @@ public sealed class InputSystem : EngineSystem
     public bool GetKey(Key key) => _now.Keys[(int)key];
     public bool GetKeyDown(Key key) => _now.Keys[(int)key] && !_before.Keys[(int)key];
     public bool GetKeyUp(Key key) => !_now.Keys[(int)key] && _before.Keys[(int)key];
+
+    /// <summary>
+    /// The first control pressed this frame on the keyboard and mouse, or on any pad (a trigger counts once past
+    /// half way): what a rebinding waits for.
+    /// </summary>
+    public bool TryGetPressed(bool pad, out InputBinding binding)
+    {
+        if (!pad)
+        {
+            for (int k = 1; k < (int)Key.Count; k++)
+            {
+                if (_now.Keys[k] && !_before.Keys[k])
+                {
+                    binding = new InputBinding(BindingSource.Key, k, 1f);
+                    return true;
+                }
+            }
+            for (int b = 0; b < (int)MouseButton.Count; b++)
+            {
+                if (_now.MouseButtons[b] && !_before.MouseButtons[b])
+                {
+                    binding = new InputBinding(BindingSource.Mouse, b, 1f);
+                    return true;
+                }
+            }
+        }
+        else
+        {
+            for (int slot = 0; slot < DeviceState.PadSlots; slot++)
+            {
+                PadState now = _now.Pads[slot], before = _before.Pads[slot];
+                if (!now.Connected)
+                    continue;
+                for (int b = 0; b < (int)PadButton.Count; b++)
+                {
+                    if (now.Buttons[b] && !before.Buttons[b])
+                    {
+                        binding = new InputBinding(BindingSource.PadButton, b, 1f);
+                        return true;
+                    }
+                }
+                foreach (PadAxis trigger in s_triggers)
+                {
+                    if (now.Axes[(int)trigger] >= 0.5f && before.Axes[(int)trigger] < 0.5f)
+                    {
+                        binding = new InputBinding(BindingSource.PadAxis, (int)trigger, 1f);
+                        return true;
+                    }
+                }
+            }
+        }
+        binding = default;
+        return false;
+    }
+
+    private static readonly PadAxis[] s_triggers = { PadAxis.LeftTrigger, PadAxis.RightTrigger };
 
     public bool GetMouseButton(MouseButton button) => _now.MouseButtons[(int)button];
     public bool GetMouseButtonDown(MouseButton button) => _now.MouseButtons[(int)button] && !_before.MouseButtons[(int)button];

@@ -12,6 +12,7 @@ public sealed class StageEnvironment
     public readonly List<culledRenderObject> renderersInScene = new();
 
     public float CullingDistance = RendererCuller.DefaultCullingDistance;
+    public bool thirtyFps = true;
 
     /// <summary>Null while the stage has no map; else whether its background has been drawn.</summary>
     public Func<bool>? backgroundReady;

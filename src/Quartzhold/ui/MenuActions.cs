@@ -41,6 +41,8 @@ public static class MenuActions
         ["StartLevel"] = m => m.levelSelect?.StartLevel(),
         ["IncreaseMusicVolume"] = m => m.musicOptions?.IncreaseMusicVolume(),
         ["IncreaseFXVolume"] = m => m.musicOptions?.IncreaseFXVolume(),
+        ["NextResolution"] = m => m.displayOptions?.NextResolution(),
+        ["ResetControls"] = m => m.controlsPage?.ResetControls(),
     };
 
     // actions on a number given beside them in the layout
@@ -51,6 +53,12 @@ public static class MenuActions
         ["ChangeLevel"] = (m, v) => m.levelSelect?.ChangeLevel(v),
         ["SwitchAimMode"] = (m, v) => m.aimOptions?.SwitchAimMode(v != 0),
         ["SwitchFireMode"] = (m, v) => m.fireOptions?.SwitchFireode(v != 0),
+        ["SwitchFps"] = (m, v) => m.fpsOptions?.SwitchFps(v == 30),
+        ["SetWindowMode"] = (m, v) => m.displayOptions?.SetWindowMode(v),
+        ["SetVSync"] = (m, v) => m.displayOptions?.SetVSync(v != 0),
+        ["SetFrameCap"] = (m, v) => m.displayOptions?.SetFrameCap(v),
+        ["ShowOptionsPage"] = (m, v) => m.optionsPages?.ShowPage(v),
+        ["RebindControl"] = (m, v) => m.controlsPage?.Rebind(v),
     };
 
     public static bool IsKnown(string name) => s_actions.ContainsKey(name) || s_valueActions.ContainsKey(name);

@@ -175,6 +175,9 @@ public partial class MenuController
         currentCanvas = shown;
         if (shown is { IsWorldSpace: true })
             shown.Transform.LocalScale = new System.Numerics.Vector3(worldCanvasScale);
+        // the 30/60 choice is held everywhere but on the pause screen, whose own rate a headset may lower
+        if (currentTransform is not null && newState != MenuState.Pause)
+            Stage.RendererCuller.UpdateFrameTarget();
 
         // keyboard and pad need somewhere to start; the mouse simply hovers over it
         events.FirstSelectedGameObject = firstSelected.TryGetValue(newState, out SceneObject? first) ? first : null;
@@ -199,7 +202,11 @@ public partial class MenuController
             case MenuState.GamePlay: SetPaused(true); break;
             case MenuState.Pause: SetPaused(false); break;
             case MenuState.ConfirmDrop: ShowConfirmDropt(false); break;
-            case MenuState.Options: ShowOptions(false); break;
+            case MenuState.Options:
+                // back first stops a rebinding, then leaves a sub-page, then closes the options
+                if (controlsPage?.ConsumeBack() != true && optionsPages?.Back() != true)
+                    ShowOptions(false);
+                break;
             case MenuState.Scores: ShowScoreTable(false); break;
             case MenuState.ConfirmQuit: ShowConfirmQuit(false); break;
             case MenuState.ConfirmAppQuit: ShowConfirmAppQuit(false); break;

@@ -85,6 +85,10 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     public AimOptions? aimOptions;
     public FireOptions? fireOptions;
     public MusicOptions? musicOptions;
+    public fpsOptions? fpsOptions;
+    public MenuPages? optionsPages;
+    public DisplayOptions? displayOptions;
+    public ControlsPage? controlsPage;
 
     /// <summary>The offline room the menu table's attract battle plays in; being in it is not being in a game.</summary>
     public Platform.Net.NetRoom? showRoom;

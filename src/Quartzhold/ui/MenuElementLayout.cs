@@ -29,6 +29,9 @@ public sealed record MenuElementLayout
     /// <summary>The text shown instead of <see cref="Text"/> while a pad is the device used last.</summary>
     public string? PadText { get; init; }
 
+    /// <summary>The page of its screen the element is on; none is on every page.</summary>
+    public int? Page { get; init; }
+
     /// <summary>What a bar shows: "speed" or "shield".</summary>
     public string? Bind { get; init; }
     public IReadOnlyList<MenuElementLayout> Buttons { get; init; } = Array.Empty<MenuElementLayout>();

@@ -19,7 +19,7 @@ public static class MenuLayoutLoader
     private static readonly string[] s_rootFields = { "palette", "buttonGlass", "backdrop", "buttonText", "screens" };
     private static readonly string[] s_screenFields = { "backdrop", "first", "elements" };
     private static readonly string[] s_elementFields =
-        { "type", "name", "anchor", "pivot", "offset", "size", "text", "fontSize", "color", "align", "action", "sprite", "font", "spacing", "wrap", "buttons", "value", "bind", "padText" };
+        { "type", "name", "anchor", "pivot", "offset", "size", "text", "fontSize", "color", "align", "action", "sprite", "font", "spacing", "wrap", "buttons", "value", "bind", "padText", "page" };
 
     /// <summary>The layout of the content folder at <paramref name="contentRoot"/>.</summary>
     public static MenuLayout LoadFrom(string? contentRoot)
@@ -212,6 +212,15 @@ public static class MenuLayoutLoader
                 if (v != MathF.Floor(v))
                     throw Fail(at + ".value", "must be a whole number");
                 el = el with { Value = (int)v };
+            }
+            if (e.TryGetProperty("page", out JsonElement page))
+            {
+                if (implied is not null)
+                    throw Fail(at + ".page", "a column's or a row's buttons are on their column's page");
+                float v = Number(page, at + ".page", 0f, 9f);
+                if (v != MathF.Floor(v))
+                    throw Fail(at + ".page", "must be a whole number");
+                el = el with { Page = (int)v };
             }
             if (e.TryGetProperty("bind", out JsonElement bind))
             {

@@ -40,9 +40,16 @@ public static class MenuScreensBuilder
             }
             if (state == MenuState.Options)
             {
+                // the pages open first, so the rows' own showing and hiding has the last word
+                root.AddComponent<MenuPages>();
+                // the stored frame-rate choice holds from the start, before any screen changes
+                Stage.RendererCuller.UpdateFrameTarget();
                 menus.aimOptions = root.AddComponent<AimOptions>();
                 menus.fireOptions = root.AddComponent<FireOptions>();
                 menus.musicOptions = root.AddComponent<MusicOptions>();
+                menus.controlsPage = root.AddComponent<ControlsPage>();
+                menus.fpsOptions = root.AddComponent<fpsOptions>();
+                menus.displayOptions = root.AddComponent<DisplayOptions>();
             }
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
@@ -54,8 +61,24 @@ public static class MenuScreensBuilder
                 image.RaycastTarget = false;
             }
             var buttons = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+            MenuPages? pages = null;
             foreach (MenuElementLayout e in screen.Elements)
+            {
+                int before = buttons.Count;
                 Element(menus, layout, root.Transform, e, buttons);
+                if (e.Page is not { } page || root.Transform.Find(e.Name) is not { } placed)
+                    continue;
+                pages ??= root.GetComponent<MenuPages>() ?? root.AddComponent<MenuPages>();
+                pages.Add(page, placed.SceneObject);
+                if (buttons.Count > before)
+                    pages.SetFirst(page, buttons.Values.ElementAt(before));
+            }
+            if (state == MenuState.Options)
+            {
+                menus.optionsPages = pages;
+                if (pages is not null && menus.fpsOptions is { } fps)
+                    pages.PageShown += _ => fps.KeepHidden();
+            }
             if (screen.First is { } first && buttons.TryGetValue(first, out SceneObject? firstButton))
                 menus.firstSelected[state] = firstButton;
             menus.SetCanvas(state, canvas);
@@ -70,6 +93,43 @@ public static class MenuScreensBuilder
                 menus.musicOptions!.musicText = FirstWith(root, "IncreaseMusicVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
                 menus.musicOptions.fxText = FirstWith(root, "IncreaseFXVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
                 menus.musicOptions.Redraw();
+                menus.controlsPage!.status = Named<TextLabel>(root, "ControlsStatus");
+                // the 30/60 row: its value is the frame rate
+                var fps = new List<MenuButtonAction>();
+                root.GetComponentsInChildren(fps, includeInactive: true);
+                foreach (MenuButtonAction a in fps)
+                {
+                    if (a.action != "SwitchFps")
+                        continue;
+                    if (a.value == 30)
+                        menus.fpsOptions!.thirtyButton = a.GetComponent<CustomButton>();
+                    else
+                        menus.fpsOptions!.sixtyButton = a.GetComponent<CustomButton>();
+                    if (a.SceneObject.Transform.Parent is { } parent && !menus.fpsOptions.row.Contains(parent.SceneObject))
+                        menus.fpsOptions.row.Add(parent.SceneObject);
+                }
+                foreach (MenuButtonAction a in fps)
+                {
+                    if (a.GetComponent<CustomButton>() is not { } b)
+                        continue;
+                    switch (a.action)
+                    {
+                        case "SetWindowMode": menus.displayOptions!.modeButtons[(Platform.Rendering.WindowMode)a.value] = b; break;
+                        case "SetVSync": menus.displayOptions!.vsyncButtons[a.value != 0] = b; break;
+                        case "SetFrameCap" when a.value < Platform.Rendering.DisplayChoice.FrameCaps.Length:
+                            menus.displayOptions!.capButtons[Platform.Rendering.DisplayChoice.FrameCaps[a.value]] = b;
+                            break;
+                        case "NextResolution": menus.displayOptions!.resolutionText = b.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true); break;
+                    }
+                }
+                menus.displayOptions!.Redraw();
+                if (root.Transform.Find("FrameRateLabel") is { } fpsLabel)
+                    menus.fpsOptions!.row.Add(fpsLabel.SceneObject);
+                var actions = new List<MenuButtonAction>();
+                root.GetComponentsInChildren(actions, includeInactive: true);
+                foreach (MenuButtonAction a in actions)
+                    if (a.action == "RebindControl" && a.GetComponent<CustomButton>() is { } rebind)
+                        menus.controlsPage.slotButtons[a.value] = rebind;
             }
             if (state == MenuState.CampaignSelect)
             {
