@@ -31,6 +31,7 @@ public static class RoomScene
         {
             // A joiner waits here for the stage while the room's units arrive, and units are kept across the load.
             Stage.StageRuntime.RegisterTemplates(engine);
+            new SceneObject(engine, "AutoMissionStart").AddComponent<AutoMissionStart>();
             return;
         }
         BuildCountdowns(engine);
