@@ -184,6 +184,9 @@ public static class StageBuilder
             {
                 case StageObjectKind.Bot:
                 {
+                    // The room's creator makes the pool; a joiner gets the master's bots through the room.
+                    if (!engine.GetSystem<NetworkClient>().IsOwnerOf(0))
+                        break;
                     CharacterControl bot = Bot(engine, o, turn);
                     layout.ByKey[o.Key] = bot.SceneObject;
                     layout.Bots.Add(bot);

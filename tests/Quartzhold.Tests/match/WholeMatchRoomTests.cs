@@ -150,6 +150,13 @@ public sealed class WholeMatchRoomTests : IDisposable
         _room.Require(() => both.All(c => Units(c).Count(u => u.Owner == c.Actor) == 1 && Units(c).Count(u => u.Owner == Other(c).Actor) == 1),
             "each sees both units", 600);
         AssertOneRoom(both);
+        // The mission's AI pool is the master's, and the partner builds the mission with it rather than failing
+        // to make a pool of its own and falling back to the menu.
+        _room.PumpRounds(30);
+        Assert.All(both, c => Assert.Equal(SceneIndex.FirstCampaign, c.Engine.Scenes.ActiveSceneIndex));
+        host.Engine.MakeCurrent();
+        Assert.NotEmpty(RoomUnits(host));
+        Assert.Equal(RoomUnits(host).Count, RoomUnits(partner).Count);
 
         // Back in the menu scene between missions the room goes on, online, with both units kept.
         host.Engine.MakeCurrent();
@@ -166,6 +173,15 @@ public sealed class WholeMatchRoomTests : IDisposable
     // "actor: owners of the units it sees" per client, for a failure message.
     private static string Seen(IEnumerable<TestClient> clients) =>
         string.Join("; ", clients.Select(c => c.Actor + ": " + string.Join(",", Units(c).Select(u => u.Owner).OrderBy(o => o))));
+
+    // The room's own units (the AI pool), awake or waiting.
+    private static List<CharacterControl> RoomUnits(TestClient c)
+    {
+        var found = new List<CharacterControl>();
+        c.Engine.MakeCurrent();
+        c.Engine.Scenes.FindAll(found, includeInactive: true);
+        return found.Where(u => u.networkView is { OwnerActor: 0 }).ToList();
+    }
 
     private static IEnumerable<(int Owner, CharacterControl Unit)> Units(TestClient c)
     {
