@@ -39,11 +39,10 @@ public sealed class HudCanvas : Behaviour
         Transform canvas = root.Transform;
 
         // the objective, top left
-        // wide enough for the longest objective lines, clear of the status panel and the map at the top right
-        Transform panel = Box(engine, canvas, "ObjectivePanel", Vector2.Zero, new Vector2(18f, 16f), new Vector2(800f, 66f), Panel).Transform;
+        Transform panel = Box(engine, canvas, "ObjectivePanel", Vector2.Zero, new Vector2(18f, 16f), new Vector2(560f, 66f), Panel).Transform;
         Box(engine, panel, "Accent", Vector2.Zero, Vector2.Zero, new Vector2(3f, 66f), Cool);
-        Label(engine, panel, "ObjectiveTitle", new Vector2(16f, 9f), new Vector2(760f, 16f), 12f, Cool.WithAlpha(0.8f), UiText.Get("hud.objective")).Font = TitleFont;
-        TextLabel line = Label(engine, panel, "ObjectiveLine", new Vector2(16f, 29f), new Vector2(772f, 28f), 18f, Ink, string.Empty);
+        Label(engine, panel, "ObjectiveTitle", new Vector2(16f, 9f), new Vector2(520f, 16f), 12f, Cool.WithAlpha(0.8f), UiText.Get("hud.objective")).Font = TitleFont;
+        TextLabel line = Label(engine, panel, "ObjectiveLine", new Vector2(16f, 29f), new Vector2(532f, 28f), 18f, Ink, string.Empty);
         hud.Objective = line.SceneObject.AddComponent<ObjectveTextInGame>();
 
         // the followed unit's bars, bottom left
