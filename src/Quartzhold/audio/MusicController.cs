@@ -57,18 +57,7 @@ public sealed partial class MusicController : Behaviour, IUpdatable
     public bool InIntro => _phase is Phase.IntroStarted or Phase.Intro;
     public bool InMain => _phase == Phase.Main;
 
-    private static MusicLevels Levels
-    {
-        get
-        {
-            GameState state = GameState.Current;
-            if (state.Instance<MusicLevels>() is { } levels)
-                return levels;
-            levels = new MusicLevels();
-            state.SetInstance(levels);
-            return levels;
-        }
-    }
+    private static MusicLevels Levels => GameState.Current.Section<MusicLevels>();
 
     /// <summary>
     /// The game's controller: the existing one, or a new one kept across scene loads with the game's four tracks

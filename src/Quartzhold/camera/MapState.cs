@@ -10,17 +10,5 @@ public sealed class MapState
     public bool zoomed;
     public bool disablePan;
 
-    public static MapState Current
-    {
-        get
-        {
-            GameState state = GameState.Current;
-            if (state.Instance<MapState>() is not { } map)
-            {
-                map = new MapState();
-                state.SetInstance(map);
-            }
-            return map;
-        }
-    }
+    public static MapState Current => GameState.Current.Section<MapState>();
 }

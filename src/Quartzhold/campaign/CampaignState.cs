@@ -13,14 +13,5 @@ public sealed class CampaignState
 
     public static CampaignState Current => Of(Engine.Current);
 
-    public static CampaignState Of(Engine engine)
-    {
-        GameState state = GameState.Of(engine);
-        if (state.Instance<CampaignState>() is not { } campaign)
-        {
-            campaign = new CampaignState();
-            state.SetInstance(campaign);
-        }
-        return campaign;
-    }
+    public static CampaignState Of(Engine engine) => GameState.Of(engine).Section<CampaignState>();
 }

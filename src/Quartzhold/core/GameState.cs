@@ -47,6 +47,16 @@ public sealed class GameState : EngineSystem
         _instances[slot] = value;
     }
 
+    /// <summary>The engine's one <typeparamref name="T"/>, made on first use: a subsystem's own slice of the game state.</summary>
+    public T Section<T>() where T : class, new()
+    {
+        if (Instance<T>() is { } section)
+            return section;
+        section = new T();
+        SetInstance(section);
+        return section;
+    }
+
     /// <summary>Makes <paramref name="value"/> the instance unless there is one already (the first to wake keeps it).</summary>
     public void KeepFirstInstance<T>(T value) where T : class
     {

@@ -23,17 +23,5 @@ public sealed class StageEnvironment
     /// <summary>Raised after the lighting is re-applied (the map redraws its background under the new light).</summary>
     public Action? lightingChanged;
 
-    public static StageEnvironment Current
-    {
-        get
-        {
-            GameState state = GameState.Current;
-            if (state.Instance<StageEnvironment>() is not { } env)
-            {
-                env = new StageEnvironment();
-                state.SetInstance(env);
-            }
-            return env;
-        }
-    }
+    public static StageEnvironment Current => GameState.Current.Section<StageEnvironment>();
 }

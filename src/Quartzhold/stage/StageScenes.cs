@@ -148,15 +148,6 @@ public static class StageScenes
     {
         private readonly HashSet<int> _indices = new();
 
-        public static HashSet<int> Of(Engine engine)
-        {
-            GameState state = GameState.Of(engine);
-            if (state.Instance<StandInsLogged>() is not { } logged)
-            {
-                logged = new StandInsLogged();
-                state.SetInstance(logged);
-            }
-            return logged._indices;
-        }
+        public static HashSet<int> Of(Engine engine) => GameState.Of(engine).Section<StandInsLogged>()._indices;
     }
 }

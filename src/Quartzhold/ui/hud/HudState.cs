@@ -7,16 +7,5 @@ public sealed class HudState
 {
     public string objectiveText = " ";
 
-    public static HudState Current
-    {
-        get
-        {
-            GameState state = GameState.Current;
-            if (state.Instance<HudState>() is { } hud)
-                return hud;
-            hud = new HudState();
-            state.SetInstance(hud);
-            return hud;
-        }
-    }
+    public static HudState Current => GameState.Current.Section<HudState>();
 }
