@@ -26,10 +26,10 @@ public static class StatusHud
         Transform canvas = root.Transform;
 
         // score, time, pods and place, top right
-        Transform info = Box(engine, canvas, "InfoPanel", new Vector2(1f, 0f), new Vector2(-18f, 16f), new Vector2(250f, 92f), HudCanvas.Panel).Transform;
-        Box(engine, info, "Accent", new Vector2(1f, 0f), Vector2.Zero, new Vector2(3f, 92f), HudCanvas.Cool);
-        Label(engine, info, "InfoTitle", new Vector2(14f, 9f), new Vector2(220f, 16f), 12f, HudCanvas.Cool.WithAlpha(0.8f), UiText.Get("status.title")).Font = HudCanvas.TitleFont;
-        TextLabel line = Label(engine, info, "InfoLine", new Vector2(14f, 28f), new Vector2(224f, 60f), 17f, HudCanvas.Ink, string.Empty);
+        Transform info = HudCanvas.Box(engine, canvas, "InfoPanel", new Vector2(1f, 0f), new Vector2(-18f, 16f), new Vector2(250f, 92f), HudCanvas.Panel).Transform;
+        HudCanvas.Box(engine, info, "Accent", new Vector2(1f, 0f), Vector2.Zero, new Vector2(3f, 92f), HudCanvas.Cool);
+        HudCanvas.Label(engine, info, "InfoTitle", new Vector2(14f, 9f), new Vector2(220f, 16f), 12f, HudCanvas.Cool.WithAlpha(0.8f), UiText.Get("status.title")).Font = HudCanvas.TitleFont;
+        TextLabel line = HudCanvas.Label(engine, info, "InfoLine", new Vector2(14f, 28f), new Vector2(224f, 60f), 17f, HudCanvas.Ink, string.Empty);
         line.SceneObject.AddComponent<TouchPlayerInfo>().tmp = line;
 
         var panels = root.AddComponent<MatchStatusPanels>();
@@ -50,13 +50,13 @@ public static class StatusHud
 
     private static SceneObject EndScreen(Engine engine, Transform canvas)
     {
-        SceneObject panel = Box(engine, canvas, "EndScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 190f), HudCanvas.Panel, active: false).SceneObject;
+        SceneObject panel = HudCanvas.Box(engine, canvas, "EndScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 190f), HudCanvas.Panel, active: false).SceneObject;
         Transform t = panel.Transform;
-        Box(engine, t, "AccentTop", Vector2.Zero, Vector2.Zero, new Vector2(520f, 3f), HudCanvas.Cool);
-        Label(engine, t, "EndTitle", new Vector2(0f, 16f), new Vector2(520f, 16f), 13f, HudCanvas.Cool.WithAlpha(0.8f), UiText.Get("status.endTitle"), TextAlignment.Center).Font = HudCanvas.TitleFont;
-        TextLabel result = Label(engine, t, "Result", new Vector2(0f, 42f), new Vector2(520f, 48f), 40f, HudCanvas.Ink, string.Empty, TextAlignment.Center);
-        TextLabel score = Label(engine, t, "Score", new Vector2(0f, 104f), new Vector2(520f, 26f), 20f, HudCanvas.Ink, string.Empty, TextAlignment.Center);
-        TextLabel pods = Label(engine, t, "Pods", new Vector2(0f, 144f), new Vector2(520f, 28f), 20f, HudCanvas.Cool, string.Empty, TextAlignment.Center);
+        HudCanvas.Box(engine, t, "AccentTop", Vector2.Zero, Vector2.Zero, new Vector2(520f, 3f), HudCanvas.Cool);
+        HudCanvas.Label(engine, t, "EndTitle", new Vector2(0f, 16f), new Vector2(520f, 16f), 13f, HudCanvas.Cool.WithAlpha(0.8f), UiText.Get("status.endTitle"), TextAlignment.Center).Font = HudCanvas.TitleFont;
+        TextLabel result = HudCanvas.Label(engine, t, "Result", new Vector2(0f, 42f), new Vector2(520f, 48f), 40f, HudCanvas.Ink, string.Empty, TextAlignment.Center);
+        TextLabel score = HudCanvas.Label(engine, t, "Score", new Vector2(0f, 104f), new Vector2(520f, 26f), 20f, HudCanvas.Ink, string.Empty, TextAlignment.Center);
+        TextLabel pods = HudCanvas.Label(engine, t, "Pods", new Vector2(0f, 144f), new Vector2(520f, 28f), 20f, HudCanvas.Cool, string.Empty, TextAlignment.Center);
         DropPodsTMP podsLeft = pods.SceneObject.AddComponent<DropPodsTMP>();
         podsLeft.tmp = pods;
         podsLeft.title = "<color=#8CD9FF>" + UiText.Get("status.podsLeft") + "  ";
@@ -71,30 +71,5 @@ public static class StatusHud
         var o = new SceneObject(engine, name, active: false, parent: parent);
         o.AddComponent<T>();
         return o;
-    }
-
-    private static Image Box(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool active = true)
-    {
-        var o = new SceneObject(engine, name, active: active, parent: parent);
-        o.AddComponent<RectTransform>().Place(anchor, position, size);
-        Image image = o.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static TextLabel Label(Engine engine, Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string text,
-        TextAlignment alignment = TextAlignment.Left)
-    {
-        var o = new SceneObject(engine, name, parent: parent);
-        o.AddComponent<RectTransform>().Place(Vector2.Zero, position, size);
-        TextLabel label = o.AddComponent<TextLabel>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        label.Text = text;
-        return label;
     }
 }

@@ -83,9 +83,10 @@ public sealed class HudCanvas : Behaviour
         return value;
     }
 
-    private static Image Box(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    /// <summary>A flat panel of the HUD's look; shared with the status panels.</summary>
+    internal static Image Box(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool active = true)
     {
-        var o = new SceneObject(engine, name, parent: parent);
+        var o = new SceneObject(engine, name, active: active, parent: parent);
         o.AddComponent<RectTransform>().Place(anchor, position, size);
         Image image = o.AddComponent<Image>();
         image.Color = color;
@@ -93,13 +94,16 @@ public sealed class HudCanvas : Behaviour
         return image;
     }
 
-    private static TextLabel Label(Engine engine, Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string text)
+    /// <summary>A one-line label placed from its parent's top left; shared with the status panels.</summary>
+    internal static TextLabel Label(Engine engine, Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string text,
+        TextAlignment alignment = TextAlignment.Left)
     {
         var o = new SceneObject(engine, name, parent: parent);
         o.AddComponent<RectTransform>().Place(Vector2.Zero, position, size);
         TextLabel label = o.AddComponent<TextLabel>();
         label.FontSize = fontSize;
         label.Color = color;
+        label.Alignment = alignment;
         label.WordWrap = false;
         label.RaycastTarget = false;
         label.Text = text;
