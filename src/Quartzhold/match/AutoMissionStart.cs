@@ -34,5 +34,5 @@ public sealed class AutoMissionStart : Behaviour, IUpdatable
     public static bool ShouldStart(bool auto, PhotonNetworkManager? pnm, NetworkClient net) =>
         auto && pnm is { gm: PhotonNetworkManager.GameMode.campaign, map: SceneIndex.Menu }
         && net.InRoom && net.IsMasterClient && net.CurrentRoom!.PlayerCount >= pnm.maxPlayers
-        && !(Ui.MenuController.instance?.showRoom is { } show && ReferenceEquals(net.CurrentRoom, show));
+        && !Ui.MenuController.InShowRoom(net);
 }

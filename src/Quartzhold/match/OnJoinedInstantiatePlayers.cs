@@ -96,7 +96,7 @@ public sealed class OnJoinedInstantiatePlayers : Behaviour, IRoomCallbacks
     // The menu table's attract battle plays in an offline room of its own: no game, so no player unit or bots of
     // the game's in it (they would outlive it and stand in for the real game's).
     private bool InMenuShowRoom() =>
-        Ui.MenuController.instance?.showRoom is { } show && ReferenceEquals(Net.CurrentRoom, show);
+        Ui.MenuController.InShowRoom(Net);
 
     void IRoomCallbacks.OnCreatedRoom()
     {

@@ -93,6 +93,10 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     /// <summary>The offline room the menu table's attract battle plays in; being in it is not being in a game.</summary>
     public Platform.Net.NetRoom? showRoom;
 
+    /// <summary>Whether the client sits in the menu table's attract battle room, which is no game.</summary>
+    public static bool InShowRoom(Platform.Net.NetworkClient net) =>
+        instance?.showRoom is { } show && ReferenceEquals(net.CurrentRoom, show);
+
     /// <summary>When set, this screen is shown whatever the rules say (screenshots of one screen).</summary>
     public MenuState? pinnedState;
 
