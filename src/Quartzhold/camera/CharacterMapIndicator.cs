@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Ui;
 
 namespace Quartzhold.Cameras;
 
@@ -33,11 +34,45 @@ public partial class CharacterMapIndicator : Behaviour
 
     public SpriteRenderer? markerSprite;
 
+    /// <summary>Shape cues by <see cref="Status"/> (none for the player's own unit), shown only when the palette asks for them.</summary>
+    public readonly SceneObject?[] shapes = new SceneObject?[5];
+
+    private PaletteChoice? _palette;
+    private SceneObject? _shownShape;
+
     protected override void OnCreate()
     {
         if (marker is null && Transform.ChildCount > 0)
             marker = Transform.GetChild(0).SceneObject;
         markerSprite ??= marker?.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        _palette = PaletteChoice.Of(SceneObject.Engine);
+    }
+
+    private ColourPalette Palette => (_palette ??= PaletteChoice.Of(SceneObject.Engine)).Current(SceneObject.Engine.Settings);
+
+    /// <summary>The colour of <paramref name="status"/> in the chosen palette (the fields above are the standard one's).</summary>
+    public Color ColourOf(Status status)
+    {
+        ColourPalette p = Palette;
+        if (!p.ShapeCues)
+        {
+            return status switch
+            {
+                Status.Player => playerColor,
+                Status.Enemy => enemyColor,
+                Status.Friendly => friendlyColor,
+                Status.AIIdle => aiIdleColor,
+                _ => aiAlertColor,
+            };
+        }
+        return status switch
+        {
+            Status.Player => p.Player,
+            Status.Enemy => p.Enemy,
+            Status.Friendly => p.Friendly,
+            Status.AIIdle => p.AiIdle,
+            _ => p.AiAlert,
+        };
     }
 
     public bool Shown => marker is { ActiveSelf: true };
@@ -51,14 +86,15 @@ public partial class CharacterMapIndicator : Behaviour
         Quaternion target = Rotation.Euler(-90f, euler.Y, euler.Z);
         Transform.Rotation = Rotation.Lerp(Transform.Rotation, target, Time.deltaTime * 5f);
 
-        (float height, bool playerLook, Color color) = status switch
+        (float height, bool playerLook) = status switch
         {
-            Status.Player => (RaisedHeight, true, playerColor),
-            Status.Enemy => (LowHeight, true, enemyColor),
-            Status.Friendly => (RaisedHeight, true, friendlyColor),
-            Status.AIIdle => (LowHeight, false, aiIdleColor),
-            _ => (LowHeight, false, aiAlertColor),
+            Status.Player => (RaisedHeight, true),
+            Status.Enemy => (LowHeight, true),
+            Status.Friendly => (RaisedHeight, true),
+            Status.AIIdle => (LowHeight, false),
+            _ => (LowHeight, false),
         };
+        Color color = ColourOf(status);
         Vector3 local = Transform.LocalPosition;
         if (local.Y != height)
             Transform.LocalPosition = new Vector3(local.X, height, local.Z);
@@ -66,6 +102,13 @@ public partial class CharacterMapIndicator : Behaviour
         {
             markerSprite.Sprite = playerLook ? playerSprite : aiSprite;
             markerSprite.Color = color;
+        }
+        SceneObject? shape = Palette.ShapeCues ? shapes[(int)status] : null;
+        if (shape != _shownShape)
+        {
+            _shownShape?.SetActive(false);
+            shape?.SetActive(true);
+            _shownShape = shape;
         }
     }
 }

@@ -4,6 +4,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Ui;
 
 namespace Quartzhold.Content;
 
@@ -34,6 +35,11 @@ public static class PickupTemplates
         Emission = new Color(1f, 0.6f, 0.1f, 1f),
     };
 
+    private static readonly Material s_healthBlindMaterial = BlindMaterial("HealthPickupColourBlind", ColourPalette.ColourBlind.RepairPickup);
+    private static readonly Material s_specialBlindMaterial = BlindMaterial("SpecialPickupColourBlind", ColourPalette.ColourBlind.SpecialPickup);
+
+    private static Material BlindMaterial(string name, Color colour) => new(name, Material.HologramAdditive) { Color = colour.WithAlpha(0.8f), Emission = colour };
+
     private static readonly Lazy<Mesh> s_cross = new(BuildCross);
     private static readonly Lazy<Mesh> s_star = new(BuildStar);
     private static readonly Lazy<Mesh> s_ring = new(() => MeshLibrary.Torus(1.1f, 0.05f, 24, 6, "PickupRing"));
@@ -59,17 +65,17 @@ public static class PickupTemplates
 
     public static void BuildHealth(SceneObject root)
     {
-        Collider trigger = Base(root, s_cross.Value, s_healthMaterial);
+        Collider trigger = Base(root, s_cross.Value, s_healthMaterial, s_healthBlindMaterial);
         root.AddComponent(new HealthPickup { triggerCollider = trigger });
     }
 
     public static void BuildSpecial(SceneObject root)
     {
-        Collider trigger = Base(root, s_star.Value, s_specialMaterial);
+        Collider trigger = Base(root, s_star.Value, s_specialMaterial, s_specialBlindMaterial);
         root.AddComponent(new SpecialPickup { triggerCollider = trigger });
     }
 
-    private static Collider Base(SceneObject root, Mesh mesh, Material material)
+    private static Collider Base(SceneObject root, Mesh mesh, Material material, Material colourBlind)
     {
         root.Layer = Layers.IgnoreRaycast;
         root.AddComponent<NetworkView>();
@@ -83,6 +89,9 @@ public static class PickupTemplates
         var ring = new SceneObject(root.Engine, "Ring", true, root.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         ring.AddComponent(new MeshRenderer { Mesh = s_ring.Value, Material = material });
+        PaletteLook palette = root.AddComponent(new PaletteLook { standard = material, colourBlind = colourBlind });
+        palette.renderers.Add(look.GetComponent<MeshRenderer>()!);
+        palette.renderers.Add(ring.GetComponent<MeshRenderer>()!);
         return trigger;
     }
 

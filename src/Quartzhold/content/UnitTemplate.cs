@@ -8,6 +8,7 @@ using Quartzhold.Platform.Net;
 using Quartzhold.Platform.Physics;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.UI;
+using Quartzhold.Ui;
 using Quartzhold.Units;
 
 namespace Quartzhold.Content;
@@ -66,9 +67,10 @@ public static class UnitTemplate
 
         SceneObject indicatorObject = Child(root, "MapIndicator", new Vector3(0f, CharacterMapIndicator.LowHeight, 0f), active: true);
         SceneObject marker = Child(indicatorObject, "Marker", Vector3.Zero, active: false);
-        indicatorObject.SetLayerRecursively(UnitLayers.Minimap);
         SpriteRenderer sprite = marker.AddComponent(new SpriteRenderer { Sprite = "MapMarkerPlayer", Size = new Vector2(4f, 4f) });
         CharacterMapIndicator indicator = indicatorObject.AddComponent(new CharacterMapIndicator { marker = marker, markerSprite = sprite });
+        AddShapeCues(marker, indicator);
+        indicatorObject.SetLayerRecursively(UnitLayers.Minimap);
 
         var destructible = root.AddComponent(new Destructible { alive = false });
         PickupTemplates.AddDrops(root.Engine.Templates, destructible.spawnOnDestroyed);
@@ -86,6 +88,35 @@ public static class UnitTemplate
             playerName = label,
             indicator = indicator,
         });
+    }
+
+    // The marker lies flat (its plane is its local x-y); the shapes' axis turns from y onto that plane's normal.
+    private static readonly Quaternion s_flat = Rotation.Euler(90f, 0f, 0f);
+    private static readonly Lazy<Mesh> s_ringCue = new(() => MeshLibrary.Torus(2.6f, 0.35f, 24, 6, "MarkerRing"));
+    private static readonly Lazy<Mesh> s_triangleCue = new(() => MeshLibrary.Cylinder(3.4f, 0.2f, 3, "MarkerTriangle"));
+    private static readonly Lazy<Mesh> s_diamondCue = new(() => MeshLibrary.Cylinder(2.9f, 0.2f, 4, "MarkerDiamond"));
+    private static readonly Material s_friendlyCue = CueMaterial("MarkerFriendly", ColourPalette.ColourBlind.Friendly);
+    private static readonly Material s_enemyCue = CueMaterial("MarkerEnemy", ColourPalette.ColourBlind.Enemy);
+    private static readonly Material s_idleCue = CueMaterial("MarkerIdle", ColourPalette.ColourBlind.AiIdle);
+
+    // flat colour: the map reads the shape, not its shading
+    private static Material CueMaterial(string name, Color colour) => new(name, Material.Unlit) { Color = colour };
+
+    // A ring for friends, a triangle for foes (idle or alert), a diamond for idle bots: the colour-blind palette shows them.
+    private static void AddShapeCues(SceneObject marker, CharacterMapIndicator indicator)
+    {
+        indicator.shapes[(int)CharacterMapIndicator.Status.Friendly] = Cue(marker, "RingCue", s_ringCue.Value, s_friendlyCue);
+        indicator.shapes[(int)CharacterMapIndicator.Status.Enemy] = Cue(marker, "TriangleCue", s_triangleCue.Value, s_enemyCue);
+        indicator.shapes[(int)CharacterMapIndicator.Status.AIAlert] = Cue(marker, "AlertTriangleCue", s_triangleCue.Value, s_enemyCue);
+        indicator.shapes[(int)CharacterMapIndicator.Status.AIIdle] = Cue(marker, "DiamondCue", s_diamondCue.Value, s_idleCue);
+    }
+
+    private static SceneObject Cue(SceneObject marker, string name, Mesh mesh, Material material)
+    {
+        SceneObject cue = Child(marker, name, new Vector3(0f, 0f, 0.3f), active: false);
+        cue.Transform.LocalRotation = s_flat;
+        cue.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        return cue;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition, bool active)

@@ -57,6 +57,7 @@ public static class MenuActions
         ["SetWindowMode"] = (m, v) => m.displayOptions?.SetWindowMode(v),
         ["SetVSync"] = (m, v) => m.displayOptions?.SetVSync(v != 0),
         ["SetFrameCap"] = (m, v) => m.displayOptions?.SetFrameCap(v),
+        ["SetColourPalette"] = (m, v) => m.paletteOptions?.SetColourBlind(v != 0),
         ["ShowOptionsPage"] = (m, v) => m.optionsPages?.ShowPage(v),
         ["RebindControl"] = (m, v) => m.controlsPage?.Rebind(v),
     };

@@ -88,6 +88,7 @@ public partial class MenuController : Behaviour, IMenuMachine, ILateUpdatable, I
     public fpsOptions? fpsOptions;
     public MenuPages? optionsPages;
     public DisplayOptions? displayOptions;
+    public PaletteOptions? paletteOptions;
     public ControlsPage? controlsPage;
 
     /// <summary>The offline room the menu table's attract battle plays in; being in it is not being in a game.</summary>

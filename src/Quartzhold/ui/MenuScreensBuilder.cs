@@ -50,6 +50,7 @@ public static class MenuScreensBuilder
                 menus.controlsPage = root.AddComponent<ControlsPage>();
                 menus.fpsOptions = root.AddComponent<fpsOptions>();
                 menus.displayOptions = root.AddComponent<DisplayOptions>();
+                menus.paletteOptions = root.AddComponent<PaletteOptions>();
             }
             canvas.SortingOrder = SortingOrder;
             if (screen.Backdrop)
@@ -90,6 +91,8 @@ public static class MenuScreensBuilder
                 (menus.aimOptions!.mode1Button, menus.aimOptions.mode2Button) = Pair(root, "SwitchAimMode");
                 (menus.fireOptions!.mode1Button, menus.fireOptions.mode2Button) = Pair(root, "SwitchFireMode");
                 menus.aimOptions.aimText = Named<TextLabel>(root, "AimText");
+                (menus.paletteOptions!.colourBlindButton, menus.paletteOptions.standardButton) = Pair(root, "SetColourPalette");
+                menus.paletteOptions.paletteText = Named<TextLabel>(root, "PaletteText");
                 menus.musicOptions!.musicText = FirstWith(root, "IncreaseMusicVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
                 menus.musicOptions.fxText = FirstWith(root, "IncreaseFXVolume")?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
                 menus.musicOptions.Redraw();

@@ -194,7 +194,7 @@ public partial class CharacterControl : IManagedUpdated, IManagedLateUpdated, IF
         {
             indicator.Show(true);
             CharacterMapIndicator.Status status = ccp.alert ? CharacterMapIndicator.Status.AIAlert : CharacterMapIndicator.Status.AIIdle;
-            Color color = ccp.alert ? indicator.aiAlertColor : indicator.aiIdleColor;
+            Color color = indicator.ColourOf(status);
             for (int i = 0; i < aimLasers.Count; i++)
                 aimLasers[i].SetColor(color);
             indicator.UpdateIndicator(r, status);
