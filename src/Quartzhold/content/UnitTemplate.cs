@@ -92,9 +92,9 @@ public static class UnitTemplate
 
     // The marker lies flat (its plane is its local x-y); the shapes' axis turns from y onto that plane's normal.
     private static readonly Quaternion s_flat = Rotation.Euler(90f, 0f, 0f);
-    private static readonly Lazy<Mesh> s_ringCue = new(() => MeshLibrary.Torus(2.6f, 0.35f, 24, 6, "MarkerRing"));
-    private static readonly Lazy<Mesh> s_triangleCue = new(() => MeshLibrary.Cylinder(3.4f, 0.2f, 3, "MarkerTriangle"));
-    private static readonly Lazy<Mesh> s_diamondCue = new(() => MeshLibrary.Cylinder(2.9f, 0.2f, 4, "MarkerDiamond"));
+    private static readonly Lazy<Mesh> s_ringCue = new(() => MeshLibrary.Torus(3.6f, 0.7f, 24, 6, "MarkerRing"));
+    private static readonly Lazy<Mesh> s_triangleCue = new(() => MeshLibrary.Cylinder(4.8f, 0.2f, 3, "MarkerTriangle"));
+    private static readonly Lazy<Mesh> s_diamondCue = new(() => MeshLibrary.Cylinder(4f, 0.2f, 4, "MarkerDiamond"));
     private static readonly Material s_friendlyCue = CueMaterial("MarkerFriendly", ColourPalette.ColourBlind.Friendly);
     private static readonly Material s_enemyCue = CueMaterial("MarkerEnemy", ColourPalette.ColourBlind.Enemy);
     private static readonly Material s_idleCue = CueMaterial("MarkerIdle", ColourPalette.ColourBlind.AiIdle);

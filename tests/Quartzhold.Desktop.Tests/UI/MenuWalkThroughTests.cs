@@ -71,6 +71,23 @@ public class MenuWalkThroughTests : IDisposable
     }
 
     [DisplayFact]
+    public void By_keyboard_alone_the_display_pages_colour_blind_choice_is_stored_in_the_settings()
+    {
+        // Right from Options' Back is Display; on that page four downs from the window row reach the colour row
+        var taps = new List<(int, string)> { (40, "Enter") };
+        for (int i = 0; i < 6; i++)
+            taps.Add((60 + 6 * i, "Down"));
+        taps.AddRange([(110, "Enter"), (130, "Right"), (142, "Enter")]);
+        for (int i = 0; i < 4; i++)
+            taps.Add((154 + 12 * i, "Down"));
+        taps.AddRange([(202, "Right"), (214, "Enter")]);
+        var (_, screens, _) = Play("palette", Taps(taps.ToArray()), 240);
+        Assert.Equal(new[] { "Intro", "Main", "Options" }, screens);
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "palette", "settings.json")));
+        Assert.Equal(1, stored.RootElement.GetProperty("ints").GetProperty("colourBlindPalette").GetInt32());
+    }
+
+    [DisplayFact]
     public void By_keyboard_alone_quitting_from_the_main_menu_asks_and_then_quits_saving_the_settings()
     {
         // Escape asks, Left moves from Cancel to Quit, Enter quits long before the frames run out
