@@ -45,9 +45,9 @@ public partial class CharacterMapIndicator : Behaviour
         if (marker is null && Transform.ChildCount > 0)
             marker = Transform.GetChild(0).SceneObject;
         markerSprite ??= marker?.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-        _palette = PaletteChoice.Of(SceneObject.Engine);
     }
 
+    // the choice is looked up once; the palette itself is read each time, so a change in the options shows at once
     private ColourPalette Palette => (_palette ??= PaletteChoice.Of(SceneObject.Engine)).Current(SceneObject.Engine.Settings);
 
     /// <summary>The colour of <paramref name="status"/> in the chosen palette (the fields above are the standard one's).</summary>
@@ -86,14 +86,8 @@ public partial class CharacterMapIndicator : Behaviour
         Quaternion target = Rotation.Euler(-90f, euler.Y, euler.Z);
         Transform.Rotation = Rotation.Lerp(Transform.Rotation, target, Time.deltaTime * 5f);
 
-        (float height, bool playerLook) = status switch
-        {
-            Status.Player => (RaisedHeight, true),
-            Status.Enemy => (LowHeight, true),
-            Status.Friendly => (RaisedHeight, true),
-            Status.AIIdle => (LowHeight, false),
-            _ => (LowHeight, false),
-        };
+        float height = status is Status.Player or Status.Friendly ? RaisedHeight : LowHeight;
+        bool playerLook = status is Status.Player or Status.Enemy or Status.Friendly;
         Color color = ColourOf(status);
         Vector3 local = Transform.LocalPosition;
         if (local.Y != height)
