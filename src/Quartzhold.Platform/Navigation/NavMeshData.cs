@@ -33,15 +33,16 @@ public sealed partial class NavMeshData
         }
         _region = LabelRegions(out int regions);
         RegionCount = regions;
+        BuildPolygons();
     }
 
     /// <summary>Connected pieces of the mesh (over all areas); two cells in different regions have no path between them.</summary>
-    public int RegionCount { get; }
+    public int RegionCount { get; private set; }
 
     /// <summary>The region of a walkable cell, or -1.</summary>
     public int GetRegion(int x, int z) => IsWalkable(x, z) ? _region[z * Width + x] : -1;
 
-    private readonly int[] _region;
+    private int[] _region;
 
     private int[] LabelRegions(out int count)
     {
@@ -92,7 +93,7 @@ public sealed partial class NavMeshData
     public float CellSize { get; }
     public int Width { get; }
     public int Depth { get; }
-    public int WalkableCellCount { get; }
+    public int WalkableCellCount { get; private set; }
     public bool IsEmpty => WalkableCellCount == 0;
 
     public bool IsWalkable(int x, int z) => InGrid(x, z) && _areas[z * Width + x] != NotWalkable;

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quartzhold.Platform.Navigation;
+
+namespace Quartzhold.Bench.Navigation;
+
+/// <summary>
+/// <c>-- nav-paths [pairs]</c>: the bake of the 400 m stage, then every path of a set of random pairs timed one by
+/// one, over the polygons and (the baseline, in the same run) over the cells; p50, p95 and max per path and the
+/// bytes allocated. Then the local re-bake of a wall switched off and on again.
+/// </summary>
+internal static class NavPathBench
+{
+    public static int Run(string[] args)
+    {
+        int pairs = args.Length > 1 && int.TryParse(args[1], out int p) && p > 0 ? p : 2000;
+        var rng = new Random(11);
+        List<NavMeshBuildSource> sources = NavBenchStage.Sources(rng);
+
+        var bakes = new double[7];
+        NavMeshData mesh = null!;
+        for (int i = 0; i < bakes.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            mesh = NavBenchStage.Bake(sources);
+            bakes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(bakes);
+        Console.WriteLine($"stage: {mesh.Width}×{mesh.Depth} cells, {mesh.WalkableCellCount} walkable, {mesh.PolygonCount} polygons, {mesh.LinkCount} links");
+        Console.WriteLine($"bake (humanoid): median {bakes[bakes.Length / 2]:F1} ms, best {bakes[0]:F1} ms, worst {bakes[^1]:F1} ms");
+
+        var from = new Vector3[pairs];
+        var to = new Vector3[pairs];
+        NavBenchStage.Ends(mesh, rng, from, to);
+        var costs = new float[32];
+        Array.Fill(costs, 1f);
+        var path = new NavMeshPath();
+        mesh.EnsureSearchBuffers();
+
+        Measure("polygons + funnel", (a, b) => mesh.CalculatePath(a, b, NavMesh.AllAreas, path, costs));
+        Measure("cells (baseline)", (a, b) => mesh.CalculateGridPath(a, b, NavMesh.AllAreas, path, costs));
+        return 0;
+
+        void Measure(string name, Func<Vector3, Vector3, NavMeshPathStatus> query)
+        {
+            // warm up: tiering, and the first use of each buffer
+            for (int i = 0; i < Math.Min(pairs, 200); i++)
+                query(from[i], to[i]);
+            var ms = new double[pairs];
+            long bytes = 0, worstBytes = 0;
+            int complete = 0;
+            double length = 0;
+            for (int i = 0; i < pairs; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                NavMeshPathStatus status = query(from[i], to[i]);
+                ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long used = GC.GetAllocatedBytesForCurrentThread() - b0;
+                bytes += used;
+                worstBytes = Math.Max(worstBytes, used);
+                if (status == NavMeshPathStatus.PathComplete)
+                    complete++;
+                length += path.Length;
+            }
+            Array.Sort(ms);
+            Console.WriteLine($"{name}: {pairs} paths ({complete} complete, mean length {length / pairs:F1} m): " +
+                $"p50 {ms[pairs / 2]:F3} ms, p95 {ms[(int)(pairs * 0.95)]:F3} ms, max {ms[^1]:F3} ms; " +
+                $"{bytes / (double)pairs:F1} B per path, most {worstBytes} B");
+        }
+    }
+}
