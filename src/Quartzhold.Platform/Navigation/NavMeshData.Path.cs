@@ -6,7 +6,7 @@ public sealed partial class NavMeshData
 {
     // polygon search scratch, sized to the polygons when the mesh is put in use: a path query allocates nothing
     private float[] _pg = [];
-    private int[] _pParent = [], _pParentLink = [], _pSeen = [], _pClosed = [];
+    private int[] _pParent = [], _pParentLink = [], _pSeen = [];
     private Vector2[] _pEntry = [];
     private int[] _pHeap = [];
     private float[] _pHeapKey = [];
@@ -52,6 +52,7 @@ public sealed partial class NavMeshData
             endPoint = NearestInPolygon(reached, endPoint);
 
         Funnel(start.Position, endPoint, startPoly, reached, path.CornerList);
+        Shortcut(path.CornerList, CheapestAreas(areaMask, areaCosts));
         path.Status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return path.Status;
     }
@@ -60,7 +61,7 @@ public sealed partial class NavMeshData
     internal void EnsureSearchBuffers()
     {
         int n = PolygonCount;
-        if (_pg.Length >= n && _pHeap.Length >= LinkCount + 1)
+        if (_pg.Length >= n && _pHeap.Length >= 4 * LinkCount + 64)
             return;
         // a little headroom, so a local re-bake that adds a few polygons does not size them again
         int size = n + n / 8 + 16;
@@ -68,12 +69,11 @@ public sealed partial class NavMeshData
         _pParent = new int[size];
         _pParentLink = new int[size];
         _pSeen = new int[size];
-        _pClosed = new int[size];
         _pEntry = new Vector2[size];
         _corridorLinks = new int[size];
         _portalLeft = new Vector2[2 * size + 2];
         _portalRight = new Vector2[2 * size + 2];
-        int links = LinkCount + LinkCount / 8 + 16;
+        int links = 4 * LinkCount + 64;
         _pHeap = new int[links];
         _pHeapKey = new float[links];
         _pGeneration = 0;
@@ -99,14 +99,15 @@ public sealed partial class NavMeshData
         // hot path: one path query; the heap and arrays are reused, nothing is allocated
         while (_pHeapCount > 0)
         {
-            int cur = PopPoly();
-            if (_pClosed[cur] == gen)
-                continue;
-            _pClosed[cur] = gen;
-            if (cur == goalPoly)
-                return cur;
+            int cur = PopPoly(out float key);
             Vector2 at = _pEntry[cur];
             float h = Vector2.Distance(at, goal);
+            // a polygon is queued again when a cheaper way to it turns up (the crossing points move with the way
+            // in, so a polygon's first cost is not always its best); the older entries are stale
+            if (key > _pg[cur] + h + 1e-4f)
+                continue;
+            if (cur == goalPoly)
+                return cur;
             if (h < bestH)
             {
                 bestH = h;
@@ -117,9 +118,9 @@ public sealed partial class NavMeshData
             for (int l = _linkStart[cur]; l < _linkStart[cur + 1]; l++)
             {
                 int next = _linkTo[l];
-                if (_pClosed[next] == gen || (areaMask & (1 << _polyArea[next])) == 0)
+                if ((areaMask & (1 << _polyArea[next])) == 0)
                     continue;
-                Vector2 mid = LinkMiddle(l);
+                Vector2 mid = Crossing(l, at, goal);
                 float g = _pg[cur] + Vector2.Distance(at, mid) * cost;
                 if (_pSeen[next] == gen && g >= _pg[next])
                     continue;
@@ -273,10 +274,53 @@ public sealed partial class NavMeshData
         }
     }
 
-    private Vector2 LinkMiddle(int l)
+    /// <summary>
+    /// Where the straight line from <paramref name="at"/> to the goal crosses a link's border, kept within the
+    /// link: a better step cost than the link's middle, which makes wide polygons look longer than they are.
+    /// </summary>
+    private Vector2 Crossing(int l, Vector2 at, Vector2 goal)
     {
-        float mid = (_linkFrom[l] + _linkToCell[l] + 1) * 0.5f;
-        return _linkVertical[l] ? World(_linkLine[l], mid) : World(mid, _linkLine[l]);
+        float line = _linkLine[l], lo = _linkFrom[l] + 0.5f, hi = _linkToCell[l] + 0.5f;
+        float ax = (at.X - OriginX) / CellSize, az = (at.Y - OriginZ) / CellSize;
+        float gx = (goal.X - OriginX) / CellSize, gz = (goal.Y - OriginZ) / CellSize;
+        if (_linkVertical[l])
+        {
+            float z = MathF.Abs(gx - ax) > 1e-6f ? az + (gz - az) * (line - ax) / (gx - ax) : az;
+            return World(line, Math.Clamp(z, lo, hi));
+        }
+        float x = MathF.Abs(gz - az) > 1e-6f ? ax + (gx - ax) * (line - az) / (gz - az) : ax;
+        return World(Math.Clamp(x, lo, hi), line);
+    }
+
+    /// <summary>
+    /// Drops each corner the mesh lets one see past: the funnel keeps to the cell centres of thin polygons, which
+    /// can leave a needless kink beside a corner. Only the cheapest areas of the mask are crossed by a shortcut,
+    /// so it never cuts through ground the search chose to walk round.
+    /// </summary>
+    private void Shortcut(List<Vector3> corners, int areaMask)
+    {
+        for (int i = 0; i + 2 < corners.Count; i++)
+        {
+            while (i + 2 < corners.Count && Trace(corners[i], corners[i + 2], areaMask, out _, out _))
+                corners.RemoveAt(i + 1);
+        }
+    }
+
+    private static int CheapestAreas(int areaMask, ReadOnlySpan<float> areaCosts)
+    {
+        float cheapest = float.PositiveInfinity;
+        for (int a = 0; a < 32; a++)
+        {
+            if ((areaMask & (1 << a)) != 0)
+                cheapest = MathF.Min(cheapest, a < areaCosts.Length ? areaCosts[a] : 1f);
+        }
+        int mask = 0;
+        for (int a = 0; a < 32; a++)
+        {
+            if ((areaMask & (1 << a)) != 0 && (a < areaCosts.Length ? areaCosts[a] : 1f) <= cheapest)
+                mask |= 1 << a;
+        }
+        return mask;
     }
 
     private Vector2 World(float cellX, float cellZ) => new(OriginX + cellX * CellSize, OriginZ + cellZ * CellSize);
@@ -334,13 +378,9 @@ public sealed partial class NavMeshData
 
     private void PushPoly(int poly, float key)
     {
+        if (_pHeapCount >= _pHeap.Length)
+            return; // full (polygons queued again and again): the entry it already has stands, nothing is allocated
         int i = _pHeapCount++;
-        if (i >= _pHeap.Length)
-        {
-            // pushes are bounded by the links; a lower-cost way to a polygon queues it again
-            Array.Resize(ref _pHeap, _pHeap.Length * 2);
-            Array.Resize(ref _pHeapKey, _pHeap.Length);
-        }
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
@@ -354,9 +394,10 @@ public sealed partial class NavMeshData
         _pHeapKey[i] = key;
     }
 
-    private int PopPoly()
+    private int PopPoly(out float topKey)
     {
         int top = _pHeap[0];
+        topKey = _pHeapKey[0];
         int count = --_pHeapCount;
         if (count == 0)
             return top;
