@@ -39,12 +39,26 @@ internal static class NavPathBench
 
         Measure("polygons + funnel", (a, b) => mesh.CalculatePath(a, b, NavMesh.AllAreas, path, costs));
         Measure("cells (baseline)", (a, b) => mesh.CalculateGridPath(a, b, NavMesh.AllAreas, path, costs));
+
+        // a block switched off and on again, as a trigger does with a gate
+        NavMeshBuildSource block = sources[150];
+        List<NavMeshBuildSource> without = sources.Where(s => s != block).ToList();
+        float reach = (block.Size.X + block.Size.Z) * 0.5f;
+        var rebakes = new double[20];
+        for (int i = 0; i < rebakes.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            NavMeshBaker.Rebake(mesh, i % 2 == 0 ? without : sources, block.Center.X - reach, block.Center.Z - reach, block.Center.X + reach, block.Center.Z + reach);
+            rebakes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(rebakes);
+        Console.WriteLine($"local re-bake of one block's area: median {rebakes[rebakes.Length / 2]:F2} ms, worst {rebakes[^1]:F2} ms (a whole bake: {bakes[bakes.Length / 2]:F1} ms)");
         return 0;
 
         void Measure(string name, Func<Vector3, Vector3, NavMeshPathStatus> query)
         {
-            // warm up: tiering, and the first use of each buffer
-            for (int i = 0; i < Math.Min(pairs, 200); i++)
+            // warm up: tiering, and the first use of each buffer and branch
+            for (int i = 0; i < pairs; i++)
                 query(from[i], to[i]);
             var ms = new double[pairs];
             long bytes = 0, worstBytes = 0;

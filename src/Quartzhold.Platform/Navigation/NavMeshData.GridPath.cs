@@ -40,10 +40,10 @@ public sealed partial class NavMeshData
 
         // a goal in another region can never be reached: aim at the start region's cell nearest to it instead,
         // so the search does not flood the whole region to find that out
-        if (!Walkable(goalCell, areaMask) || _region[goalCell] != _region[startCell])
+        if (!Walkable(goalCell, areaMask) || RegionOf(goalCell) != RegionOf(startCell))
         {
             targetOnMesh = false;
-            goalCell = NearestInRegion(goalPoint, _region[startCell], areaMask, startCell);
+            goalCell = NearestInRegion(goalPoint, RegionOf(startCell), areaMask, startCell);
             gx = goalCell % Width;
             gz = goalCell / Width;
         }

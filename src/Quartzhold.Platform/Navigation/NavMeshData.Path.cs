@@ -39,10 +39,10 @@ public sealed partial class NavMeshData
 
         // a goal in another region can never be reached: aim at the start region's cell nearest to it instead,
         // so the search does not flood the whole region to find that out
-        if (!Walkable(goalCell, areaMask) || _region[goalCell] != _region[startCell])
+        if (!Walkable(goalCell, areaMask) || RegionOf(goalCell) != RegionOf(startCell))
         {
             targetOnMesh = false;
-            goalCell = NearestInRegion(goalPoint, _region[startCell], areaMask, startCell);
+            goalCell = NearestInRegion(goalPoint, RegionOf(startCell), areaMask, startCell);
         }
         Vector3 endPoint = targetOnMesh ? end.Position : CellCenter(goalCell % Width, goalCell / Width);
         int startPoly = _cellPoly[startCell], goalPoly = _cellPoly[goalCell];
@@ -360,7 +360,7 @@ public sealed partial class NavMeshData
                     if (!InGrid(x, z))
                         continue;
                     int i = z * Width + x;
-                    if (_region[i] != region || !Walkable(i, areaMask))
+                    if (!Walkable(i, areaMask) || RegionOf(i) != region)
                         continue;
                     float dx = x + 0.5f - px, dz = z + 0.5f - pz;
                     float d = dx * dx + dz * dz;

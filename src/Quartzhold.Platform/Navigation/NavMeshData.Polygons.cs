@@ -61,22 +61,106 @@ public sealed partial class NavMeshData
         }
     }
 
-    /// <summary>Re-forms the polygons and their links from the cells; run after the bake and after cells change.</summary>
+    private int[] _polyRegion = [];
+
+    private int RegionOf(int cell) => _polyRegion[_cellPoly[cell]];
+
+    /// <summary>Forms the polygons, their links and the regions from the cells; run after the bake.</summary>
     private void BuildPolygons()
     {
         int n = Width * Depth;
-        if (_cellPoly.Length != n)
-            _cellPoly = new int[n];
+        _cellPoly = new int[n];
         Array.Fill(_cellPoly, -1);
-        var x0s = new List<int>();
-        var z0s = new List<int>();
-        var x1s = new List<int>();
-        var z1s = new List<int>();
-        var areas = new List<byte>();
+        var rects = new List<(int X0, int Z0, int X1, int Z1, byte Area)>();
+        FormRectangles(0, 0, Width - 1, Depth - 1, rects);
+        _polyX0 = new int[rects.Count];
+        _polyZ0 = new int[rects.Count];
+        _polyX1 = new int[rects.Count];
+        _polyZ1 = new int[rects.Count];
+        _polyArea = new byte[rects.Count];
+        PolygonCount = rects.Count;
+        for (int id = 0; id < rects.Count; id++)
+            Place(id, rects[id]);
+        BuildLinks();
+        LabelRegions();
+    }
 
-        for (int z = 0; z < Depth; z++)
+    /// <summary>
+    /// After the cells from (x0, z0) to (x1, z1) changed: re-forms the polygons of the tiles they touch, keeping every
+    /// other polygon and its number, then the links and regions.
+    /// </summary>
+    internal void CellsChanged(int x0, int z0, int x1, int z1)
+    {
+        int tx0 = x0 / TileCells * TileCells, tz0 = z0 / TileCells * TileCells;
+        int tx1 = Math.Min(Width - 1, (x1 / TileCells + 1) * TileCells - 1), tz1 = Math.Min(Depth - 1, (z1 / TileCells + 1) * TileCells - 1);
+        var free = new List<int>();
+        for (int p = 0; p < PolygonCount; p++)
         {
-            for (int x = 0; x < Width; x++)
+            if (_polyX0[p] >= tx0 && _polyX0[p] <= tx1 && _polyZ0[p] >= tz0 && _polyZ0[p] <= tz1)
+                free.Add(p);
+        }
+        for (int z = tz0; z <= tz1; z++)
+            Array.Fill(_cellPoly, -1, z * Width + tx0, tx1 - tx0 + 1);
+        WalkableCellCount = 0;
+        for (int i = 0; i < _areas.Length; i++)
+        {
+            if (_areas[i] != NotWalkable)
+                WalkableCellCount++;
+        }
+
+        var rects = new List<(int X0, int Z0, int X1, int Z1, byte Area)>();
+        FormRectangles(tx0, tz0, tx1, tz1, rects);
+        int count = PolygonCount + Math.Max(0, rects.Count - free.Count);
+        if (count > _polyX0.Length)
+        {
+            Array.Resize(ref _polyX0, count);
+            Array.Resize(ref _polyZ0, count);
+            Array.Resize(ref _polyX1, count);
+            Array.Resize(ref _polyZ1, count);
+            Array.Resize(ref _polyArea, count);
+        }
+        int next = PolygonCount;
+        for (int k = 0; k < rects.Count; k++)
+            Place(k < free.Count ? free[k] : next++, rects[k]);
+        // numbers left free are filled from the end, so the polygons stay numbered 0 .. count - 1
+        int last = next - 1;
+        for (int k = free.Count - 1; k >= rects.Count; k--)
+        {
+            int hole = free[k];
+            if (hole != last)
+            {
+                Place(hole, (_polyX0[last], _polyZ0[last], _polyX1[last], _polyZ1[last], _polyArea[last]));
+            }
+            last--;
+        }
+        PolygonCount = last + 1;
+        Array.Resize(ref _polyX0, PolygonCount);
+        Array.Resize(ref _polyZ0, PolygonCount);
+        Array.Resize(ref _polyX1, PolygonCount);
+        Array.Resize(ref _polyZ1, PolygonCount);
+        Array.Resize(ref _polyArea, PolygonCount);
+        BuildLinks();
+        LabelRegions();
+        EnsureSearchBuffers();
+    }
+
+    private void Place(int id, (int X0, int Z0, int X1, int Z1, byte Area) r)
+    {
+        _polyX0[id] = r.X0;
+        _polyZ0[id] = r.Z0;
+        _polyX1[id] = r.X1;
+        _polyZ1[id] = r.Z1;
+        _polyArea[id] = r.Area;
+        for (int z = r.Z0; z <= r.Z1; z++)
+            Array.Fill(_cellPoly, id, z * Width + r.X0, r.X1 - r.X0 + 1);
+    }
+
+    /// <summary>Greedy rectangles over the walkable cells of a block of whole tiles that no polygon holds yet.</summary>
+    private void FormRectangles(int bx0, int bz0, int bx1, int bz1, List<(int X0, int Z0, int X1, int Z1, byte Area)> rects)
+    {
+        for (int z = bz0; z <= bz1; z++)
+        {
+            for (int x = bx0; x <= bx1; x++)
             {
                 int i = z * Width + x;
                 if (_areas[i] == NotWalkable || _cellPoly[i] >= 0)
@@ -90,26 +174,44 @@ public sealed partial class NavMeshData
                 int zEnd = z;
                 while (zEnd < tileZ1 && RowJoins(x, xEnd, zEnd + 1, area))
                     zEnd++;
-                int id = x0s.Count;
+                // claimed at once, so the cells are not taken again further along the scan
                 for (int rz = z; rz <= zEnd; rz++)
-                {
-                    for (int rx = x; rx <= xEnd; rx++)
-                        _cellPoly[rz * Width + rx] = id;
-                }
-                x0s.Add(x);
-                z0s.Add(z);
-                x1s.Add(xEnd);
-                z1s.Add(zEnd);
-                areas.Add(area);
+                    Array.Fill(_cellPoly, int.MaxValue, rz * Width + x, xEnd - x + 1);
+                rects.Add((x, z, xEnd, zEnd, area));
             }
         }
-        _polyX0 = x0s.ToArray();
-        _polyZ0 = z0s.ToArray();
-        _polyX1 = x1s.ToArray();
-        _polyZ1 = z1s.ToArray();
-        _polyArea = areas.ToArray();
-        PolygonCount = _polyX0.Length;
-        BuildLinks();
+    }
+
+    /// <summary>Regions are the connected groups of linked polygons.</summary>
+    private void LabelRegions()
+    {
+        if (_polyRegion.Length != PolygonCount)
+            _polyRegion = new int[PolygonCount];
+        Array.Fill(_polyRegion, -1);
+        var queue = new int[PolygonCount];
+        int count = 0;
+        for (int seed = 0; seed < PolygonCount; seed++)
+        {
+            if (_polyRegion[seed] >= 0)
+                continue;
+            int head = 0, tail = 0;
+            queue[tail++] = seed;
+            _polyRegion[seed] = count;
+            while (head < tail)
+            {
+                int p = queue[head++];
+                for (int l = _linkStart[p]; l < _linkStart[p + 1]; l++)
+                {
+                    int q = _linkTo[l];
+                    if (_polyRegion[q] >= 0)
+                        continue;
+                    _polyRegion[q] = count;
+                    queue[tail++] = q;
+                }
+            }
+            count++;
+        }
+        RegionCount = count;
     }
 
     /// <summary>A free cell of the area that is a climbable step from <paramref name="from"/>.</summary>

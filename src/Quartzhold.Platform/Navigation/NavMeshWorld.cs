@@ -1,16 +1,22 @@
 using System.Numerics;
+using Quartzhold.Platform.Physics;
 
 namespace Quartzhold.Platform.Navigation;
 
 /// <summary>
 /// The baked nav meshes (one per agent type), the area costs, and every enabled <see cref="NavMeshAgent"/>,
-/// which it moves once per frame after the per-frame callbacks.
+/// which it moves once per frame after the per-frame callbacks, once any area an obstacle switch asked for is re-baked.
 /// </summary>
 public sealed class NavMeshWorld : EngineSystem
 {
     private readonly Dictionary<int, NavMeshData> _meshes = new();
     private readonly List<NavMeshAgent> _agents = new();
     private readonly float[] _areaCosts = CreateCosts();
+    private readonly List<NavMeshBuildSource> _rebakeSources = new();
+    private bool _fromColliders;
+    private LayerMask _walkableLayers, _obstacleLayers;
+    private bool _dirty;
+    private Vector3 _dirtyMin, _dirtyMax;
 
     /// <summary>Default cell size of a bake, in metres.</summary>
     public float CellSize { get; set; } = 0.5f;
@@ -25,6 +31,8 @@ public sealed class NavMeshWorld : EngineSystem
     /// </summary>
     public string? Bake(IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
     {
+        _fromColliders = false;
+        _dirty = false;
         var baked = new List<NavMeshData>();
         foreach (NavMeshAgentType type in agentTypes ?? NavMeshAgentTypes.All)
         {
@@ -48,9 +56,60 @@ public sealed class NavMeshWorld : EngineSystem
     /// </summary>
     public string? BakeFromColliders(LayerMask walkableLayers, LayerMask obstacleLayers, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
     {
+        var sources = new List<NavMeshBuildSource>();
+        CollectSources(walkableLayers, obstacleLayers, sources);
+        string? problem = Bake(sources, agentTypes);
+        if (problem is null)
+        {
+            // kept, so that an obstacle switched in play re-bakes its area from the same layers
+            _fromColliders = true;
+            _walkableLayers = walkableLayers;
+            _obstacleLayers = obstacleLayers;
+        }
+        return problem;
+    }
+
+    /// <summary>
+    /// Asks for the mesh round <paramref name="area"/> to be baked again from the colliders as they will stand when
+    /// the agents next move (areas asked for in one frame are baked together). Only a mesh baked from colliders
+    /// can be re-baked; otherwise nothing happens.
+    /// </summary>
+    public void MarkDirty(Bounds area)
+    {
+        if (!_fromColliders || _meshes.Count == 0)
+            return;
+        if (_dirty)
+        {
+            _dirtyMin = Vector3.Min(_dirtyMin, area.Min);
+            _dirtyMax = Vector3.Max(_dirtyMax, area.Max);
+        }
+        else
+        {
+            _dirtyMin = area.Min;
+            _dirtyMax = area.Max;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Whether an area waits to be re-baked.</summary>
+    public bool HasDirtyArea => _dirty;
+
+    /// <summary>Re-bakes the areas asked for by <see cref="MarkDirty"/> now, in every mesh.</summary>
+    public void RebakeDirty()
+    {
+        if (!_dirty)
+            return;
+        _dirty = false;
+        _rebakeSources.Clear();
+        CollectSources(_walkableLayers, _obstacleLayers, _rebakeSources);
+        foreach (NavMeshData mesh in _meshes.Values)
+            NavMeshBaker.Rebake(mesh, _rebakeSources, _dirtyMin.X, _dirtyMin.Z, _dirtyMax.X, _dirtyMax.Z);
+    }
+
+    private void CollectSources(LayerMask walkableLayers, LayerMask obstacleLayers, List<NavMeshBuildSource> sources)
+    {
         var colliders = new List<Physics.Collider>();
         Engine.GetSystem<Physics.PhysicsWorld>().GetColliders(colliders);
-        var sources = new List<NavMeshBuildSource>(colliders.Count);
         foreach (Physics.Collider c in colliders)
         {
             if (c.IsTrigger)
@@ -61,13 +120,14 @@ public sealed class NavMeshWorld : EngineSystem
             else if (walkableLayers.Contains(layer))
                 sources.Add(NavMeshBuildSource.FromCollider(c, obstacle: false));
         }
-        return Bake(sources, agentTypes);
     }
 
     /// <summary>Forgets every mesh; agents go off the mesh.</summary>
     public void Clear()
     {
         _meshes.Clear();
+        _fromColliders = false;
+        _dirty = false;
         for (int i = 0; i < _agents.Count; i++)
             _agents[i].Rebind();
     }
@@ -120,6 +180,7 @@ public sealed class NavMeshWorld : EngineSystem
 
     protected override void PostUpdate()
     {
+        RebakeDirty();
         float dt = Engine.Clock.deltaTime;
         if (dt <= 0f)
             return;
