@@ -80,16 +80,18 @@ public static class NavMeshBaker
         Erode(heights, areas, w, d, cell, type);
         float[] meshHeights = mesh.Heights;
         byte[] meshAreas = mesh.Areas;
+        int walkableDelta = 0;
         for (int z = iz0; z <= iz1; z++)
         {
             for (int x = ix0; x <= ix1; x++)
             {
-                int from = (z - wz0) * w + (x - wx0);
-                meshHeights[z * mesh.Width + x] = heights[from];
-                meshAreas[z * mesh.Width + x] = areas[from];
+                int from = (z - wz0) * w + (x - wx0), to = z * mesh.Width + x;
+                walkableDelta += (areas[from] != NavMeshData.NotWalkable ? 1 : 0) - (meshAreas[to] != NavMeshData.NotWalkable ? 1 : 0);
+                meshHeights[to] = heights[from];
+                meshAreas[to] = areas[from];
             }
         }
-        mesh.CellsChanged(ix0, iz0, ix1, iz1);
+        mesh.CellsChanged(ix0, iz0, ix1, iz1, walkableDelta);
     }
 
     /// <summary>

@@ -340,41 +340,31 @@ public sealed partial class NavMeshData
 
     private static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
 
-    /// <summary>The walkable cell of <paramref name="region"/> nearest to <paramref name="p"/>, searching outwards ring by ring.</summary>
+    /// <summary>
+    /// The walkable cell of <paramref name="region"/> nearest to <paramref name="p"/>: the nearest cell of each of the
+    /// region's polygons, so a goal far from a small pocket costs one pass over the polygons, not a flood of cells.
+    /// </summary>
     private int NearestInRegion(Vector3 p, int region, int areaMask, int fallback)
     {
-        float px = (p.X - OriginX) / CellSize, pz = (p.Z - OriginZ) / CellSize;
-        ClampToGrid(p, out int cx, out int cz);
+        float px = (p.X - OriginX) / CellSize - 0.5f, pz = (p.Z - OriginZ) / CellSize - 0.5f;
         int best = fallback;
         float bestD = float.PositiveInfinity;
-        int maxRing = Math.Max(Width, Depth);
-        for (int r = 0; r <= maxRing; r++)
+        for (int poly = 0; poly < PolygonCount; poly++)
         {
-            if ((r - 1) * (r - 1) > bestD)
-                break; // every cell further out is at least r - 1 cells away
-            for (int z = cz - r; z <= cz + r; z++)
+            if (_polyRegion[poly] != region || (areaMask & (1 << _polyArea[poly])) == 0)
+                continue;
+            int x = Math.Clamp((int)MathF.Round(px), _polyX0[poly], _polyX1[poly]);
+            int z = Math.Clamp((int)MathF.Round(pz), _polyZ0[poly], _polyZ1[poly]);
+            float dx = x - px, dz = z - pz;
+            float d = dx * dx + dz * dz;
+            if (d < bestD)
             {
-                bool edgeRow = z == cz - r || z == cz + r;
-                for (int x = cx - r; x <= cx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
-                {
-                    if (!InGrid(x, z))
-                        continue;
-                    int i = z * Width + x;
-                    if (!Walkable(i, areaMask) || RegionOf(i) != region)
-                        continue;
-                    float dx = x + 0.5f - px, dz = z + 0.5f - pz;
-                    float d = dx * dx + dz * dz;
-                    if (d < bestD)
-                    {
-                        bestD = d;
-                        best = i;
-                    }
-                }
+                bestD = d;
+                best = z * Width + x;
             }
         }
         return best;
     }
-
 
     private void PushPoly(int poly, float key)
     {

@@ -89,28 +89,42 @@ public sealed partial class NavMeshData
     /// After the cells from (x0, z0) to (x1, z1) changed: re-forms the polygons of the tiles they touch, keeping every
     /// other polygon and its number, then the links and regions.
     /// </summary>
-    internal void CellsChanged(int x0, int z0, int x1, int z1)
+    internal void CellsChanged(int x0, int z0, int x1, int z1, int walkableDelta)
     {
         int tx0 = x0 / TileCells * TileCells, tz0 = z0 / TileCells * TileCells;
         int tx1 = Math.Min(Width - 1, (x1 / TileCells + 1) * TileCells - 1), tz1 = Math.Min(Depth - 1, (z1 / TileCells + 1) * TileCells - 1);
+        int oldCount = PolygonCount;
         var free = new List<int>();
-        for (int p = 0; p < PolygonCount; p++)
+        for (int p = 0; p < oldCount; p++)
         {
             if (_polyX0[p] >= tx0 && _polyX0[p] <= tx1 && _polyZ0[p] >= tz0 && _polyZ0[p] <= tz1)
                 free.Add(p);
         }
+        // polygons keep their neighbours unless they are re-formed or border the re-formed tiles
+        var unchanged = new bool[oldCount];
+        Array.Fill(unchanged, true);
+        foreach (int p in free)
+            unchanged[p] = false;
+        for (int x = tx0 - 1; x <= tx1 + 1; x++)
+        {
+            Border(x, tz0 - 1);
+            Border(x, tz1 + 1);
+        }
+        for (int z = tz0; z <= tz1; z++)
+        {
+            Border(tx0 - 1, z);
+            Border(tx1 + 1, z);
+        }
         for (int z = tz0; z <= tz1; z++)
             Array.Fill(_cellPoly, -1, z * Width + tx0, tx1 - tx0 + 1);
-        WalkableCellCount = 0;
-        for (int i = 0; i < _areas.Length; i++)
-        {
-            if (_areas[i] != NotWalkable)
-                WalkableCellCount++;
-        }
+        WalkableCellCount += walkableDelta;
 
         var rects = new List<(int X0, int Z0, int X1, int Z1, byte Area)>();
         FormRectangles(tx0, tz0, tx1, tz1, rects);
-        int count = PolygonCount + Math.Max(0, rects.Count - free.Count);
+        int count = oldCount + Math.Max(0, rects.Count - free.Count);
+        var origin = new int[Math.Max(count, oldCount)];
+        for (int p = 0; p < origin.Length; p++)
+            origin[p] = p < oldCount ? p : -1;
         if (count > _polyX0.Length)
         {
             Array.Resize(ref _polyX0, count);
@@ -119,9 +133,13 @@ public sealed partial class NavMeshData
             Array.Resize(ref _polyZ1, count);
             Array.Resize(ref _polyArea, count);
         }
-        int next = PolygonCount;
+        int next = oldCount;
         for (int k = 0; k < rects.Count; k++)
-            Place(k < free.Count ? free[k] : next++, rects[k]);
+        {
+            int id = k < free.Count ? free[k] : next++;
+            Place(id, rects[k]);
+            origin[id] = -1;
+        }
         // numbers left free are filled from the end, so the polygons stay numbered 0 .. count - 1
         int last = next - 1;
         for (int k = free.Count - 1; k >= rects.Count; k--)
@@ -130,6 +148,7 @@ public sealed partial class NavMeshData
             if (hole != last)
             {
                 Place(hole, (_polyX0[last], _polyZ0[last], _polyX1[last], _polyZ1[last], _polyArea[last]));
+                origin[hole] = origin[last];
             }
             last--;
         }
@@ -139,9 +158,22 @@ public sealed partial class NavMeshData
         Array.Resize(ref _polyX1, PolygonCount);
         Array.Resize(ref _polyZ1, PolygonCount);
         Array.Resize(ref _polyArea, PolygonCount);
-        BuildLinks();
+        var oldToNew = new int[oldCount];
+        Array.Fill(oldToNew, -1);
+        for (int p = 0; p < PolygonCount; p++)
+        {
+            if (origin[p] >= 0)
+                oldToNew[origin[p]] = p;
+        }
+        BuildLinks(origin, unchanged, oldToNew);
         LabelRegions();
         EnsureSearchBuffers();
+
+        void Border(int x, int z)
+        {
+            if (InGrid(x, z) && _cellPoly[z * Width + x] is >= 0 and var p)
+                unchanged[p] = false;
+        }
     }
 
     private void Place(int id, (int X0, int Z0, int X1, int Z1, byte Area) r)
@@ -230,17 +262,37 @@ public sealed partial class NavMeshData
         return true;
     }
 
-    private void BuildLinks()
+    /// <summary>
+    /// Links every polygon to its neighbours. After a local change, <paramref name="origin"/> gives each polygon's
+    /// number before it (or -1 for a new one) and <paramref name="unchanged"/> which old polygons kept their
+    /// neighbours: those copy their old links rather than scanning their borders again.
+    /// </summary>
+    private void BuildLinks(int[]? origin = null, bool[]? unchanged = null, int[]? oldToNew = null)
     {
+        int[] oldStart = _linkStart, oldTo = _linkTo, oldLine = _linkLine, oldFrom = _linkFrom, oldToCell = _linkToCell;
+        bool[] oldVertical = _linkVertical;
         var start = new int[PolygonCount + 1];
-        var to = new List<int>();
-        var line = new List<int>();
-        var from = new List<int>();
-        var toCell = new List<int>();
-        var vertical = new List<bool>();
+        var to = new List<int>(oldTo.Length + 64);
+        var line = new List<int>(oldTo.Length + 64);
+        var from = new List<int>(oldTo.Length + 64);
+        var toCell = new List<int>(oldTo.Length + 64);
+        var vertical = new List<bool>(oldTo.Length + 64);
         for (int p = 0; p < PolygonCount; p++)
         {
             start[p] = to.Count;
+            if (origin is not null && origin[p] >= 0 && unchanged![origin[p]])
+            {
+                int old = origin[p];
+                for (int l = oldStart[old]; l < oldStart[old + 1]; l++)
+                {
+                    to.Add(oldToNew![oldTo[l]]);
+                    line.Add(oldLine[l]);
+                    from.Add(oldFrom[l]);
+                    toCell.Add(oldToCell[l]);
+                    vertical.Add(oldVertical[l]);
+                }
+                continue;
+            }
             int x0 = _polyX0[p], z0 = _polyZ0[p], x1 = _polyX1[p], z1 = _polyZ1[p];
             // left and right borders run along z; bottom and top along x
             Side(x0 - 1, x0, true, z0, z1);
