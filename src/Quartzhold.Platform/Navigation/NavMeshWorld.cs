@@ -15,8 +15,8 @@ public sealed class NavMeshWorld : EngineSystem
     private readonly List<NavMeshBuildSource> _rebakeSources = new();
     private bool _fromColliders;
     private LayerMask _walkableLayers, _obstacleLayers;
-    private bool _dirty;
-    private Vector3 _dirtyMin, _dirtyMax;
+    private const int MaxDirtyAreas = 8;
+    private readonly List<(Vector3 Min, Vector3 Max)> _dirty = new();
 
     /// <summary>Default cell size of a bake, in metres.</summary>
     public float CellSize { get; set; } = 0.5f;
@@ -32,7 +32,7 @@ public sealed class NavMeshWorld : EngineSystem
     public string? Bake(IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
     {
         _fromColliders = false;
-        _dirty = false;
+        _dirty.Clear();
         var baked = new List<NavMeshData>();
         foreach (NavMeshAgentType type in agentTypes ?? NavMeshAgentTypes.All)
         {
@@ -78,32 +78,42 @@ public sealed class NavMeshWorld : EngineSystem
     {
         if (!_fromColliders || _meshes.Count == 0)
             return;
-        if (_dirty)
+        Vector3 min = area.Min, max = area.Max;
+        // areas far apart are baked apart; past a handful, the last one grows to take the new one in
+        for (int i = 0; i < _dirty.Count; i++)
         {
-            _dirtyMin = Vector3.Min(_dirtyMin, area.Min);
-            _dirtyMax = Vector3.Max(_dirtyMax, area.Max);
+            (Vector3 dMin, Vector3 dMax) = _dirty[i];
+            if (min.X <= dMax.X && max.X >= dMin.X && min.Z <= dMax.Z && max.Z >= dMin.Z)
+            {
+                _dirty[i] = (Vector3.Min(dMin, min), Vector3.Max(dMax, max));
+                return;
+            }
         }
-        else
+        if (_dirty.Count < MaxDirtyAreas)
         {
-            _dirtyMin = area.Min;
-            _dirtyMax = area.Max;
-            _dirty = true;
+            _dirty.Add((min, max));
+            return;
         }
+        (Vector3 lastMin, Vector3 lastMax) = _dirty[^1];
+        _dirty[^1] = (Vector3.Min(lastMin, min), Vector3.Max(lastMax, max));
     }
 
     /// <summary>Whether an area waits to be re-baked.</summary>
-    public bool HasDirtyArea => _dirty;
+    public bool HasDirtyArea => _dirty.Count > 0;
 
     /// <summary>Re-bakes the areas asked for by <see cref="MarkDirty"/> now, in every mesh.</summary>
     public void RebakeDirty()
     {
-        if (!_dirty)
+        if (_dirty.Count == 0)
             return;
-        _dirty = false;
         _rebakeSources.Clear();
         CollectSources(_walkableLayers, _obstacleLayers, _rebakeSources);
         foreach (NavMeshData mesh in _meshes.Values)
-            NavMeshBaker.Rebake(mesh, _rebakeSources, _dirtyMin.X, _dirtyMin.Z, _dirtyMax.X, _dirtyMax.Z);
+        {
+            foreach ((Vector3 min, Vector3 max) in _dirty)
+                NavMeshBaker.Rebake(mesh, _rebakeSources, min.X, min.Z, max.X, max.Z);
+        }
+        _dirty.Clear();
     }
 
     private void CollectSources(LayerMask walkableLayers, LayerMask obstacleLayers, List<NavMeshBuildSource> sources)
@@ -127,7 +137,7 @@ public sealed class NavMeshWorld : EngineSystem
     {
         _meshes.Clear();
         _fromColliders = false;
-        _dirty = false;
+        _dirty.Clear();
         for (int i = 0; i < _agents.Count; i++)
             _agents[i].Rebind();
     }

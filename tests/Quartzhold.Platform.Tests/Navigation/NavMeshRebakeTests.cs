@@ -97,6 +97,52 @@ public class NavMeshRebakeTests
         Assert.Empty(NavMeshFaults.Of(world.GetMesh(NavMeshAgentTypes.Humanoid)!));
     }
 
+    // Two walls across the floor, each with a gate, both opened in the same frame: each gate's area is re-baked
+    // on its own, and the mesh is then the one a whole bake of the colliders gives.
+    [Fact]
+    public void Gates_far_apart_opened_in_one_frame_both_let_paths_through()
+    {
+        using var w = new TestWorld();
+        Box(w, "floor", Ground, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var gates = new List<SceneObject>();
+        foreach (float x in new[] { -8f, 8f })
+        {
+            Box(w, "wall north", Props, new Vector3(x, 1.5f, 11f), new Vector3(1f, 3f, 18f));
+            Box(w, "wall south", Props, new Vector3(x, 1.5f, -11f), new Vector3(1f, 3f, 18f));
+            SceneObject gate = Box(w, "gate", Props, new Vector3(x, 1.5f, 0f), new Vector3(1f, 3f, 4.2f));
+            gate.AddComponent<NavMeshObstacle>();
+            gates.Add(gate);
+        }
+        var world = w.Engine.GetSystem<NavMeshWorld>();
+        Assert.Null(world.BakeFromColliders(LayerMask.Of(Ground), LayerMask.Of(Props)));
+
+        foreach (SceneObject gate in gates)
+            gate.SetActive(false);
+        Assert.True(world.HasDirtyArea);
+        w.Step();
+
+        Assert.False(world.HasDirtyArea);
+        var path = new NavMeshPath();
+        world.CalculatePath(new Vector3(-15f, 0f, 0.5f), new Vector3(15f, 0f, -0.5f), NavMesh.AllAreas, path);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.InRange(path.Length, 30f, 30.5f);
+        NavMeshData rebaked = world.GetMesh(NavMeshAgentTypes.Tank)!;
+        var areas = new int[rebaked.Width * rebaked.Depth];
+        for (int z = 0; z < rebaked.Depth; z++)
+        {
+            for (int x = 0; x < rebaked.Width; x++)
+                areas[z * rebaked.Width + x] = rebaked.GetArea(x, z);
+        }
+        Assert.Null(world.BakeFromColliders(LayerMask.Of(Ground), LayerMask.Of(Props)));
+        NavMeshData whole = world.GetMesh(NavMeshAgentTypes.Tank)!;
+        Assert.NotSame(rebaked, whole);
+        for (int z = 0; z < whole.Depth; z++)
+        {
+            for (int x = 0; x < whole.Width; x++)
+                Assert.Equal(whole.GetArea(x, z), areas[z * whole.Width + x]);
+        }
+    }
+
     [Fact]
     public void A_mesh_baked_from_a_list_of_boxes_is_left_alone_by_a_switch()
     {
