@@ -27,7 +27,7 @@ public static class BenchMain
         }
         if (args.Length > 0 && args[0] == "nav-paths")
         {
-            Environment.ExitCode = Navigation.NavPathBench.Run(args);
+            Environment.ExitCode = Navigation.NavPathBench.Run(args, Console.Out);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);

@@ -9,9 +9,9 @@ namespace Quartzhold.Bench.Navigation;
 /// one, over the polygons and (the baseline, in the same run) over the cells; p50, p95 and max per path and the
 /// bytes allocated. Then the local re-bake of a wall switched off and on again.
 /// </summary>
-internal static class NavPathBench
+public static class NavPathBench
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter output)
     {
         int pairs = args.Length > 1 && int.TryParse(args[1], out int p) && p > 0 ? p : 2000;
         var rng = new Random(11);
@@ -26,8 +26,8 @@ internal static class NavPathBench
             bakes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Array.Sort(bakes);
-        Console.WriteLine($"stage: {mesh.Width}×{mesh.Depth} cells, {mesh.WalkableCellCount} walkable, {mesh.PolygonCount} polygons, {mesh.LinkCount} links");
-        Console.WriteLine($"bake (humanoid): median {bakes[bakes.Length / 2]:F1} ms, best {bakes[0]:F1} ms, worst {bakes[^1]:F1} ms");
+        output.WriteLine($"stage: {mesh.Width}×{mesh.Depth} cells, {mesh.WalkableCellCount} walkable, {mesh.PolygonCount} polygons, {mesh.LinkCount} links");
+        output.WriteLine($"bake (humanoid): median {bakes[bakes.Length / 2]:F1} ms, best {bakes[0]:F1} ms, worst {bakes[^1]:F1} ms");
 
         var from = new Vector3[pairs];
         var to = new Vector3[pairs];
@@ -52,7 +52,7 @@ internal static class NavPathBench
             rebakes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Array.Sort(rebakes);
-        Console.WriteLine($"local re-bake of one block's area: median {rebakes[rebakes.Length / 2]:F2} ms, worst {rebakes[^1]:F2} ms (a whole bake: {bakes[bakes.Length / 2]:F1} ms)");
+        output.WriteLine($"local re-bake of one block's area: median {rebakes[rebakes.Length / 2]:F2} ms, worst {rebakes[^1]:F2} ms (a whole bake: {bakes[bakes.Length / 2]:F1} ms)");
         return 0;
 
         void Measure(string name, Func<Vector3, Vector3, NavMeshPathStatus> query)
@@ -78,7 +78,7 @@ internal static class NavPathBench
                 length += path.Length;
             }
             Array.Sort(ms);
-            Console.WriteLine($"{name}: {pairs} paths ({complete} complete, mean length {length / pairs:F1} m): " +
+            output.WriteLine($"{name}: {pairs} paths ({complete} complete, mean length {length / pairs:F1} m): " +
                 $"p50 {ms[pairs / 2]:F3} ms, p95 {ms[(int)(pairs * 0.95)]:F3} ms, max {ms[^1]:F3} ms; " +
                 $"{bytes / (double)pairs:F1} B per path, most {worstBytes} B");
         }
