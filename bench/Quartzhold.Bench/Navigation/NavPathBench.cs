@@ -19,15 +19,19 @@ public static class NavPathBench
 
         var bakes = new double[7];
         NavMeshData mesh = null!;
-        for (int i = 0; i < bakes.Length; i++)
+        foreach (NavMeshAgentType type in NavMeshAgentTypes.All.Reverse())
         {
-            long t0 = Stopwatch.GetTimestamp();
-            mesh = NavBenchStage.Bake(sources);
-            bakes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            for (int i = 0; i < bakes.Length; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                mesh = NavMeshBaker.Bake(sources, type, 0.5f, out _)!;
+                bakes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(bakes);
+            output.WriteLine($"bake ({type.Name.ToLowerInvariant()}): median {bakes[bakes.Length / 2]:F1} ms, best {bakes[0]:F1} ms, worst {bakes[^1]:F1} ms; {mesh.PolygonCount} polygons");
         }
-        Array.Sort(bakes);
+        // the humanoid's mesh, baked last, is the one the paths run on
         output.WriteLine($"stage: {mesh.Width}×{mesh.Depth} cells, {mesh.WalkableCellCount} walkable, {mesh.PolygonCount} polygons, {mesh.LinkCount} links");
-        output.WriteLine($"bake (humanoid): median {bakes[bakes.Length / 2]:F1} ms, best {bakes[0]:F1} ms, worst {bakes[^1]:F1} ms");
 
         var from = new Vector3[pairs];
         var to = new Vector3[pairs];

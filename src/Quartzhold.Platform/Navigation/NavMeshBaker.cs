@@ -186,41 +186,59 @@ public static class NavMeshBaker
         int n = width * depth;
         var dist = new float[n];
         const float diag = 1.41421356f;
+        float climb = type.MaxClimb;
         for (int z = 0; z < depth; z++)
         {
+            int row = z * width;
             for (int x = 0; x < width; x++)
             {
-                int i = z * width + x;
-                dist[i] = areas[i] == NavMeshData.NotWalkable || IsLedge(heights, areas, width, depth, x, z, type.MaxClimb) ? 0f : float.PositiveInfinity;
+                int i = row + x;
+                if (areas[i] == NavMeshData.NotWalkable)
+                {
+                    dist[i] = 0f;
+                    continue;
+                }
+                // a ledge: a walkable neighbour more than a climb above or below
+                float h = heights[i];
+                bool ledge = (x + 1 < width && Steep(i + 1)) || (x > 0 && Steep(i - 1)) ||
+                    (z + 1 < depth && Steep(i + width)) || (z > 0 && Steep(i - width));
+                dist[i] = ledge ? 0f : float.PositiveInfinity;
+
+                bool Steep(int j) => areas[j] != NavMeshData.NotWalkable && MathF.Abs(heights[j] - h) > climb;
             }
         }
+        // outside the grid counts as blocked (distance 0)
         for (int z = 0; z < depth; z++)
         {
+            int row = z * width;
             for (int x = 0; x < width; x++)
             {
-                int i = z * width + x;
+                int i = row + x;
                 float d = dist[i];
                 if (d == 0f)
                     continue;
-                d = MathF.Min(d, At(dist, width, depth, x - 1, z) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x, z - 1) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x - 1, z - 1) + diag);
-                d = MathF.Min(d, At(dist, width, depth, x + 1, z - 1) + diag);
+                bool left = x > 0, up = z > 0, right = x + 1 < width;
+                d = MathF.Min(d, (left ? dist[i - 1] : 0f) + 1f);
+                d = MathF.Min(d, (up ? dist[i - width] : 0f) + 1f);
+                d = MathF.Min(d, (left && up ? dist[i - width - 1] : 0f) + diag);
+                d = MathF.Min(d, (right && up ? dist[i - width + 1] : 0f) + diag);
                 dist[i] = d;
             }
         }
         for (int z = depth - 1; z >= 0; z--)
         {
+            int row = z * width;
             for (int x = width - 1; x >= 0; x--)
             {
-                int i = z * width + x;
+                int i = row + x;
                 float d = dist[i];
                 if (d == 0f)
                     continue;
-                d = MathF.Min(d, At(dist, width, depth, x + 1, z) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x, z + 1) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x + 1, z + 1) + diag);
-                d = MathF.Min(d, At(dist, width, depth, x - 1, z + 1) + diag);
+                bool right = x + 1 < width, down = z + 1 < depth, left = x > 0;
+                d = MathF.Min(d, (right ? dist[i + 1] : 0f) + 1f);
+                d = MathF.Min(d, (down ? dist[i + width] : 0f) + 1f);
+                d = MathF.Min(d, (right && down ? dist[i + width + 1] : 0f) + diag);
+                d = MathF.Min(d, (left && down ? dist[i + width - 1] : 0f) + diag);
                 dist[i] = d;
             }
         }
@@ -230,23 +248,6 @@ public static class NavMeshBaker
         {
             if (dist[i] < keep)
                 areas[i] = NavMeshData.NotWalkable;
-        }
-    }
-
-    private static float At(float[] dist, int width, int depth, int x, int z) =>
-        (uint)x < (uint)width && (uint)z < (uint)depth ? dist[z * width + x] : 0f;
-
-    private static bool IsLedge(float[] heights, byte[] areas, int width, int depth, int x, int z, float maxClimb)
-    {
-        float h = heights[z * width + x];
-        return Steep(x + 1, z) || Steep(x - 1, z) || Steep(x, z + 1) || Steep(x, z - 1);
-
-        bool Steep(int nx, int nz)
-        {
-            if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth)
-                return false;
-            int j = nz * width + nx;
-            return areas[j] != NavMeshData.NotWalkable && MathF.Abs(heights[j] - h) > maxClimb;
         }
     }
 }
