@@ -5,7 +5,7 @@ namespace Quartzhold.Platform.Navigation;
 /// <summary>
 /// Bakes a <see cref="NavMeshData"/> for one agent type: rasterise the walkable tops (the highest wins), block
 /// obstacle footprints that stand in the agent's way, then erode by the agent's radius from every blocked cell,
-/// grid edge and ledge taller than the agent can climb.
+/// grid edge and ledge taller than the agent can climb; the mesh then groups the cells left into polygons.
 /// </summary>
 public static class NavMeshBaker
 {

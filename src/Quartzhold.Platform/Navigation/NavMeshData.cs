@@ -5,7 +5,9 @@ namespace Quartzhold.Platform.Navigation;
 /// <summary>
 /// The baked walkable area for one agent type: a grid of square cells over the stage, each with the height of its
 /// ground and its area, or not walkable. Cells within the agent's radius of an obstacle or an edge are already
-/// removed, so an agent's centre may stand on any walkable cell. The grid is exposed for a debug overlay.
+/// removed, so an agent's centre may stand on any walkable cell. Over the cells lie convex polygons, linked where
+/// one can step from one to the next: paths are searched over those, while sampling and straight-line tests use
+/// the cells. The grid is exposed for a debug overlay.
 /// </summary>
 public sealed partial class NavMeshData
 {
