@@ -21,25 +21,9 @@ public class NavMeshBenchmarks
     public void Setup()
     {
         var rng = new Random(11);
-        _sources.Add(NavMeshBuildSource.Walkable(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f)));
-        for (int i = 0; i < 300; i++)
-        {
-            var size = new Vector3(2f + rng.NextSingle() * 10f, 3f, 2f + rng.NextSingle() * 10f);
-            var at = new Vector3(rng.NextSingle() * 380f - 190f, 1.5f, rng.NextSingle() * 380f - 190f);
-            _sources.Add(NavMeshBuildSource.Obstacle(at, size, rng.NextSingle() * 360f));
-        }
-        _mesh = NavMeshBaker.Bake(_sources, NavMeshAgentTypes.Get(NavMeshAgentTypes.Humanoid), 0.5f, out _)!;
-        int made = 0;
-        while (made < Pairs)
-        {
-            var a = new Vector3(rng.NextSingle() * 380f - 190f, 0f, rng.NextSingle() * 380f - 190f);
-            var b = new Vector3(rng.NextSingle() * 380f - 190f, 0f, rng.NextSingle() * 380f - 190f);
-            if (!_mesh.SamplePosition(a, out NavMeshHit ha, 2f, -1) || !_mesh.SamplePosition(b, out NavMeshHit hb, 2f, -1))
-                continue;
-            _from[made] = ha.Position;
-            _to[made] = hb.Position;
-            made++;
-        }
+        _sources.AddRange(NavBenchStage.Sources(rng));
+        _mesh = NavBenchStage.Bake(_sources);
+        NavBenchStage.Ends(_mesh, rng, _from, _to);
         int complete = 0;
         for (int i = 0; i < Pairs; i++)
         {

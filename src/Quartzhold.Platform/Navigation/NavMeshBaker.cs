@@ -5,7 +5,7 @@ namespace Quartzhold.Platform.Navigation;
 /// <summary>
 /// Bakes a <see cref="NavMeshData"/> for one agent type: rasterise the walkable tops (the highest wins), block
 /// obstacle footprints that stand in the agent's way, then erode by the agent's radius from every blocked cell,
-/// grid edge and ledge taller than the agent can climb.
+/// grid edge and ledge taller than the agent can climb; the mesh then groups the cells left into polygons.
 /// </summary>
 public static class NavMeshBaker
 {
@@ -46,6 +46,61 @@ public static class NavMeshBaker
 
         var heights = new float[width * depth];
         var areas = new byte[width * depth];
+        Rasterise(sources, type, minX, minZ, cellSize, 0, 0, width, depth, heights, areas);
+        Erode(heights, areas, width, depth, cellSize, type);
+        return new NavMeshData(type, minX, minZ, cellSize, width, depth, heights, areas);
+    }
+
+    /// <summary>
+    /// Bakes again only the cells an obstacle's footprint from (minX, minZ) to (maxX, maxZ) can change, from
+    /// <paramref name="sources"/> as they stand now (those far from the area make no difference): the cells within
+    /// the agent's radius of it, worked out over a window wide enough that the erosion sees every obstacle that
+    /// reaches them. The result is what a whole bake would give there.
+    /// </summary>
+    public static void Rebake(NavMeshData mesh, IReadOnlyList<NavMeshBuildSource> sources, float minX, float minZ, float maxX, float maxZ)
+    {
+        if (mesh.Width == 0 || mesh.Depth == 0 || !(maxX >= minX) || !(maxZ >= minZ))
+            return;
+        NavMeshAgentType type = mesh.AgentType;
+        float cell = mesh.CellSize;
+        int reach = (int)MathF.Ceiling(type.Radius / cell) + 2;
+        int x0 = (int)MathF.Floor((minX - mesh.OriginX) / cell) - reach, x1 = (int)MathF.Floor((maxX - mesh.OriginX) / cell) + reach;
+        int z0 = (int)MathF.Floor((minZ - mesh.OriginZ) / cell) - reach, z1 = (int)MathF.Floor((maxZ - mesh.OriginZ) / cell) + reach;
+        // the cells to write back, and round them the window the erosion needs
+        int ix0 = Math.Max(0, x0), iz0 = Math.Max(0, z0), ix1 = Math.Min(mesh.Width - 1, x1), iz1 = Math.Min(mesh.Depth - 1, z1);
+        if (ix0 > ix1 || iz0 > iz1)
+            return;
+        int wx0 = Math.Max(0, ix0 - reach), wz0 = Math.Max(0, iz0 - reach);
+        int wx1 = Math.Min(mesh.Width - 1, ix1 + reach), wz1 = Math.Min(mesh.Depth - 1, iz1 + reach);
+        int w = wx1 - wx0 + 1, d = wz1 - wz0 + 1;
+        var heights = new float[w * d];
+        var areas = new byte[w * d];
+        Rasterise(sources, type, mesh.OriginX, mesh.OriginZ, cell, wx0, wz0, w, d, heights, areas);
+        // the window's own border counts as an edge, but it lies further than the radius from every cell kept
+        Erode(heights, areas, w, d, cell, type);
+        float[] meshHeights = mesh.Heights;
+        byte[] meshAreas = mesh.Areas;
+        int walkableDelta = 0;
+        for (int z = iz0; z <= iz1; z++)
+        {
+            for (int x = ix0; x <= ix1; x++)
+            {
+                int from = (z - wz0) * w + (x - wx0), to = z * mesh.Width + x;
+                walkableDelta += (areas[from] != NavMeshData.NotWalkable ? 1 : 0) - (meshAreas[to] != NavMeshData.NotWalkable ? 1 : 0);
+                meshHeights[to] = heights[from];
+                meshAreas[to] = areas[from];
+            }
+        }
+        mesh.CellsChanged(ix0, iz0, ix1, iz1, walkableDelta);
+    }
+
+    /// <summary>
+    /// The walkable tops (the highest wins) and blocked obstacle footprints into a window of the grid whose low
+    /// corner is cell (ox, oz) of the grid at (originX, originZ).
+    /// </summary>
+    private static void Rasterise(IReadOnlyList<NavMeshBuildSource> sources, NavMeshAgentType type, float originX, float originZ, float cellSize,
+        int ox, int oz, int width, int depth, float[] heights, byte[] areas)
+    {
         Array.Fill(heights, float.NegativeInfinity);
         Array.Fill(areas, NavMeshData.NotWalkable);
 
@@ -55,7 +110,7 @@ public static class NavMeshBaker
                 continue;
             float top = s.Center.Y + s.Size.Y * 0.5f;
             byte area = s.Area == NavMesh.NotWalkableArea ? NavMeshData.NotWalkable : (byte)Math.Clamp(s.Area, 0, 31);
-            ForEachCoveredCell(s, minX, minZ, cellSize, width, depth, i =>
+            ForEachCoveredCell(s, originX, originZ, cellSize, ox, oz, width, depth, i =>
             {
                 if (top > heights[i])
                 {
@@ -70,16 +125,13 @@ public static class NavMeshBaker
             if (!s.IsObstacle || !IsUsable(s))
                 continue;
             float bottom = s.Center.Y - s.Size.Y * 0.5f, obstacleTop = s.Center.Y + s.Size.Y * 0.5f;
-            ForEachCoveredCell(s, minX, minZ, cellSize, width, depth, i =>
+            ForEachCoveredCell(s, originX, originZ, cellSize, ox, oz, width, depth, i =>
             {
                 float ground = heights[i];
                 if (obstacleTop > ground + type.MaxClimb && bottom < ground + type.Height)
                     areas[i] = NavMeshData.NotWalkable;
             });
         }
-
-        Erode(heights, areas, width, depth, cellSize, type);
-        return new NavMeshData(type, minX, minZ, cellSize, width, depth, heights, areas);
     }
 
     private static bool IsUsable(in NavMeshBuildSource s) =>
@@ -99,14 +151,17 @@ public static class NavMeshBaker
         z1 = s.Center.Z + ez;
     }
 
-    /// <summary>Cells whose centres lie inside the source's turned footprint.</summary>
-    private static void ForEachCoveredCell(in NavMeshBuildSource s, float originX, float originZ, float cell, int width, int depth, Action<int> visit)
+    /// <summary>
+    /// Cells of the window (its low corner at grid cell (ox, oz)) whose centres lie inside the source's turned
+    /// footprint; centres are worked out from the grid's origin, so a window sees exactly what the whole grid does.
+    /// </summary>
+    private static void ForEachCoveredCell(in NavMeshBuildSource s, float originX, float originZ, float cell, int ox, int oz, int width, int depth, Action<int> visit)
     {
         Footprint(s, out float fx0, out float fz0, out float fx1, out float fz1);
-        int cx0 = Math.Max(0, (int)MathF.Floor((fx0 - originX) / cell));
-        int cz0 = Math.Max(0, (int)MathF.Floor((fz0 - originZ) / cell));
-        int cx1 = Math.Min(width - 1, (int)MathF.Ceiling((fx1 - originX) / cell));
-        int cz1 = Math.Min(depth - 1, (int)MathF.Ceiling((fz1 - originZ) / cell));
+        int cx0 = Math.Max(ox, (int)MathF.Floor((fx0 - originX) / cell));
+        int cz0 = Math.Max(oz, (int)MathF.Floor((fz0 - originZ) / cell));
+        int cx1 = Math.Min(ox + width - 1, (int)MathF.Ceiling((fx1 - originX) / cell));
+        int cz1 = Math.Min(oz + depth - 1, (int)MathF.Ceiling((fz1 - originZ) / cell));
         // rotating a point by -yaw about y in the left-handed frame: local x = cos*dx - sin*dz, local z = sin*dx + cos*dz
         float yaw = s.Yaw * (MathF.PI / 180f);
         float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
@@ -120,7 +175,7 @@ public static class NavMeshBaker
                 float lx = cos * dx - sin * dz;
                 float lz = sin * dx + cos * dz;
                 if (MathF.Abs(lx) <= hx && MathF.Abs(lz) <= hz)
-                    visit(z * width + x);
+                    visit((z - oz) * width + (x - ox));
             }
         }
     }
@@ -131,41 +186,59 @@ public static class NavMeshBaker
         int n = width * depth;
         var dist = new float[n];
         const float diag = 1.41421356f;
+        float climb = type.MaxClimb;
         for (int z = 0; z < depth; z++)
         {
+            int row = z * width;
             for (int x = 0; x < width; x++)
             {
-                int i = z * width + x;
-                dist[i] = areas[i] == NavMeshData.NotWalkable || IsLedge(heights, areas, width, depth, x, z, type.MaxClimb) ? 0f : float.PositiveInfinity;
+                int i = row + x;
+                if (areas[i] == NavMeshData.NotWalkable)
+                {
+                    dist[i] = 0f;
+                    continue;
+                }
+                // a ledge: a walkable neighbour more than a climb above or below
+                float h = heights[i];
+                bool ledge = (x + 1 < width && Steep(i + 1)) || (x > 0 && Steep(i - 1)) ||
+                    (z + 1 < depth && Steep(i + width)) || (z > 0 && Steep(i - width));
+                dist[i] = ledge ? 0f : float.PositiveInfinity;
+
+                bool Steep(int j) => areas[j] != NavMeshData.NotWalkable && MathF.Abs(heights[j] - h) > climb;
             }
         }
+        // outside the grid counts as blocked (distance 0)
         for (int z = 0; z < depth; z++)
         {
+            int row = z * width;
             for (int x = 0; x < width; x++)
             {
-                int i = z * width + x;
+                int i = row + x;
                 float d = dist[i];
                 if (d == 0f)
                     continue;
-                d = MathF.Min(d, At(dist, width, depth, x - 1, z) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x, z - 1) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x - 1, z - 1) + diag);
-                d = MathF.Min(d, At(dist, width, depth, x + 1, z - 1) + diag);
+                bool left = x > 0, up = z > 0, right = x + 1 < width;
+                d = MathF.Min(d, (left ? dist[i - 1] : 0f) + 1f);
+                d = MathF.Min(d, (up ? dist[i - width] : 0f) + 1f);
+                d = MathF.Min(d, (left && up ? dist[i - width - 1] : 0f) + diag);
+                d = MathF.Min(d, (right && up ? dist[i - width + 1] : 0f) + diag);
                 dist[i] = d;
             }
         }
         for (int z = depth - 1; z >= 0; z--)
         {
+            int row = z * width;
             for (int x = width - 1; x >= 0; x--)
             {
-                int i = z * width + x;
+                int i = row + x;
                 float d = dist[i];
                 if (d == 0f)
                     continue;
-                d = MathF.Min(d, At(dist, width, depth, x + 1, z) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x, z + 1) + 1f);
-                d = MathF.Min(d, At(dist, width, depth, x + 1, z + 1) + diag);
-                d = MathF.Min(d, At(dist, width, depth, x - 1, z + 1) + diag);
+                bool right = x + 1 < width, down = z + 1 < depth, left = x > 0;
+                d = MathF.Min(d, (right ? dist[i + 1] : 0f) + 1f);
+                d = MathF.Min(d, (down ? dist[i + width] : 0f) + 1f);
+                d = MathF.Min(d, (right && down ? dist[i + width + 1] : 0f) + diag);
+                d = MathF.Min(d, (left && down ? dist[i + width - 1] : 0f) + diag);
                 dist[i] = d;
             }
         }
@@ -175,23 +248,6 @@ public static class NavMeshBaker
         {
             if (dist[i] < keep)
                 areas[i] = NavMeshData.NotWalkable;
-        }
-    }
-
-    private static float At(float[] dist, int width, int depth, int x, int z) =>
-        (uint)x < (uint)width && (uint)z < (uint)depth ? dist[z * width + x] : 0f;
-
-    private static bool IsLedge(float[] heights, byte[] areas, int width, int depth, int x, int z, float maxClimb)
-    {
-        float h = heights[z * width + x];
-        return Steep(x + 1, z) || Steep(x - 1, z) || Steep(x, z + 1) || Steep(x, z - 1);
-
-        bool Steep(int nx, int nz)
-        {
-            if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth)
-                return false;
-            int j = nz * width + nx;
-            return areas[j] != NavMeshData.NotWalkable && MathF.Abs(heights[j] - h) > maxClimb;
         }
     }
 }

@@ -5,7 +5,9 @@ namespace Quartzhold.Platform.Navigation;
 /// <summary>
 /// The baked walkable area for one agent type: a grid of square cells over the stage, each with the height of its
 /// ground and its area, or not walkable. Cells within the agent's radius of an obstacle or an edge are already
-/// removed, so an agent's centre may stand on any walkable cell. The grid is exposed for a debug overlay.
+/// removed, so an agent's centre may stand on any walkable cell. Over the cells lie convex polygons, linked where
+/// one can step from one to the next: paths are searched over those, while sampling and straight-line tests use
+/// the cells. The grid is exposed for a debug overlay.
 /// </summary>
 public sealed partial class NavMeshData
 {
@@ -14,6 +16,10 @@ public sealed partial class NavMeshData
 
     private readonly float[] _heights;
     private readonly byte[] _areas;
+
+    // the bake writes cells back here when it re-bakes an area
+    internal float[] Heights => _heights;
+    internal byte[] Areas => _areas;
 
     internal NavMeshData(NavMeshAgentType agentType, float originX, float originZ, float cellSize, int width, int depth,
         float[] heights, byte[] areas)
@@ -31,57 +37,14 @@ public sealed partial class NavMeshData
             if (areas[i] != NotWalkable)
                 WalkableCellCount++;
         }
-        _region = LabelRegions(out int regions);
-        RegionCount = regions;
+        BuildPolygons();
     }
 
     /// <summary>Connected pieces of the mesh (over all areas); two cells in different regions have no path between them.</summary>
-    public int RegionCount { get; }
+    public int RegionCount { get; private set; }
 
     /// <summary>The region of a walkable cell, or -1.</summary>
-    public int GetRegion(int x, int z) => IsWalkable(x, z) ? _region[z * Width + x] : -1;
-
-    private readonly int[] _region;
-
-    private int[] LabelRegions(out int count)
-    {
-        var region = new int[_areas.Length];
-        Array.Fill(region, -1);
-        var queue = new int[_areas.Length];
-        count = 0;
-        for (int seed = 0; seed < _areas.Length; seed++)
-        {
-            if (_areas[seed] == NotWalkable || region[seed] >= 0)
-                continue;
-            int head = 0, tail = 0;
-            queue[tail++] = seed;
-            region[seed] = count;
-            while (head < tail)
-            {
-                int cur = queue[head++];
-                int cx = cur % Width, cz = cur / Width;
-                for (int dz = -1; dz <= 1; dz++)
-                {
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        int nx = cx + dx, nz = cz + dz;
-                        if ((dx == 0 && dz == 0) || !InGrid(nx, nz))
-                            continue;
-                        int next = nz * Width + nx;
-                        if (region[next] >= 0 || _areas[next] == NotWalkable || !CanStep(cur, next))
-                            continue;
-                        // the same no-corner-cutting rule as the path search
-                        if (dx != 0 && dz != 0 && (_areas[cz * Width + nx] == NotWalkable || _areas[nz * Width + cx] == NotWalkable))
-                            continue;
-                        region[next] = count;
-                        queue[tail++] = next;
-                    }
-                }
-            }
-            count++;
-        }
-        return region;
-    }
+    public int GetRegion(int x, int z) => IsWalkable(x, z) ? RegionOf(z * Width + x) : -1;
 
     public NavMeshAgentType AgentType { get; }
     public int AgentTypeId => AgentType.Id;
@@ -92,7 +55,7 @@ public sealed partial class NavMeshData
     public float CellSize { get; }
     public int Width { get; }
     public int Depth { get; }
-    public int WalkableCellCount { get; }
+    public int WalkableCellCount { get; private set; }
     public bool IsEmpty => WalkableCellCount == 0;
 
     public bool IsWalkable(int x, int z) => InGrid(x, z) && _areas[z * Width + x] != NotWalkable;

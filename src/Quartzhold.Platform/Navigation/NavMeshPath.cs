@@ -5,7 +5,8 @@ namespace Quartzhold.Platform.Navigation;
 /// <summary>A computed path as its corners, start first. Reuse one instance; computing a new path overwrites it.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> CornerList = new();
+    // room for a long path from the start, so that the first one does not grow the list mid-match
+    internal readonly List<Vector3> CornerList = new(64);
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 

@@ -1,16 +1,22 @@
 using System.Numerics;
+using Quartzhold.Platform.Physics;
 
 namespace Quartzhold.Platform.Navigation;
 
 /// <summary>
 /// The baked nav meshes (one per agent type), the area costs, and every enabled <see cref="NavMeshAgent"/>,
-/// which it moves once per frame after the per-frame callbacks.
+/// which it moves once per frame after the per-frame callbacks, once any area an obstacle switch asked for is re-baked.
 /// </summary>
 public sealed class NavMeshWorld : EngineSystem
 {
     private readonly Dictionary<int, NavMeshData> _meshes = new();
     private readonly List<NavMeshAgent> _agents = new();
     private readonly float[] _areaCosts = CreateCosts();
+    private readonly List<NavMeshBuildSource> _rebakeSources = new();
+    private bool _fromColliders;
+    private LayerMask _walkableLayers, _obstacleLayers;
+    private const int MaxDirtyAreas = 8;
+    private readonly List<(Vector3 Min, Vector3 Max)> _dirty = new();
 
     /// <summary>Default cell size of a bake, in metres.</summary>
     public float CellSize { get; set; } = 0.5f;
@@ -25,6 +31,8 @@ public sealed class NavMeshWorld : EngineSystem
     /// </summary>
     public string? Bake(IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
     {
+        _fromColliders = false;
+        _dirty.Clear();
         var baked = new List<NavMeshData>();
         foreach (NavMeshAgentType type in agentTypes ?? NavMeshAgentTypes.All)
         {
@@ -48,9 +56,70 @@ public sealed class NavMeshWorld : EngineSystem
     /// </summary>
     public string? BakeFromColliders(LayerMask walkableLayers, LayerMask obstacleLayers, IReadOnlyList<NavMeshAgentType>? agentTypes = null)
     {
+        var sources = new List<NavMeshBuildSource>();
+        CollectSources(walkableLayers, obstacleLayers, sources);
+        string? problem = Bake(sources, agentTypes);
+        if (problem is null)
+        {
+            // kept, so that an obstacle switched in play re-bakes its area from the same layers
+            _fromColliders = true;
+            _walkableLayers = walkableLayers;
+            _obstacleLayers = obstacleLayers;
+        }
+        return problem;
+    }
+
+    /// <summary>
+    /// Asks for the mesh round <paramref name="area"/> to be baked again from the colliders as they will stand when
+    /// the agents next move (areas asked for in one frame are baked together). Only a mesh baked from colliders
+    /// can be re-baked; otherwise nothing happens.
+    /// </summary>
+    public void MarkDirty(Bounds area)
+    {
+        if (!_fromColliders || _meshes.Count == 0)
+            return;
+        Vector3 min = area.Min, max = area.Max;
+        // areas far apart are baked apart; past a handful, the last one grows to take the new one in
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            (Vector3 dMin, Vector3 dMax) = _dirty[i];
+            if (min.X <= dMax.X && max.X >= dMin.X && min.Z <= dMax.Z && max.Z >= dMin.Z)
+            {
+                _dirty[i] = (Vector3.Min(dMin, min), Vector3.Max(dMax, max));
+                return;
+            }
+        }
+        if (_dirty.Count < MaxDirtyAreas)
+        {
+            _dirty.Add((min, max));
+            return;
+        }
+        (Vector3 lastMin, Vector3 lastMax) = _dirty[^1];
+        _dirty[^1] = (Vector3.Min(lastMin, min), Vector3.Max(lastMax, max));
+    }
+
+    /// <summary>Whether an area waits to be re-baked.</summary>
+    public bool HasDirtyArea => _dirty.Count > 0;
+
+    /// <summary>Re-bakes the areas asked for by <see cref="MarkDirty"/> now, in every mesh.</summary>
+    public void RebakeDirty()
+    {
+        if (_dirty.Count == 0)
+            return;
+        _rebakeSources.Clear();
+        CollectSources(_walkableLayers, _obstacleLayers, _rebakeSources);
+        foreach (NavMeshData mesh in _meshes.Values)
+        {
+            foreach ((Vector3 min, Vector3 max) in _dirty)
+                NavMeshBaker.Rebake(mesh, _rebakeSources, min.X, min.Z, max.X, max.Z);
+        }
+        _dirty.Clear();
+    }
+
+    private void CollectSources(LayerMask walkableLayers, LayerMask obstacleLayers, List<NavMeshBuildSource> sources)
+    {
         var colliders = new List<Physics.Collider>();
         Engine.GetSystem<Physics.PhysicsWorld>().GetColliders(colliders);
-        var sources = new List<NavMeshBuildSource>(colliders.Count);
         foreach (Physics.Collider c in colliders)
         {
             if (c.IsTrigger)
@@ -61,13 +130,14 @@ public sealed class NavMeshWorld : EngineSystem
             else if (walkableLayers.Contains(layer))
                 sources.Add(NavMeshBuildSource.FromCollider(c, obstacle: false));
         }
-        return Bake(sources, agentTypes);
     }
 
     /// <summary>Forgets every mesh; agents go off the mesh.</summary>
     public void Clear()
     {
         _meshes.Clear();
+        _fromColliders = false;
+        _dirty.Clear();
         for (int i = 0; i < _agents.Count; i++)
             _agents[i].Rebind();
     }
@@ -120,6 +190,7 @@ public sealed class NavMeshWorld : EngineSystem
 
     protected override void PostUpdate()
     {
+        RebakeDirty();
         float dt = Engine.Clock.deltaTime;
         if (dt <= 0f)
             return;

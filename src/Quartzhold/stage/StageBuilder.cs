@@ -130,14 +130,34 @@ public static class StageBuilder
     }
 
     /// <summary>
+    /// Walls and props a trigger switches on or off re-bake the nav mesh round them when they do, so units walk
+    /// through a gate once it opens. Marked before the bake, which makes the marks' own first switch-on moot.
+    /// </summary>
+    private static void MarkSwitchedObstacles(StageLayout layout, LayerMask obstacles)
+    {
+        foreach (StageObject o in layout.File.Objects)
+        {
+            if (o.Trigger is not { } trigger)
+                continue;
+            foreach (string key in trigger.Enable.Concat(trigger.Disable))
+            {
+                if (layout.ByKey.TryGetValue(key, out SceneObject? obj) && obstacles.Contains(obj.Layer) &&
+                    obj.GetComponent<Collider>() is { IsTrigger: false } && obj.GetComponent<NavMeshObstacle>() is null)
+                    obj.AddComponent<NavMeshObstacle>();
+            }
+        }
+    }
+
+    /// <summary>
     /// The second step: the nav mesh baked from the ground and the obstacles built so far, the hologram's sphere and
     /// the lighting. A stage whose ground cannot be baked is refused like a bad file.
     /// </summary>
     public static void BakeNavMesh(Engine engine, StageLayout layout)
     {
         StageFile file = layout.File;
-        if (engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground),
-                LayerMask.Of(Layers.Default, LocalDestructible.DestructibleLayer)) is { } bakeProblem)
+        LayerMask obstacles = LayerMask.Of(Layers.Default, LocalDestructible.DestructibleLayer);
+        MarkSwitchedObstacles(layout, obstacles);
+        if (engine.GetSystem<NavMeshWorld>().BakeFromColliders(LayerMask.Of(UnitLayers.Ground), obstacles) is { } bakeProblem)
             throw new StageFileException(file.FileName, "objects", bakeProblem);
         engine.ShaderGlobals.SetVector(ShaderNames.SectionPoint, new Vector4(file.Spawn.Position, 0f));
         engine.ShaderGlobals.SetFloat(ShaderNames.Radius, file.SectionRadius);
