@@ -42,6 +42,19 @@ public sealed class CameraShaker : EngineSystem
     public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime) =>
         Add(magnitude, roughness, fadeInTime, 0f, sustained: true);
 
+    /// <summary>
+    /// As <see cref="StartShake(float, float, float)"/>, in <paramref name="reuse"/> when that is a sustained shake the
+    /// caller kept that has finished, so a shake started again and again (a unit's firing) costs no new allocation.
+    /// </summary>
+    public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime, CameraShakeInstance? reuse)
+    {
+        if (reuse is not { Sustained: true, IsDead: true } || _shakes.Contains(reuse))
+            return StartShake(magnitude, roughness, fadeInTime);
+        reuse.Reset(magnitude, roughness, fadeInTime, 0f, sustained: true, NextSeed());
+        _shakes.Add(reuse);
+        return reuse;
+    }
+
     // One-shot shakes are reused once finished (hits shake often); a sustained one is the caller's handle and
     // is never handed out again.
     private CameraShakeInstance Add(float magnitude, float roughness, float fadeIn, float fadeOut, bool sustained)
