@@ -21,7 +21,8 @@ public sealed class DelayedCalls
     private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
 
     private readonly Engine _engine;
-    private readonly List<Entry> _entries = new();
+    // every weapon's reload and every fresh pickup waits here: room for a busy stage before it grows
+    private readonly List<Entry> _entries = new(128);
     private bool _hasCancelled;
 
     internal DelayedCalls(Engine engine) => _engine = engine;
@@ -30,18 +31,10 @@ public sealed class DelayedCalls
 
     internal void Schedule(Behaviour target, string method, float delay, float repeat)
     {
-        // Weapons reload through Invoke many times over: bind each method to its behaviour once.
-        target.DelayedCallCache ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (!target.DelayedCallCache.TryGetValue(method, out Action? call))
+        if (Bind(target, method) is not { } call)
         {
-            MethodInfo? info = Resolve(target.GetType(), method);
-            if (info is null)
-            {
-                Log.Error($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
-                return;
-            }
-            call = info.CreateDelegate<Action>(target);
-            target.DelayedCallCache[method] = call;
+            Log.Error($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
+            return;
         }
         _entries.Add(new Entry
         {
@@ -51,6 +44,19 @@ public sealed class DelayedCalls
             Due = _engine.Clock.FrameTime + MathF.Max(0f, delay),
             Repeat = repeat,
         });
+    }
+
+    // Weapons reload through Invoke many times over: each method is bound to its behaviour once.
+    internal static Action? Bind(Behaviour target, string method)
+    {
+        target.DelayedCallCache ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (target.DelayedCallCache.TryGetValue(method, out Action? call))
+            return call;
+        if (Resolve(target.GetType(), method) is not { } info)
+            return null;
+        call = info.CreateDelegate<Action>(target);
+        target.DelayedCallCache[method] = call;
+        return call;
     }
 
     // the cache serves every engine of the process, whichever thread steps it

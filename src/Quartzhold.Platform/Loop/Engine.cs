@@ -12,7 +12,8 @@ public sealed partial class Engine
     private readonly CallbackList<IUpdatable> _updates = new();
     private readonly CallbackList<ILateUpdatable> _lateUpdates = new();
     private readonly CallbackList<IFixedUpdatable> _fixedUpdates = new();
-    private readonly List<Behaviour> _pendingStarts = new();
+    // a stage's objects start together, and reused copies switched on for the first time queue here too
+    private readonly List<Behaviour> _pendingStarts = new(256);
     private readonly List<EngineSystem> _systems = new();
     // Phases walk this snapshot, so a system attached during a phase joins from the next phase on.
     private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();

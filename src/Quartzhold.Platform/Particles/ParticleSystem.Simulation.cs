@@ -7,8 +7,11 @@ public sealed partial class ParticleSystem
 {
     private const float SurfaceOffset = 1e-3f;
 
-    private readonly List<ParticleCollisionEvent> _events = new();
-    private readonly List<SceneObject> _hitObjects = new();
+    // room for a volley's contacts in one step (a spread's pellets land together), so a busy step does not grow them
+    private const int ContactsPerStep = 32;
+
+    private readonly List<ParticleCollisionEvent> _events = new(ContactsPerStep);
+    private readonly List<SceneObject> _hitObjects = new(ContactsPerStep / 2);
 
     /// <summary>
     /// The contacts of the last physics step with <paramref name="other"/>, into <paramref name="events"/>

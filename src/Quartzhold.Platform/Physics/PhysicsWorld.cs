@@ -16,9 +16,49 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly DynamicTree _tree = new(static (_, _) => true);
     private readonly List<ColliderProxy> _proxies = new();
     private readonly List<ColliderProxy> _candidates = new();
+    private readonly List<ColliderProxy> _regroup = new();
+    // its own seed: regrouping never draws on the game's random numbers
+    private readonly Random _regroupOrder = new(0);
     private int _syncedStamp = int.MinValue;
     private bool _dirty;
     private int _insertedSinceOptimise;
+
+    /// <summary>Colliders a new world holds at once without growing: the combat drill's and the arena's few dozen with room to spare.</summary>
+    public const int DefaultCapacity = 256;
+
+    private int _capacity;
+
+    public PhysicsWorld() => Reserve(DefaultCapacity);
+
+    /// <summary>Colliders the world holds at once without allocating (see <see cref="Reserve"/>).</summary>
+    public int Capacity => _capacity;
+
+    /// <summary>
+    /// Makes room for <paramref name="colliders"/> colliders at once, in the world's lists and in the tree's own
+    /// storage, so that growing to that many while playing (units respawning, pickups dropped) allocates nothing.
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= _capacity)
+            return;
+        _capacity = colliders;
+        _proxies.EnsureCapacity(colliders);
+        _regroup.EnsureCapacity(colliders);
+        _candidates.EnsureCapacity(colliders);
+        _triggerCandidates.EnsureCapacity(colliders);
+        _pairs.EnsureCapacity(colliders);
+        _events.EnsureCapacity(colliders);
+        _stale.EnsureCapacity(colliders);
+        // the tree keeps what it has once held: fill it with stand-ins once, and take them out again
+        var slots = new ReservedSlot[colliders];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            slots[i] = new ReservedSlot(i);
+            _tree.AddProxy(slots[i], active: false);
+        }
+        for (int i = 0; i < slots.Length; i++)
+            _tree.RemoveProxy(slots[i]);
+    }
 
     /// <summary>Physics runs before the particles, which cast against it.</summary>
     public override int Order => -100;
@@ -115,9 +155,33 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (_insertedSinceOptimise >= 64 && _insertedSinceOptimise * 4 >= _proxies.Count)
         {
             _insertedSinceOptimise = 0;
+            // a big stage grows the world while it loads: half as much again is kept free for play
+            Reserve(_proxies.Count + _proxies.Count / 2);
             if (_proxies.Count > 1)
-                _tree.Optimize(1, 1f, incremental: false);
+                Regroup();
         }
+    }
+
+    // All proxies out of the tree and back in a shuffled order. The library's own regroup builds a new list on
+    // every call; respawns keep inserting all match long, so this one reuses a list of ours.
+    private void Regroup()
+    {
+        _regroup.Clear();
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            ColliderProxy p = _proxies[i];
+            if (!p.InTree)
+                continue;
+            _tree.RemoveProxy(p);
+            _regroup.Add(p);
+        }
+        for (int i = _regroup.Count - 1; i > 0; i--)
+        {
+            int j = _regroupOrder.Next(i + 1);
+            (_regroup[i], _regroup[j]) = (_regroup[j], _regroup[i]);
+        }
+        for (int i = 0; i < _regroup.Count; i++)
+            _tree.AddProxy(_regroup[i], active: false);
     }
 
     /// <summary>Broad-phase candidates whose boxes overlap <paramref name="box"/>, into <see cref="_candidates"/>.</summary>

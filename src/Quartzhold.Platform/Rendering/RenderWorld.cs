@@ -7,7 +7,8 @@ namespace Quartzhold.Platform.Rendering;
 public sealed class RenderWorld : EngineSystem
 {
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _meshes = new();
+    // a stage's meshes with room for what play switches on (every reused pickup's look), so that grows nothing
+    private readonly List<MeshRenderer> _meshes = new(1024);
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<ParticleDrawList> _particles = new();

@@ -76,6 +76,12 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
         SceneObject.Engine.DelayedCalls.Schedule(this, methodName, delay, repeatRate);
 
+    /// <summary>
+    /// Binds <paramref name="methodName"/> for <see cref="Invoke"/> now, so that the first call of a copy built ahead
+    /// (a pooled one) costs nothing while playing. Needs no object: a constructor may call it; false when there is no such parameterless method.
+    /// </summary>
+    public bool PrepareInvoke(string methodName) => DelayedCalls.Bind(this, methodName) is not null;
+
     public void CancelInvoke(string methodName) => SceneObject.Engine.DelayedCalls.Cancel(this, methodName);
 
     public void CancelInvoke() => SceneObject.Engine.DelayedCalls.Cancel(this, null);

@@ -6,7 +6,8 @@ namespace Quartzhold.Platform;
 /// </summary>
 internal sealed class CallbackList<T> where T : class
 {
-    private T?[] _items = new T?[16];
+    // a stage registers a few hundred callbacks; starting there, objects switched on in play seldom grow it
+    private T?[] _items = new T?[256];
     private int _count;
     private int _holes;
     private int _passDepth;

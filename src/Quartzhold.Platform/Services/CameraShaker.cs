@@ -8,8 +8,18 @@ namespace Quartzhold.Platform.Services;
 /// </summary>
 public sealed class CameraShaker : EngineSystem
 {
-    private readonly List<CameraShakeInstance> _shakes = new();
+    // One-shot shakes made before play: a volley of deaths shakes many at once, and a new high would allocate.
+    private const int WarmShakes = 16;
+
+    private readonly List<CameraShakeInstance> _shakes = new(WarmShakes * 2);
+    private readonly Stack<CameraShakeInstance> _spare = new(WarmShakes * 2);
     private int _seed;
+
+    public CameraShaker()
+    {
+        for (int i = 0; i < WarmShakes; i++)
+            _spare.Push(new CameraShakeInstance(0f, 0f, 0f, 0f, sustained: false, seed: 0f));
+    }
 
     /// <summary>How far a shake of magnitude 1 moves the camera, per axis, in units.</summary>
     public Vector3 PositionInfluence { get; set; } = new(0.15f, 0.15f, 0.15f);
@@ -32,6 +42,19 @@ public sealed class CameraShaker : EngineSystem
     public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime) =>
         Add(magnitude, roughness, fadeInTime, 0f, sustained: true);
 
+    /// <summary>
+    /// As <see cref="StartShake(float, float, float)"/>, in <paramref name="reuse"/> when that is a sustained shake the
+    /// caller kept that has finished, so a shake started again and again (a unit's firing) costs no new allocation.
+    /// </summary>
+    public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime, CameraShakeInstance? reuse)
+    {
+        if (reuse is not { Sustained: true, IsDead: true } || _shakes.Contains(reuse))
+            return StartShake(magnitude, roughness, fadeInTime);
+        reuse.Reset(magnitude, roughness, fadeInTime, 0f, sustained: true, NextSeed());
+        _shakes.Add(reuse);
+        return reuse;
+    }
+
     // One-shot shakes are reused once finished (hits shake often); a sustained one is the caller's handle and
     // is never handed out again.
     private CameraShakeInstance Add(float magnitude, float roughness, float fadeIn, float fadeOut, bool sustained)
@@ -47,8 +70,6 @@ public sealed class CameraShaker : EngineSystem
         _shakes.Add(shake);
         return shake;
     }
-
-    private readonly Stack<CameraShakeInstance> _spare = new();
 
     private float NextSeed() => (_seed++ * 17.31f) % 100f;
 

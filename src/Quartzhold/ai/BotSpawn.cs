@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quartzhold.Core;
 using Quartzhold.Platform;
@@ -40,9 +39,8 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
     /// <summary>Spawns even with a player close by, re-arms on every entry, spawns units at <see cref="InteriorSize"/>.</summary>
     public bool interiorSpawn;
 
-    private static readonly WaitForSeconds s_retireWait = new(RetireInterval);
-
     private NetworkClient? _client;
+    private SpawnWalk? _walk;
 
     /// <summary>Units brought to life by spawn points since start.</summary>
     public static long SpawnedCount => GameState.Current.Ai.SpawnedCount;
@@ -68,9 +66,10 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
         if (GetComponent<MeshRenderer>() is { } marker)
             SceneObject.Destroy(marker);
         _client = SceneObject.Engine.GetSystem<NetworkClient>();
+        _walk = new SpawnWalk(this);
     }
 
-    private bool IsMaster => _client is { IsMasterClient: true };
+    internal bool IsMaster => _client is { IsMasterClient: true };
 
     public void OnTriggerEnter(Collider other)
     {
@@ -84,11 +83,13 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
         if (bot is not null)
             return;
         readyToUse = false;
-        // The routine's first check, made here: a player already close to an open point ends it at once, so a
-        // routine is only started (and allocated) when it can spawn.
+        // The walk's first check, made here: a player already close to an open point ends it at once, so a
+        // walk only starts when it can spawn.
         if (!interiorSpawn && ClosestPlayerDistance(Transform.Position) < GameSetup.aiSpawnRadius)
             return;
-        StartRoutine(Spawn(Transform.Position, legs, top));
+        // entered again while its last walk still retires far units: the two walk side by side
+        SpawnWalk walk = _walk!.Busy ? new SpawnWalk(this) : _walk;
+        walk.Start(Transform.Position, legs, top);
     }
 
     public void OnTriggerExit(Collider other)
@@ -105,44 +106,10 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
             bot = null;
     }
 
-    private IEnumerator Spawn(Vector3 position, CharacterSetup.Legs spawnLegs, CharacterSetup.Tops spawnTop)
-    {
-        if (!IsMaster)
-            yield break;
-        float radius = GameSetup.aiSpawnRadius;
-        if (ClosestPlayerDistance(position) < radius && !interiorSpawn)
-            yield break;
-
-        List<AIControl> pool = GameSetup.aiControls;
-        for (int i = 0; i < pool.Count; i++)
-        {
-            if (IsReusable(pool[i]))
-            {
-                BringToLife(pool[i], position, spawnLegs, spawnTop);
-                yield break;
-            }
-        }
-
-        // None dead: retire far units one at a time; an interior point takes the first of them.
-        for (int i = 0; i < pool.Count; i++)
-        {
-            AIControl ai = pool[i];
-            if (ai.IsDestroyed || ClosestPlayerDistance(ai.Transform.Position) <= radius)
-                continue;
-            Retire(ai);
-            yield return s_retireWait;
-            if (interiorSpawn && !ai.IsDestroyed && IsReusable(ai))
-            {
-                BringToLife(ai, position, spawnLegs, spawnTop);
-                yield break;
-            }
-        }
-    }
-
-    private bool IsReusable(AIControl ai) =>
+    internal bool IsReusable(AIControl ai) =>
         !ai.IsDestroyed && ai.Health is { alive: false } health && health.lastHitTime < SceneObject.Engine.Clock.unscaledTime;
 
-    private void BringToLife(AIControl ai, Vector3 position, CharacterSetup.Legs spawnLegs, CharacterSetup.Tops spawnTop)
+    internal void BringToLife(AIControl ai, Vector3 position, CharacterSetup.Legs spawnLegs, CharacterSetup.Tops spawnTop)
     {
         CharacterControl? unit = ai.characterControl ?? ai.GetComponent<CharacterControl>();
         if (unit is null)
@@ -152,7 +119,7 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
         GameState.Of(SceneObject.Engine).Ai.SpawnedCount++;
     }
 
-    private static void Retire(AIControl ai)
+    internal static void Retire(AIControl ai)
     {
         if ((ai.characterControl ?? ai.GetComponent<CharacterControl>()) is { } unit)
             unit.DisableCharacter();
@@ -161,7 +128,7 @@ public sealed class BotSpawn : Behaviour, ITriggerEnterHandler, ITriggerExitHand
     }
 
     /// <summary>Distance from <paramref name="position"/> to the nearest player unit; 1000 with none.</summary>
-    private static float ClosestPlayerDistance(Vector3 position)
+    internal static float ClosestPlayerDistance(Vector3 position)
     {
         float closest = 1000f;
         List<Destructible> players = GameSetup.players;

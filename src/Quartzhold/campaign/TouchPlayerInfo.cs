@@ -40,17 +40,29 @@ public sealed class TouchPlayerInfo : Behaviour, IRoomCallbacks
     protected override void OnDisable() => Net.RemoveCallbackTarget(this);
 
     /// <summary>The line of one mode from its numbers, with the words "Time: " and "Score: " as given.</summary>
+    // Composed in a buffer on the stack: a score change costs the finished line's string and none of its pieces.
     public static string Line(Mode mode, string header, int score, int remaining, int lives, string place, bool soldierOnly,
         string timeWord, string scoreWord)
     {
-        string time = "<b><color=orange>" + timeWord + "</b><color=white>" + Math.Clamp(remaining, 0, MaxTime) + "<br><color=orange><b>" + scoreWord + "<color=white></b>" + score;
-        return mode switch
+        int time = Math.Clamp(remaining, 0, MaxTime);
+        string pods = DropPodsTMP.ConvertIntToLives(lives);
+        Span<char> line = stackalloc char[512];
+        if (!TryWrite(line, mode, header, score, time, pods, place, soldierOnly, timeWord, scoreWord, out int n))
         {
-            Mode.wave => header + time,
-            Mode.versus => header + time + "<br>" + DropPodsTMP.ConvertIntToLives(lives) + "<color=white> " + (score > 0 ? place : string.Empty),
-            _ => header + "<color=orange><b>" + scoreWord + "<color=white></b>" + score + (soldierOnly ? "<sprite=0 >" : string.Empty) + "<br>" + DropPodsTMP.ConvertIntToLives(lives),
-        };
+            // a header or words too long for the stack: a buffer of their size (the fixed text and two numbers fit in the rest)
+            line = new char[header.Length + timeWord.Length + scoreWord.Length + pods.Length + place.Length + 128];
+            TryWrite(line, mode, header, score, time, pods, place, soldierOnly, timeWord, scoreWord, out n);
+        }
+        return new string(line[..n]);
     }
+
+    private static bool TryWrite(Span<char> line, Mode mode, string header, int score, int time, string pods, string place,
+        bool soldierOnly, string timeWord, string scoreWord, out int written) => mode switch
+    {
+        Mode.wave => line.TryWrite($"{header}<b><color=orange>{timeWord}</b><color=white>{time}<br><color=orange><b>{scoreWord}<color=white></b>{score}", out written),
+        Mode.versus => line.TryWrite($"{header}<b><color=orange>{timeWord}</b><color=white>{time}<br><color=orange><b>{scoreWord}<color=white></b>{score}<br>{pods}<color=white> {(score > 0 ? place : string.Empty)}", out written),
+        _ => line.TryWrite($"{header}<color=orange><b>{scoreWord}<color=white></b>{score}{(soldierOnly ? "<sprite=0 >" : string.Empty)}<br>{pods}", out written),
+    };
 
     public void UpdatePlayerInfo()
     {

@@ -8,7 +8,8 @@ public sealed class CombatState
     private readonly BatchingParticleSpawner?[] _shots = new BatchingParticleSpawner?[Enum.GetValues<ShotKind>().Length];
 
     /// <summary>Pickups on the ground that can still be taken.</summary>
-    public readonly List<Pickup> lying = new();
+    // room for every reused copy of both kinds, so a drop at a new high does not grow it
+    public readonly List<Pickup> lying = new(2 * Content.PickupTemplates.WarmCopies);
 
     /// <summary>Units being teleported.</summary>
     public readonly List<CharacterControl> teleporting = new();

@@ -44,8 +44,8 @@ public static class PickupTemplates
     private static readonly Lazy<Mesh> s_star = new(BuildStar);
     private static readonly Lazy<Mesh> s_ring = new(() => MeshLibrary.Torus(1.1f, 0.05f, 24, 6, "PickupRing"));
 
-    // the most of one kind standing at once in the 40-unit drill, with room to spare
-    private const int WarmCopies = 24;
+    /// <summary>Copies of each kind built ahead: the most of one kind standing at once in the 40-unit drill, with room to spare.</summary>
+    public const int WarmCopies = 24;
 
     public static void Register(TemplateRegistry templates)
     {

@@ -256,7 +256,7 @@ public partial class CharacterControl : IManagedUpdated, IManagedLateUpdated, IF
             return;
 
         if (shakeInstance is null && ShakesCamera && IsLocalPlayerObject)
-            shakeInstance = SceneObject.Engine.GetSystem<CameraShaker>().StartShake(0.05f, 2f, 0f);
+            shakeInstance = SceneObject.Engine.GetSystem<CameraShaker>().StartShake(0.05f, 2f, 0f, _spentShake);
         currentWeapon++;
         if (currentWeapon >= weapons.Count)
             currentWeapon = 0;
@@ -267,8 +267,12 @@ public partial class CharacterControl : IManagedUpdated, IManagedLateUpdated, IF
         if (shakeInstance is null)
             return;
         shakeInstance.StartFadeOut(0.2f);
+        _spentShake = shakeInstance;
         shakeInstance = null;
     }
+
+    // the last firing shake, started again once it has faded: a player fires in bursts all match long
+    private CameraShakeInstance? _spentShake;
 
     /// <summary>The drop pod is showing: the unit is neither controlled nor measured.</summary>
     private bool IsDropping => dropPod is { ActiveSelf: true };

@@ -228,6 +228,34 @@ public sealed class BotSpawnTests : IDisposable
     }
 
     [Fact]
+    public void A_point_entered_again_and_again_walks_its_pool_each_time_without_allocating()
+    {
+        // the only pool unit lives close to the player: each walk finds nothing to reuse and nothing to retire
+        CharacterControl near = _bed.Bot(Near);
+        CharacterControl player = _bed.Player(Away);
+        _bed.Ready();
+        BotSpawn point = SpawnPoint(interior: false);
+        _bed.World.Step(2);
+        int walks = 0;
+        // the checks are taken inside and asserted outside the measured window
+        void Visit()
+        {
+            Enter(player, point, Edge);
+            walks += point.readyToUse ? 0 : 1;
+            AiBed.Teleport(player, Away);
+            _bed.World.Step(3);
+        }
+        Visit();
+
+        long bytes = Testing.Allocations.Fewest(Visit);
+
+        Assert.Equal(5, walks);
+        Assert.True(near.destructible!.alive);
+        Assert.Null(point.bot);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void At_wake_the_point_arms_its_trigger_at_the_spawn_radius_and_drops_its_marker()
     {
         GameSetup.aiSpawnRadius = 60f;

@@ -93,4 +93,31 @@ public sealed class StatusStringsTests
     public void The_touch_line_shows_time_and_score_in_wave_adds_pods_and_a_place_for_a_score_in_versus_and_shared_pods_in_campaign(
         Mode mode, int score, int remaining, int lives, string place, bool soldierOnly, string expected) =>
         Assert.Equal(expected, TouchPlayerInfo.Line(mode, "H|", score, remaining, lives, place, soldierOnly, "Time: ", "Score: "));
+
+    // a string of that many characters: object header, length, the characters and their terminator, to 8 bytes
+    private static long StringBytes(int length) => (2L * IntPtr.Size + 4 + 2 * (length + 1) + 7) / 8 * 8;
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void A_touch_line_made_again_for_a_score_change_costs_its_own_string_and_none_of_its_pieces(
+        Mode mode, int score, int remaining, int lives, string place, bool soldierOnly, string expected)
+    {
+        string made = string.Empty;
+
+        long bytes = Testing.Allocations.Fewest(() => made = TouchPlayerInfo.Line(mode, "H|", score, remaining, lives, place, soldierOnly, "Time: ", "Score: "));
+
+        Assert.Equal(expected, made);
+        Assert.Equal(StringBytes(expected.Length), bytes);
+    }
+
+    [Fact]
+    public void A_header_and_words_longer_than_the_line_buffer_still_make_the_whole_line()
+    {
+        string header = new('h', 700), time = new('t', 300), score = new('s', 300);
+
+        string line = TouchPlayerInfo.Line(Mode.versus, header, 7, 30, 2, "3rd Place", false, time, score);
+
+        Assert.Equal(header + "<b><color=orange>" + time + "</b><color=white>30<br><color=orange><b>" + score + "<color=white></b>7<br>"
+            + DropPodsTMP.ConvertIntToLives(2) + "<color=white> 3rd Place", line);
+    }
 }

@@ -4,13 +4,17 @@ namespace Quartzhold.Platform.Net;
 
 public sealed partial class NetworkClient
 {
-    private readonly Dictionary<int, NetworkView> _views = new();
-    private readonly Dictionary<int, SceneObject> _instantiated = new();
+    // Room for a stage's network objects (units, their parts, every reused pickup) from the start: a drop that
+    // brings more into play than ever before then grows no map.
+    private const int ObjectsAhead = 256;
+
+    private readonly Dictionary<int, NetworkView> _views = new(ObjectsAhead);
+    private readonly Dictionary<int, SceneObject> _instantiated = new(ObjectsAhead);
     private readonly List<NetworkView> _viewScratch = new();
     private readonly List<int> _idScratch = new();
-    private readonly Dictionary<int, Template> _reusedOf = new();
+    private readonly Dictionary<int, Template> _reusedOf = new(ObjectsAhead);
     private readonly Dictionary<Template, Stack<SceneObject>> _shelves = new();
-    private readonly List<(SceneObject Root, Template Template)> _toShelve = new();
+    private readonly List<(SceneObject Root, Template Template)> _toShelve = new(ObjectsAhead / 4);
     private int _nextViewSerial = 1;
     private int _nextRoomViewId = NetLimits.FirstRoomViewId;
     // the requests sent most, filled in and written again and again (each is written out before the next)
@@ -144,7 +148,7 @@ public sealed partial class NetworkClient
 
     private SceneObject? InstantiateLocal(string templateName, Vector3 position, Quaternion rotation, byte group, object?[]? data, bool roomOwned)
     {
-        if (!RequireRoom($"instantiating '{templateName}'"))
+        if (!InRoom && !RequireRoom($"instantiating '{templateName}'"))
             return null;
         if (!Engine.Templates.TryGet(templateName, out Template template))
         {

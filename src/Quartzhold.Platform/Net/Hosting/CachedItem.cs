@@ -17,5 +17,20 @@ internal sealed class CachedItem
 
     public bool Global { get; set; }
 
-    public byte[] Message { get; set; } = Array.Empty<byte>();
+    /// <summary>Holds the message's bytes; a reused buffer may be longer than the message.</summary>
+    public byte[] Buffer { get; private set; } = Array.Empty<byte>();
+
+    /// <summary>Bytes of the message at the start of <see cref="Buffer"/>.</summary>
+    public int Length { get; private set; }
+
+    /// <summary>The message as sent.</summary>
+    public ReadOnlyMemory<byte> Message => new(Buffer, 0, Length);
+
+    public void Hold(byte[] buffer, int length)
+    {
+        Buffer = buffer;
+        Length = length;
+    }
+
+    public void Hold(byte[] message) => Hold(message, message.Length);
 }

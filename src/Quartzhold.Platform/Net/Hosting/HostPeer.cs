@@ -19,7 +19,7 @@ internal sealed class HostPeer(int id, IPeerLink link, string nickName)
     /// A late joiner's replay: the room's cache as it was at the join, then whatever reliable message came for it
     /// since, sent a tick's worth at a time so its order holds; null once it is all out.
     /// </summary>
-    public Queue<byte[]>? Backlog { get; set; }
+    public Queue<ReadOnlyMemory<byte>>? Backlog { get; set; }
 
     /// <summary>Bytes copied into <see cref="Backlog"/> for this peer alone (the cache part is shared).</summary>
     public long BacklogOwnBytes { get; set; }

@@ -16,7 +16,8 @@ internal sealed class HostRoom(string name, int maxPlayers)
     public int NextActor { get; set; } = 1;
     public int MasterActor { get; set; }
     public int NextRoomViewId { get; set; } = NetLimits.FirstRoomViewId;
-    public List<CachedItem> Cache { get; } = new();
+    // a match's worth of objects and calls before it grows
+    public List<CachedItem> Cache { get; } = new(128);
 
     /// <summary>Bytes of every message in <see cref="Cache"/>.</summary>
     public long CacheBytes { get; set; }

@@ -163,7 +163,7 @@ public sealed partial class RoomHost
         // Late joiner: everything cached, in its original order, a tick's worth at a time (see Pump).
         if (room.Cache.Count > 0)
         {
-            var backlog = new Queue<byte[]>(room.Cache.Count);
+            var backlog = new Queue<ReadOnlyMemory<byte>>(room.Cache.Count);
             foreach (CachedItem item in room.Cache)
                 backlog.Enqueue(item.Message);
             peer.Backlog = backlog;

@@ -20,8 +20,8 @@ public sealed partial class RoomHost
     private void AddToCache(HostRoom room, CachedItem item)
     {
         room.Cache.Add(item);
-        room.CacheBytes += item.Message.Length;
-        _cachedBytes += item.Message.Length;
+        room.CacheBytes += item.Length;
+        _cachedBytes += item.Length;
     }
 
     private void Uncache(HostRoom room, Predicate<CachedItem> match)
@@ -30,7 +30,7 @@ public sealed partial class RoomHost
         room.Cache.RemoveAll(match);
         long after = 0;
         foreach (CachedItem item in room.Cache)
-            after += item.Message.Length;
+            after += item.Length;
         room.CacheBytes = after;
         _cachedBytes -= before - after;
     }
@@ -38,7 +38,7 @@ public sealed partial class RoomHost
     // one entry out, its bytes off the room's and the server's count
     private void RemoveCached(HostRoom room, int index)
     {
-        int bytes = room.Cache[index].Message.Length;
+        int bytes = room.Cache[index].Length;
         room.Cache.RemoveAt(index);
         room.CacheBytes -= bytes;
         _cachedBytes -= bytes;
@@ -71,7 +71,11 @@ public sealed partial class RoomHost
             case RpcRoute.Actor: SendEncoded(target!, true); break;
         }
         if (m.Buffered)
-            AddToCache(room, new CachedItem { Kind = CachedItemKind.BufferedRpc, SenderActor = peer.Actor, ViewId = m.ViewId, Message = _out.Span.ToArray() });
+        {
+            var item = new CachedItem { Kind = CachedItemKind.BufferedRpc, SenderActor = peer.Actor, ViewId = m.ViewId };
+            item.Hold(_out.Span.ToArray());
+            AddToCache(room, item);
+        }
     }
 
     private void RaiseEvent(HostPeer peer, HostRoom room, RaiseEventRequest m)
@@ -120,14 +124,15 @@ public sealed partial class RoomHost
             SendEncoded(p, true);
         if (cached)
         {
-            AddToCache(room, new CachedItem
+            var item = new CachedItem
             {
                 Kind = CachedItemKind.Event,
                 SenderActor = peer.Actor,
                 Extra = m.Code,
                 Global = m.Caching == EventCaching.AddToRoomCacheGlobal,
-                Message = _out.Span.ToArray(),
-            });
+            };
+            item.Hold(_out.Span.ToArray());
+            AddToCache(room, item);
         }
     }
 
@@ -185,40 +190,42 @@ public sealed partial class RoomHost
         entry.ViewId = first;
         entry.Extra = count;
         entry.Global = false;
-        entry.Message = CopyOut();
+        entry.Hold(CopyOut(), _out.Length);
         AddToCache(room, entry);
     }
 
-    // The encoded message as a cache entry's own bytes, in an array of a destroyed object's entry when one of
-    // that length is spare: pickups come and go all match long with messages of the same few lengths.
+    // The encoded message in a cache entry's own buffer: one of a destroyed object's entry of the same size class
+    // when one is spare, as pickups come and go all match long with messages of the same few lengths.
     private byte[] CopyOut()
     {
-        if (_spareMessages.TryGetValue(_out.Length, out Stack<byte[]>? spare) && spare.Count > 0)
-        {
-            byte[] bytes = spare.Pop();
-            _out.Span.CopyTo(bytes);
-            return bytes;
-        }
-        return _out.Span.ToArray();
+        int size = SpareSize(_out.Length);
+        byte[] bytes = _spareMessages.TryGetValue(size, out Stack<byte[]>? spare) && spare.Count > 0 ? spare.Pop() : new byte[size];
+        _out.Span.CopyTo(bytes);
+        return bytes;
     }
 
-    // An instantiation's entry leaves the cache with its object; its arrays are reused unless a late joiner's
+    // Buffers come in powers of two from the smallest spare size up, so messages of nearby lengths share them.
+    private static int SpareSize(int length) => Math.Max(SmallestSpareSize, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length));
+
+    // An instantiation's entry leaves the cache with its object; its buffers are reused unless a late joiner's
     // replay may still hold them.
     private void Recycle(CachedItem item)
     {
         if (_replaying.Count > 0 || _spareItems.Count >= MaxSpareEntries)
             return;
-        int length = item.Message.Length;
-        if (!_spareMessages.TryGetValue(length, out Stack<byte[]>? spare))
+        int size = item.Buffer.Length;
+        if (size != SpareSize(size))
+            return; // an exact copy, not one of ours
+        if (!_spareMessages.TryGetValue(size, out Stack<byte[]>? spare))
         {
             if (_spareMessages.Count >= MaxSpareLengths)
                 return;
-            _spareMessages[length] = spare = new Stack<byte[]>();
+            _spareMessages[size] = spare = new Stack<byte[]>(MaxSpareEntries);
         }
         if (spare.Count >= MaxSpareEntries)
             return;
-        spare.Push(item.Message);
-        item.Message = Array.Empty<byte>();
+        spare.Push(item.Buffer);
+        item.Hold(Array.Empty<byte>());
         _spareItems.Push(item);
     }
 

@@ -26,10 +26,12 @@ public sealed partial class RoomHost
     private readonly DestroyedMessage _destroyedOut = new();
     private readonly EventMessage _eventOut = new();
     private readonly NetProperties _mergeScratch = new();
-    // entries of destroyed objects, kept for the next instantiations (bounded, so a burst leaves little behind)
+    // entries of destroyed objects, kept for the next instantiations (bounded, so a burst leaves little behind);
+    // a host starts with a full set of the smallest size, which holds a pickup's instantiation
     private const int MaxSpareEntries = 64;
     private const int MaxSpareLengths = 32;
-    private readonly Stack<CachedItem> _spareItems = new();
+    private const int SmallestSpareSize = 128;
+    private readonly Stack<CachedItem> _spareItems = new(MaxSpareEntries);
     private readonly Dictionary<int, Stack<byte[]>> _spareMessages = new();
     private readonly List<HostPeer> _recipients = new();
     private readonly List<HostPeer> _replaying = new();
@@ -39,6 +41,13 @@ public sealed partial class RoomHost
     {
         Options = options ?? new RoomHostOptions();
         Logs = new LogLimiter(Options.LogInterval);
+        var smallest = new Stack<byte[]>(MaxSpareEntries);
+        for (int i = 0; i < MaxSpareEntries; i++)
+        {
+            smallest.Push(new byte[SmallestSpareSize]);
+            _spareItems.Push(new CachedItem());
+        }
+        _spareMessages[SmallestSpareSize] = smallest;
     }
 
     /// <summary>Where lines a peer can cause go, so no peer can fill the log.</summary>
@@ -171,11 +180,11 @@ public sealed partial class RoomHost
                 int budget = Options.ReplayBytesPerTick;
                 while (backlog.Count > 0 && budget > 0 && peer.Link.QueuedBytes < Options.ReplayBytesPerTick)
                 {
-                    byte[] message = backlog.Dequeue();
+                    ReadOnlyMemory<byte> message = backlog.Dequeue();
                     budget -= message.Length;
                     peer.BacklogOwnBytes = Math.Max(0, peer.BacklogOwnBytes - message.Length);
                     MessagesOut++;
-                    peer.Link.Send(message, true);
+                    peer.Link.Send(message.Span, true);
                 }
                 if (backlog.Count > 0)
                     continue;

@@ -43,6 +43,9 @@ public abstract class Pickup : Behaviour, IUpdatable, ITriggerEnterHandler
     /// <summary>The effect on the unit of <paramref name="other"/> (master client only).</summary>
     protected abstract void Apply(Collider other);
 
+    // Copies are built ahead, inactive, and reused: bound when made, the first drop of each schedules for nothing.
+    protected Pickup() => PrepareInvoke(EnableColliderMethod);
+
     protected override void OnCreate()
     {
         triggerCollider ??= GetComponent<Collider>();
