@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quartzhold.Campaign;
+using Quartzhold.Content;
+using Quartzhold.Platform.Services;
 using Quartzhold.Cameras;
 using Quartzhold.Core;
 using Quartzhold.Matches;
