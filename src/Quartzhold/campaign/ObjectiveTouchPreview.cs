@@ -30,20 +30,20 @@ public sealed class ObjectiveTouchPreview : Behaviour, IUpdatable
         set => GameState.Current.SetInstance(value);
     }
 
-    /// <summary>Builds the card below the objective panel; it hides itself on the platforms without it.</summary>
+    /// <summary>Builds the card below the objective panel, clear of the centred menus; it hides itself on the platforms without it.</summary>
     public static ObjectiveTouchPreview Create(Engine engine, Transform parent)
     {
         var root = new SceneObject(engine, "ObjectiveTouchPreview", active: false, parent: parent);
         root.AddComponent<Canvas>().SortingOrder = 4;
-        Transform card = HudCanvas.Box(engine, root.Transform, "Card", Vector2.Zero, new Vector2(18f, 110f), new Vector2(312f, 250f), HudCanvas.Panel).Transform;
-        HudCanvas.Box(engine, card, "Accent", Vector2.Zero, Vector2.Zero, new Vector2(3f, 250f), HudCanvas.Cool);
-        HudCanvas.Label(engine, card, "Title", new Vector2(16f, 9f), new Vector2(280f, 16f), 12f, HudCanvas.Cool.WithAlpha(0.8f),
+        Transform card = HudCanvas.Box(engine, root.Transform, "Card", Vector2.Zero, new Vector2(18f, 110f), new Vector2(236f, 214f), HudCanvas.Panel).Transform;
+        HudCanvas.Box(engine, card, "Accent", Vector2.Zero, Vector2.Zero, new Vector2(3f, 214f), HudCanvas.Cool);
+        HudCanvas.Label(engine, card, "Title", new Vector2(16f, 9f), new Vector2(204f, 16f), 12f, HudCanvas.Cool.WithAlpha(0.8f),
             UiText.Get("hud.preview.title")).Font = HudCanvas.TitleFont;
         var still = new SceneObject(engine, "Still", parent: card);
-        still.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(16f, 30f), new Vector2(280f, 158f));
+        still.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(16f, 30f), new Vector2(204f, 115f));
         RawImage raw = still.AddComponent<RawImage>();
         raw.RaycastTarget = false;
-        TextLabel line = HudCanvas.Label(engine, card, "Line", new Vector2(16f, 194f), new Vector2(280f, 48f), 13f, HudCanvas.Ink, string.Empty);
+        TextLabel line = HudCanvas.Label(engine, card, "Line", new Vector2(16f, 152f), new Vector2(204f, 56f), 12f, HudCanvas.Ink, string.Empty);
         line.WordWrap = true;
         ObjectiveTouchPreview preview = root.AddComponent<ObjectiveTouchPreview>();
         preview.image = raw;
