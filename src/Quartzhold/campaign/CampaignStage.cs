@@ -84,6 +84,11 @@ public static class CampaignStage
         start.displayObjectiveText = true;
         if (script.FirstObjective is { } first && layout.ByKey.TryGetValue(first, out SceneObject? firstObj))
             start.firstObjective = firstObj.GetComponent<CampaignTrigger>();
+        if (script.Video)
+        {
+            Vector3 drop = file.PlayerSpawns()[0].Position;
+            start.videoClip = new ObjectiveFlyOver(drop, start.firstObjective?.Transform.Position ?? drop);
+        }
         manager.SceneObject.SetActive(true);
         ObjectiveMarkers.Build(engine, layout.Root);
     }
@@ -112,6 +117,8 @@ public static class CampaignStage
         t.pauseOnTrigger = s.Pause;
         t.hackingSound = s.Hacking;
         t.doNotShowIfUnlocked = s.DoNotShowIfUnlocked;
+        if (s.Video)
+            t.videoClip = new ObjectiveFlyOver(entry.Position, s.Objective ?? entry.Position);
         t.currentActivateTime = s.ActivateTime;
     }
 

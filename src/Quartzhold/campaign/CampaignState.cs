@@ -11,6 +11,10 @@ public sealed class CampaignState
     /// <summary>How much of the trigger the player stands in is still to go: 1 on entering, 0 when left or fired.</summary>
     public float objectiveFill;
 
+    /// <summary>The objective preview the video panel shows, and the unscaled time until which it shows it.</summary>
+    public ObjectiveFlyOver? videoClip;
+    public float videoUntil;
+
     public static CampaignState Current => Of(Engine.Current);
 
     public static CampaignState Of(Engine engine) => GameState.Of(engine).Section<CampaignState>();

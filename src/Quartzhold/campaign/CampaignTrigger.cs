@@ -44,6 +44,13 @@ public class CampaignTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayHand
     public bool temporaryTrigger;
     public float currentActivateTime;
 
+    /// <summary>The objective preview played when it fires, and the one for the night version when it has its own.</summary>
+    public ObjectiveFlyOver? videoClip;
+    public ObjectiveFlyOver? videoClipHard;
+
+    /// <summary>How long after firing a pausing trigger opens the pause menu.</summary>
+    public const float PauseDelay = 0.6f;
+
     /// <summary>Whether the trigger sends a message when it fires.</summary>
     public bool hasMessage;
 
@@ -124,8 +131,18 @@ public class CampaignTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayHand
     public void ActivateThisTrigger()
     {
         CampaignManager? manager = CampaignManager.Instance;
+        bool dayMode = PhotonNetworkManager.instance?.dayMode ?? true;
+        if (videoClip is not null)
+            ObectiveVideoPlayer.PlayVideo(videoClipHard is not null && !dayMode ? videoClipHard : videoClip);
         if (updateObjectivePositionOnTrigger is { } objective)
             manager?.UpdateObjectivePosition(objective.Position);
+        if (PausesHere(dayMode))
+        {
+            if (updateObjectivePositionOnTrigger is not null)
+                ObjectiveTouchPreview.instance?.Show();
+            Invoke(nameof(ShowPauseMenu), PauseDelay);
+            Cameras.MapZoom.disablePan = true;
+        }
         SceneObject.SetActive(false);
         ObjectiveFill = 0f;
         for (int i = 0; i < enableOnTriggerObjects.Length; i++)
@@ -140,6 +157,14 @@ public class CampaignTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayHand
         if (hasMessage)
             manager.UpdateMessage(stagetext, objectivetext, unlockStageOnTrigger, unlockcharacterOnTrigger, unlockWeaponOnTrigger, temporaryTrigger);
     }
+
+    /// <summary>
+    /// Whether firing pauses the game for its preview: one player on a touch or pad device, offline, in the day
+    /// version. Time never stops in an online game, so there it does not pause at all.
+    /// </summary>
+    public bool PausesHere(bool dayMode) =>
+        pauseOnTrigger && videoClip is not null && dayMode && SceneObject.Engine.GetSystem<NetworkClient>().OfflineMode &&
+        GameSetup.platform is (GameSetup.Platform.touch or GameSetup.Platform.nintendoSwitch);
 
     /// <summary>Pauses the game as the pause menu does.</summary>
     public void ShowPauseMenu() => PhotonMenuFunctions.instance?.PauseUI(true);

@@ -17,14 +17,13 @@ public class ObjectiveCamera : Behaviour
     /// <summary>Where the camera looks from, relative to the objective.</summary>
     public static readonly Vector3 ViewOffset = new(0f, 28f, -24f);
 
-    public const float SectionRadius = 2000f;
+    public const float SectionRadius = SectionCutLift.Radius;
 
     public Vector3 target;
     public Camera? previewCamera;
     public RenderTexture Texture { get; } = new(512, 288, "ObjectivePreview");
 
-    private Vector4 _sectionPoint;
-    private float _radius, _maxRadius;
+    private readonly SectionCutLift _lift = new();
 
     public static ObjectiveCamera? instance
     {
@@ -77,23 +76,11 @@ public class ObjectiveCamera : Behaviour
     }
 
     // The section cut would hide a far objective; it is lifted for this camera's pass only.
-    private void BeforePreview(Camera camera)
-    {
-        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
-        _sectionPoint = globals.GetVector(ShaderNames.SectionPoint);
-        _radius = globals.GetFloat(ShaderNames.Radius);
-        _maxRadius = globals.GetFloat(ShaderNames.MaxRadius);
-        globals.SetVector(ShaderNames.SectionPoint, Vector4.Zero);
-        globals.SetFloat(ShaderNames.Radius, SectionRadius);
-        globals.SetFloat(ShaderNames.MaxRadius, SectionRadius + 1f);
-    }
+    private void BeforePreview(Camera camera) => _lift.Before(SceneObject.Engine);
 
     private void AfterPreview(Camera camera)
     {
-        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
-        globals.SetVector(ShaderNames.SectionPoint, _sectionPoint);
-        globals.SetFloat(ShaderNames.Radius, _radius);
-        globals.SetFloat(ShaderNames.MaxRadius, _maxRadius);
+        _lift.After(SceneObject.Engine);
         if (!IsInvoking(TakeImageStr))
             SceneObject.SetActive(false);
     }

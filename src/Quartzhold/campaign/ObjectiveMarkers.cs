@@ -4,7 +4,10 @@ using Quartzhold.Platform.Rendering;
 
 namespace Quartzhold.Campaign;
 
-/// <summary>Builds a campaign stage's objective markers: the arrow at the player's unit, the trigger ring, the map marker and the preview camera.</summary>
+/// <summary>
+/// Builds a campaign stage's objective markers: the arrow at the player's unit, the trigger ring, the map marker, the
+/// preview camera, the video panel and the touch preview card.
+/// </summary>
 public static class ObjectiveMarkers
 {
     public static void Build(Engine engine, SceneObject root)
@@ -16,6 +19,8 @@ public static class ObjectiveMarkers
         Make(engine, root, "ObjectiveMarker", MeshLibrary.Cone(6f, 10f, 16, "ObjectiveMapMarker"), Rotation.Euler(180f, 0f, 0f),
             new Color(1f, 0.75f, 0.2f, 0.9f)).AddComponent<ObjectiveMarker>();
         ObjectiveCamera.Create(engine, root.Transform);
+        ObectiveVideoPlayer.Create(engine, root.Transform);
+        ObjectiveTouchPreview.Create(engine, root.Transform);
         foreach (string name in new[] { "ObjectiveDirection", "ObjectiveLocation", "ObjectiveMarker" })
             root.Transform.Find(name)?.SceneObject.SetActive(true);
     }

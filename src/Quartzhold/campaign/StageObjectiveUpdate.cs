@@ -16,10 +16,15 @@ public class StageObjectiveUpdate : Behaviour
     public bool displayObjectiveText;
     public CampaignTrigger? firstObjective;
 
+    /// <summary>The preview played when the stage starts, on every client; none plays nothing.</summary>
+    public ObjectiveFlyOver? videoClip;
+
     protected override void OnStart()
     {
         if (displayObjectiveText && SceneObject.Engine.GetSystem<NetworkClient>().IsMasterClient)
             Invoke(nameof(UpdateText), Delay);
+        if (videoClip is not null)
+            ObectiveVideoPlayer.PlayVideo(videoClip);
     }
 
     public void UpdateText()
@@ -30,6 +35,7 @@ public class StageObjectiveUpdate : Behaviour
             manager.UpdateObjectivePosition(first.Transform.Position);
         bool dayMode = PhotonNetworkManager.instance?.dayMode ?? true;
         manager.UpdateMessage(stage, dayMode ? day : night, 0, 0, 0, false);
+        ObjectiveTouchPreview.instance?.Show();
     }
 
     // The next scene starts without this stage's objective.

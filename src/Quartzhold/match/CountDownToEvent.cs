@@ -3,6 +3,7 @@ using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
 
 namespace Quartzhold.Matches;
 
@@ -73,16 +74,21 @@ public sealed class CountDownToEvent : Behaviour
             currentTime = countDownTime;
     }
 
-    /// <summary>The waiting label of a mode: the real online count (no digit added to it).</summary>
+    /// <summary>The waiting label of a mode: the real online count (no digit added to it), in the chosen language.</summary>
     public static string WaitingText(PhotonNetworkManager.GameMode mode, bool isMaster, int online) => mode switch
     {
-        PhotonNetworkManager.GameMode.campaign when isMaster => "<color=orange>Waiting for player (" + online + " online)",
-        PhotonNetworkManager.GameMode.campaign => "<color=orange>Waiting for player",
-        PhotonNetworkManager.GameMode.versus or PhotonNetworkManager.GameMode.wave => "<color=orange>Waiting for players (" + online + " online)",
+        PhotonNetworkManager.GameMode.campaign when isMaster => Orange + WithCount("match.waitingForPlayerOnline", online),
+        PhotonNetworkManager.GameMode.campaign => Orange + UiText.Get("match.waitingForPlayer"),
+        PhotonNetworkManager.GameMode.versus or PhotonNetworkManager.GameMode.wave => Orange + WithCount("match.waitingForPlayers", online),
         _ => "",
     };
 
-    public static string ContinueText(int seconds) => "<color=orange>Continue in<color=white> " + seconds;
+    public static string ContinueText(int seconds) => Orange + UiText.Get("match.continueIn") + "<color=white> " + seconds;
+
+    private const string Orange = "<color=orange>";
+
+    private static string WithCount(string key, int online) =>
+        UiText.Get(key).Replace("{0}", online.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private void Step()
     {

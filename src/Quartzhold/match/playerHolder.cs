@@ -1,6 +1,7 @@
 using Quartzhold.Platform;
 using Quartzhold.Platform.Net;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
 
 namespace Quartzhold.Matches;
 
@@ -25,11 +26,15 @@ public sealed class playerHolder : Behaviour
         "<color=black><sprite=15 ><sprite=15><sprite=15><sprite=15><sprite=15>",
     };
 
-    public const string OfflineSlot =
-        "<b><color=orange>Not Ready<size=26><br></b><color=white>Offline mode<size=15><br><sprite=15><sprite=15><sprite=15><sprite=15><sprite=15>";
+    /// <summary>An empty slot of an offline game.</summary>
+    public static string OfflineSlot =>
+        "<b><color=orange>" + UiText.Get("match.slot.notReady") + "<size=26><br></b><color=white>" + UiText.Get("match.slot.offline") + "<size=15><br>" + AllPods;
 
-    public const string SearchingSlot =
-        "<b><color=orange>Ready<size=26><br></b><color=white>Searching...<size=15><br><sprite=15><sprite=15><sprite=15><sprite=15><sprite=15>";
+    /// <summary>An empty slot while the room looks for players.</summary>
+    public static string SearchingSlot =>
+        "<b><color=orange>" + UiText.Get("match.slot.ready") + "<size=26><br></b><color=white>" + UiText.Get("match.slot.searching") + "<size=15><br>" + AllPods;
+
+    private const string AllPods = "<sprite=15><sprite=15><sprite=15><sprite=15><sprite=15>";
 
     public Image? playerImage;
     public TextLabel? tmp;
@@ -68,16 +73,17 @@ public sealed class playerHolder : Behaviour
         if (offline)
             return OfflineSlot;
         if (privateMode)
-            return "<b><color=orange>Private Code:<size=55><line-height=38><br></b><color=white>" + pin + "<size=15>";
+            return "<b><color=orange>" + UiText.Get("match.slot.privateCode") + "<size=55><line-height=38><br></b><color=white>" + pin + "<size=15>";
         return SearchingSlot;
     }
 
     /// <summary>An occupied slot: wave strikes out a player without lives; the others show the drop pods.</summary>
     public static string OccupiedText(PhotonNetworkManager.GameMode mode, string name, int score, int lives)
     {
+        string scoreWord = UiText.Get("status.scoreWord");
         if (mode == PhotonNetworkManager.GameMode.wave)
-            return (lives > 0 ? "<b><color=orange>" : "<b><color=black><s>") + name + "<color=orange><size=26><br></s>Score: </b><color=white>" + score;
+            return (lives > 0 ? "<b><color=orange>" : "<b><color=black><s>") + name + "<color=orange><size=26><br></s>" + scoreWord + "</b><color=white>" + score;
         string pods = lives is >= 0 and < 6 ? DropPods[lives] : "";
-        return "<b><color=orange>" + name + "<size=26><br>Score: </b><color=white>" + score + "<size=15><br>" + pods;
+        return "<b><color=orange>" + name + "<size=26><br>" + scoreWord + "</b><color=white>" + score + "<size=15><br>" + pods;
     }
 }

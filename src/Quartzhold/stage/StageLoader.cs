@@ -41,7 +41,7 @@ public static class StageLoader
     public const float MaxBoost = 10f;
 
     private static readonly string[] TopFields = { "name", "sectionRadius", "lighting", "dayLighting", "nightLighting", "city", "lowPassSoundFilter", "layerCulling", "spawn", "water", "ringOfFire", "campaign", "objects" };
-    private static readonly string[] CampaignFields = { "textStage", "day", "night", "firstObjective", "route" };
+    private static readonly string[] CampaignFields = { "textStage", "day", "night", "firstObjective", "route", "video" };
     private static readonly string[] RouteFields = { "go", "wait", "destroy" };
     private static readonly string[] LightingFields = { "ambient", "lights", "lightBoost", "envLightBoost", "sky" };
     private static readonly string[] CullingFields = { "distances", "cullSphere" };
@@ -71,7 +71,7 @@ public static class StageLoader
     {
         "kind", "position", "size", "rotation", "key", "variant", "active", "activateTime", "enable", "disable", "objective", "respawn",
         "message", "unlockStage", "unlockCharacter", "unlockWeapon", "temporary", "levelComplete", "explosionOnDisable", "pause",
-        "hacking", "doNotShowIfUnlocked",
+        "hacking", "doNotShowIfUnlocked", "video",
     };
     private static readonly string[] ChangeCharacterFields = { "kind", "position", "size", "rotation", "key", "variant", "active", "tutorial" };
     private static readonly string[] SwitchFields = { "kind", "position", "key", "variant", "active" };
@@ -465,6 +465,7 @@ public static class StageLoader
                 Pause = Bool(o, "pause", field, false),
                 Hacking = Bool(o, "hacking", field, false),
                 DoNotShowIfUnlocked = Bool(o, "doNotShowIfUnlocked", field, false),
+                Video = Bool(o, "video", field, false),
             };
         }
 
@@ -498,7 +499,7 @@ public static class StageLoader
                         route.Add(new RouteStep(RouteStepKind.Destroy, Vector3.Zero, 0f, Key(step.GetProperty("destroy"), at + ".destroy")));
                 }
             }
-            return new StageCampaign(stage, day, night, first, route);
+            return new StageCampaign(stage, day, night, first, route) { Video = Bool(c, "video", "campaign", false) };
         }
 
         private IReadOnlyList<string> Keys(JsonElement o, string name, string field)

@@ -30,4 +30,7 @@ public sealed record StageTrigger
     public bool Pause { get; init; }
     public bool Hacking { get; init; }
     public bool DoNotShowIfUnlocked { get; init; }
+
+    /// <summary>Whether firing plays the fly-over preview from the trigger to its new objective.</summary>
+    public bool Video { get; init; }
 }

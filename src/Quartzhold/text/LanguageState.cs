@@ -26,8 +26,13 @@ public sealed class LanguageState : EngineSystem
 
     private readonly List<string> _errors = new();
 
+    /// <summary>
+    /// The ui table of the content folder; without a content folder (tests, a bare headless run) the copy built into
+    /// the program, so a label reads as text rather than as its key.
+    /// </summary>
     public Dictionary<string, LanguageString> Ui =>
-        _ui ??= Read(TextFiles.UiFile, TextFiles.LoadUi) ?? new Dictionary<string, LanguageString>(StringComparer.Ordinal);
+        _ui ??= (Engine.Resources.ContentRoot is null ? BuiltInUi() : Read(TextFiles.UiFile, TextFiles.LoadUi))
+            ?? new Dictionary<string, LanguageString>(StringComparer.Ordinal);
 
     public Language Stages => _stages ??= Read(TextFiles.StagesFile, TextFiles.LoadStages) ?? new Language();
 
@@ -40,6 +45,24 @@ public sealed class LanguageState : EngineSystem
         _ = Stages;
         _ = LevelSelect;
         return _errors;
+    }
+
+    // Parsed once per process; each engine gets its own dictionary because a missing key is added to it.
+    private static readonly Lazy<(Dictionary<string, LanguageString>? Table, string? Error)> s_builtInUi = new(() =>
+    {
+        Dictionary<string, LanguageString>? table = TextFiles.LoadBuiltInUi(out string? error);
+        return (table, error);
+    });
+
+    private Dictionary<string, LanguageString>? BuiltInUi()
+    {
+        (Dictionary<string, LanguageString>? table, string? error) = s_builtInUi.Value;
+        if (error is not null)
+        {
+            _errors.Add(error);
+            Log.Error(error);
+        }
+        return table is null ? null : new Dictionary<string, LanguageString>(table, StringComparer.Ordinal);
     }
 
     private delegate T? Loader<T>(string path, out string? error);

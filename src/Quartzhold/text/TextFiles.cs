@@ -23,6 +23,22 @@ public static class TextFiles
 
     public static LanguageLevelSelect? LoadLevelSelect(string path, out string? error) => Load(path, ParseLevelSelect, out error);
 
+    /// <summary>
+    /// The ui.json the program was built with, for an engine without a content folder; null (with the reason)
+    /// when that copy is refused, which the tests of the installed table rule out.
+    /// </summary>
+    public static Dictionary<string, LanguageString>? LoadBuiltInUi(out string? error)
+    {
+        using Stream? s = typeof(TextFiles).Assembly.GetManifestResourceStream("texts/" + UiFile);
+        if (s is null)
+        {
+            error = $"{UiFile}: (file): no built-in copy";
+            return null;
+        }
+        using var reader = new StreamReader(s);
+        return ParseUi(reader.ReadToEnd(), UiFile, out error);
+    }
+
     /// <summary>ui.json: <c>{ "key": record, … }</c>.</summary>
     public static Dictionary<string, LanguageString>? ParseUi(string json, string file, out string? error) =>
         Parse(json, file, out error, root =>

@@ -104,6 +104,26 @@ public sealed class CountDownToEventTests : IDisposable
     public void The_waiting_label_of_each_mode_shows_the_online_count_as_it_is(Mode mode, bool master, int online, string expected) =>
         Assert.Equal(expected, CountDownToEvent.WaitingText(mode, master, online));
 
+    [Theory]
+    [InlineData(Mode.campaign, true, 12, "<color=orange>Warte auf einen Spieler (12 online)")]
+    [InlineData(Mode.campaign, false, 12, "<color=orange>Warte auf einen Spieler")]
+    [InlineData(Mode.wave, false, 1, "<color=orange>Warte auf Spieler (1 online)")]
+    public void The_waiting_label_reads_in_the_chosen_language(Mode mode, bool master, int online, string expected)
+    {
+        Quartzhold.Text.LanguageState.Of(_w.Engine).Lang = Quartzhold.Text.SwitchLanguage.Lang.GE;
+        Assert.Equal(expected, CountDownToEvent.WaitingText(mode, master, online));
+    }
+
+    [Fact]
+    public void The_continue_count_reads_in_the_chosen_language_as_it_runs()
+    {
+        (_, TextLabel label) = Start(Mode.campaign, startGame: true, PhotonGameManager.Waiting, seconds: 3);
+        Quartzhold.Text.LanguageState.Of(_w.Engine).Lang = Quartzhold.Text.SwitchLanguage.Lang.GE;
+        Watch(label, 2.5f);
+        Assert.Contains("<color=orange>Weiter in<color=white> 2", _shown);
+        Assert.DoesNotContain(_shown, t => t.Contains("Continue", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_countdown_switched_off_and_on_again_starts_from_the_top()
     {

@@ -16,6 +16,11 @@ public sealed class PlayerListTests : IDisposable
 
     private readonly List<IDisposable> _owned = new();
 
+    // The slot texts come from the text table of the current engine, which this one is until a test makes another.
+    private readonly TestWorld _texts = new();
+
+    public PlayerListTests() => _owned.Add(_texts);
+
     public void Dispose()
     {
         foreach (IDisposable d in _owned)
@@ -45,6 +50,19 @@ public sealed class PlayerListTests : IDisposable
     [InlineData(false, false, "4821", "<b><color=orange>Ready<size=26><br></b><color=white>Searching...<size=15><br><sprite=15><sprite=15><sprite=15><sprite=15><sprite=15>")]
     public void An_empty_slot_says_offline_private_code_or_searching(bool offline, bool privateMode, string pin, string expected) =>
         Assert.Equal(expected, playerHolder.EmptyText(offline, privateMode, pin));
+
+    [Fact]
+    public void In_german_every_slot_text_is_german_and_the_markup_and_the_numbers_stay()
+    {
+        Quartzhold.Text.LanguageState.Of(_texts.Engine).Lang = Quartzhold.Text.SwitchLanguage.Lang.GE;
+        Assert.Equal("<b><color=orange>Nicht bereit<size=26><br></b><color=white>Offline-Modus<size=15><br><sprite=15><sprite=15><sprite=15><sprite=15><sprite=15>",
+            playerHolder.EmptyText(true, false, "1234"));
+        Assert.Equal("<b><color=orange>Bereit<size=26><br></b><color=white>Suche läuft...<size=15><br><sprite=15><sprite=15><sprite=15><sprite=15><sprite=15>",
+            playerHolder.EmptyText(false, false, "1234"));
+        Assert.Equal("<b><color=orange>Privater Code:<size=55><line-height=38><br></b><color=white>4821<size=15>", playerHolder.EmptyText(false, true, "4821"));
+        Assert.Equal("<b><color=orange>Ann<size=26><br>Punkte: </b><color=white>120<size=15><br>" + Pods3, playerHolder.OccupiedText(Mode.campaign, "Ann", 120, 3));
+        Assert.Equal("<b><color=black><s>Di<color=orange><size=26><br></s>Punkte: </b><color=white>33", playerHolder.OccupiedText(Mode.wave, "Di", 33, 0));
+    }
 
     [Theory]
     [InlineData("451Ann", "<font=ScoreFont><size=13>Ann</size></font><color=yellow><sprite=14 tint=1><color=orange>")]

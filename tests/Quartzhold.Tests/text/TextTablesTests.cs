@@ -130,6 +130,19 @@ public sealed class TextTablesTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_content_folder_the_built_in_table_reads_as_the_installed_one_and_a_missing_key_still_shows_itself()
+    {
+        Assert.Null(_world.Engine.Resources.ContentRoot);
+        var installed = TextFiles.LoadUi(Path.Combine(ContentLocator.Find()!, "texts", TextFiles.UiFile), out _)!;
+        Assert.Equal("Continue in", UiText.Get("match.continueIn"));
+        lang = Lang.GE;
+        foreach ((string key, LanguageString text) in installed)
+            Assert.Equal(text.Text(Lang.GE), UiText.Get(key));
+        Assert.Empty(LanguageState.Of(_world.Engine).Errors);
+        Assert.Equal("match.nothing", UiText.Get("match.nothing"));
+    }
+
+    [Fact]
     public void A_refused_ui_table_is_reported_once_and_none_of_its_texts_are_used()
     {
         WriteUi("""{ "menu.play": { "english": "Play" }, "menu.quit": { "english": "Quit", "german": false } }""");

@@ -39,11 +39,19 @@ public sealed class HudCanvas : Behaviour
         Transform canvas = root.Transform;
 
         // the objective, top left
-        Transform panel = Box(engine, canvas, "ObjectivePanel", Vector2.Zero, new Vector2(18f, 16f), new Vector2(560f, 66f), Panel).Transform;
-        Box(engine, panel, "Accent", Vector2.Zero, Vector2.Zero, new Vector2(3f, 66f), Cool);
+        // as wide as the top of the play view allows; a long line wraps and the panel grows downward
+        Image panelBox = Box(engine, canvas, "ObjectivePanel", Vector2.Zero, new Vector2(18f, 16f), new Vector2(560f, 66f), Panel);
+        Transform panel = panelBox.Transform;
+        Image accent = Box(engine, panel, "Accent", Vector2.Zero, Vector2.Zero, new Vector2(3f, 66f), Cool);
         Label(engine, panel, "ObjectiveTitle", new Vector2(16f, 9f), new Vector2(520f, 16f), 12f, Cool.WithAlpha(0.8f), UiText.Get("hud.objective")).Font = TitleFont;
         TextLabel line = Label(engine, panel, "ObjectiveLine", new Vector2(16f, 29f), new Vector2(532f, 28f), 18f, Ink, string.Empty);
+        line.WordWrap = true;
+        ObjectivePanelFit fit = panel.SceneObject.AddComponent<ObjectivePanelFit>();
+        fit.panel = panelBox.RectTransform;
+        fit.accent = accent.RectTransform;
+        fit.line = line;
         hud.Objective = line.SceneObject.AddComponent<ObjectveTextInGame>();
+        hud.Objective.fit = fit;
 
         // the followed unit's bars, bottom left
         Transform status = Box(engine, canvas, "StatusPanel", new Vector2(0f, 1f), new Vector2(18f, -18f), new Vector2(300f, 116f), Panel).Transform;

@@ -13,6 +13,9 @@ public partial class ObjectveTextInGame : Behaviour, IUpdatable
 {
     public TextLabel? tmp;
 
+    /// <summary>The panel that grows with the line, when the line has one.</summary>
+    public ObjectivePanelFit? fit;
+
     private readonly LabelTyping _typing = new();
 
     public int counter => _typing.counter;
@@ -21,7 +24,10 @@ public partial class ObjectveTextInGame : Behaviour, IUpdatable
     {
         tmp ??= GetComponent<TextLabel>();
         if (tmp is not null)
+        {
             tmp.Text = ObjectiveOverviewTMP.objectiveText;
+            fit?.Fit();
+        }
         GameSetup.objectveTextInGames.Add(this);
     }
 
@@ -41,6 +47,7 @@ public partial class ObjectveTextInGame : Behaviour, IUpdatable
             return;
         SoundPool.instance?.MenuObjective();
         tmp.Text = ObjectiveOverviewTMP.objectiveText;
+        fit?.Fit();
         if (_typing.Start(tmp, Time.frameCount))
             Typed();
     }
