@@ -12,8 +12,9 @@ public sealed class PaletteChoice
     private bool _read;
     private ColourPalette _current = ColourPalette.Standard;
 
-    /// <summary>Raised after the palette changes, so what is already in play repaints.</summary>
-    public event Action<ColourPalette>? Changed;
+    // What is out now and repaints on a change. A list, not an event: pooled pickups come and go all match, and
+    // adding to a multicast delegate makes a new one each time.
+    private readonly List<PaletteLook> _looks = new(64);
 
     public static PaletteChoice Of(Engine engine) => GameState.Of(engine).Section<PaletteChoice>();
 
@@ -27,6 +28,10 @@ public sealed class PaletteChoice
         return _current;
     }
 
+    internal void Add(PaletteLook look) => _looks.Add(look);
+
+    internal void Remove(PaletteLook look) => _looks.Remove(look);
+
     public void Set(SettingsStore settings, bool colourBlind)
     {
         settings.SetInt(SettingsKey, colourBlind ? 1 : 0);
@@ -35,6 +40,7 @@ public sealed class PaletteChoice
         if (next == _current)
             return;
         _current = next;
-        Changed?.Invoke(next);
+        for (int i = 0; i < _looks.Count; i++)
+            _looks[i].Apply(next);
     }
 }

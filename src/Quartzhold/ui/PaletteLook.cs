@@ -13,23 +13,20 @@ public sealed class PaletteLook : Behaviour
     public Material? standard, colourBlind;
 
     private PaletteChoice? _choice;
-    private Action<ColourPalette>? _onChanged;
 
     protected override void OnEnable()
     {
         _choice ??= PaletteChoice.Of(SceneObject.Engine);
-        _onChanged ??= Apply;
-        _choice.Changed += _onChanged;
+        _choice.Add(this);
         Apply(_choice.Current(SceneObject.Engine.Settings));
     }
 
     protected override void OnDisable()
     {
-        if (_choice is not null && _onChanged is not null)
-            _choice.Changed -= _onChanged;
+        _choice?.Remove(this);
     }
 
-    private void Apply(ColourPalette palette)
+    internal void Apply(ColourPalette palette)
     {
         Material? m = palette.ShapeCues ? colourBlind : standard;
         if (m is null)
