@@ -83,6 +83,11 @@ public sealed class SimulatedHeadset : IVrRuntime
 
     public (int Cpu, int Gpu) PerformanceLevels { get; private set; }
 
+    /// <summary>The model the simulator stands in for (the host names it from the platform chosen).</summary>
+    public string DeviceModel { get; init; } = "desktop simulator";
+
+    public (VrFoveation Foveation, float EyeTextureScale, int AntiAliasing) Quality { get; private set; } = (VrFoveation.Off, 1f, 1);
+
     /// <summary>
     /// Signs the simulated platform user in: the id kept in the settings (a new 17-digit one the first time) and
     /// the stored player name, else the desktop's user name.
@@ -113,6 +118,15 @@ public sealed class SimulatedHeadset : IVrRuntime
             return;
         PerformanceLevels = (cpuLevel, gpuLevel);
         Log.Info($"Headset simulator: CPU level {cpuLevel}, GPU level {gpuLevel}.");
+    }
+
+    // The one eye is drawn on the flat window at the window's own size; the choice is kept and logged.
+    public void SetQuality(VrFoveation foveation, float eyeTextureScale, int antiAliasing)
+    {
+        if (Quality == (foveation, eyeTextureScale, antiAliasing))
+            return;
+        Quality = (foveation, eyeTextureScale, antiAliasing);
+        Log.Info($"Headset simulator: foveation {foveation}, eye textures at {eyeTextureScale:0.##}, {antiAliasing}x anti-aliasing.");
     }
 
     // hot path: every frame
