@@ -23,6 +23,9 @@ public static class MenuScreensBuilder
     public static void Build(MenuController menus, MenuLayout layout)
     {
         Engine engine = menus.SceneObject.Engine;
+        // on a headset the screens hang in the world; play itself keeps the view clear
+        menus.SceneObject.AddComponent<Vr.HeadsetMenuPanel>().shownCanvas =
+            () => menus.menuState is MenuState.GamePlay or MenuState.None ? null : menus.currentCanvas;
         foreach (MenuState state in MenuController.Screens)
         {
             MenuScreenLayout screen = layout.Screens[state];
