@@ -30,6 +30,8 @@ public sealed class HeadsetMenuPanel : Behaviour, ILateUpdatable
 
     private Canvas? _canvas;
     private VrPose _local;
+    private Transform? _head;
+    private Camera? _eye;
     private VrSystem? _vr;
 
     /// <summary>A screen hangs on the panel this frame.</summary>
@@ -67,7 +69,7 @@ public sealed class HeadsetMenuPanel : Behaviour, ILateUpdatable
         PointerHit = false;
         Canvas? shown = shownCanvas?.Invoke();
         if (!CameraRig.IsHeadsetPlatform(GameSetup.platform) || !Vr.Active || shown is null
-            || Vr.HeadAnchor is not { IsDestroyed: false } head || head.SceneObject.GetComponent<Camera>() is not { } eye)
+            || Vr.HeadAnchor is not { IsDestroyed: false } head || Eye(head) is not { } eye)
         {
             Release();
             return;
@@ -93,6 +95,17 @@ public sealed class HeadsetMenuPanel : Behaviour, ILateUpdatable
         PointerDown = Vr.GetButton(VrButton.One) || Vr.GetButton(VrButton.PrimaryIndexTrigger) || Vr.GetButton(VrButton.PrimaryTouchpad)
             || Vr.GetAxis(VrAxis1D.PrimaryIndexTrigger) > 0.5f;
         Active = true;
+    }
+
+    // the eye camera is looked up again only when the rig's head changes (a new scene's rig)
+    private Camera? Eye(Transform head)
+    {
+        if (!ReferenceEquals(head, _head))
+        {
+            _head = head;
+            _eye = head.SceneObject.GetComponent<Camera>();
+        }
+        return _eye;
     }
 
     // The panel is drawn flat, at the size and place its middle column has on the view: near enough while it
