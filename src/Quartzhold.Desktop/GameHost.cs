@@ -45,8 +45,17 @@ public static class GameHost
         {
             GameSetup.platform = options.Platform;
             Platform.Vr.VrSystem vr = engine.GetSystem<Platform.Vr.VrSystem>();
-            vr.Runtime = new Vr.SimulatedHeadset(engine.GetSystem<InputSystem>(), options.Platform == GameSetup.Platform.GearVR, Cameras.CameraRig.CameraPitch);
-            Vr.SimulatedHeadset.SignIn(vr.User, engine.Settings);
+            vr.Runtime = new Quartzhold.Platform.Vr.SimulatedHeadset(engine.GetSystem<InputSystem>(), options.Platform == GameSetup.Platform.GearVR, Cameras.CameraRig.CameraPitch)
+            {
+                // the one-remote standalone headset, the standalone one with two controllers, the tethered one
+                DeviceModel = options.Platform switch
+                {
+                    GameSetup.Platform.GearVR => "Oculus Pacific",
+                    GameSetup.Platform.OculusQuest => "Oculus Quest",
+                    _ => "Oculus Rift S",
+                },
+            };
+            Quartzhold.Platform.Vr.SimulatedHeadset.SignIn(vr.User, engine.Settings);
             Quartzhold.Vr.OculusInvitation.TakePlatformUser(engine);
         }
         Quartzhold.Input.InputTouchBase.autoMode = options.Auto;

@@ -45,7 +45,7 @@ public sealed class LaunchOptions
           --menu STATE            hold one menu screen open (Main, Options, Pause, …) to look at it
           --check-stages          check every stage file and its texts, print one line per fault, exit
           --help                  this text
-        """ + "\n" + Vr.SimulatedHeadset.KeysHelp;
+        """ + "\n" + Quartzhold.Platform.Vr.SimulatedHeadset.KeysHelp;
 
     // one line per scenario, from the same list both hosts start them from
     private static string ScenarioLines() => string.Join("\n", ScenarioRegistry.All.Select(s =>

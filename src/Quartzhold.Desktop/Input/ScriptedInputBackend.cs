@@ -36,7 +36,14 @@ public sealed class ScriptedInputBackend : IInputBackend
     // hot path: once per frame, no allocation.
     public void Poll(DeviceState state)
     {
-        _real?.Poll(state);
+        if (_real is not null)
+            _real.Poll(state);
+        else
+        {
+            // alone (headless) nothing else rewrites the keys each frame, and a key let go would stay held
+            Array.Clear(state.Keys);
+            Array.Clear(state.MouseButtons);
+        }
         while (_next < _events.Count && _events[_next].Frame <= Frame)
             Apply(_events[_next++]);
         Frame++;

@@ -61,8 +61,23 @@ internal sealed class CanvasOverlay : IHostOverlay
         Rlgl.DisableDepthTest();
         foreach (Canvas canvas in _sorted)
         {
-            if (canvas.IsActiveAndEnabled)
-                DrawTree(canvas.Transform, canvas, canvas.ScaleFactor, context);
+            if (!canvas.IsActiveAndEnabled)
+                continue;
+            bool placed = canvas.IsPlaced;
+            if (placed)
+            {
+                // a canvas hung in the world (a headset's menu panel) draws where its panel lies on the view
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(canvas.ScreenOffset.X, canvas.ScreenOffset.Y, 0f);
+                Rlgl.Scalef(canvas.ScreenScale, canvas.ScreenScale, 1f);
+            }
+            DrawTree(canvas.Transform, canvas, canvas.ScaleFactor, context);
+            if (placed)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

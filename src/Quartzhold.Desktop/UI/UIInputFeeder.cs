@@ -32,7 +32,16 @@ internal sealed class UIInputFeeder
         Events.ScreenWidth = Raylib.GetScreenWidth();
         Events.ScreenHeight = Raylib.GetScreenHeight();
 
-        if (Raylib.IsCursorOnScreen())
+        if (Quartzhold.Vr.HeadsetMenuPanel.For(Events.Engine) is { Active: true } panel)
+        {
+            // a headset points at its menu panel with the laser; the mouse only steers the simulated controllers
+            if (panel.PointerHit)
+                _state.SetPointer(0, panel.Pointer, panel.PointerDown);
+            else
+                _state.RemovePointer(0);
+            _mouseShown = true;
+        }
+        else if (Raylib.IsCursorOnScreen())
         {
             _state.SetPointer(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
             _mouseShown = true;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quartzhold.Platform.UI;
 
 /// <summary>
@@ -15,6 +17,17 @@ public sealed class Canvas : Behaviour
     public float ReferenceHeight { get; set; } = 720f;
 
     public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;
+
+    /// <summary>
+    /// Where the host draws the canvas: its screen picture scaled about the top left by <see cref="ScreenScale"/>,
+    /// then moved by <see cref="ScreenOffset"/> pixels (top left, y down). Layout and the pointer still work in the
+    /// unmoved picture, so whoever places a canvas (a headset's panel in the world) feeds the pointer to match.
+    /// </summary>
+    public Vector2 ScreenOffset { get; set; }
+
+    public float ScreenScale { get; set; } = 1f;
+
+    public bool IsPlaced => ScreenScale != 1f || ScreenOffset != Vector2.Zero;
 
     private EventSystem? System => OwnerOrNull?.Engine.FindSystem<EventSystem>();
 

@@ -12,6 +12,9 @@ public interface IVrRuntime
     /// <summary>The vertical field of view of one eye, in degrees.</summary>
     float EyeFieldOfView { get; }
 
+    /// <summary>The headset's model name as the device reports it (e.g. "Oculus Quest").</summary>
+    string DeviceModel { get; }
+
     /// <summary>Writes this frame's readings into <paramref name="frame"/>; called once at the start of each frame.</summary>
     void Poll(VrInputFrame frame, float unscaledDeltaTime);
 
@@ -20,4 +23,7 @@ public interface IVrRuntime
 
     /// <summary>The CPU and GPU clock levels asked for (0 lowest … <see cref="VrSystem.MaxPerformanceLevel"/>).</summary>
     void SetPerformanceLevels(int cpuLevel, int gpuLevel);
+
+    /// <summary>The rendering quality asked for: fixed foveation, eye-texture resolution scale, anti-aliasing samples.</summary>
+    void SetQuality(VrFoveation foveation, float eyeTextureScale, int antiAliasing);
 }

@@ -15,9 +15,15 @@ public sealed class SyntheticVrRuntime : IVrRuntime
 
     public (int Cpu, int Gpu) PerformanceLevels { get; private set; }
 
+    public string DeviceModel { get; set; } = "synthetic";
+
+    public (VrFoveation Foveation, float EyeTextureScale, int AntiAliasing) Quality { get; private set; }
+
     public void Poll(VrInputFrame frame, float unscaledDeltaTime) => Next.CopyTo(frame);
 
     public void PlayHaptics(VrHapticsClip clip, VrHand channel) => HapticsPlayed.Add((clip, channel));
 
     public void SetPerformanceLevels(int cpuLevel, int gpuLevel) => PerformanceLevels = (cpuLevel, gpuLevel);
+
+    public void SetQuality(VrFoveation foveation, float eyeTextureScale, int antiAliasing) => Quality = (foveation, eyeTextureScale, antiAliasing);
 }

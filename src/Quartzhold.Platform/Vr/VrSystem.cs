@@ -31,6 +31,7 @@ public sealed class VrSystem : EngineSystem
             {
                 Log.Info($"Headset runtime: {value.Name}.");
                 value.SetPerformanceLevels(CpuLevel, GpuLevel);
+                value.SetQuality(Foveation, EyeTextureScale, AntiAliasing);
             }
         }
     }
@@ -67,6 +68,19 @@ public sealed class VrSystem : EngineSystem
 
     public int GpuLevel { get; private set; } = 2;
 
+    /// <summary>The headset's model name; empty without a runtime.</summary>
+    public string DeviceModel => _runtime?.DeviceModel ?? "";
+
+    public VrFoveation Foveation { get; private set; }
+
+    /// <summary>The eye textures' resolution against the display's (1 is the display's own).</summary>
+    public float EyeTextureScale { get; private set; } = 1f;
+
+    public const float MinEyeTextureScale = 0.5f, MaxEyeTextureScale = 2f;
+
+    /// <summary>Samples per pixel of the eye textures (1 is none).</summary>
+    public int AntiAliasing { get; private set; } = 1;
+
     public VrPose Head => _now.Head;
 
     public VrPose Hand(VrHand hand) => _now.Hand(hand);
@@ -102,6 +116,15 @@ public sealed class VrSystem : EngineSystem
         CpuLevel = Math.Clamp(cpuLevel, 0, MaxPerformanceLevel);
         GpuLevel = Math.Clamp(gpuLevel, 0, MaxPerformanceLevel);
         _runtime?.SetPerformanceLevels(CpuLevel, GpuLevel);
+    }
+
+    /// <summary>Asks for a rendering quality; the scale is clamped to its range and the samples to 1, 2, 4 or 8.</summary>
+    public void SetQuality(VrFoveation foveation, float eyeTextureScale, int antiAliasing)
+    {
+        Foveation = Enum.IsDefined(foveation) ? foveation : VrFoveation.Off;
+        EyeTextureScale = float.IsFinite(eyeTextureScale) ? Math.Clamp(eyeTextureScale, MinEyeTextureScale, MaxEyeTextureScale) : 1f;
+        AntiAliasing = antiAliasing switch { >= 8 => 8, >= 4 => 4, >= 2 => 2, _ => 1 };
+        _runtime?.SetQuality(Foveation, EyeTextureScale, AntiAliasing);
     }
 
     protected override void PreFrame() => Poll(Engine.Clock.unscaledDeltaTime);

@@ -51,7 +51,7 @@ public sealed class PhotonMenuFunctions : Behaviour
     public void OnlineVersus()
     {
         if (pnm is not null)
-            Enter(4, false, SceneIndex.FirstVersus, !pnm.dayMode, PhotonNetworkManager.GameMode.versus);
+            Enter(4, false, Vr.VersusLobby.EntryMap(GameSetup.platform), !pnm.dayMode, PhotonNetworkManager.GameMode.versus);
     }
 
     public void OnlineWave()

@@ -43,6 +43,9 @@ public static class MenuActions
         ["IncreaseFXVolume"] = m => m.musicOptions?.IncreaseFXVolume(),
         ["NextResolution"] = m => m.displayOptions?.NextResolution(),
         ["ResetControls"] = m => m.controlsPage?.ResetControls(),
+        ["HighQuality"] = _ => Vr.OvrQualitySettings.instance?.HighQuality(),
+        ["MedQuality"] = _ => Vr.OvrQualitySettings.instance?.MedQuality(),
+        ["LowQuality"] = _ => Vr.OvrQualitySettings.instance?.LowQuality(),
     };
 
     // actions on a number given beside them in the layout

@@ -45,7 +45,7 @@ public static class MenuScene
         }
         // After the battle: its offline room is joined at once, and the room objects must not take it for a game.
         RoomScene.Populate(engine);
-        Vr.AvatarLobby.Build(engine);
+        Vr.AvatarLobby.Build(engine, roomGame: !attract);
 
         if (menus is null)
         {

@@ -23,6 +23,9 @@ public static class MenuScreensBuilder
     public static void Build(MenuController menus, MenuLayout layout)
     {
         Engine engine = menus.SceneObject.Engine;
+        // on a headset the screens hang in the world; play itself keeps the view clear
+        menus.SceneObject.AddComponent<Vr.HeadsetMenuPanel>().shownCanvas =
+            () => menus.menuState is MenuState.GamePlay or MenuState.None ? null : menus.currentCanvas;
         foreach (MenuState state in MenuController.Screens)
         {
             MenuScreenLayout screen = layout.Screens[state];
@@ -128,6 +131,16 @@ public static class MenuScreensBuilder
                 menus.displayOptions!.Redraw();
                 if (root.Transform.Find("FrameRateLabel") is { } fpsLabel)
                     menus.fpsOptions!.row.Add(fpsLabel.SceneObject);
+                // the headset quality row, which stands where the frame-rate row hides on the headsets
+                var quality = menus.SceneObject.GetComponent<Vr.OvrQualitySettings>() ?? menus.SceneObject.AddComponent<Vr.OvrQualitySettings>();
+                quality.highButton = FirstWith(root, "HighQuality");
+                quality.medButton = FirstWith(root, "MedQuality");
+                quality.lowButton = FirstWith(root, "LowQuality");
+                foreach (string part in new[] { "QualityLabel", "QualityRow" })
+                {
+                    if (root.Transform.Find(part) is { } placed)
+                        quality.row.Add(placed.SceneObject);
+                }
                 var actions = new List<MenuButtonAction>();
                 root.GetComponentsInChildren(actions, includeInactive: true);
                 foreach (MenuButtonAction a in actions)

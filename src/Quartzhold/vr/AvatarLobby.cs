@@ -13,9 +13,13 @@ public static class AvatarLobby
     /// <summary>Metres from the table's centre to a seat.</summary>
     public const float SeatRadius = 1.4f;
 
-    /// <summary>Adds the lobby to the scene being built, on the headset platforms only.</summary>
-    public static void Build(Engine engine)
+    /// <summary>
+    /// Adds the lobby to the scene being built: the versus wait on every platform, the seats on the headset ones,
+    /// and with <paramref name="roomGame"/> (no show on the table to watch) the table and the player's eye at its seat.
+    /// </summary>
+    public static void Build(Engine engine, bool roomGame = false)
     {
+        VersusLobby.Build(engine);
         if (!CameraRig.IsHeadsetPlatform(GameSetup.platform))
             return;
         using Engine.CurrentScope current = engine.Enter();
@@ -32,6 +36,8 @@ public static class AvatarLobby
         }
         root.AddComponent<AvatarPositions>().positions = seats;
         root.SetActive(true);
-        new SceneObject(engine, "PhotonInstantiateAvatar").AddComponent<PhotonInstantiateAvatar>();
+        PhotonInstantiateAvatar maker = new SceneObject(engine, "PhotonInstantiateAvatar").AddComponent<PhotonInstantiateAvatar>();
+        if (roomGame)
+            LobbyEye.Build(engine, maker, seats[0]);
     }
 }

@@ -111,4 +111,27 @@ public class InputScriptTests
             engine.Shutdown();
         }
     }
+
+    // Headless runs have no real devices under the script: nothing else clears what the script let go.
+    [Fact]
+    public void Without_real_devices_underneath_a_released_key_and_button_read_up_again()
+    {
+        var engine = new Platform.Engine(1);
+        try
+        {
+            InputSystem input = engine.GetSystem<InputSystem>();
+            input.Backend = new ScriptedInputBackend(InputScript.Parse("s.json", Script), real: null);
+            var held = new List<(bool key, bool button)>();
+            for (int f = 0; f < 6; f++)
+            {
+                engine.Frame(1f / 60f);
+                held.Add((input.GetKey(Key.W), input.GetMouseButton(MouseButton.Left)));
+            }
+            Assert.Equal(new[] { (false, false), (false, false), (true, true), (true, true), (false, false), (false, false) }, held);
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+    }
 }

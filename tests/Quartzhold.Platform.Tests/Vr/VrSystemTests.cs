@@ -99,4 +99,26 @@ public class VrSystemTests
             Assert.Equal(0, vr.CpuLevel);
         }
     }
+
+    [Theory]
+    [InlineData(VrFoveation.Medium, 1.2f, 4, VrFoveation.Medium, 1.2f, 4)]
+    [InlineData(VrFoveation.High, 9f, 3, VrFoveation.High, VrSystem.MaxEyeTextureScale, 2)]
+    [InlineData(VrFoveation.Low, 0.1f, 0, VrFoveation.Low, VrSystem.MinEyeTextureScale, 1)]
+    [InlineData((VrFoveation)7, float.NaN, 16, VrFoveation.Off, 1f, 8)]
+    public void Quality_choices_are_kept_in_range_and_passed_to_the_runtime(
+        VrFoveation foveation, float scale, int samples, VrFoveation keptFoveation, float keptScale, int keptSamples)
+    {
+        (TestWorld world, VrSystem vr, SyntheticVrRuntime runtime) = Bed();
+        using (world)
+        {
+            vr.SetQuality(foveation, scale, samples);
+            Assert.Equal((keptFoveation, keptScale, keptSamples), (vr.Foveation, vr.EyeTextureScale, vr.AntiAliasing));
+            Assert.Equal((keptFoveation, keptScale, keptSamples), runtime.Quality);
+
+            // a runtime installed later starts at the quality asked for before it came
+            var next = new SyntheticVrRuntime();
+            vr.Runtime = next;
+            Assert.Equal(runtime.Quality, next.Quality);
+        }
+    }
 }

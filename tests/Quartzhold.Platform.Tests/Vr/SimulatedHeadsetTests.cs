@@ -1,11 +1,10 @@
 using System.Numerics;
-using Quartzhold.Desktop.Vr;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Vr;
 using Quartzhold.Testing;
 
-namespace Quartzhold.Desktop.Tests.Vr;
+namespace Quartzhold.Platform.Tests.Vr;
 
 /// <summary>The desktop headset simulator, fed by a synthetic keyboard, mouse and pad.</summary>
 public sealed class SimulatedHeadsetTests : IDisposable

@@ -2,15 +2,16 @@ using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Settings;
-using Quartzhold.Platform.Vr;
 
-namespace Quartzhold.Desktop.Vr;
+namespace Quartzhold.Platform.Vr;
 
 /// <summary>
 /// A headset runtime made of the desktop's keyboard, mouse and pad, the way headset games are tried without a
 /// headset. The head is the camera: it turns with the mouse while the right button is held and moves with
 /// I/J/K/L/U/O. The controllers hang below and in front of the head and point where the mouse points. A pad in use
-/// is reported as the active controller until a key or mouse button is used again.
+/// is reported as the active controller until a key or mouse button is used again. It reads the devices only
+/// through the engine's input system, so any host's device backend feeds it (the desktop's is Raylib) and tests
+/// drive it with synthetic devices.
 /// </summary>
 public sealed class SimulatedHeadset : IVrRuntime
 {
@@ -64,8 +65,10 @@ public sealed class SimulatedHeadset : IVrRuntime
     private bool _padActive;
     private bool _focus = true;
 
+    /// <param name="input">The devices, read through the engine's input system.</param>
     /// <param name="remote">One remote with a touchpad (GearVR) instead of two controllers.</param>
     /// <param name="restPitch">Degrees the head looks down at rest (the flat camera's pitch, so the table is in view).</param>
+    /// <param name="eyeFieldOfView">The vertical field of view of the one eye drawn, in degrees.</param>
     public SimulatedHeadset(InputSystem input, bool remote, float restPitch, float eyeFieldOfView = VrSystem.DefaultEyeFieldOfView)
     {
         _input = input;
@@ -79,6 +82,11 @@ public sealed class SimulatedHeadset : IVrRuntime
     public float EyeFieldOfView { get; }
 
     public (int Cpu, int Gpu) PerformanceLevels { get; private set; }
+
+    /// <summary>The model the simulator stands in for (the host names it from the platform chosen).</summary>
+    public string DeviceModel { get; init; } = "desktop simulator";
+
+    public (VrFoveation Foveation, float EyeTextureScale, int AntiAliasing) Quality { get; private set; } = (VrFoveation.Off, 1f, 1);
 
     /// <summary>
     /// Signs the simulated platform user in: the id kept in the settings (a new 17-digit one the first time) and
@@ -110,6 +118,15 @@ public sealed class SimulatedHeadset : IVrRuntime
             return;
         PerformanceLevels = (cpuLevel, gpuLevel);
         Log.Info($"Headset simulator: CPU level {cpuLevel}, GPU level {gpuLevel}.");
+    }
+
+    // The one eye is drawn on the flat window at the window's own size; the choice is kept and logged.
+    public void SetQuality(VrFoveation foveation, float eyeTextureScale, int antiAliasing)
+    {
+        if (Quality == (foveation, eyeTextureScale, antiAliasing))
+            return;
+        Quality = (foveation, eyeTextureScale, antiAliasing);
+        Log.Info($"Headset simulator: foveation {foveation}, eye textures at {eyeTextureScale:0.##}, {antiAliasing}x anti-aliasing.");
     }
 
     // hot path: every frame
