@@ -141,6 +141,8 @@ public static class MenuScreensBuilder
                     if (root.Transform.Find(part) is { } placed)
                         quality.row.Add(placed.SceneObject);
                 }
+                if (menus.optionsPages is { } optionPages)
+                    optionPages.PageShown += _ => quality.KeepHidden();
                 var actions = new List<MenuButtonAction>();
                 root.GetComponentsInChildren(actions, includeInactive: true);
                 foreach (MenuButtonAction a in actions)

@@ -48,13 +48,19 @@ public sealed class OvrQualitySettings : Behaviour
             Vr.SetQuality(Vr.Foveation, 1f, AntiAliasingSamples);
             Vr.SetPerformanceLevels(2, 3);
         }
+        KeepHidden();
+        Redraw();
+    }
+
+    /// <summary>Off the headsets the row stays hidden, also when the options page that holds it opens again.</summary>
+    public void KeepHidden()
+    {
         bool shown = Cameras.CameraRig.IsHeadsetPlatform(GameSetup.platform);
         foreach (SceneObject o in row)
         {
             if (!o.IsDestroyed)
                 o.SetActive(shown);
         }
-        Redraw();
     }
 
     protected override void OnDestroy() => GameState.Of(SceneObject.Engine).ClearInstance(this);

@@ -74,6 +74,23 @@ public sealed class FrameRateRowTests : IDisposable
         Assert.True(Button("AimAuto").SceneObject.ActiveInHierarchy);
     }
 
+    // The headset quality row shares the frame-rate row's place on the page: one of the two shows, also after the
+    // page opens again (the page shows all its parts).
+    [Theory]
+    [InlineData(GameSetup.Platform.touch, false)]
+    [InlineData(GameSetup.Platform.OculusQuest, true)]
+    public void The_headset_quality_row_shows_on_headsets_only_and_stays_so_when_the_page_opens_again(GameSetup.Platform platform, bool headset)
+    {
+        OpenOptions(platform, 0);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.Equal(headset, Button("QualityHigh").SceneObject.ActiveInHierarchy);
+            Assert.Equal(!headset, Button("Fps60").SceneObject.ActiveInHierarchy);
+            _bed.Menu.optionsPages!.ShowPage(1);
+            _bed.Menu.optionsPages.ShowPage(0);
+        }
+    }
+
     [Fact]
     public void The_pause_screen_keeps_the_rate_a_headset_lowered_and_other_screens_restore_the_choice()
     {
