@@ -38,6 +38,9 @@ public sealed class LaunchOptions
           --scenario NAME         where the run starts:
         """ + "\n" + ScenarioLines() + "\n" + """
           --seed N                random seed
+          --pace X                with --headless, play online X times faster than the wall clock (1 to 16,
+                                  default 1); every client of the room needs the same pace
+          --matches N             with --headless and --play or --join, stop once N matches have ended
           --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
           --auto                  unattended play
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
@@ -71,6 +74,10 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string Scenario { get; private set; } = "startup";
     public int Seed { get; private set; } = 12345;
+    /// <summary>How many times faster than the wall clock a headless run plays online.</summary>
+    public double Pace { get; private set; } = 1;
+    /// <summary>A headless run in a game stops once this many matches have ended; null runs its frames.</summary>
+    public int? Matches { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
@@ -287,6 +294,28 @@ public sealed class LaunchOptions
                     o.Frames = n;
                     break;
                 }
+                case "--pace":
+                {
+                    string? v = Next();
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double pace) || pace < 1 || pace > 16)
+                    {
+                        error = $"--pace takes a number from 1 to 16, not '{v}'.";
+                        return null;
+                    }
+                    o.Pace = pace;
+                    break;
+                }
+                case "--matches":
+                {
+                    string? v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--matches takes a whole number of at least 1, not '{v}'.";
+                        return null;
+                    }
+                    o.Matches = n;
+                    break;
+                }
                 case "--seed":
                 {
                     string? v = Next();
@@ -305,6 +334,16 @@ public sealed class LaunchOptions
         }
         if (o.Arena)
             o.Scenario = ArenaScenario;
+        if ((o.Pace != 1 || o.Matches is not null) && !o.Headless)
+        {
+            error = "--pace and --matches are for --headless runs.";
+            return null;
+        }
+        if (o.Matches is not null && o.Play is null && o.JoinRoom is null)
+        {
+            error = "--matches counts the matches of a game: use it with --play or --join.";
+            return null;
+        }
         if (o.Play is not null && o.JoinRoom is not null)
         {
             error = "--join cannot be used with --play: an invitation joins the game the inviting room plays.";
