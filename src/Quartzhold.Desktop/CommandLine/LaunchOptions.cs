@@ -22,6 +22,7 @@ public sealed class LaunchOptions
                                   with --headless only for --play or --join)
           --play GAME             after start-up enter a game instead of the intro and menu: tutorial, single,
                                   localcoop, coop, versus or wave
+          --night                 with --play, the game is played at night (the tutorial is always by day)
           --private CODE          private matchmaking with a code of four digits 1 to 9, e.g. 4712
           --name NAME             the player's name: 1 to 9 letters, digits or spaces
           --join ROOM             after start-up join the room of that name, as an invitation does
@@ -88,6 +89,8 @@ public sealed class LaunchOptions
     /// <summary>The game <c>--play</c> enters; null keeps the intro and the menu.</summary>
     public EntryCommand? Play { get; private set; }
     public string? PrivateCode { get; private set; }
+    /// <summary>The game <c>--play</c> enters is played at night.</summary>
+    public bool Night { get; private set; }
     public string? PlayerName { get; private set; }
     public string? JoinRoom { get; private set; }
 
@@ -125,6 +128,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; o.Windowed = false; o.DisplayGiven = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--auto": o.Auto = true; break;
+                case "--night": o.Night = true; break;
                 case "--arena": o.Arena = true; break;
                 case "--check-stages": o.CheckStages = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
@@ -334,6 +338,11 @@ public sealed class LaunchOptions
         }
         if (o.Arena)
             o.Scenario = ArenaScenario;
+        if (o.Night && o.Play is null)
+        {
+            error = "--night is for the game --play enters.";
+            return null;
+        }
         if ((o.Pace != 1 || o.Matches is not null) && !o.Headless)
         {
             error = "--pace and --matches are for --headless runs.";
