@@ -102,8 +102,10 @@ public sealed class MapZoom : Behaviour, IManagedUpdated, IPointerUpHandler, IDr
     {
         if (EngineInput.GetButtonDown(ZoomButton))
         {
+            // a key press is over at once: the player is not left handling the map (the touch camera would stay zoomed)
             drag = false;
             PointerUp();
+            zoomed = false;
         }
         if (disablePan || Map_Camera.instance is not { } map)
             return;

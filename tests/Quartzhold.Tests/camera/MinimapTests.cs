@@ -153,6 +153,7 @@ public sealed class MinimapTests : IDisposable
             _w.Step(3);
             // held down it counts once
             seen.Add(Map_Camera.zoomMode);
+            Assert.False(MapZoom.zoomed);
             input.ReleaseAll();
             _w.Step();
         }
@@ -245,10 +246,11 @@ public sealed class MinimapTests : IDisposable
         Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
     }
 
+    // on this 60-unit map the close views frame a share of it; the close size itself would be wider than the map
     [Theory]
     [InlineData(MapZoomMode.full, 60f)]
-    [InlineData(MapZoomMode.player, Map_Camera.CloseSize)]
-    [InlineData(MapZoomMode.free, Map_Camera.CloseSize)]
+    [InlineData(MapZoomMode.player, 60f * Map_Camera.CloseShare)]
+    [InlineData(MapZoomMode.free, 60f * Map_Camera.CloseShare)]
     public void Each_mode_settles_at_its_size(MapZoomMode mode, float size)
     {
         FrameWithHost();
@@ -256,6 +258,23 @@ public sealed class MinimapTests : IDisposable
         for (int i = 0; i < 600; i++)
             FrameWithHost();
         Assert.Equal(size, _cam.OrthographicSize, 1);
+    }
+
+    [Theory]
+    [InlineData(60f, 24f)]
+    [InlineData(200f, 80f)]
+    [InlineData(400f, Map_Camera.CloseSize)]
+    public void The_close_views_come_closer_than_the_full_map_whatever_its_size(float mapSize, float close)
+    {
+        SceneObject o = _w.Create("Big Map Camera", active: false);
+        Camera cam = o.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = mapSize;
+        cam.TargetTexture = new RenderTexture(8, 8);
+        Map_Camera map = o.AddComponent(new Map_Camera { objectiveTexture = new RenderTexture(8, 8) });
+        o.SetActive(true);
+        Assert.Equal(close, map.closeSize, 3);
+        Assert.True(map.closeSize < mapSize);
     }
 
     [Fact]
