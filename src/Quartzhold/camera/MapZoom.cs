@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quartzhold.Audio;
-using Quartzhold.Core;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Input;
@@ -14,7 +13,7 @@ namespace Quartzhold.Cameras;
 /// events; the pad's submit button on the selected panel counts as a tap. The input map's map keys do the same
 /// from the keyboard: <see cref="ZoomButton"/> taps, <see cref="PanHorizontal"/> and <see cref="PanVertical"/> pan.
 /// </summary>
-public sealed class MapZoom : Behaviour, IManagedUpdated, IPointerUpHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
+public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
     /// <summary>A pointer that moves less than this (canvas units) is a tap, not a pan.</summary>
     public const float DragThreshold = 2f;
@@ -47,8 +46,6 @@ public sealed class MapZoom : Behaviour, IManagedUpdated, IPointerUpHandler, IDr
     /// <summary>Panning is forbidden (objective videos and some triggers).</summary>
     public static bool disablePan { get => MapState.Current.disablePan; set => MapState.Current.disablePan = value; }
 
-    private ManagedUpdate? _dispatcher;
-
     protected override void OnEnable()
     {
         rectTransform ??= GetComponent<RectTransform>();
@@ -56,17 +53,10 @@ public sealed class MapZoom : Behaviour, IManagedUpdated, IPointerUpHandler, IDr
         zoomed = false;
         border?.SetActive(false);
         UpdateLabel();
-        if (ManagedUpdate.Of(this) is { IsDestroyed: false } dispatcher)
-        {
-            _dispatcher = dispatcher;
-            dispatcher.Register(this);
-        }
     }
 
     protected override void OnDisable()
     {
-        _dispatcher?.Unregister(this);
-        _dispatcher = null;
         Map_Camera.instance?.SetZoomModePlayer();
         zoomed = false;
         drag = false;
@@ -97,8 +87,9 @@ public sealed class MapZoom : Behaviour, IManagedUpdated, IPointerUpHandler, IDr
     public void OnEndDrag(PointerEventData eventData) { }
 
     // hot path: once a frame, no allocation. The map keys: a press of the zoom key is a tap, the pan keys move a
-    // free view in the map's own directions (right and up on the panel).
-    public void ManageUpdate()
+    // free view in the map's own directions (right and up on the panel). The engine's own update, so the keys work
+    // on a panel built before the stage's update dispatcher.
+    public void OnUpdate()
     {
         if (EngineInput.GetButtonDown(ZoomButton))
         {
