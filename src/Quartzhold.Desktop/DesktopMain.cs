@@ -140,7 +140,7 @@ internal static class DesktopMain
             engine.GetSystem<InputSystem>().Backend = new ScriptedInputBackend(script, real: null);
         // Only a run that enters an online game needs a room server; the others stay offline as before.
         using var rooms = options.PlaysOnline ? Net.LocalRoomService.Configure(engine, options.Server) : null;
-        var runner = new HeadlessRunner(engine) { ReportsRoom = options.Play is not null || options.JoinRoom is not null };
+        var runner = new HeadlessRunner(engine) { ReportsRoom = options.Play is not null || options.JoinRoom is not null, Pace = options.Pace };
         if (!TryPrepare(engine, () => scenario.Build(engine, runner)))
         {
             engine.Shutdown();
@@ -149,7 +149,8 @@ internal static class DesktopMain
         }
         int frames = options.Frames ?? 600;
         var wall = Stopwatch.StartNew();
-        FrameStats stats = runner.Run(frames);
+        int? matches = options.Matches;
+        FrameStats stats = matches is int m ? runner.Run(frames, () => runner.MatchesEnded >= m) : runner.Run(frames);
         wall.Stop();
         runner.CaptureRoom(wall.Elapsed.TotalSeconds);
         engine.Shutdown();

@@ -31,6 +31,7 @@ public static class GameHost
         {
             Platform = options.Platform,
             Play = options.Play,
+            Night = options.Night,
             JoinRoom = options.JoinRoom,
             PrivateCode = options.PrivateCode,
             PlayerName = options.PlayerName,

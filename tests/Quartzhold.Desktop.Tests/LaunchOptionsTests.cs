@@ -52,6 +52,13 @@ public class LaunchOptionsTests
     [InlineData("--seed 3", "DisplayGiven", "False")]
     [InlineData("--menu Pause", "Menu", "Pause")]
     [InlineData("--menu confirmappquit", "Menu", "confirmappquit")]
+    [InlineData("--play versus --night", "Night", "True")]
+    [InlineData("--play versus", "Night", "False")]
+    [InlineData("--headless --pace 4", "Pace", "4")]
+    [InlineData("--headless --pace 2.5", "Pace", "2.5")]
+    [InlineData("--headless", "Pace", "1")]
+    [InlineData("--headless --play versus --matches 5", "Matches", "5")]
+    [InlineData("--headless --play versus", "Matches", null)]
     public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
@@ -83,6 +90,15 @@ public class LaunchOptionsTests
     [InlineData("--menu None", "--menu")]
     [InlineData("--menu 3", "--menu")]
     [InlineData("--menu", "--menu")]
+    [InlineData("--night", "--play")]
+    [InlineData("--headless --pace 0.5", "--pace")]
+    [InlineData("--headless --pace 17", "--pace")]
+    [InlineData("--headless --pace fast", "--pace")]
+    [InlineData("--headless --pace", "--pace")]
+    [InlineData("--pace 4", "--headless")]
+    [InlineData("--play versus --matches 2", "--headless")]
+    [InlineData("--headless --play versus --matches 0", "--matches")]
+    [InlineData("--headless --matches 2", "--play")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

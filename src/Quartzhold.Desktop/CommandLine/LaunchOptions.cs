@@ -22,6 +22,7 @@ public sealed class LaunchOptions
                                   with --headless only for --play or --join)
           --play GAME             after start-up enter a game instead of the intro and menu: tutorial, single,
                                   localcoop, coop, versus or wave
+          --night                 with --play, the game is played at night (the tutorial is always by day)
           --private CODE          private matchmaking with a code of four digits 1 to 9, e.g. 4712
           --name NAME             the player's name: 1 to 9 letters, digits or spaces
           --join ROOM             after start-up join the room of that name, as an invitation does
@@ -38,6 +39,9 @@ public sealed class LaunchOptions
           --scenario NAME         where the run starts:
         """ + "\n" + ScenarioLines() + "\n" + """
           --seed N                random seed
+          --pace X                with --headless, play online X times faster than the wall clock (1 to 16,
+                                  default 1); every client of the room needs the same pace
+          --matches N             with --headless and --play or --join, stop once N matches have ended
           --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
           --auto                  unattended play
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
@@ -71,6 +75,10 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string Scenario { get; private set; } = "startup";
     public int Seed { get; private set; } = 12345;
+    /// <summary>How many times faster than the wall clock a headless run plays online.</summary>
+    public double Pace { get; private set; } = 1;
+    /// <summary>A headless run in a game stops once this many matches have ended; null runs its frames.</summary>
+    public int? Matches { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
@@ -81,6 +89,8 @@ public sealed class LaunchOptions
     /// <summary>The game <c>--play</c> enters; null keeps the intro and the menu.</summary>
     public EntryCommand? Play { get; private set; }
     public string? PrivateCode { get; private set; }
+    /// <summary>The game <c>--play</c> enters is played at night.</summary>
+    public bool Night { get; private set; }
     public string? PlayerName { get; private set; }
     public string? JoinRoom { get; private set; }
 
@@ -118,6 +128,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; o.Windowed = false; o.DisplayGiven = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--auto": o.Auto = true; break;
+                case "--night": o.Night = true; break;
                 case "--arena": o.Arena = true; break;
                 case "--check-stages": o.CheckStages = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
@@ -287,6 +298,28 @@ public sealed class LaunchOptions
                     o.Frames = n;
                     break;
                 }
+                case "--pace":
+                {
+                    string? v = Next();
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double pace) || pace < 1 || pace > 16)
+                    {
+                        error = $"--pace takes a number from 1 to 16, not '{v}'.";
+                        return null;
+                    }
+                    o.Pace = pace;
+                    break;
+                }
+                case "--matches":
+                {
+                    string? v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--matches takes a whole number of at least 1, not '{v}'.";
+                        return null;
+                    }
+                    o.Matches = n;
+                    break;
+                }
                 case "--seed":
                 {
                     string? v = Next();
@@ -305,6 +338,21 @@ public sealed class LaunchOptions
         }
         if (o.Arena)
             o.Scenario = ArenaScenario;
+        if (o.Night && o.Play is null)
+        {
+            error = "--night is for the game --play enters.";
+            return null;
+        }
+        if ((o.Pace != 1 || o.Matches is not null) && !o.Headless)
+        {
+            error = "--pace and --matches are for --headless runs.";
+            return null;
+        }
+        if (o.Matches is not null && o.Play is null && o.JoinRoom is null)
+        {
+            error = "--matches counts the matches of a game: use it with --play or --join.";
+            return null;
+        }
         if (o.Play is not null && o.JoinRoom is not null)
         {
             error = "--join cannot be used with --play: an invitation joins the game the inviting room plays.";

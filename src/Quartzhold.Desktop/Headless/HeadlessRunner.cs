@@ -30,6 +30,15 @@ public sealed class HeadlessRunner : IScenarioHost
     /// <summary>The closing line carries the room the run played (<see cref="CaptureRoom"/>).</summary>
     public bool ReportsRoom { get; init; }
 
+    /// <summary>
+    /// How many times faster than the wall clock online frames run. Every peer of a room keeps the same pace, so
+    /// the match plays by its own rules, only sooner.
+    /// </summary>
+    public double Pace { get; init; } = 1;
+
+    /// <summary>The matches seen to end so far (with <see cref="ReportsRoom"/>).</summary>
+    public int MatchesEnded => _matchEnds.Count;
+
     /// <summary>Frames run while online (paced to the wall clock).</summary>
     public int PacedFrames { get; private set; }
 
@@ -64,7 +73,7 @@ public sealed class HeadlessRunner : IScenarioHost
                     pace.Restart();
                     pacedSince = f;
                 }
-                double due = (f - pacedSince) * (double)FrameTime;
+                double due = (f - pacedSince) * (double)FrameTime / Pace;
                 double ahead = due - pace.Elapsed.TotalSeconds;
                 if (ahead > 0.001)
                     Thread.Sleep(TimeSpan.FromSeconds(ahead));
@@ -88,7 +97,7 @@ public sealed class HeadlessRunner : IScenarioHost
                     RunHook(_atFrame[a].Action, stats);
             }
             if (ReportsRoom)
-                WatchMatch();
+                WatchMatch(f + 1);
             if (_engine.QuitRequested || (stop?.Invoke() ?? false))
                 break;
         }
@@ -104,7 +113,7 @@ public sealed class HeadlessRunner : IScenarioHost
 
     // Each end of a match as this client saw it: clients that stop at different moments still print comparable
     // figures. Allocates only on the frame a match ends.
-    private void WatchMatch()
+    private void WatchMatch(int frame)
     {
         using Engine.CurrentScope current = _engine.Enter();
         int state = PhotonGameManager.gameStarted;
@@ -116,11 +125,23 @@ public sealed class HeadlessRunner : IScenarioHost
         _matchEnds.Add(new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["map"] = PhotonNetworkManager.instance?.map ?? 0,
+            ["frame"] = frame,
+            ["exceptions"] = _engine.ExceptionCount,
             ["matchTime"] = PhotonGameManager.time,
             ["players"] = room.PlayerCount,
             ["isMaster"] = _net.IsMasterClient,
             ["ranks"] = Ranks(room),
+            ["scores"] = Scores(room),
         });
+    }
+
+    // Every player's score by actor number, as this client has it.
+    private static SortedDictionary<string, int> Scores(NetRoom room)
+    {
+        var scores = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (NetPlayer p in room.Players)
+            scores[p.ActorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)] = ScoreExtensions.GetScore(p);
+        return scores;
     }
 
     // Every player's rank by actor number, as this client has it.

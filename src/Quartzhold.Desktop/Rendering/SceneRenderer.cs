@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint _lastProgram;
     private int _loadedPage;
     private int _farFace;
+    private readonly Sky.SkyBackdrop _sky = new();
 
     // rlgl's face names
     private const int GlCullFront = 0, GlCullBack = 1;
@@ -197,7 +198,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
         if (cam.ClearFlags == CameraClearFlags.Skybox)
         {
-            DrawBackdrop(bg, x, y, w, h);
+            if (cam.SkyTexture is { } sky)
+                _sky.Draw(sky, w, h);
+            else
+                DrawBackdrop(bg, x, y, w, h);
             Count(Rlgl.GetShaderIdDefault());
         }
     }
@@ -465,6 +469,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Gpu.Dispose();
+        _sky.Dispose();
         _plain.Dispose();
         _instanced.Dispose();
     }

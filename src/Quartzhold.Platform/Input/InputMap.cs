@@ -40,6 +40,10 @@ public sealed class InputMap
         m.Set(InputEntry.Of("Cancel", "key:Escape", "key:Backspace", "pad:East"));
         m.Set(InputEntry.Of("FullScreen", "key:F11"));
         m.Set(InputEntry.Of("MenuBack", "key:Escape", "pad:East", "pad:Start"));
+        // the minimap: cycle its zoom, pan a free view (the sticks pan it through its pan control)
+        m.Set(InputEntry.Of("MapZoom1", "key:M", "pad:Back"));
+        m.Set(InputEntry.Of("MapHorizontal1", "+key:L", "-key:J"));
+        m.Set(InputEntry.Of("MapVertical1", "+key:I", "-key:K"));
         m.Set(InputEntry.Of("Horizontal", "+key:D", "-key:A", "+key:Right", "-key:Left", "padaxis:LeftX", "+pad:DPadRight", "-pad:DPadLeft"));
         m.Set(InputEntry.Of("Vertical", "+key:W", "-key:S", "+key:Up", "-key:Down", "padaxis:LeftY", "+pad:DPadUp", "-pad:DPadDown"));
         return m;

@@ -44,6 +44,9 @@ public sealed class Camera : Behaviour
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Color BackgroundColor { get; set; } = new(0.02f, 0.03f, 0.06f);
 
+    /// <summary>With <see cref="CameraClearFlags.Skybox"/>, the picture drawn behind the view instead of the plain vignette.</summary>
+    public SkyTexture? SkyTexture { get; set; }
+
     /// <summary>Per-layer draw distances (0 = the far plane), measured spherically when <see cref="LayerCullSpherical"/>.</summary>
     public float[] LayerCullDistances => _layerCullDistances;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quartzhold.Audio;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Input;
 using Quartzhold.Platform.UI;
 using Quartzhold.Ui;
 
@@ -9,12 +10,21 @@ namespace Quartzhold.Cameras;
 
 /// <summary>
 /// The minimap panel: a tap cycles the zoom modes, a drag pans a free view. Taps and drags reach it as pointer
-/// events; the pad's submit button on the selected panel counts as a tap.
+/// events; the pad's submit button on the selected panel counts as a tap. The input map's map keys do the same
+/// from the keyboard: <see cref="ZoomButton"/> taps, <see cref="PanHorizontal"/> and <see cref="PanVertical"/> pan.
 /// </summary>
-public sealed class MapZoom : Behaviour, IPointerUpHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
+public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
     /// <summary>A pointer that moves less than this (canvas units) is a tap, not a pan.</summary>
     public const float DragThreshold = 2f;
+
+    /// <summary>Input map names of the map's keys.</summary>
+    public const string ZoomButton = "MapZoom1";
+    public const string PanHorizontal = "MapHorizontal1";
+    public const string PanVertical = "MapVertical1";
+
+    /// <summary>Key panning speed, in map units a second while a pan key is held.</summary>
+    public const float KeyPanSpeed = 60f;
 
     public const string ObjectiveText = "OBJECTIVE";
     public const string FreeViewText = "FREE VIEW";
@@ -75,6 +85,27 @@ public sealed class MapZoom : Behaviour, IPointerUpHandler, IDragHandler, IEndDr
     }
 
     public void OnEndDrag(PointerEventData eventData) { }
+
+    // hot path: once a frame, no allocation. The map keys: a press of the zoom key is a tap, the pan keys move a
+    // free view in the map's own directions (right and up on the panel). The engine's own update, so the keys work
+    // on a panel built before the stage's update dispatcher.
+    public void OnUpdate()
+    {
+        if (EngineInput.GetButtonDown(ZoomButton))
+        {
+            // a key press is over at once: the player is not left handling the map (the touch camera would stay zoomed)
+            drag = false;
+            PointerUp();
+            zoomed = false;
+        }
+        if (disablePan || Map_Camera.instance is not { } map)
+            return;
+        var move = new Vector2(EngineInput.GetAxis(PanHorizontal), EngineInput.GetAxis(PanVertical));
+        if (move.LengthSquared() < 0.01f || map.panSpeed <= 0f)
+            return;
+        map.MoveZoomPosition(move * (KeyPanSpeed * Time.unscaledDeltaTime / map.panSpeed));
+        UpdateLabel();
+    }
 
     public void PanCamera(Vector2 delta)
     {

@@ -21,8 +21,17 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
         free = MapZoomMode.free,
     }
 
-    /// <summary>The size the map zooms to round the player, an objective or a free view.</summary>
+    /// <summary>The size the map zooms to round the player, an objective or a free view, on a large stage.</summary>
     public const float CloseSize = 90f;
+
+    /// <summary>
+    /// On a smaller stage the close views frame this share of the whole map's size instead, so they still come
+    /// closer than the full view (a versus map is far smaller than the close size).
+    /// </summary>
+    public const float CloseShare = 0.4f;
+
+    /// <summary>The close views' size on this stage.</summary>
+    public float closeSize = CloseSize;
 
     /// <summary>How long the objective view holds in play before it returns to the player.</summary>
     public const float ObjectiveViewSeconds = 2f;
@@ -78,6 +87,7 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
             bgTexture ??= mapCamera.TargetTexture;
             defaultMask = mapCamera.CullingMask;
             startSize = mapCamera.OrthographicSize;
+            closeSize = MathF.Min(CloseSize, startSize * CloseShare);
             _backgroundColor = mapCamera.BackgroundColor;
             mapCamera.Enabled = false;
             mapCamera.BeforeRender += BeforeMapRender;
@@ -206,15 +216,15 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
         switch (_state.zoomMode)
         {
             case MapZoomMode.player:
-                Blend(CloseSize, 4f * d, Flat(rig?.Position ?? p), 2f * d);
+                Blend(closeSize, 4f * d, Flat(rig?.Position ?? p), 2f * d);
                 break;
             case MapZoomMode.objective:
                 if (Ui.MenuController.instance?.menuState == Ui.MenuController.MenuState.GamePlay && Time.unscaledTime - lastObjectViewTime > ObjectiveViewSeconds)
                     _state.zoomMode = MapZoomMode.player;
-                Blend(CloseSize, 2f * d, Flat(objectivePosition ?? rig?.Position ?? p), 2f * d);
+                Blend(closeSize, 2f * d, Flat(objectivePosition ?? rig?.Position ?? p), 2f * d);
                 break;
             case MapZoomMode.free:
-                Blend(CloseSize, 2f * d, p, 0f);
+                Blend(closeSize, 2f * d, p, 0f);
                 break;
             default:
                 _state.zoomMode = MapZoomMode.full;

@@ -69,7 +69,7 @@ public static class GameBoot
         }
         network.SetActive(true);
         if (options.EntersGame)
-            GameState.Of(engine).SetInstance(new PendingEntry(options.Play, options.JoinRoom));
+            GameState.Of(engine).SetInstance(new PendingEntry(options.Play, options.JoinRoom, options.Night));
     }
 
     /// <summary>
@@ -107,13 +107,18 @@ public static class GameBoot
         if (entry.JoinRoom is { } room)
             PhotonNetworkManager.instance?.StartGameConnect(room);
         else if (entry.Play is { } play)
+        {
+            // versus and wave games turn the day flag over as they start; campaign games take it as it is
+            if (entry.Night && PhotonNetworkManager.instance is { } pnm)
+                pnm.dayMode = play is EntryCommand.Versus or EntryCommand.Wave;
             PhotonMenuFunctions.instance?.Play(play);
+        }
     }
 
     /// <summary>The menu scene being loaded is only the way into a game the run enters by itself.</summary>
     public static bool EntersGameFromMenu(Engine engine) => GameState.Of(engine).Instance<PendingEntry>() is { Entering: true };
 
-    private sealed record PendingEntry(EntryCommand? Play, string? JoinRoom)
+    private sealed record PendingEntry(EntryCommand? Play, string? JoinRoom, bool Night)
     {
         public bool Entering { get; set; }
     }

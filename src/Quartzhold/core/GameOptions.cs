@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>The game to enter once start-up is done, instead of the intro and the menu.</summary>
     public Matches.EntryCommand? Play { get; init; }
 
+    /// <summary>The game <see cref="Play"/> enters is played at night (the room's day flag off).</summary>
+    public bool Night { get; init; }
+
     /// <summary>A room to join by name once start-up is done (an invitation's path).</summary>
     public string? JoinRoom { get; init; }
 

@@ -240,9 +240,42 @@ public static class StageBuilder
         if (file.RingOfFire)
         {
             layout.RingOfFire = CircleOfFire.Create(engine);
+            // The ring's default size is for a far larger arena; it starts at this stage's edge, so it closes
+            // on the players over the whole match rather than only near its end.
+            float reach = GroundReach(layout.File, layout.Day);
+            if (reach > 0f)
+                layout.RingOfFire.circleSize = reach;
             Parent(layout.RingOfFire.SceneObject, root);
         }
         Campaign.CampaignStage.Build(engine, layout);
+    }
+
+    /// <summary>
+    /// How far the stage's ground reaches from its centre across the floor: the farthest corner of its ground
+    /// boxes (turned boxes by their half diagonal), 0 on a stage without ground.
+    /// </summary>
+    public static float GroundReach(StageFile file, bool day)
+    {
+        float reach = 0f;
+        for (int i = 0; i < file.Objects.Count; i++)
+        {
+            StageObject o = file.Objects[i];
+            if (o.Kind != StageObjectKind.Ground || !o.InVariant(day))
+                continue;
+            float halfX = o.Size.X / 2f, halfZ = o.Size.Z / 2f;
+            if (o.RotationY % 90f != 0f)
+            {
+                // a turned box: no corner is farther than its centre plus its half diagonal
+                float centre = MathF.Sqrt(o.Position.X * o.Position.X + o.Position.Z * o.Position.Z);
+                reach = MathF.Max(reach, centre + MathF.Sqrt(halfX * halfX + halfZ * halfZ));
+                continue;
+            }
+            if (MathF.Abs(o.RotationY % 180f) == 90f)
+                (halfX, halfZ) = (halfZ, halfX);
+            float x = MathF.Abs(o.Position.X) + halfX, z = MathF.Abs(o.Position.Z) + halfZ;
+            reach = MathF.Max(reach, MathF.Sqrt(x * x + z * z));
+        }
+        return reach;
     }
 
     /// <summary>Where a bot's bumper sits, in front of the body at the height of a soldier.</summary>

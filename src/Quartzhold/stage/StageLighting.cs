@@ -36,6 +36,11 @@ public sealed class StageLighting : Behaviour
     public string? dayLightMapRift;
     public bool lowPassSoundFilter;
 
+    /// <summary>The pictures behind the night and day views, painted from the two sets' skies and the city flag.</summary>
+    public SkyTexture? nightSkyTexture, daySkyTexture;
+
+    private (Color Night, Color Day, bool City)? _painted;
+
     /// <summary>The sky the player cameras clear to, or null when no stage is lit.</summary>
     public static Color? currentSky { get => StageEnvironment.Current.sky; private set => StageEnvironment.Current.sky = value; }
 
@@ -84,7 +89,8 @@ public sealed class StageLighting : Behaviour
             water.city = city;
         if (headset && ChangeLightMap.instance is { } lightMap)
             lightMap.lightMapTexture = day ? dayLightMapRift : nightLightMapRift;
-        SetSkyBox(headset ? (day ? daySkyboxRift : nightSkyboxRift) : (day ? daySkybox : nightSkybox));
+        PaintSkies();
+        SetSkyBox(headset ? (day ? daySkyboxRift : nightSkyboxRift) : (day ? daySkybox : nightSkybox), day ? daySkyTexture : nightSkyTexture);
         StageEnvironment.Current.lightingChanged?.Invoke();
     }
 
@@ -96,14 +102,35 @@ public sealed class StageLighting : Behaviour
             GameSetup.SetEnV(envColor, lightsColor, lightBoost, envLightBoost);
     }
 
-    /// <summary>Clears the player cameras to <paramref name="sky"/>; none gives them the default sky back.</summary>
-    public static void SetSkyBox(Color? sky)
+    // both skies at once, so a day change mid-stage only swaps pictures; painted again only when a sky or the
+    // city flag changed
+    private void PaintSkies()
+    {
+        (Color, Color, bool) wanted = (nightSkybox, daySkybox, city);
+        if (_painted == wanted && nightSkyTexture is not null && daySkyTexture is not null)
+            return;
+        nightSkyTexture = SkyPainter.Paint(nightSkybox, day: false, city);
+        daySkyTexture = SkyPainter.Paint(daySkybox, day: true, city);
+        _painted = wanted;
+    }
+
+    /// <summary>
+    /// Clears the player cameras to <paramref name="sky"/> behind the picture <paramref name="texture"/>; none gives
+    /// them the default sky back, without a picture.
+    /// </summary>
+    public static void SetSkyBox(Color? sky, SkyTexture? texture = null)
     {
         currentSky = sky;
         Color c = sky ?? StageLightSet.DefaultSky;
         if (Player1Camera.instance is { IsDestroyed: false } one)
+        {
             one.BackgroundColor = c;
+            one.SkyTexture = texture;
+        }
         if (Player2Camera.instance is { IsDestroyed: false } two)
+        {
             two.BackgroundColor = c;
+            two.SkyTexture = texture;
+        }
     }
 }

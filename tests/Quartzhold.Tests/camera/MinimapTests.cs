@@ -2,6 +2,7 @@ using System.Numerics;
 using Quartzhold.Cameras;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
+using Quartzhold.Platform.Input;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Stage;
 using Quartzhold.Ui;
@@ -132,6 +133,75 @@ public sealed class MinimapTests : IDisposable
         Assert.True(MapZoom.zoomed);
     }
 
+    // The map keys come from the shipped input map: the zoom key (keyboard or pad) steps the modes as a tap does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_zoom_key_of_the_input_map_steps_the_modes_like_a_tap(bool pad)
+    {
+        SyntheticInputBackend input = ShippedKeys();
+        _w.Manager(PhotonNetworkManager.GameMode.versus);
+        _w.Add<MapZoom>("MapPanel");
+        FrameWithHost();
+        var seen = new List<MapZoomMode>();
+        for (int i = 0; i < 3; i++)
+        {
+            if (pad)
+                input.SetPadButton(0, PadButton.Back, true);
+            else
+                input.Press(Key.M);
+            _w.Step(3);
+            // held down it counts once
+            seen.Add(Map_Camera.zoomMode);
+            Assert.False(MapZoom.zoomed);
+            input.ReleaseAll();
+            _w.Step();
+        }
+        Assert.Equal(new[] { MapZoomMode.player, MapZoomMode.full, MapZoomMode.player }, seen);
+    }
+
+    // key held, panning forbidden → which way the view moves along x and z; a key axis eases in, so half a second
+    // held covers between half and all of the full speed's 30 units
+    [Theory]
+    [InlineData(Key.L, false, 1f, 0f)]
+    [InlineData(Key.J, false, -1f, 0f)]
+    [InlineData(Key.I, false, 0f, 1f)]
+    [InlineData(Key.K, false, 0f, -1f)]
+    [InlineData(Key.L, true, 0f, 0f)]
+    public void The_pan_keys_move_a_free_view_unless_panning_is_forbidden(Key key, bool disablePan, float dx, float dz)
+    {
+        SyntheticInputBackend input = ShippedKeys();
+        _w.Add<MapZoom>("MapPanel");
+        FrameWithHost();
+        MapZoom.disablePan = disablePan;
+        Vector3 before = _map.Transform.LocalPosition;
+        input.Press(key);
+        _w.RunSeconds(0.5f);
+        Vector3 moved = _map.Transform.LocalPosition - before;
+        float distance = moved.Length();
+        if (disablePan)
+        {
+            Assert.Equal(0f, distance);
+        }
+        else
+        {
+            Assert.InRange(distance, 0.5f * 0.5f * MapZoom.KeyPanSpeed, 0.5f * MapZoom.KeyPanSpeed + 0.01f);
+            Assert.Equal(new Vector3(dx, 0f, dz), moved / distance);
+        }
+        Assert.Equal(disablePan ? MapZoomMode.full : MapZoomMode.free, Map_Camera.zoomMode);
+    }
+
+    private SyntheticInputBackend ShippedKeys()
+    {
+        var input = new SyntheticInputBackend();
+        InputSystem system = _w.Engine.GetSystem<InputSystem>();
+        system.Backend = input;
+        input.ConnectPad(0);
+        string content = Quartzhold.Content.ContentLocator.Find() ?? throw new InvalidOperationException("no content folder");
+        system.LoadMap(File.ReadAllText(Path.Combine(content, "input.json")));
+        return input;
+    }
+
     [Theory]
     [InlineData(1.5f, false)]
     [InlineData(2.5f, true)]
@@ -176,10 +246,11 @@ public sealed class MinimapTests : IDisposable
         Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
     }
 
+    // on this 60-unit map the close views frame a share of it; the close size itself would be wider than the map
     [Theory]
     [InlineData(MapZoomMode.full, 60f)]
-    [InlineData(MapZoomMode.player, Map_Camera.CloseSize)]
-    [InlineData(MapZoomMode.free, Map_Camera.CloseSize)]
+    [InlineData(MapZoomMode.player, 60f * Map_Camera.CloseShare)]
+    [InlineData(MapZoomMode.free, 60f * Map_Camera.CloseShare)]
     public void Each_mode_settles_at_its_size(MapZoomMode mode, float size)
     {
         FrameWithHost();
@@ -187,6 +258,23 @@ public sealed class MinimapTests : IDisposable
         for (int i = 0; i < 600; i++)
             FrameWithHost();
         Assert.Equal(size, _cam.OrthographicSize, 1);
+    }
+
+    [Theory]
+    [InlineData(60f, 24f)]
+    [InlineData(200f, 80f)]
+    [InlineData(400f, Map_Camera.CloseSize)]
+    public void The_close_views_come_closer_than_the_full_map_whatever_its_size(float mapSize, float close)
+    {
+        SceneObject o = _w.Create("Big Map Camera", active: false);
+        Camera cam = o.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = mapSize;
+        cam.TargetTexture = new RenderTexture(8, 8);
+        Map_Camera map = o.AddComponent(new Map_Camera { objectiveTexture = new RenderTexture(8, 8) });
+        o.SetActive(true);
+        Assert.Equal(close, map.closeSize, 3);
+        Assert.True(map.closeSize < mapSize);
     }
 
     [Fact]

@@ -44,6 +44,19 @@ public sealed class StartUpEntryTests : IDisposable
         Assert.False(GameBoot.EnterPendingGame(_w.Engine));
     }
 
+    // entry, asked for night → the day flag the game is played with (versus turns it over as it starts)
+    [Theory]
+    [InlineData(EntryCommand.Versus, true, false)]
+    [InlineData(EntryCommand.Versus, false, true)]
+    [InlineData(EntryCommand.Wave, true, false)]
+    [InlineData(EntryCommand.Wave, false, true)]
+    public void A_night_entry_plays_its_game_with_the_day_flag_off(EntryCommand play, bool night, bool day)
+    {
+        Start(new GameOptions { Play = play, Night = night });
+
+        Assert.Equal(day, PhotonNetworkManager.instance!.dayMode);
+    }
+
     [Fact]
     public void An_invitation_room_from_start_up_is_joined_by_name()
     {

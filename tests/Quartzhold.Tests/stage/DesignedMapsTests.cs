@@ -194,6 +194,34 @@ public sealed class DesignedMapsTests : IDisposable
                 Assert.True(Vector3.Distance(drops[i], drops[j]) > 40f, $"stage {index}: {drops[i]} and {drops[j]} are close");
     }
 
+    // The ring is sized to the map it burns on: nobody anywhere on the floor burns when the match starts, and by
+    // half time it has closed past every drop point, so players are driven together while the match is still young.
+    [Theory]
+    [MemberData(nameof(VersusMaps))]
+    public void The_ring_of_fire_starts_at_the_maps_edge_and_has_passed_every_drop_point_by_half_time(int index, Symmetry symmetry)
+    {
+        _ = symmetry;
+        StageFile file = FileOf(index);
+        StageObject[] ground = file.Objects.Where(o => o.Kind == StageObjectKind.Ground).ToArray();
+        float corner = ground.Where(o => o.RotationY % 180f == 0f)
+            .Max(o => new Vector2(MathF.Abs(o.Position.X) + o.Size.X / 2f, MathF.Abs(o.Position.Z) + o.Size.Z / 2f).Length());
+        // turned ground (a dais) lies well inside the floor's outer corners
+        foreach (StageObject o in ground.Where(o => o.RotationY % 180f != 0f))
+            Assert.True(new Vector2(o.Position.X, o.Position.Z).Length() + new Vector2(o.Size.X, o.Size.Z).Length() / 2f < corner, $"stage {index}: {o.Key}");
+
+        PhotonGameManager.time = 0;
+        _w.Engine.Scenes.LoadSceneImmediate(index);
+        Quartzhold.Combat.CircleOfFire ring = SceneObject.Find(Quartzhold.Combat.CircleOfFire.TemplateName)!.GetComponent<Quartzhold.Combat.CircleOfFire>()!;
+        _w.Step();
+        Assert.InRange(ring.safeDistance, corner, corner + 1f);
+
+        PhotonGameManager.time = (int)(PhotonGameManager.versusGameTime / 2f);
+        _w.Step();
+        float reach = ring.safeDistance + ring.adjustRingHitSize;
+        foreach (StageSpawn drop in file.PlayerSpawns())
+            Assert.True(new Vector2(drop.Position.X, drop.Position.Z).Length() > reach, $"stage {index}: drop point {drop.Position} is still inside {reach} at half time");
+    }
+
     [Theory]
     [MemberData(nameof(WaveMaps))]
     public void A_wave_map_brings_its_bots_in_from_the_edge_to_players_in_the_middle(int index)

@@ -97,6 +97,38 @@ public sealed class StageLightingTests : IDisposable
         Assert.Same(lighting, StageLighting.instance);
     }
 
+    // The day flag puts its own painted sky behind the view; a change swaps the two pictures without painting
+    // them again, and a city flag paints both with the skyline.
+    [Fact]
+    public void Each_set_shows_its_painted_sky_and_a_day_change_swaps_the_pictures_without_repainting()
+    {
+        StageLighting lighting = Stage(boot: true, city: true);
+        PhotonNetworkManager.instance!.dayMode = false;
+        _w.Step();
+        lighting.SetEnv();
+        SkyTexture night = lighting.nightSkyTexture!, day = lighting.daySkyTexture!;
+        Assert.NotSame(night, day);
+        Assert.Same(night, _camera.SkyTexture);
+        Assert.Equal(SkyPainter.Paint(First.Sky, day: false, city: true).Pixels, night.Pixels);
+        Assert.Equal(SkyPainter.Paint(Second.Sky, day: true, city: true).Pixels, day.Pixels);
+
+        PhotonNetworkManager.instance.dayMode = true;
+        lighting.SetEnv();
+        Assert.Same(day, _camera.SkyTexture);
+        Assert.Same(day, lighting.daySkyTexture);
+        Assert.Same(night, lighting.nightSkyTexture);
+
+        // a stage whose city flag changes paints again
+        lighting.city = false;
+        lighting.SetEnv();
+        Assert.NotSame(day, _camera.SkyTexture);
+        Assert.Equal(SkyPainter.Paint(Second.Sky, day: true, city: false).Pixels, _camera.SkyTexture!.Pixels);
+
+        lighting.SceneObject.SetActive(false);
+        Assert.Null(_camera.SkyTexture);
+        Assert.Equal(StageLightSet.DefaultSky, _camera.BackgroundColor);
+    }
+
     [Theory]
     [InlineData(true, StageLighting.MuffledCutoff)]
     [InlineData(false, StageLighting.OpenCutoff)]
