@@ -17,6 +17,9 @@ public sealed class MinimapPanel : Behaviour, ILateUpdatable
     public const int OverlayPixels = 256;
     public const float PanelSize = 200f;
 
+    /// <summary>The map's frame hangs this far from the window's top right, clear below the status panel there.</summary>
+    public static readonly Vector2 FrameOffset = new(-18f, 118f);
+
     public Map_Camera? map;
     public RawImage? background;
 
@@ -47,17 +50,17 @@ public sealed class MinimapPanel : Behaviour, ILateUpdatable
         var root = new SceneObject(engine, "MinimapCanvas");
         root.AddComponent<Canvas>().SortingOrder = 2;
         var frame = new SceneObject(engine, "MapFrame", parent: root.Transform);
-        frame.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(PanelSize + 4f, PanelSize + 4f));
+        frame.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), FrameOffset, new Vector2(PanelSize + 4f, PanelSize + 4f));
         Image rim = frame.AddComponent<Image>();
         rim.Color = new Color(0.16f, 0.52f, 0.84f, 0.85f);
         rim.RaycastTarget = false;
         var bgObj = new SceneObject(engine, "MapBackground", parent: root.Transform);
-        bgObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(PanelSize, PanelSize));
+        bgObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), FrameOffset + new Vector2(-2f, 2f), new Vector2(PanelSize, PanelSize));
         RawImage bgImage = bgObj.AddComponent<RawImage>();
         bgImage.RenderTextureId = bg.Id;
         bgImage.RaycastTarget = false;
         var overlayObj = new SceneObject(engine, "MapPanel", parent: root.Transform);
-        overlayObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(PanelSize, PanelSize));
+        overlayObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), FrameOffset + new Vector2(-2f, 2f), new Vector2(PanelSize, PanelSize));
         overlayObj.AddComponent<RawImage>().RenderTextureId = overlay.Id;
         overlayObj.AddComponent<MapZoom>();
         MinimapPanel panel = root.AddComponent<MinimapPanel>();

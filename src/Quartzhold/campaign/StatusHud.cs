@@ -22,7 +22,9 @@ public static class StatusHud
     public static MatchStatusPanels Build(Engine engine, bool modeLines = true)
     {
         var root = new SceneObject(engine, "StatusHUD");
-        root.AddComponent<Canvas>().SortingOrder = 2;
+        Canvas own = root.AddComponent<Canvas>();
+        own.SortingOrder = 2;
+        PlayHud.Add(own);
         Transform canvas = root.Transform;
 
         // score, time, pods and place, top right

@@ -106,7 +106,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
 
         if (withCameraRig)
         {
-            MinimapPanel.ForStage(engine, file);
+            PlayHud.Add(MinimapPanel.ForStage(engine, file).GetComponent<Platform.UI.Canvas>());
             SceneObject rig = CameraRig.Create(engine);
             sandbox.CameraRigRoot = rig;
             Stage.SetHologramPosition.Attach(rig, file.SectionRadius, 2f);

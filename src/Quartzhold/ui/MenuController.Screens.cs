@@ -165,6 +165,7 @@ public partial class MenuController
         };
         if (AvatarPositions is not null)
             AvatarPositions.LocalScale = avatarsShown ? avatarVisibleSize : avatarInvisibleSize;
+        PlayHud.Current.Apply(newState);
         if (newState == MenuState.ConfirmSpawnIap)
             adsIntegration?.HideBannerAd();
         else

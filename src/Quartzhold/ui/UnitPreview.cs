@@ -1,18 +1,23 @@
 using System.Numerics;
-using Quartzhold.Cameras;
 using Quartzhold.Content;
 using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Platform.UI;
 using Quartzhold.Units;
 
 namespace Quartzhold.Ui;
 
 /// <summary>
-/// The chosen body carrying the chosen top, turning slowly on the menu table while the unit selection screen is
-/// up. It is only two meshes: the body and top templates are built once into a holder that is never switched on
-/// (so none of their behaviours, colliders or network parts ever run) and their renderers are folded into one
-/// mesh each. The choice is followed by watching the selection's statics, so every way of choosing is seen.
+/// The chosen body carrying the chosen top, turning slowly while the unit selection screen is up. It is only two
+/// meshes: the body and top templates are built once into a holder that is never switched on (so none of their
+/// behaviours, colliders or network parts ever run) and their renderers are folded into one mesh each. The choice
+/// is followed by watching the selection's statics, so every way of choosing is seen.
+/// <para>
+/// It stands far below every scene and has a camera of its own, drawn into the screen's preview frame: over a
+/// loaded stage the stage's camera looks elsewhere and the section cut hides anything away from the play area,
+/// and on any scene the screen's backdrop would dim a model drawn behind it.
+/// </para>
 /// </summary>
 public sealed class UnitPreview : Behaviour, IUpdatable
 {
@@ -21,11 +26,21 @@ public sealed class UnitPreview : Behaviour, IUpdatable
 
     public const float Scale = 3.6f;
 
-    /// <summary>Where the preview stands on the menu table: right of the selection rows, clear of the buttons.</summary>
-    public static readonly Vector3 TablePoint = new(35f, 0f, -14f);
+    /// <summary>Where the preview stands: beyond the far plane of every scene camera, so none of them draws it.</summary>
+    public static readonly Vector3 StandPoint = new(0f, -2000f, 0f);
 
-    /// <summary>Offset from the follow camera's menu anchor when a stage's camera carries the menus.</summary>
-    public static readonly Vector3 AnchorOffset = new(6f, -3f, 0f);
+    /// <summary>The layout element of the screen the preview is shown in.</summary>
+    public const string FrameName = "PreviewFrame";
+
+    public const int TexturePixels = 512;
+
+    /// <summary>Vertical field of view of the preview camera, in degrees.</summary>
+    public const float CameraFov = 30f;
+
+    /// <summary>The preview camera looks down on the unit from this direction (from the front, a little above).</summary>
+    public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(0f, 0.45f, -1f));
+
+    private static readonly Color s_viewBackground = new(0.02f, 0.06f, 0.12f, 1f);
 
     private static readonly Material s_body = new("PreviewBody", Material.HologramAdditive)
     {
@@ -49,9 +64,21 @@ public sealed class UnitPreview : Behaviour, IUpdatable
     private MeshRenderer? _bodyRenderer;
     private MeshRenderer? _topRenderer;
     private float _yaw;
+    private SceneObject? _cameraObj;
+    private Camera? _camera;
+    private RawImage? _image;
+    private RenderTexture? _texture;
+    private Vector4 _sectionPoint;
+    private float _radius, _maxRadius;
 
     /// <summary>The shown preview's root, null while the screen is closed.</summary>
     public SceneObject? Root => _root is { IsDestroyed: false } r ? r : null;
+
+    /// <summary>The camera that draws the preview into <see cref="Image"/>, null while the screen is closed.</summary>
+    public Camera? ViewCamera => _camera is { IsDestroyed: false } c ? c : null;
+
+    /// <summary>The image in the screen's preview frame showing the camera's picture; null without a frame.</summary>
+    public RawImage? Image => _image;
 
     public CharacterSetup.Legs ShownLegs { get; private set; }
 
@@ -75,7 +102,8 @@ public sealed class UnitPreview : Behaviour, IUpdatable
         _topRenderer = top.AddComponent(new MeshRenderer { Material = s_top });
         _root = root;
         _yaw = 0f;
-        Place();
+        root.Transform.Position = StandPoint;
+        BuildView(engine);
         Show(CharacterSelection.currentLegs, CharacterSelection.currentTops);
     }
 
@@ -83,8 +111,75 @@ public sealed class UnitPreview : Behaviour, IUpdatable
     {
         if (_root is { IsDestroyed: false } root)
             SceneObject.DestroyImmediate(root);
-        _root = null;
+        if (_cameraObj is { IsDestroyed: false } cam)
+            SceneObject.DestroyImmediate(cam);
+        _root = _cameraObj = null;
+        _camera = null;
         _bodyRenderer = _topRenderer = null;
+    }
+
+    protected override void OnDestroy() => _texture?.Release();
+
+    // The camera lives beside the preview, not under it, so it does not turn with it.
+    private void BuildView(Engine engine)
+    {
+        _texture ??= new RenderTexture(TexturePixels, TexturePixels, "UnitPreview");
+        var camObj = new SceneObject(engine, "UnitPreviewCamera", active: false);
+        Camera cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = CameraFov;
+        cam.NearClipPlane = 0.5f;
+        cam.FarClipPlane = 200f;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = s_viewBackground;
+        cam.Depth = -5f;
+        cam.TargetTexture = _texture;
+        cam.Aspect = 1f;
+        cam.BeforeRender = LiftSection;
+        cam.AfterRender = RestoreSection;
+        camObj.SetActive(true);
+        _cameraObj = camObj;
+        _camera = cam;
+
+        if (_image is null && Transform.Find(FrameName) is { } frame)
+        {
+            var imageObj = new SceneObject(engine, "UnitPreviewImage", parent: frame);
+            imageObj.AddComponent<RectTransform>().Stretch(3f);
+            _image = imageObj.AddComponent<RawImage>();
+            _image.RaycastTarget = false;
+        }
+        if (_image is not null)
+            _image.RenderTextureId = _texture.Id;
+    }
+
+    // Frames the shown body whole: far enough back that its bounding sphere fits the view's height.
+    private void Frame(Mesh body)
+    {
+        if (_camera is null)
+            return;
+        Vector3 centre = StandPoint + new Vector3(0f, body.BoundsCenter.Y * Scale, 0f);
+        float radius = MathF.Max(body.BoundsExtents.Length() * Scale, 0.5f);
+        float distance = radius / MathF.Sin(CameraFov * 0.5f * Mathf.Deg2Rad) * 1.05f;
+        _camera.Transform.SetPositionAndRotation(centre + ViewDirection * distance, Rotation.LookRotation(-ViewDirection));
+    }
+
+    // The stage's section cut would hide a model this far from the play area; it is lifted for this camera only.
+    private void LiftSection(Camera camera)
+    {
+        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
+        _sectionPoint = globals.GetVector(ShaderNames.SectionPoint);
+        _radius = globals.GetFloat(ShaderNames.Radius);
+        _maxRadius = globals.GetFloat(ShaderNames.MaxRadius);
+        globals.SetVector(ShaderNames.SectionPoint, new Vector4(StandPoint, 0f));
+        globals.SetFloat(ShaderNames.Radius, 100f);
+        globals.SetFloat(ShaderNames.MaxRadius, 101f);
+    }
+
+    private void RestoreSection(Camera camera)
+    {
+        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
+        globals.SetVector(ShaderNames.SectionPoint, _sectionPoint);
+        globals.SetFloat(ShaderNames.Radius, _radius);
+        globals.SetFloat(ShaderNames.MaxRadius, _maxRadius);
     }
 
     // hot path: once per frame while the screen is up
@@ -98,16 +193,6 @@ public sealed class UnitPreview : Behaviour, IUpdatable
         root.Transform.Rotation = Rotation.Euler(0f, _yaw, 0f);
     }
 
-    private void Place()
-    {
-        if (_root is null)
-            return;
-        if (CameraFollowPlayer.playerCameraFollow?.UIPosition is { } anchor)
-            _root.Transform.Position = anchor.Position + Vector3.Transform(AnchorOffset, anchor.Rotation);
-        else
-            _root.Transform.Position = TablePoint;
-    }
-
     private void Show(CharacterSetup.Legs legs, CharacterSetup.Tops top)
     {
         ShownLegs = legs;
@@ -116,6 +201,7 @@ public sealed class UnitPreview : Behaviour, IUpdatable
             return;
         (Mesh bodyMesh, Matrix4x4? mount) = BodyOf(legs);
         _bodyRenderer.Mesh = bodyMesh;
+        Frame(bodyMesh);
         if (mount is { } m && TopOf(top) is { } topMesh)
         {
             _topRenderer.Mesh = topMesh;

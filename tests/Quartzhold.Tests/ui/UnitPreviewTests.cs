@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
+using Quartzhold.Platform.UI;
 using Quartzhold.Ui;
 using Quartzhold.Units;
 using Legs = Quartzhold.Units.CharacterSetup.Legs;
@@ -76,6 +77,49 @@ public sealed class UnitPreviewTests : IDisposable
         preview.Root.GetComponentsInChildren(components, includeInactive: true);
         Assert.All(components, c => Assert.True(c is Transform or MeshRenderer, c.GetType().Name + " on the preview"));
         Assert.Equal(0, preview.Root.Layer);
+    }
+
+    // A stage's camera looks elsewhere and the screen's backdrop dims what lies behind it, so the preview has
+    // its own camera drawing into the screen's frame; every body must stand whole inside that camera's view.
+    [Theory]
+    [InlineData(Legs.Soldier, Tops.RocketMortar)]
+    [InlineData(Legs.Tank_Hvy, Tops.Laser)]
+    [InlineData(Legs.QuadrTrans_Hvy, Tops.Canon)]
+    [InlineData(Legs.Stationary_Turret, Tops.Spread)]
+    public void The_preview_is_drawn_by_its_own_camera_into_the_screens_frame_with_the_whole_body_in_view(Legs legs, Tops top)
+    {
+        UnitPreview preview = Open();
+        CharacterSelection cs = _bed.Menu.characterSelection!;
+        cs.SelectLegs((int)legs);
+        cs.SelectTop((int)top);
+        _bed.Step(2);
+
+        Camera cam = preview.ViewCamera!;
+        Assert.NotNull(cam);
+        Assert.True(cam.IsActiveAndEnabled);
+        RawImage image = preview.Image!;
+        Assert.NotNull(image);
+        Assert.Equal(cam.TargetTexture!.Id, image.RenderTextureId);
+        Assert.Same(_bed.Menu.PlayerSelect, image.RectTransform!.Canvas);
+        Assert.Equal(UnitPreview.FrameName, image.Transform.Parent!.SceneObject.Name);
+        Assert.False(preview.Root!.Transform.IsChildOf(cam.Transform) || cam.Transform.IsChildOf(preview.Root.Transform));
+
+        Mesh body = preview.BodyRenderer!.Mesh!;
+        Matrix4x4 world = preview.BodyRenderer.Transform.LocalToWorld;
+        for (int i = 0; i < 8; i++)
+        {
+            Vector3 corner = body.BoundsCenter + body.BoundsExtents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            Vector3 v = cam.WorldToViewportPoint(Vector3.Transform(corner, world));
+            Assert.InRange(v.X, 0f, 1f);
+            Assert.InRange(v.Y, 0f, 1f);
+            Assert.InRange(v.Z, cam.NearClipPlane, cam.FarClipPlane);
+        }
+
+        // closing the screen takes the camera with the preview
+        _bed.Menu.pinnedState = MenuState.Main;
+        _bed.Step(2);
+        Assert.Null(preview.ViewCamera);
+        Assert.True(cam.IsDestroyed);
     }
 
     [Fact]

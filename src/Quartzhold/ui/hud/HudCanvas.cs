@@ -34,7 +34,9 @@ public sealed class HudCanvas : Behaviour
     public static HudCanvas Build(Engine engine, CameraFollowPlayer? follow = null)
     {
         var root = new SceneObject(engine, "HUD");
-        root.AddComponent<Canvas>().SortingOrder = 1;
+        Canvas own = root.AddComponent<Canvas>();
+        own.SortingOrder = 1;
+        PlayHud.Add(own);
         HudCanvas hud = root.AddComponent<HudCanvas>();
         Transform canvas = root.Transform;
 
