@@ -67,7 +67,10 @@ public sealed class ObectiveVideoPlayer : Behaviour, IUpdatable
         cam.Depth = -5f;
 
         var root = new SceneObject(engine, "ObjectiveVideoCanvas", parent: parent);
-        root.AddComponent<Canvas>().SortingOrder = 3;
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 3;
+        // it stands in for the minimap, so it hides with the play HUD under the full-screen menus
+        PlayHud.Add(canvas);
         var imageObj = new SceneObject(engine, "ObjectiveVideo", parent: root.Transform);
         imageObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(MinimapPanel.PanelSize, MinimapPanel.PanelSize));
         RawImage image = imageObj.AddComponent<RawImage>();

@@ -86,9 +86,16 @@ public sealed class ObjectiveTouchPreview : Behaviour, IUpdatable
 
     protected override void OnDisable() => SceneObject.SetActive(false);
 
+    private Canvas? _canvas;
+
     // hot path: every frame while the card shows
     public void OnUpdate()
     {
+        // the card goes with the play HUD under the full-screen menus, and stays over the pause it asks for
+        _canvas ??= GetComponent<Canvas>();
+        MenuController.MenuState state = MenuController.instance?.menuState ?? MenuController.MenuState.None;
+        if (_canvas is not null)
+            _canvas.Enabled = PlayHud.ShownIn(state) || state == MenuController.MenuState.Pause;
         if (PhotonGameManager.Paused)
         {
             SawPause = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quartzhold.Campaign;
 using Quartzhold.Content;
 using Quartzhold.Platform.Services;
+using Quartzhold.Platform.UI;
 using Quartzhold.Cameras;
 using Quartzhold.Core;
 using Quartzhold.Matches;
@@ -187,6 +188,30 @@ public sealed class ObjectivePreviewTests : IDisposable
         Assert.True(card.SceneObject.ActiveSelf);
         _w.RunSeconds(1f);
         Assert.False(card.SceneObject.ActiveSelf);
+    }
+
+    // Over a loaded stage the unit selection covers the view: neither preview draws through it, and the card
+    // stays over the pause that a pausing trigger opens for it.
+    [Fact]
+    public void The_previews_do_not_draw_over_unit_selection_and_the_card_draws_over_the_pause()
+    {
+        MenuController menu = _w.Create("MenuController").AddComponent<MenuController>();
+        menu.menuState = MenuController.MenuState.PlayerSelect;
+        ObjectiveTouchPreview card = Card(GameSetup.Platform.touch);
+        ObectiveVideoPlayer video = ObectiveVideoPlayer.Create(_w.Engine, _w.Create("Stage").Transform);
+        card.Show();
+        _w.Step();
+        Assert.False(card.GetComponent<Canvas>()!.Enabled);
+        Assert.False(video.GetComponent<Canvas>()!.Enabled);
+
+        menu.menuState = MenuController.MenuState.Pause;
+        _w.Step();
+        Assert.True(card.GetComponent<Canvas>()!.Enabled);
+        menu.menuState = MenuController.MenuState.GamePlay;
+        PlayHud.Current.Apply(MenuController.MenuState.GamePlay);
+        _w.Step();
+        Assert.True(card.GetComponent<Canvas>()!.Enabled);
+        Assert.True(video.GetComponent<Canvas>()!.Enabled);
     }
 
     [Fact]
