@@ -32,8 +32,8 @@ public sealed partial class TranslationCoverageTests
     /// <summary>Texts a language writes as English does; anything else identical to English is a missing translation.</summary>
     private static readonly Dictionary<Lang, HashSet<string>> s_sameAsEnglish = new()
     {
-        [Lang.GE] = new(StringComparer.Ordinal) { "Versus", "Top 10", "STATUS", "Pad" },
-        [Lang.FR] = new(StringComparer.Ordinal) { "Versus", "Top 10", "Score", "Options", "OPTIONS", "BRIEFING", "SCORES", "Mission" },
+        [Lang.GE] = new(StringComparer.Ordinal) { "Versus", "Top 10", "STATUS", "Pad", "Standard" },
+        [Lang.FR] = new(StringComparer.Ordinal) { "Versus", "Top 10", "Score", "Options", "OPTIONS", "BRIEFING", "SCORES", "Mission", "Standard" },
         [Lang.ES] = new(StringComparer.Ordinal) { "Versus", "Top 10", "Tutorial" },
     };
 
