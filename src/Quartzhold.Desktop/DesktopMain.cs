@@ -8,6 +8,7 @@ using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Settings;
+using Quartzhold.Matches;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop;
@@ -148,10 +149,19 @@ internal static class DesktopMain
             return 2;
         }
         int frames = options.Frames ?? 600;
+        // A campaign game reports its result and the stored progress; played unattended it ends with its result.
+        CampaignRunWatch? campaign = options.Play is EntryCommand.Tutorial or EntryCommand.Single or EntryCommand.LocalCoOp or EntryCommand.CoOp
+            ? new CampaignRunWatch(engine) : null;
+        Func<bool>? stop = campaign is null ? null : () =>
+        {
+            campaign.Frame();
+            return options.Auto && campaign.Finished;
+        };
         var wall = Stopwatch.StartNew();
-        FrameStats stats = runner.Run(frames);
+        FrameStats stats = runner.Run(frames, stop);
         wall.Stop();
         runner.CaptureRoom(wall.Elapsed.TotalSeconds);
+        campaign?.Report(runner);
         engine.Shutdown();
         Console.Out.WriteLine(runner.ToJson(options.Scenario, stats, wall.Elapsed.TotalSeconds));
         Log.CloseFile();

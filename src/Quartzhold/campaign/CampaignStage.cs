@@ -84,6 +84,7 @@ public static class CampaignStage
         start.displayObjectiveText = true;
         if (script.FirstObjective is { } first && layout.ByKey.TryGetValue(first, out SceneObject? firstObj))
             start.firstObjective = firstObj.GetComponent<CampaignTrigger>();
+        manager.SceneObject.AddComponent<CampaignRoute>().Set(script.Route, layout.ByKey);
         manager.SceneObject.SetActive(true);
         ObjectiveMarkers.Build(engine, layout.Root);
     }

@@ -126,10 +126,15 @@ public abstract class StickInputDevice : Behaviour, IInputProxy
         closestDestructible = AimAssist.FindClosestTarget(UnitCentre(), Transform.Position, hitLayerMask, out closestDestructibleVisible);
     }
 
+    /// <summary>The device fires by itself this frame (the auto player at a prop it was sent to bring down).</summary>
+    protected virtual bool AutoFires => false;
+
     public ButtonState Fire()
     {
         if (!AimAssist.InGamePlay)
             return ButtonState.idle;
+        if (AutoFires)
+            return ButtonState.held;
         Vector3 r = Rotation();
         if (PlayerControl.optionalAimMode)
         {
