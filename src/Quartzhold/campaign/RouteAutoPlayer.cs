@@ -89,8 +89,8 @@ public sealed class RouteAutoPlayer
                 Head(step.Point, frame);
                 break;
             case RouteStepKind.Wait:
-                // stays on the spot the route last walked to, however it was pushed off it
-                if (LastPoint() is { } stay)
+                // stays on the spot the route last walked to, however it was pushed off it, unless a door took it away
+                if (!_cursor.CarriedOff && LastPoint() is { } stay)
                     Head(stay, frame);
                 break;
             case RouteStepKind.Destroy:

@@ -10,7 +10,7 @@ namespace Quartzhold.Campaign;
 /// </summary>
 public sealed class RouteCursor
 {
-    /// <summary>A point counts as reached this close, on the ground plane.</summary>
+    /// <summary>A point counts as reached this close, on the ground plane, unless the cursor is made with another reach.</summary>
     public const float ArriveDistance = 1.5f;
 
     /// <summary>A move this long between two reports is not a walk: a door carried the unit off, which ends the walk.</summary>
@@ -24,13 +24,22 @@ public sealed class RouteCursor
     private Vector3 _last;
     private bool _hasLast;
 
-    public RouteCursor(IReadOnlyList<RouteStep> steps) => _steps = steps;
+    private readonly float _arrive;
+
+    public RouteCursor(IReadOnlyList<RouteStep> steps, float arrive = ArriveDistance)
+    {
+        _steps = steps;
+        _arrive = arrive;
+    }
 
     public int Index { get; private set; }
 
     public int Count => _steps.Count;
 
     public bool Done => Index >= _steps.Count;
+
+    /// <summary>A door has carried the unit off since the last walk began: the spot that walk was for is behind it.</summary>
+    public bool CarriedOff { get; private set; }
 
     /// <summary>The step under way, or null at the end.</summary>
     public RouteStep? Current => Done ? null : _steps[Index];
@@ -46,6 +55,7 @@ public sealed class RouteCursor
         bool carried = _hasLast && Flat(at - _last) > CarriedOffDistance;
         _last = at;
         _hasLast = true;
+        CarriedOff |= carried;
         bool waitedNow = false;
         while (!Done)
         {
@@ -53,7 +63,7 @@ public sealed class RouteCursor
             switch (step.Kind)
             {
                 case RouteStepKind.Go:
-                    if (!carried && Flat(at - step.Point) > ArriveDistance)
+                    if (!carried && Flat(at - step.Point) > _arrive)
                         return;
                     carried = false;
                     break;
@@ -72,6 +82,8 @@ public sealed class RouteCursor
                     break;
             }
             Index++;
+            if (!Done && _steps[Index].Kind == RouteStepKind.Go)
+                CarriedOff = false;
         }
     }
 
@@ -87,6 +99,7 @@ public sealed class RouteCursor
             return;
         _hasLast = false;
         _waited = 0f;
+        CarriedOff = false;
         for (int i = Math.Min(Index, _steps.Count - 1); i >= 0; i--)
         {
             if (_steps[i].Kind == RouteStepKind.Go && reachable(_steps[i].Point))
@@ -104,6 +117,7 @@ public sealed class RouteCursor
         Index = 0;
         _waited = 0f;
         _hasLast = false;
+        CarriedOff = false;
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
