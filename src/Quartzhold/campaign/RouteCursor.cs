@@ -56,7 +56,7 @@ public sealed class RouteCursor
         _last = at;
         _hasLast = true;
         CarriedOff |= carried;
-        bool waitedNow = false;
+        bool begunNow = false;
         while (!Done)
         {
             RouteStep step = _steps[Index];
@@ -68,10 +68,10 @@ public sealed class RouteCursor
                     carried = false;
                     break;
                 case RouteStepKind.Wait:
-                    if (waitedNow)
+                    // the time of the report that began it went on the step before
+                    if (begunNow)
                         return;
                     _waited += dt;
-                    waitedNow = true;
                     if (_waited < step.Seconds || (_waited < step.Seconds + MostHeldOver && holding is not null && holding()))
                         return;
                     _waited = 0f;
@@ -82,6 +82,7 @@ public sealed class RouteCursor
                     break;
             }
             Index++;
+            begunNow = true;
             if (!Done && _steps[Index].Kind == RouteStepKind.Go)
                 CarriedOff = false;
         }
