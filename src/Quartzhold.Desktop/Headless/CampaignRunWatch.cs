@@ -39,8 +39,10 @@ public sealed class CampaignRunWatch
 
     public EndResult Result { get; private set; }
 
-    /// <summary>The map the result was for.</summary>
+    /// <summary>The map the result was for, and whether it was played by day.</summary>
     public int ResultMap { get; private set; }
+
+    public bool ResultDay { get; private set; }
 
     // hot path: a few reads a frame until a result shows
     public void Frame()
@@ -66,6 +68,7 @@ public sealed class CampaignRunWatch
         Result = end.Decision.Result;
         ResultText = end.resultLabel?.Text is { Length: > 0 } shown ? shown : end.ResultText(Result);
         ResultMap = manager.map;
+        ResultDay = manager.dayMode;
         _afterResult = 0;
     }
 
@@ -97,6 +100,7 @@ public sealed class CampaignRunWatch
         runner.Report("result", Result == EndResult.None ? "" : Result.ToString());
         runner.Report("resultText", ResultText);
         runner.Report("resultMap", ResultMap);
+        runner.Report("resultDay", ResultDay);
         runner.Report("lastMap", _lastMap);
         runner.Report("objective", _lastObjective);
         runner.Report("routeStep", _lastRouteStep);
