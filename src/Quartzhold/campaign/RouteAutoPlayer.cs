@@ -33,6 +33,7 @@ public sealed class RouteAutoPlayer
     private NavMeshAgent? _agent;
     private int _headingFor = -1;
     private int _nextPath;
+    private bool _partial;
     private LocalDestructible? _prop;
     private Collider? _propCollider;
 
@@ -87,6 +88,9 @@ public sealed class RouteAutoPlayer
         {
             case RouteStepKind.Go:
                 Head(step.Point, frame);
+                // a point this body cannot stand on (a heavy body before a narrow ruin): as near as it gets will do
+                if (_partial && !agent.HasPath)
+                    _cursor.EndWalk();
                 break;
             case RouteStepKind.Wait:
                 // stays on the spot the route last walked to, however it was pushed off it, unless a door took it away
@@ -150,7 +154,7 @@ public sealed class RouteAutoPlayer
             return;
         _headingFor = _cursor.Index;
         _nextPath = frame + RepathFrames;
-        _agent!.SetDestination(point);
+        _partial = _agent!.SetDestination(point) && _agent.PathStatus == NavMeshPathStatus.PathPartial;
     }
 
     // A clear line from the unit's middle to the prop, near enough to hit it.

@@ -112,6 +112,16 @@ public sealed class RouteCursor
         Index = 0;
     }
 
+    /// <summary>Ends the walk under way where the unit stands: as near to its point as the unit's body can get.</summary>
+    public void EndWalk()
+    {
+        if (Current is not { Kind: RouteStepKind.Go })
+            return;
+        Index++;
+        if (!Done && _steps[Index].Kind == RouteStepKind.Go)
+            CarriedOff = false;
+    }
+
     /// <summary>From the first step again (a route finished while the stage still runs).</summary>
     public void Restart()
     {
