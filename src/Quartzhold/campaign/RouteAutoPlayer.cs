@@ -21,6 +21,14 @@ public sealed class RouteAutoPlayer
     /// <summary>A prop is shot at from this close, with nothing in the way.</summary>
     public const float FireRange = 14f;
 
+    /// <summary>
+    /// Seconds of fire that leave a prop unharmed (a short-ranged weapon, shots that fall short) before the player
+    /// walks in closer, still firing, each time by a share of the range, down to the nearest range.
+    /// </summary>
+    public const float UnharmedSeconds = 4f;
+    public const float CloseInShare = 0.6f;
+    public const float NearestRange = 6f;
+
     private readonly CampaignRoute _route;
     private readonly RouteCursor _cursor;
     private readonly Func<string, bool> _isDown;
@@ -36,6 +44,9 @@ public sealed class RouteAutoPlayer
     private bool _partial;
     private LocalDestructible? _prop;
     private Collider? _propCollider;
+    private float _range = FireRange;
+    private float _propHealth;
+    private float _unharmed;
 
     public RouteAutoPlayer(CampaignRoute route)
     {
@@ -53,6 +64,9 @@ public sealed class RouteAutoPlayer
 
     /// <summary>Times the route was walked to its end while the stage went on.</summary>
     public int Laps { get; private set; }
+
+    /// <summary>The prop has stood up to a first spell of fire: from now on it is aimed at before whatever else is in sight.</summary>
+    public bool PropFirst => _range < FireRange;
 
     /// <summary>The prop to fire at this frame: in range and in sight. Null while walking or waiting.</summary>
     public Transform? ShootAt { get; private set; }
@@ -102,16 +116,26 @@ public sealed class RouteAutoPlayer
                     break;
                 Vector3 target = prop.Transform.Position;
                 if (!ReferenceEquals(prop, _prop))
+                {
                     (_prop, _propCollider) = (prop, prop.GetComponent<Collider>());
-                if (InSight(unit, prop, _propCollider, target))
+                    (_range, _propHealth, _unharmed) = (FireRange, prop.health, 0f);
+                }
+                if (InSight(unit, prop, _propCollider, target, _range))
                 {
                     ShootAt = prop.Transform;
                     if (agent.HasPath)
                         agent.ResetPath();
                     _headingFor = -1;
+                    CloseInIfUnharmed(prop, dt);
                 }
                 else
                 {
+                    // closing in: it keeps firing on the way while it has a clear line
+                    if (_range < FireRange && InSight(unit, prop, _propCollider, target, FireRange))
+                    {
+                        ShootAt = prop.Transform;
+                        CloseInIfUnharmed(prop, dt);
+                    }
                     Head(target, frame);
                 }
                 break;
@@ -157,14 +181,28 @@ public sealed class RouteAutoPlayer
         _partial = _agent!.SetDestination(point) && _agent.PathStatus == NavMeshPathStatus.PathPartial;
     }
 
+    private void CloseInIfUnharmed(LocalDestructible prop, float dt)
+    {
+        if (prop.health < _propHealth)
+        {
+            (_propHealth, _unharmed) = (prop.health, 0f);
+            return;
+        }
+        _unharmed += dt;
+        if (_unharmed < UnharmedSeconds)
+            return;
+        _unharmed = 0f;
+        _range = MathF.Max(NearestRange, _range * CloseInShare);
+    }
+
     // A clear line from the unit's middle to the prop, near enough to hit it.
-    private static bool InSight(CharacterControl unit, LocalDestructible prop, Collider? propCollider, Vector3 target)
+    private static bool InSight(CharacterControl unit, LocalDestructible prop, Collider? propCollider, Vector3 target, float range)
     {
         Vector3 from = unit.thisCollider is { } c ? c.Bounds.Center : unit.Transform.Position;
         Vector3 to = propCollider is not null ? propCollider.Bounds.Center : target;
         Vector3 line = to - from;
         float length = line.Length();
-        if (length > FireRange)
+        if (length > range)
             return false;
         if (length < 1e-3f)
             return true;

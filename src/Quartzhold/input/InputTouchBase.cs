@@ -128,6 +128,8 @@ public partial class InputTouchBase : StickInputDevice
         _routeAim = null;
     }
 
+    protected override bool OverrideFirst => AutoFires && _routePlayer is { PropFirst: true };
+
     /// <summary>The auto player fires at its route's prop once it has a clear shot.</summary>
     protected override bool AutoFires => autoMode && _routeAim is not null && ReferenceEquals(overrideTarget, _routeAim);
 
