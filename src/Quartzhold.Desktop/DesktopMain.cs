@@ -122,6 +122,7 @@ internal static class DesktopMain
                 Log.CloseFile();
                 return 2;
             }
+            host.ScreenshotEvery = options.ScreenshotEvery;
             code = host.Run(engine, options.Frames, options.ScreenshotPath);
         }
         engine.Shutdown();
