@@ -8,6 +8,7 @@ using Quartzhold.Desktop.Scenarios;
 using Quartzhold.Desktop.Window;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Settings;
+using Quartzhold.Matches;
 using Quartzhold.Scenes;
 
 namespace Quartzhold.Desktop;
@@ -121,6 +122,7 @@ internal static class DesktopMain
                 Log.CloseFile();
                 return 2;
             }
+            host.ScreenshotEvery = options.ScreenshotEvery;
             code = host.Run(engine, options.Frames, options.ScreenshotPath);
         }
         engine.Shutdown();
@@ -148,11 +150,23 @@ internal static class DesktopMain
             return 2;
         }
         int frames = options.Frames ?? 600;
+        // A campaign game reports its result and the stored progress; played unattended it ends with its result.
+        CampaignRunWatch? campaign = options.Play is EntryCommand.Tutorial or EntryCommand.Single or EntryCommand.LocalCoOp or EntryCommand.CoOp
+            ? new CampaignRunWatch(engine) : null;
+        Func<bool>? stop = campaign is null ? null : () =>
+        {
+            campaign.Frame();
+            return options.Auto && campaign.Finished;
+        };
         var wall = Stopwatch.StartNew();
         int? matches = options.Matches;
-        FrameStats stats = matches is int m ? runner.Run(frames, () => runner.MatchesEnded >= m) : runner.Run(frames);
+        Func<bool>? until = matches is int m
+            ? (stop is null ? () => runner.MatchesEnded >= m : () => stop() | runner.MatchesEnded >= m)
+            : stop;
+        FrameStats stats = runner.Run(frames, until);
         wall.Stop();
         runner.CaptureRoom(wall.Elapsed.TotalSeconds);
+        campaign?.Report(runner);
         engine.Shutdown();
         Console.Out.WriteLine(runner.ToJson(options.Scenario, stats, wall.Elapsed.TotalSeconds));
         Log.CloseFile();

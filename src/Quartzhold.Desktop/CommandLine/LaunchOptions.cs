@@ -43,6 +43,7 @@ public sealed class LaunchOptions
                                   default 1); every client of the room needs the same pace
           --matches N             with --headless and --play or --join, stop once N matches have ended
           --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
+          --screenshot-every N    with --screenshot: also save every Nth frame beside it, as PATH-FRAME.png
           --auto                  unattended play
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
           --input-script FILE     play a JSON list of input events by frame on top of the real devices
@@ -80,6 +81,9 @@ public sealed class LaunchOptions
     /// <summary>A headless run in a game stops once this many matches have ended; null runs its frames.</summary>
     public int? Matches { get; private set; }
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>With a screenshot path: every this many frames a picture is saved beside it too (0: only the last).</summary>
+    public int ScreenshotEvery { get; private set; }
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
     public bool CheckStages { get; private set; }
@@ -287,6 +291,17 @@ public sealed class LaunchOptions
                     o.Scenario = Next() ?? "";
                     if (o.Scenario.Length == 0) { error = "--scenario takes a name."; return null; }
                     break;
+                case "--screenshot-every":
+                {
+                    string? v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--screenshot-every takes a whole number of at least 1, not '{v}'.";
+                        return null;
+                    }
+                    o.ScreenshotEvery = n;
+                    break;
+                }
                 case "--frames":
                 {
                     string? v = Next();

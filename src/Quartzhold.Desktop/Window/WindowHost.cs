@@ -132,6 +132,9 @@ internal sealed class WindowHost : IDisposable
     /// screenshot path, the last frame is saved as a PNG; frames then advance by a fixed 1/60 s so the picture is
     /// the same on every machine. Returns the process exit code.
     /// </summary>
+    /// <summary>With a screenshot path, every this many frames a picture is saved beside it as well (0: none).</summary>
+    public int ScreenshotEvery { get; set; }
+
     public int Run(Engine engine, int? frames, string? screenshotPath, bool fixedStep = false)
     {
         InputSystem input = engine.GetSystem<InputSystem>();
@@ -167,6 +170,12 @@ internal sealed class WindowHost : IDisposable
             }
             frame++;
             bool last = frames.HasValue && frame >= frames.Value;
+            if (!last && screenshotPath is not null && ScreenshotEvery > 0 && frame % ScreenshotEvery == 0)
+            {
+                string each = Path.ChangeExtension(screenshotPath, null) + "-" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+                if (!SaveScreenshot(each, out string? failed))
+                    Console.Error.WriteLine(failed);
+            }
             if (last && screenshotPath is not null)
             {
                 if (!SaveScreenshot(screenshotPath, out string? error))

@@ -89,6 +89,7 @@ public static class CampaignStage
             Vector3 drop = file.PlayerSpawns()[0].Position;
             start.videoClip = new ObjectiveFlyOver(drop, start.firstObjective?.Transform.Position ?? drop);
         }
+        manager.SceneObject.AddComponent<CampaignRoute>().Set(script.Route, layout.ByKey);
         manager.SceneObject.SetActive(true);
         ObjectiveMarkers.Build(engine, layout.Root);
     }

@@ -92,7 +92,7 @@ public abstract class StickInputDevice : Behaviour, IInputProxy
             look = pivot.Forward;
         FindClosestTarget();
 
-        if (overrideTarget is not null && PlayerControl.optionalAimMode && !closestDestructibleVisible)
+        if (overrideTarget is not null && PlayerControl.optionalAimMode && (!closestDestructibleVisible || OverrideFirst))
         {
             bool gone = overrideTarget.IsDestroyed || (DropsInactiveOverride && !overrideTarget.SceneObject.ActiveInHierarchy);
             if (!gone)
@@ -126,10 +126,18 @@ public abstract class StickInputDevice : Behaviour, IInputProxy
         closestDestructible = AimAssist.FindClosestTarget(UnitCentre(), Transform.Position, hitLayerMask, out closestDestructibleVisible);
     }
 
+    /// <summary>The override target is aimed at even with another target in sight (the auto player's prop, once fighting kept it from it).</summary>
+    protected virtual bool OverrideFirst => false;
+
+    /// <summary>The device fires by itself this frame (the auto player at a prop it was sent to bring down).</summary>
+    protected virtual bool AutoFires => false;
+
     public ButtonState Fire()
     {
         if (!AimAssist.InGamePlay)
             return ButtonState.idle;
+        if (AutoFires)
+            return ButtonState.held;
         Vector3 r = Rotation();
         if (PlayerControl.optionalAimMode)
         {

@@ -140,8 +140,15 @@ public partial class CharacterSelection : Behaviour, IUpdatable
     public void OnUpdate()
     {
         Engine engine = SceneObject.Engine;
-        if (engine.Clock.unscaledTime <= enabledTime || engine.GetSystem<NetworkClient>().OfflineMode)
+        if (engine.Clock.unscaledTime <= enabledTime)
             return;
+        // Offline the player confirms by hand; in unattended play nobody would, so the current choice drops in.
+        if (engine.GetSystem<NetworkClient>().OfflineMode)
+        {
+            if (InputTouchBase.autoMode)
+                PlayerReady();
+            return;
+        }
         if (InputTouchBase.autoMode)
         {
             int r = engine.Random.Range(0, 5);

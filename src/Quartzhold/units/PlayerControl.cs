@@ -95,7 +95,10 @@ public partial class PlayerControl : Behaviour, IController
             agent.Speed = body.GetNormalSpeed;
         // Self-driving play returns to where the unit last came in.
         if (InputTouchBase.autoMode && characterControl is not null)
+        {
             characterControl.startPositon = characterControl.Transform.Position;
+            (inputProxy as InputTouchBase)?.AutoRespawned();
+        }
     }
 
     /// <summary>Stores the fire option and applies it.</summary>

@@ -14,7 +14,8 @@ namespace Quartzhold.Tests.Campaign;
 
 /// <summary>
 /// Every designed campaign stage, day and night, played to the end by a unit driven along the route its stage file
-/// gives: walking the nav mesh to each point, waiting in the triggers, shooting down the props it names. The run
+/// gives, step by step as the auto player's route cursor hands them out: walking the nav mesh to each point,
+/// waiting in the triggers, shooting down the props it names. The run
 /// must end the match through the stage's level-complete trigger and leave the stage's unlocks in the progress.
 /// </summary>
 public sealed class ScriptedRunTests : IDisposable
@@ -79,25 +80,56 @@ public sealed class ScriptedRunTests : IDisposable
         obj.Tag = CampaignTrigger.playerString;
         Run(unit, () => unit.destructible!.alive, 200);
 
+        // The route is walked with the cursor the auto player uses; here the unit is placed along each walk.
         var nav = engine.GetSystem<NavMeshWorld>();
-        foreach (RouteStep step in script.Route)
+        CampaignRoute route = campaign.GetComponent<CampaignRoute>() ?? throw new Xunit.Sdk.XunitException("the stage's route is not beside its manager");
+        Assert.Equal(script.Route, route.steps);
+        // Placed exactly, the unit is on a point when it reaches it: the waits are all spent standing there.
+        var cursor = new RouteCursor(script.Route, arrive: Stride / 2f);
+        Func<string, bool> isDown = route.IsDown;
+        var corners = new List<Vector3>();
+        int walking = -1, corner = 0, begun = -1;
+        Vector3 at = unit.Transform.Position;
+        // The last wait may see the stage end; no step may begin after it has.
+        for (int budget = 200_000; !cursor.Done && !(PhotonGameManager.gameStarted == PhotonGameManager.Ended && cursor.Index == cursor.Count - 1); budget--)
         {
-            Assert.NotEqual(PhotonGameManager.Ended, PhotonGameManager.gameStarted);
+            Assert.True(budget > 0, $"the route stalls at step {cursor.Index}: {cursor.Current}; unit at {unit.Transform.Position}");
+            if (begun != cursor.Index)
+            {
+                begun = cursor.Index;
+                Assert.NotEqual(PhotonGameManager.Ended, PhotonGameManager.gameStarted);
+            }
+            RouteStep step = cursor.Current!;
+            if (step.Kind == RouteStepKind.Go && walking != cursor.Index)
+            {
+                walking = cursor.Index;
+                at = WalkFrom(nav, unit.Transform.Position, step.Point, corners);
+                corner = 0;
+            }
             switch (step.Kind)
             {
-                case RouteStepKind.Go:
-                    Walk(unit, nav, step.Point);
+                // As the auto player does, a wait goes on to the very point its walk was for.
+                case RouteStepKind.Go or RouteStepKind.Wait:
+                    if (corner >= corners.Count || cursor.CarriedOff)
+                        break;
+                    while (corner < corners.Count && Vector3.Distance(at, corners[corner]) <= Stride)
+                        at = corners[corner++];
+                    if (corner < corners.Count)
+                        at += Vector3.Normalize(corners[corner] - at) * Stride;
+                    if (unit.navMeshAgent is { IsActiveAndEnabled: true } agent)
+                        agent.Warp(at);
+                    unit.Transform.Position = at;
                     break;
-                case RouteStepKind.Wait:
-                    Run(unit, () => false, (int)MathF.Ceiling(step.Seconds / Step));
-                    break;
-                default:
+                case RouteStepKind.Destroy:
                     LocalDestructible prop = campaign.localDestructibles.Single(p => SyncKey.Of(p.SceneObject) == step.Key);
-                    Assert.True(prop.SceneObject.ActiveSelf, $"{step.Key} is already down");
+                    Assert.True(prop.SceneObject.ActiveSelf, $"{step.Key} is not standing when the route comes to it");
+                    Assert.False(route.IsDown(step.Key));
                     prop.Hit(prop.health + 1f);
                     Assert.False(prop.SceneObject.ActiveSelf);
                     break;
             }
+            Run(unit, () => false, 1);
+            cursor.Update(unit.Transform.Position, Step, isDown);
         }
         // A stage that watches for the end of its AI pool moves the room on to the finale instead of ending.
         if (file.Objects.Any(o => o.Kind == StageObjectKind.LoadIfAllAIDead && o.InVariant(day)))
@@ -134,36 +166,16 @@ public sealed class ScriptedRunTests : IDisposable
         }
     }
 
-    private void Walk(CharacterControl unit, NavMeshWorld nav, Vector3 to)
+    // The corners of the walk from the unit to the route's point; returns where the walk starts.
+    private static Vector3 WalkFrom(NavMeshWorld nav, Vector3 from, Vector3 to, List<Vector3> corners)
     {
         var path = new NavMeshPath();
         Assert.True(nav.SamplePosition(to, out NavMeshHit goal, 2f, NavMesh.AllAreas), $"{to} is off the nav mesh");
-        Assert.True(nav.SamplePosition(unit.Transform.Position, out NavMeshHit from, 2f, NavMesh.AllAreas));
-        Assert.True(nav.CalculatePath(from.Position, goal.Position, NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete,
-            $"no walk from {unit.Transform.Position} to {to}");
-        Vector3 at = from.Position;
-        foreach (Vector3 corner in path.Corners)
-        {
-            while (Vector3.Distance(at, corner) > Stride)
-            {
-                at += Vector3.Normalize(corner - at) * Stride;
-                if (!Place(unit, at))
-                    return;
-            }
-            at = corner;
-            if (!Place(unit, at))
-                return;
-        }
-    }
-
-    // False once something else has carried the unit off (a door): the walk ends there.
-    private bool Place(CharacterControl unit, Vector3 at)
-    {
-        if (unit.navMeshAgent is { IsActiveAndEnabled: true } agent)
-            agent.Warp(at);
-        unit.Transform.Position = at;
-        Run(unit, () => false, 1);
-        Vector3 now = unit.Transform.Position;
-        return new Vector2(now.X - at.X, now.Z - at.Z).Length() < 3f;
+        Assert.True(nav.SamplePosition(from, out NavMeshHit start, 2f, NavMesh.AllAreas));
+        Assert.True(nav.CalculatePath(start.Position, goal.Position, NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete,
+            $"no walk from {from} to {to}");
+        corners.Clear();
+        corners.AddRange(path.Corners);
+        return start.Position;
     }
 }
