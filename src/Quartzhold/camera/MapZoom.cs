@@ -3,6 +3,7 @@ using Quartzhold.Audio;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
 using Quartzhold.Ui;
 
 namespace Quartzhold.Cameras;
@@ -16,8 +17,8 @@ public sealed class MapZoom : Behaviour, IPointerUpHandler, IDragHandler, IEndDr
     /// <summary>A pointer that moves less than this (canvas units) is a tap, not a pan.</summary>
     public const float DragThreshold = 2f;
 
-    public const string ObjectiveText = "OBJECTIVE";
-    public const string FreeViewText = "FREE VIEW";
+    public const string ObjectiveKey = "hud.objective";
+    public const string FreeViewKey = "hud.map.freeView";
 
     public bool drag;
     public bool pointerOver;
@@ -140,8 +141,8 @@ public sealed class MapZoom : Behaviour, IPointerUpHandler, IDragHandler, IEndDr
     /// <summary>The caption of the current mode, shown outside play only.</summary>
     public string LabelText => Map_Camera.zoomMode switch
     {
-        MapZoomMode.objective => ObjectiveText,
-        MapZoomMode.free => FreeViewText,
+        MapZoomMode.objective => UiText.Get(ObjectiveKey),
+        MapZoomMode.free => UiText.Get(FreeViewKey),
         _ => "",
     };
 
