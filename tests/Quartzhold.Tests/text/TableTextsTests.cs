@@ -91,4 +91,26 @@ public sealed class TableTextsTests : IDisposable
         }
         Assert.True(left.Count == 0, what + " in German still shows: " + string.Join(", ", left) + "\n" + de);
     }
+    // menu state → whether the caption shows; the map's own panel, built as stages and the arena build it
+    [Theory]
+    [InlineData(MenuController.MenuState.PlayerSelect, true)]
+    [InlineData(MenuController.MenuState.GamePlay, false)]
+    public void The_minimap_panel_captions_its_mode_in_the_chosen_language_outside_play(MenuController.MenuState state, bool shown)
+    {
+        LanguageState.Of(_w.Engine).Lang = Lang.GE;
+        _w.Add<MenuController>("Menus").menuState = state;
+        MinimapPanel.Build(_w.Engine, System.Numerics.Vector3.Zero, 40f);
+        _w.Step();
+        MapZoom zoom = _w.Engine.Scenes.FindFirst<MapZoom>(includeInactive: false)!;
+        TextLabel caption = zoom.modeLabel!;
+        Assert.Equal("", caption.Text);
+
+        zoom.Drag(new System.Numerics.Vector2(50f, 50f));
+        zoom.Drag(new System.Numerics.Vector2(60f, 50f));
+        Assert.Equal("FREIE SICHT", caption.Text);
+        Assert.Equal(shown, caption.Enabled);
+        Map_Camera.zoomMode = MapZoomMode.objective;
+        zoom.UpdateLabel();
+        Assert.Equal("ZIEL", caption.Text);
+    }
 }
