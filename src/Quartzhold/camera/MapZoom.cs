@@ -3,7 +3,6 @@ using Quartzhold.Audio;
 using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
-using Quartzhold.Text;
 using Quartzhold.Ui;
 
 namespace Quartzhold.Cameras;
@@ -141,8 +140,8 @@ public sealed class MapZoom : Behaviour, IPointerUpHandler, IDragHandler, IEndDr
     /// <summary>The caption of the current mode, shown outside play only.</summary>
     public string LabelText => Map_Camera.zoomMode switch
     {
-        MapZoomMode.objective => UiText.Get(ObjectiveKey),
-        MapZoomMode.free => UiText.Get(FreeViewKey),
+        MapZoomMode.objective => Text.UiText.Get(ObjectiveKey),
+        MapZoomMode.free => Text.UiText.Get(FreeViewKey),
         _ => "",
     };
 
