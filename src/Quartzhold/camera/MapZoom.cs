@@ -26,8 +26,8 @@ public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHan
     /// <summary>Key panning speed, in map units a second while a pan key is held.</summary>
     public const float KeyPanSpeed = 60f;
 
-    public const string ObjectiveText = "OBJECTIVE";
-    public const string FreeViewText = "FREE VIEW";
+    public const string ObjectiveKey = "hud.objective";
+    public const string FreeViewKey = "hud.map.freeView";
 
     public bool drag;
     public bool pointerOver;
@@ -171,8 +171,8 @@ public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHan
     /// <summary>The caption of the current mode, shown outside play only.</summary>
     public string LabelText => Map_Camera.zoomMode switch
     {
-        MapZoomMode.objective => ObjectiveText,
-        MapZoomMode.free => FreeViewText,
+        MapZoomMode.objective => Text.UiText.Get(ObjectiveKey),
+        MapZoomMode.free => Text.UiText.Get(FreeViewKey),
         _ => "",
     };
 

@@ -62,7 +62,11 @@ public sealed class MinimapPanel : Behaviour, ILateUpdatable
         var overlayObj = new SceneObject(engine, "MapPanel", parent: root.Transform);
         overlayObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), FrameOffset + new Vector2(-2f, 2f), new Vector2(PanelSize, PanelSize));
         overlayObj.AddComponent<RawImage>().RenderTextureId = overlay.Id;
-        overlayObj.AddComponent<MapZoom>();
+        // the zoom mode's caption along the panel's foot; the panel shows it outside play only
+        TextLabel caption = Ui.HudCanvas.Label(engine, overlayObj.Transform, "MapModeLabel", new Vector2(0f, PanelSize - 26f), new Vector2(PanelSize, 22f), 15f,
+            Ui.HudCanvas.Ink, string.Empty, TextAlignment.Center);
+        caption.Font = Ui.HudCanvas.TitleFont;
+        overlayObj.AddComponent(new MapZoom { modeLabel = caption });
         MinimapPanel panel = root.AddComponent<MinimapPanel>();
         panel.map = map;
         panel.background = bgImage;

@@ -1,6 +1,8 @@
 using Quartzhold.Persist;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
+using Quartzhold.Ui;
 
 namespace Quartzhold.Campaign;
 
@@ -37,7 +39,11 @@ public sealed class ProgressUpdate : Behaviour
         Count(p.stagesHumanCleared, 1, Stages) / (float)Stages);
 
     public static string Label(int percent) =>
-        "<align=\"left\"><color=orange>" + percent + "<size=15>%<size=25> DONE<br><align=\"left\"><color=white><size=25>   NORMAL<br><color=white><size=25>   EXPERT<br><color=white><size=25>   PICKUPS<br><color=white><size=25>   SOLDIER";
+        "<align=\"left\"><color=orange>" + percent + "<size=15>%<size=25> " + UiText.Get("menu.progress.done")
+        + "<br><align=\"left\"><color=white><size=25>   " + UiText.Get(LevelSelect.NormalKey)
+        + "<br><color=white><size=25>   " + UiText.Get(LevelSelect.ExpertKey)
+        + "<br><color=white><size=25>   " + UiText.Get("menu.progress.pickups")
+        + "<br><color=white><size=25>   " + UiText.Get("menu.progress.soldier");
 
     protected override void OnEnable()
     {

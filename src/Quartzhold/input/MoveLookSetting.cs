@@ -3,6 +3,7 @@ using System.Text;
 using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
 
 namespace Quartzhold.Input;
 
@@ -16,9 +17,11 @@ public class MoveLookSetting : Behaviour
     public SceneObject? button1;
     public SceneObject? button2;
 
-    // Captions; the localised strings take their place once localisation exists.
-    public string moveStickRange = "Move stick range ";
-    public string lookStickRange = "Look stick range ";
+    public const string MoveKey = "menu.options.moveStickRange", LookKey = "menu.options.lookStickRange";
+
+    // The captions' keys in the text table.
+    public string moveStickRange = MoveKey;
+    public string lookStickRange = LookKey;
 
     protected override void OnEnable()
     {
@@ -46,9 +49,9 @@ public class MoveLookSetting : Behaviour
     public void UpdateText()
     {
         if (moveText is not null)
-            moveText.Text = Row(moveStickRange, VirtualTouchStickSettings.MoveRange, VirtualTouchStickSettings.range);
+            moveText.Text = Row(UiText.Get(moveStickRange), VirtualTouchStickSettings.MoveRange, VirtualTouchStickSettings.range);
         if (lookText is not null)
-            lookText.Text = Row(lookStickRange, VirtualTouchStickSettings.LookRange, VirtualTouchStickSettings.range);
+            lookText.Text = Row(UiText.Get(lookStickRange), VirtualTouchStickSettings.LookRange, VirtualTouchStickSettings.range);
     }
 
     /// <summary>Caption, level, then one white block per level and a black one for each level still above it.</summary>

@@ -1,6 +1,8 @@
 using Quartzhold.Core;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
+using Quartzhold.Ui;
 
 namespace Quartzhold.Matches;
 
@@ -49,6 +51,6 @@ public sealed class Score : Behaviour, IUpdatable
 
     /// <summary>The button's label; without the flag it keeps the same height with neither star nor score.</summary>
     public static string LabelText(int stage, bool completed, int score) => completed
-        ? "<color=white>MISSION " + stage + "\n<line-height=33><size=110><color=yellow><voffset=-34><sprite=14 tint=1></voffset><color=white>\n<size=30>\n\n" + score
-        : "<color=white>MISSION " + stage + "\n<color=white>\n\n\n\n";
+        ? "<color=white>" + UiText.Get(LevelSelect.MissionKey) + stage + "\n<line-height=33><size=110><color=yellow><voffset=-34><sprite=14 tint=1></voffset><color=white>\n<size=30>\n\n" + score
+        : "<color=white>" + UiText.Get(LevelSelect.MissionKey) + stage + "\n<color=white>\n\n\n\n";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quartzhold.Platform;
 using Quartzhold.Platform.UI;
+using Quartzhold.Text;
 
 namespace Quartzhold.Scenes;
 
@@ -24,9 +25,9 @@ public static class IntroScene
 
         var root = new SceneObject(engine, "IntroTitle");
         root.AddComponent<Canvas>();
-        Label(engine, root.Transform, "Title", new Vector2(0f, 34f), new Vector2(900f, 80f), 64f, Cool, "<cspace=12>QUARTZHOLD</cspace>");
+        Label(engine, root.Transform, "Title", new Vector2(0f, 34f), new Vector2(900f, 80f), 64f, Cool, UiText.Get("menu.title"));
         Label(engine, root.Transform, "Tagline", new Vector2(0f, 112f), new Vector2(900f, 30f), 18f, Ink,
-            "<alpha=#B0>TACTICAL HOLOGRAM COMBAT</alpha>");
+            "<alpha=#B0>" + UiText.Get("menu.intro.tagline") + "</alpha>");
     }
 
     private static void Label(Engine engine, Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string text)

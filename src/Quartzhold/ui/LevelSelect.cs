@@ -17,6 +17,8 @@ public sealed class LevelSelect : Behaviour
     /// <summary>Progress entry that opens the expert versions: earned by clearing the last mission.</summary>
     public const int ExpertEntry = 10;
 
+    public const string MissionKey = "menu.levelSelect.mission", NormalKey = "menu.levelSelect.normal", ExpertKey = "menu.levelSelect.expert";
+
     public const int LastMission = 9;
 
     /// <summary>Mission 9 is played on stage 10 (stage 9 is the finale reached from it).</summary>
@@ -160,7 +162,7 @@ public sealed class LevelSelect : Behaviour
     public static string Briefing(int mission, bool day, string name, int rewardSprite, bool owned) => string.Concat(
         "<line-height=32>",
         day ? "<color=orange>" : "<color=red>",
-        "MISSION ",
+        UiText.Get(MissionKey),
         mission.ToString(CultureInfo.InvariantCulture),
         "<br><color=white>",
         name,
@@ -168,7 +170,7 @@ public sealed class LevelSelect : Behaviour
         owned ? "<color=yellow>" : "<color=#2884D5>",
         "<sprite=" + rewardSprite.ToString(CultureInfo.InvariantCulture),
         " tint=1><line-height=32><br><size=30>",
-        day ? "<color=orange>NORMAL" : "<color=red>EXPERT");
+        day ? "<color=orange>" + UiText.Get(NormalKey) : "<color=red>" + UiText.Get(ExpertKey));
 
     /// <summary>The four marks, top to bottom: normal cleared, expert cleared, reward owned, cleared as a soldier only.</summary>
     public static string Icons(bool dayCleared, bool nightCleared, bool rewardOwned, bool humanCleared) =>

@@ -37,8 +37,6 @@ public sealed class StickSettingsTests : IDisposable
         {
             moveText = _bed.World.Create("MoveText").AddComponent<TextLabel>(),
             lookText = _bed.World.Create("LookText").AddComponent<TextLabel>(),
-            moveStickRange = "Move ",
-            lookStickRange = "Look ",
         });
         return (settings, left, right, row);
     }
@@ -60,8 +58,8 @@ public sealed class StickSettingsTests : IDisposable
         Assert.Equal(1, VirtualTouchStickSettings.LookRange);
         Assert.Equal(40f, left.MovementRange);
         Assert.Equal(40f, right.MovementRange);
-        Assert.Equal("Move 1</B><color=white>\n<cspace=10><size=20><font=ScoreFont>█" + string.Concat(Enumerable.Repeat("<color=black>█", 7)), row.moveText!.Text);
-        Assert.StartsWith("Look 1</B>", row.lookText!.Text);
+        Assert.Equal("Move stick range 1</B><color=white>\n<cspace=10><size=20><font=ScoreFont>█" + string.Concat(Enumerable.Repeat("<color=black>█", 7)), row.moveText!.Text);
+        Assert.StartsWith("Look stick range 1</B>", row.lookText!.Text);
         Assert.Equal(8, Count(row.lookText.Text, "█"));
         Assert.Equal(7, Count(row.lookText.Text, "<color=black>"));
     }

@@ -32,9 +32,9 @@ public sealed partial class TranslationCoverageTests
     /// <summary>Texts a language writes as English does; anything else identical to English is a missing translation.</summary>
     private static readonly Dictionary<Lang, HashSet<string>> s_sameAsEnglish = new()
     {
-        [Lang.GE] = new(StringComparer.Ordinal) { "Versus", "Top 10", "STATUS", "Pad", "Standard" },
-        [Lang.FR] = new(StringComparer.Ordinal) { "Versus", "Top 10", "Score", "Options", "OPTIONS", "BRIEFING", "SCORES", "Mission", "Standard" },
-        [Lang.ES] = new(StringComparer.Ordinal) { "Versus", "Top 10", "Tutorial" },
+        [Lang.GE] = new(StringComparer.Ordinal) { "Versus", "Top 10", "STATUS", "Pad", "NORMAL", "PICKUPS", "Standard" },
+        [Lang.FR] = new(StringComparer.Ordinal) { "Versus", "Top 10", "Score", "Options", "OPTIONS", "BRIEFING", "SCORES", "Mission", "MISSION", "NORMAL", "EXPERT", "Standard" },
+        [Lang.ES] = new(StringComparer.Ordinal) { "Versus", "Top 10", "Tutorial", "NORMAL" },
     };
 
     // The game's name is the same everywhere; each language's name in the language row is written in that language.
@@ -82,6 +82,111 @@ public sealed partial class TranslationCoverageTests
         }
         Assert.True(seen > 100, $"only {seen} keys found in the code and layouts; the scan is looking in the wrong place");
         Assert.True(missing.Count == 0, "not in ui.json:\n" + string.Join("\n", missing));
+    }
+
+    // Rich-text tags only labels read; a literal carrying one is on its way to the screen.
+    [GeneratedRegex("<(?:color|size|b|br|align|sprite|alpha|line-height|cspace|font|voffset|s|i)\\b[^>]*>", RegexOptions.IgnoreCase)]
+    private static partial Regex LabelMarkup();
+
+    [GeneratedRegex("^[A-Z]{3,}(?: [A-Z]{3,})*$")]
+    private static partial Regex CapitalWords();
+
+    /// <summary>Literals in capitals that are names, never shown: a scene object's, a group's, a room marker.</summary>
+    private static readonly HashSet<string> s_shownNever = new(StringComparer.Ordinal) { "HUD", "PHOTON SYNC OBJECTS", "XXXX" };
+
+    /// <summary>
+    /// Each string literal of a C# file with the line it starts on; an interpolated one with its holes as spaces
+    /// (literals inside holes are skipped). Comments and character literals are passed over.
+    /// </summary>
+    private static IEnumerable<(int Line, string Text)> Literals(string code)
+    {
+        int line = 1;
+        for (int i = 0; i < code.Length; i++)
+        {
+            char c = code[i];
+            if (c == '\n')
+                line++;
+            else if (c == '/' && i + 1 < code.Length && code[i + 1] == '/')
+                while (i + 1 < code.Length && code[i + 1] != '\n')
+                    i++;
+            else if (c == '\'')
+                i = code.IndexOf('\'', i + (code[i + 1] == '\\' ? 3 : 2));
+            else if (c == '"')
+            {
+                bool interpolated = i > 0 && code[i - 1] == '$';
+                int start = line;
+                var text = new System.Text.StringBuilder();
+                int depth = 0;
+                for (i++; i < code.Length; i++)
+                {
+                    char d = code[i];
+                    if (depth > 0)
+                    {
+                        if (d == '"')
+                        {
+                            for (i++; code[i] != '"'; i++)
+                            {
+                                if (code[i] == '\\')
+                                    i++;
+                            }
+                        }
+                        else if (d == '{')
+                            depth++;
+                        else if (d == '}')
+                            depth--;
+                    }
+                    else if (d == '\\')
+                    {
+                        i++;
+                        text.Append(' ');
+                    }
+                    else if (d == '"' || d == '\n')
+                        break;
+                    else if (interpolated && d == '{' && code[i + 1] == '{')
+                        text.Append(code[++i]);
+                    else if (interpolated && d == '{')
+                    {
+                        depth = 1;
+                        text.Append(' ');
+                    }
+                    else
+                        text.Append(d);
+                }
+                yield return (start, text.ToString());
+            }
+        }
+    }
+
+    [Fact]
+    public void No_label_text_in_the_game_code_is_english_fixed_outside_the_table()
+    {
+        var fixedEnglish = new List<string>();
+        int scanned = 0;
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(s_repo, "src", "Quartzhold"), "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(s_repo, file).Replace('\\', '/');
+            // build output, and the hologram show's sample panel (a look demo run only as its own scenario)
+            if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.EndsWith("scenes/DemoHud.cs", StringComparison.Ordinal))
+                continue;
+            string code = File.ReadAllText(file);
+            string[] lines = code.Split('\n');
+            foreach ((int line, string literal) in Literals(code))
+            {
+                scanned++;
+                string where = lines[line - 1];
+                // messages for the log and for refusals are English by design
+                if (where.Contains("Log.", StringComparison.Ordinal) || where.Contains("Exception(", StringComparison.Ordinal))
+                    continue;
+                // a tag split over two literals ("<sprite=" + n + " tint=1>") leaves its ends behind
+                string plain = Regex.Replace(Markup().Replace(literal, " "), "^[^<]*>|<[^>]*$", " ").Trim();
+                bool marked = LabelMarkup().IsMatch(literal) && Regex.IsMatch(plain, "\\p{L}{2,}");
+                bool capitals = CapitalWords().IsMatch(plain) && !s_shownNever.Contains(plain);
+                if (marked || capitals)
+                    fixedEnglish.Add(relative + ":" + line + ": \"" + literal + "\"");
+            }
+        }
+        Assert.True(scanned > 1000, $"only {scanned} literals read; the scan is looking in the wrong place");
+        Assert.True(fixedEnglish.Count == 0, "shown text fixed in code; give it a key in ui.json:\n" + string.Join("\n", fixedEnglish));
     }
 
     [Theory]
