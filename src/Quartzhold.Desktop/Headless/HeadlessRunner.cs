@@ -234,7 +234,11 @@ public sealed class HeadlessRunner : IScenarioHost
             foreach (var (name, value) in _extra)
             {
                 w.WritePropertyName(name);
-                JsonSerializer.Serialize(w, value);
+                // a figure with no value (no unit, nothing measured) must not cost the whole line
+                if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
+                    w.WriteNullValue();
+                else
+                    JsonSerializer.Serialize(w, value);
             }
             w.WriteEndObject();
         }

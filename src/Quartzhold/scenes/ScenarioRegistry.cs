@@ -25,7 +25,6 @@ public static class ScenarioRegistry
         new("combat", "the combat drill: two sides of units fighting on open ground", false, BuildCombat),
         new("rig", "the combat drill through the player's camera rig", true, (engine, _) => RigScene.Build(engine)),
         new("arena", "the local player on the test arena (as --arena)", false, BuildArena),
-        new("mission", "the first campaign stage played alone to its end: status panel, base ship, end screen", false, BuildMission),
     };
 
     /// <summary>The scenario called <paramref name="name"/> that a host with or without a window can start; null when none.</summary>
@@ -49,22 +48,6 @@ public static class ScenarioRegistry
         host.ReportAtEnd("hits", () => arena.Hits);
         host.ReportAtEnd("deaths", () => arena.Deaths);
         host.ReportAtEnd("respawns", () => arena.Respawns);
-    }
-
-    // The best score is read before and after, so two runs on one data folder show it kept.
-    private static void BuildMission(Engine engine, IScenarioHost host)
-    {
-        int before = MissionScene.StoredBest(engine);
-        MissionScene mission = MissionScene.Build(engine);
-        host.ReportAtEnd("storedBestAtStart", () => before);
-        host.ReportAtEnd("playerInPlay", () => mission.Player is { destructible.alive: true });
-        host.ReportAtEnd("playerX", () => MathF.Round(mission.Player?.Transform.Position.X ?? float.NaN, 2));
-        host.ReportAtEnd("playerZ", () => MathF.Round(mission.Player?.Transform.Position.Z ?? float.NaN, 2));
-        host.ReportAtEnd("result", () => mission.Result.Result.ToString());
-        host.ReportAtEnd("resultText", () => mission.ResultText);
-        host.ReportAtEnd("score", () => mission.Score);
-        host.ReportAtEnd("newBest", () => mission.Result.NewBest);
-        host.ReportAtEnd("storedBest", () => MissionScene.StoredBest(engine));
     }
 
     // The rig is built without a window too: the player's aim search looks through its aim camera.

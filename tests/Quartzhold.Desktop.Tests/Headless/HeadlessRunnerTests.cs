@@ -38,6 +38,22 @@ public class HeadlessRunnerTests
         Assert.Equal(6, root.GetProperty("allocatingFrames").GetInt32());
     }
 
+    // A figure that has no value (a position of a unit that never came) is null, and the line is still written.
+    [Fact]
+    public void A_figure_without_a_value_is_null_and_the_line_is_still_one_json_object()
+    {
+        using var w = new TestWorld();
+        var runner = new HeadlessRunner(w.Engine);
+        runner.ReportAtEnd("playerX", () => float.NaN);
+        runner.ReportAtEnd("ratio", () => double.PositiveInfinity);
+        runner.ReportAtEnd("kills", () => 2);
+        FrameStats stats = runner.Run(5);
+        using JsonDocument doc = JsonDocument.Parse(runner.ToJson("empty", stats, 0.5));
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("playerX").ValueKind);
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("ratio").ValueKind);
+        Assert.Equal(2, doc.RootElement.GetProperty("kills").GetInt32());
+    }
+
     private sealed class Collector : Behaviour, IUpdatable
     {
         public void OnUpdate()
