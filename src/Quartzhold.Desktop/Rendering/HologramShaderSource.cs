@@ -43,8 +43,12 @@ internal static class HologramShaderSource
             fragGrid = _Materials[slot + 2].x;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            // the inverse transpose, as the one-object path's normal matrix: right under a stretched scale too
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // the inverse transpose, as the one-object path's normal matrix, right under a stretched scale too:
+            // its cofactors point the same way (times the determinant's sign), for three cross products instead
+            // of an inverse at every vertex; the fragment shader normalises
+            mat3 b = mat3(m);
+            mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
+            fragNormal = cof * vertexNormal * sign(dot(b[0], cof[0]));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
