@@ -52,6 +52,11 @@ public class LaunchOptionsTests
     [InlineData("--seed 3", "DisplayGiven", "False")]
     [InlineData("--menu Pause", "Menu", "Pause")]
     [InlineData("--menu confirmappquit", "Menu", "confirmappquit")]
+    [InlineData("--scenario combat --units 10", "Units", "10")]
+    [InlineData("--units 200 --scenario combat", "Units", "200")]
+    [InlineData("--scenario combat", "Units", null)]
+    [InlineData("--scenario arena --measure", "Measure", "True")]
+    [InlineData("--scenario arena", "Measure", "False")]
     public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
@@ -83,6 +88,14 @@ public class LaunchOptionsTests
     [InlineData("--menu None", "--menu")]
     [InlineData("--menu 3", "--menu")]
     [InlineData("--menu", "--menu")]
+    [InlineData("--scenario combat --units 1", "--units")]
+    [InlineData("--scenario combat --units 201", "--units")]
+    [InlineData("--scenario combat --units ten", "--units")]
+    [InlineData("--scenario combat --units", "--units")]
+    [InlineData("--scenario arena --units 10", "--units")]
+    [InlineData("--units 10", "--units")]
+    [InlineData("--measure --headless", "--measure")]
+    [InlineData("--measure --screenshot a.png", "--measure")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

@@ -38,6 +38,9 @@ public sealed class LaunchOptions
           --scenario NAME         where the run starts:
         """ + "\n" + ScenarioLines() + "\n" + """
           --seed N                random seed
+          --units N               the combat drill's number of units, 2 to 200 (default 40)
+          --measure               in a window: no frame cap or vertical sync, 120 frames to warm up, then --frames
+                                  (600 unless given) timed; prints one JSON line of frame rate and draw calls
           --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
           --auto                  unattended play
           --arena                 sandbox: the local player on the test arena (content/stages/arena.json)
@@ -71,6 +74,10 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string Scenario { get; private set; } = "startup";
     public int Seed { get; private set; } = 12345;
+    /// <summary>The combat drill's unit count <c>--units</c> asked for; null keeps the drill's own.</summary>
+    public int? Units { get; private set; }
+    /// <summary>A window run that times its frames and prints them (<c>--measure</c>).</summary>
+    public bool Measure { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Auto { get; private set; }
     public bool Arena { get; private set; }
@@ -118,6 +125,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; o.Windowed = false; o.DisplayGiven = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--auto": o.Auto = true; break;
+                case "--measure": o.Measure = true; break;
                 case "--arena": o.Arena = true; break;
                 case "--check-stages": o.CheckStages = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
@@ -287,6 +295,17 @@ public sealed class LaunchOptions
                     o.Frames = n;
                     break;
                 }
+                case "--units":
+                {
+                    string? v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < MinUnits || n > MaxUnits)
+                    {
+                        error = $"--units takes a whole number from {MinUnits} to {MaxUnits}, not '{v}'.";
+                        return null;
+                    }
+                    o.Units = n;
+                    break;
+                }
                 case "--seed":
                 {
                     string? v = Next();
@@ -305,6 +324,16 @@ public sealed class LaunchOptions
         }
         if (o.Arena)
             o.Scenario = ArenaScenario;
+        if (o.Units is not null && o.Scenario != CombatScenario)
+        {
+            error = $"--units sizes the combat drill; it cannot be used with --scenario {o.Scenario}.";
+            return null;
+        }
+        if (o.Measure && (o.Headless || o.ScreenshotPath is not null))
+        {
+            error = "--measure times a window's frames; it cannot be used with --headless or --screenshot.";
+            return null;
+        }
         if (o.Play is not null && o.JoinRoom is not null)
         {
             error = "--join cannot be used with --play: an invitation joins the game the inviting room plays.";
@@ -317,6 +346,12 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    /// <summary>The scenario <c>--units</c> sizes.</summary>
+    public const string CombatScenario = "combat";
+
+    /// <summary>The range <c>--units</c> takes: two sides of one, up to far past any stage's crowd.</summary>
+    public const int MinUnits = 2, MaxUnits = 200;
 
     /// <summary>The scenario name <c>--arena</c> selects.</summary>
     public const string ArenaScenario = "arena";
