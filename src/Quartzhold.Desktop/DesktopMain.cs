@@ -88,13 +88,13 @@ internal static class DesktopMain
             Console.Error.WriteLine(ScenarioRegistry.UnknownMessage(options.Scenario, windowed: true));
             return 2;
         }
-        bool benchmark = scenario.Name == ScenarioRegistry.RenderStress;
+        bool benchmark = scenario.Name is ScenarioRegistry.RenderStress or ScenarioRegistry.RenderLook;
         // read before the window opens: the anti-aliasing setting decides how it is opened (and the log takes
         // what the window found)
         string dataDir = SettingsPaths.DataDirectory(options.DataDir);
         Log.OpenFile(SettingsPaths.LogFile(dataDir));
         var settings = new SettingsStore(SettingsPaths.SettingsFile(dataDir));
-        using WindowHost? host = WindowHost.TryOpen(options.Width, options.Height, options.Fullscreen, vsync: !benchmark, options.Msaa, settings, out string? error);
+        using WindowHost? host = WindowHost.TryOpen(options.Width, options.Height, options.Fullscreen, vsync: !benchmark && !options.Measure, options.Msaa, settings, out string? error);
         if (host is null)
         {
             Console.Error.WriteLine(error);
@@ -107,7 +107,7 @@ internal static class DesktopMain
         using var rooms = Net.LocalRoomService.Configure(engine, options.Server);
         int code;
         if (benchmark)
-            code = RenderStressRun.Run(host, engine, options.Frames ?? 300);
+            code = RenderStressRun.Run(host, engine, options.Frames ?? 300, look: scenario.Name == ScenarioRegistry.RenderLook);
         else
         {
             host.Attach(engine);
@@ -116,14 +116,17 @@ internal static class DesktopMain
                 host.Renderer.AddOverlay(new Vr.SimulatedHeadsetOverlay(vr, options.PlatformName));
             if (script is not null)
                 host.Input = new ScriptedInputBackend(script, host.Input);
-            if (!TryPrepare(engine, () => scenario.Build(engine, WindowScenarioHost.Instance)))
+            var scenarioHost = options.Units is null ? WindowScenarioHost.Instance : new WindowScenarioHost { UnitCount = options.Units };
+            if (!TryPrepare(engine, () => scenario.Build(engine, scenarioHost)))
             {
                 engine.Shutdown();
                 Log.CloseFile();
                 return 2;
             }
             host.ScreenshotEvery = options.ScreenshotEvery;
-            code = host.Run(engine, options.Frames, options.ScreenshotPath);
+            code = options.Measure
+                ? FrameRateRun.Run(host, engine, scenario.Name, options.Units, options.Frames ?? 600)
+                : host.Run(engine, options.Frames, options.ScreenshotPath);
         }
         engine.Shutdown();
         Log.CloseFile();
@@ -142,7 +145,7 @@ internal static class DesktopMain
             engine.GetSystem<InputSystem>().Backend = new ScriptedInputBackend(script, real: null);
         // Only a run that enters an online game needs a room server; the others stay offline as before.
         using var rooms = options.PlaysOnline ? Net.LocalRoomService.Configure(engine, options.Server) : null;
-        var runner = new HeadlessRunner(engine) { ReportsRoom = options.Play is not null || options.JoinRoom is not null, Pace = options.Pace };
+        var runner = new HeadlessRunner(engine) { ReportsRoom = options.Play is not null || options.JoinRoom is not null, Pace = options.Pace, UnitCount = options.Units };
         if (!TryPrepare(engine, () => scenario.Build(engine, runner)))
         {
             engine.Shutdown();

@@ -29,10 +29,13 @@ internal static class HostProcess
     /// 1280×720. Tests that call it carry [DisplayFact], so being called without a display is a mistake in
     /// the test.
     /// </summary>
-    public static (int Code, string Out, string Err) RunWithDisplay(params string[] args)
+    public static (int Code, string Out, string Err) RunWithDisplay(params string[] args) => RunProgramWithDisplay(ProgramPath, args);
+
+    /// <summary>As <see cref="RunWithDisplay"/>, for another windowed program than the game.</summary>
+    public static (int Code, string Out, string Err) RunProgramWithDisplay(string programPath, params string[] args)
     {
         if (DisplaySet)
-            return Run("dotnet", new[] { ProgramPath }.Concat(args), null);
+            return Run("dotnet", new[] { programPath }.Concat(args), null);
         if (XvfbRun is not { } xvfb)
             throw new InvalidOperationException($"A window test ran with {NoDisplayReason}; mark it [DisplayFact].");
         // xvfb-run -a takes the first free display number, and two servers started at once (tests run side by side)
@@ -43,7 +46,7 @@ internal static class HostProcess
         for (int attempt = 0; attempt < 3; attempt++)
         {
             string display = Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            result = Run(xvfb, new[] { "-n", display, "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }.Concat(args), null);
+            result = Run(xvfb, new[] { "-n", display, "-s", "-screen 0 1280x720x24", "dotnet", programPath }.Concat(args), null);
             if (result.Code == 0 || !(result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal)
                     || result.Err.Contains("Could not open a window", StringComparison.Ordinal)))
                 break;

@@ -60,6 +60,11 @@ public class LaunchOptionsTests
     [InlineData("--headless", "Pace", "1")]
     [InlineData("--headless --play versus --matches 5", "Matches", "5")]
     [InlineData("--headless --play versus", "Matches", null)]
+    [InlineData("--scenario combat --units 10", "Units", "10")]
+    [InlineData("--units 200 --scenario combat", "Units", "200")]
+    [InlineData("--scenario combat", "Units", null)]
+    [InlineData("--scenario arena --measure", "Measure", "True")]
+    [InlineData("--scenario arena", "Measure", "False")]
     public void Options_set_their_values(string line, string property, string? expected)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
@@ -102,6 +107,14 @@ public class LaunchOptionsTests
     [InlineData("--play versus --matches 2", "--headless")]
     [InlineData("--headless --play versus --matches 0", "--matches")]
     [InlineData("--headless --matches 2", "--play")]
+    [InlineData("--scenario combat --units 1", "--units")]
+    [InlineData("--scenario combat --units 201", "--units")]
+    [InlineData("--scenario combat --units ten", "--units")]
+    [InlineData("--scenario combat --units", "--units")]
+    [InlineData("--scenario arena --units 10", "--units")]
+    [InlineData("--units 10", "--units")]
+    [InlineData("--measure --headless", "--measure")]
+    [InlineData("--measure --screenshot a.png", "--measure")]
     public void A_bad_option_is_refused_with_a_sentence_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));

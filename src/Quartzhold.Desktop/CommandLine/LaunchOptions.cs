@@ -42,6 +42,9 @@ public sealed class LaunchOptions
           --pace X                with --headless, play online X times faster than the wall clock (1 to 16,
                                   default 1); every client of the room needs the same pace
           --matches N             with --headless and --play or --join, stop once N matches have ended
+          --units N               the combat drill's number of units, 2 to 200 (default 40)
+          --measure               in a window: no frame cap or vertical sync, 120 frames to warm up, then --frames
+                                  (600 unless given) timed; prints one JSON line of frame rate and draw calls
           --screenshot PATH       render the frames (30 unless --frames), save the last as a PNG, exit
           --screenshot-every N    with --screenshot: also save every Nth frame beside it, as PATH-FRAME.png
           --auto                  unattended play
@@ -80,6 +83,10 @@ public sealed class LaunchOptions
     public double Pace { get; private set; } = 1;
     /// <summary>A headless run in a game stops once this many matches have ended; null runs its frames.</summary>
     public int? Matches { get; private set; }
+    /// <summary>The combat drill's unit count <c>--units</c> asked for; null keeps the drill's own.</summary>
+    public int? Units { get; private set; }
+    /// <summary>A window run that times its frames and prints them (<c>--measure</c>).</summary>
+    public bool Measure { get; private set; }
     public string? ScreenshotPath { get; private set; }
 
     /// <summary>With a screenshot path: every this many frames a picture is saved beside it too (0: only the last).</summary>
@@ -133,6 +140,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--auto": o.Auto = true; break;
                 case "--night": o.Night = true; break;
+                case "--measure": o.Measure = true; break;
                 case "--arena": o.Arena = true; break;
                 case "--check-stages": o.CheckStages = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
@@ -335,6 +343,17 @@ public sealed class LaunchOptions
                     o.Matches = n;
                     break;
                 }
+                case "--units":
+                {
+                    string? v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < MinUnits || n > MaxUnits)
+                    {
+                        error = $"--units takes a whole number from {MinUnits} to {MaxUnits}, not '{v}'.";
+                        return null;
+                    }
+                    o.Units = n;
+                    break;
+                }
                 case "--seed":
                 {
                     string? v = Next();
@@ -368,6 +387,16 @@ public sealed class LaunchOptions
             error = "--matches counts the matches of a game: use it with --play or --join.";
             return null;
         }
+        if (o.Units is not null && o.Scenario != CombatScenario)
+        {
+            error = $"--units sizes the combat drill; it cannot be used with --scenario {o.Scenario}.";
+            return null;
+        }
+        if (o.Measure && (o.Headless || o.ScreenshotPath is not null))
+        {
+            error = "--measure times a window's frames; it cannot be used with --headless or --screenshot.";
+            return null;
+        }
         if (o.Play is not null && o.JoinRoom is not null)
         {
             error = "--join cannot be used with --play: an invitation joins the game the inviting room plays.";
@@ -380,6 +409,12 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    /// <summary>The scenario <c>--units</c> sizes.</summary>
+    public const string CombatScenario = "combat";
+
+    /// <summary>The range <c>--units</c> takes: two sides of one, up to far past any stage's crowd.</summary>
+    public const int MinUnits = 2, MaxUnits = 200;
 
     /// <summary>The scenario name <c>--arena</c> selects.</summary>
     public const string ArenaScenario = "arena";

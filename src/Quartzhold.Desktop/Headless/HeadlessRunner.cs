@@ -44,6 +44,8 @@ public sealed class HeadlessRunner : IScenarioHost
 
     public bool Windowed => false;
 
+    public int? UnitCount { get; init; }
+
     private readonly List<(string Name, Func<object> Value)> _atEnd = new();
     private readonly List<(int Frame, Action Action)> _atFrame = new();
 

@@ -43,8 +43,12 @@ internal static class HologramShaderSource
             fragGrid = _Materials[slot + 2].x;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            // the inverse transpose, as the one-object path's normal matrix: right under a stretched scale too
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // the inverse transpose, as the one-object path's normal matrix, right under a stretched scale too:
+            // its cofactors point the same way (times the determinant's sign), for three cross products instead
+            // of an inverse at every vertex; the fragment shader normalises
+            mat3 b = mat3(m);
+            mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
+            fragNormal = cof * vertexNormal * sign(dot(b[0], cof[0]));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -116,7 +120,8 @@ internal static class HologramShaderSource
                 // additive mesh (shield bubbles, roofs, door fields, a cloaked body): a see-through shell of the
                 // material's colour, brightest along its edges and silhouette
                 vec3 sn = normalize(fragNormal);
-                float sil = pow(1.0 - clamp(abs(dot(sn, normalize(_CameraPos - fragWorld))), 0.0, 1.0), 2.0);
+                float rs = 1.0 - clamp(abs(dot(sn, normalize(_CameraPos - fragWorld))), 0.0, 1.0);
+                float sil = rs * rs;
                 vec2 se = min(fragUv, 1.0 - fragUv);
                 float sed = min(se.x, se.y);
                 float sedge = 1.0 - smoothstep(0.0, fwidth(sed) * 1.5 + 0.015, sed);
@@ -161,7 +166,8 @@ internal static class HologramShaderSource
             float edgeDist = min(e.x, e.y);
             float w = fwidth(edgeDist) * 1.5 + 0.015;
             float edge = 1.0 - smoothstep(0.0, w, edgeDist);
-            float fres = pow(1.0 - clamp(abs(facing), 0.0, 1.0), 3.0);
+            float rf = 1.0 - clamp(abs(facing), 0.0, 1.0);
+            float fres = rf * rf * rf;
             vec3 glow = (base * 0.8 + fragEmission.rgb) * (edge * 0.9 + fres * 0.5) * fragEmission.a;
             col += fragEmission.rgb * 0.6 + glow;
 

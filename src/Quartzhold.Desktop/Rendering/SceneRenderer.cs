@@ -161,6 +161,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _farFace = FarFace(cam.ViewMatrix, cam.ProjectionMatrix);
         GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
         DrawMeshes(cam, globals, ModeLit);
+        // a sky picture is drawn under everything when the view is cleared; without one, the glow after the opaque pass
+        if (cam.ClearFlags == CameraClearFlags.Skybox && cam.SkyTexture is null)
+        {
+            DrawBackdrop(cam.BackgroundColor, w, h, cam.ViewMatrix);
+            Count(Rlgl.GetShaderIdDefault());
+        }
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         DrawMeshes(cam, globals, ModeWater);
@@ -196,26 +202,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
-        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        if (cam.ClearFlags == CameraClearFlags.Skybox && cam.SkyTexture is { } sky)
         {
-            if (cam.SkyTexture is { } sky)
-                _sky.Draw(sky, w, h);
-            else
-                DrawBackdrop(bg, x, y, w, h);
+            _sky.Draw(sky, w, h);
             Count(Rlgl.GetShaderIdDefault());
         }
     }
 
-    // a soft glow in the middle of the view, like light thrown up by the projection table
-    private static void DrawBackdrop(Color bg, int x, int y, int w, int h)
+    // A soft glow in the middle of the view, like light thrown up by the projection table. It is drawn after the
+    // opaque pass, on the far plane with the depth test on and depth writes off, so it is shaded only where no
+    // opaque face already is (before, it was drawn first under everything and mostly covered); the see-through
+    // passes that follow blend over it as before.
+    private static void DrawBackdrop(Color bg, int w, int h, Matrix4x4 view)
     {
-        Rlgl.DisableDepthTest();
-        int top = Rlgl.GetFramebufferHeight() - (y + h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // rlgl's push in model-view mode would only stack a transform under the view, so the view is reloaded after
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
         var outer = new Raylib_cs.Color(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), (byte)255);
         var inner = new Raylib_cs.Color(ToByte(bg.r + 0.035f), ToByte(bg.g + 0.07f), ToByte(bg.b + 0.12f), (byte)255);
-        Raylib.DrawCircleGradient(x + w / 2, top + h / 2, MathF.Max(w, h) * 0.6f, inner, outer);
+        // in clip space with identity matrices: the viewport's middle, a radius of 0.6 of its longer side
+        float rx = MathF.Max(w, h) * 1.2f / w, ry = MathF.Max(w, h) * 1.2f / h;
+        Rlgl.CheckRenderBatchLimit(3 * BackdropSegments);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < BackdropSegments; i++)
+        {
+            float a0 = i * MathF.Tau / BackdropSegments, a1 = (i + 1) * MathF.Tau / BackdropSegments;
+            Rlgl.Color4ub(inner.R, inner.G, inner.B, inner.A);
+            Rlgl.Vertex3f(0f, 0f, BackdropDepth);
+            Rlgl.Color4ub(outer.R, outer.G, outer.B, outer.A);
+            Rlgl.Vertex3f(MathF.Cos(a1) * rx, MathF.Sin(a1) * ry, BackdropDepth);
+            Rlgl.Vertex3f(MathF.Cos(a0) * rx, MathF.Sin(a0) * ry, BackdropDepth);
+        }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
     }
+
+    // segments of the backdrop's fan, and its depth: just short of the far plane, behind every face
+    private const int BackdropSegments = 36;
+    private const float BackdropDepth = 0.99999f;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 

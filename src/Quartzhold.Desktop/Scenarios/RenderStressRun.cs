@@ -12,16 +12,34 @@ namespace Quartzhold.Desktop.Scenarios;
 /// Measures the stress scene in one window: all instanced against one draw per object, the particles alone both
 /// ways, culling the far sides of closed shapes against drawing them, and an empty view for the window's fixed
 /// cost per frame (clear, present). Prints one JSON line of frames
-/// per second, the ratios, and the draw-cost ratio of the particles with that fixed cost taken out.
+/// per second, the ratios, and the draw-cost ratio of the particles with that fixed cost taken out. With the look
+/// on (the cut, water and map of <see cref="RenderStressLook"/>), every phase runs with it, and the line adds the
+/// frame rate with it off, measured in turns with it on, and the share of the frame it costs.
 /// </summary>
 internal static class RenderStressRun
 {
-    public static int Run(WindowHost host, Engine engine, int framesPerPhase)
+    public static int Run(WindowHost host, Engine engine, int framesPerPhase, bool look)
     {
         Camera cam = RenderStressScene.Build(engine);
         host.Uncap();
         LayerMask all = LayerMask.Everything;
         LayerMask particlesOnly = new(~(1 << RenderStressScene.MeshLayer));
+
+        // the look's cost: off and on in turns, twice, the best of each, so a burst of load elsewhere on the
+        // machine does not land on one side only
+        RenderStressLook? stage = null;
+        Phase lookOff = default, lookOn = default;
+        if (look)
+        {
+            stage = RenderStressLook.Build(engine);
+            for (int i = 0; i < 2; i++)
+            {
+                stage.Set(false);
+                lookOff = Best(lookOff, Measure(host, engine, cam, true, all, framesPerPhase));
+                stage.Set(true);
+                lookOn = Best(lookOn, Measure(host, engine, cam, true, all, framesPerPhase));
+            }
+        }
 
         Phase empty = Measure(host, engine, cam, true, LayerMask.Nothing, framesPerPhase);
         Phase allInstanced = Measure(host, engine, cam, true, all, framesPerPhase);
@@ -38,7 +56,7 @@ internal static class RenderStressRun
         double DrawMs(Phase p) => Math.Max(0.01, 1000.0 / p.Fps - fixedMs);
         var result = new Dictionary<string, object?>
         {
-            ["scenario"] = "renderstress",
+            ["scenario"] = look ? ScenarioRegistry.RenderLook : ScenarioRegistry.RenderStress,
             ["width"] = Raylib_cs.Raylib.GetScreenWidth(),
             ["height"] = Raylib_cs.Raylib.GetScreenHeight(),
             ["meshes"] = RenderStressScene.MeshCount,
@@ -67,6 +85,16 @@ internal static class RenderStressRun
             ["fragmentScreensUnculled"] = screensUnculled is { } u ? Math.Round(u, 3) : null,
             ["fragmentRatio"] = screensCulled is { } c2 && screensUnculled is { } u2 ? Math.Round(u2 / c2, 2) : null,
         };
+        if (stage is not null)
+        {
+            result["fpsLookOff"] = Math.Round(lookOff.Fps, 1);
+            result["fpsLookOn"] = Math.Round(lookOn.Fps, 1);
+            result["drawCallsLookOff"] = lookOff.DrawCalls;
+            result["drawCallsLookOn"] = lookOn.DrawCalls;
+            result["programSwitchesLookOn"] = lookOn.ProgramSwitches;
+            // the share of a frame with the look on that the look takes
+            result["lookFrameShare"] = Math.Round(1.0 - lookOn.Fps / lookOff.Fps, 3);
+        }
         Console.Out.WriteLine(JsonSerializer.Serialize(result));
         return 0;
     }
@@ -88,6 +116,8 @@ internal static class RenderStressRun
     }
 
     private readonly record struct Phase(double Fps, int DrawCalls, int ProgramSwitches, double AllocatedPerFrame);
+
+    private static Phase Best(Phase a, Phase b) => b.Fps > a.Fps ? b : a;
 
     private static Phase Measure(WindowHost host, Engine engine, Camera cam, bool instancing, LayerMask mask, int frames)
     {

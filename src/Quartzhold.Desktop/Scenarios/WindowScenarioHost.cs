@@ -9,6 +9,8 @@ internal sealed class WindowScenarioHost : IScenarioHost
 
     public bool Windowed => true;
 
+    public int? UnitCount { get; init; }
+
     public void ReportAtEnd(string name, Func<object> value) { }
 
     public void AtFrame(int frame, Action action) { }

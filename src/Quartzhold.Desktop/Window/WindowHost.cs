@@ -27,6 +27,7 @@ internal sealed class WindowHost : IDisposable
     public const string Title = "Quartzhold";
 
     private int _appliedFrameRate = -1;
+    private bool _uncapped;
     private FontLibrary? _fonts;
     private UITextures? _uiTextures;
     private UIInputFeeder? _uiInput;
@@ -290,7 +291,8 @@ internal sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int target = DeviceInfo.TargetFrameRate;
+        // a measuring run keeps the cap off even when a stage's culler asks for its own
+        int target = _uncapped ? 0 : DeviceInfo.TargetFrameRate;
         if (target == _appliedFrameRate)
             return;
         _appliedFrameRate = target;
@@ -304,6 +306,7 @@ internal sealed class WindowHost : IDisposable
         DeviceInfo.TargetFrameRate = 0;
         Raylib.SetTargetFPS(0);
         _appliedFrameRate = 0;
+        _uncapped = true;
     }
 
     public void Dispose()

@@ -16,9 +16,9 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
     /// <summary>Flips at the start of every physics-step pass; the first step runs with it true.</summary>
     public static bool fixedUpdateSkip => GameState.Current.Setup.fixedUpdateSkip;
 
-    private readonly List<IManagedUpdated> _managedUpdates = new();
-    private readonly List<IManagedLateUpdated> _managedLateUpdates = new();
-    private readonly List<IManagedLateFixedUpdated> _managedLateFixedUpdates = new();
+    private readonly ScriptList<IManagedUpdated> _managedUpdates = new();
+    private readonly ScriptList<IManagedLateUpdated> _managedLateUpdates = new();
+    private readonly ScriptList<IManagedLateFixedUpdated> _managedLateFixedUpdates = new();
 
     private SetupState _setup = null!;
 
@@ -48,62 +48,53 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
     public void RegisterFixed(IManagedLateFixedUpdated script) => _managedLateFixedUpdates.Add(script);
     public void UnregisterFixed(IManagedLateFixedUpdated script) => _managedLateFixedUpdates.Remove(script);
 
-    // hot path: plain indexed walks, no allocation, one interface call per entry. One try covers the whole walk
-    // (a try per call costs more than the call); a script that throws is logged under its own object's name and
-    // the walk resumes with the next entry.
+    // hot path: plain indexed walks over the lists' own arrays, no allocation, one interface call per entry. One
+    // try covers the whole walk (a try per call costs more than the call); a script that throws is logged under
+    // its own object's name and the walk resumes with the next entry.
     public void OnUpdate()
     {
         _setup.updateSkip = !_setup.updateSkip;
-        IManagedUpdated? script = null;
+        ScriptList<IManagedUpdated> list = _managedUpdates;
         for (int i = 0; ; i++)
         {
             try
             {
-                for (; i < _managedUpdates.Count; i++)
-                {
-                    script = _managedUpdates[i];
-                    script.ManageUpdate();
-                }
+                for (; i < list.Count; i++)
+                    list.Items[i].ManageUpdate();
                 return;
             }
-            catch (Exception e) { Report(e, script); }
+            catch (Exception e) { Report(e, list.At(i)); }
         }
     }
 
     public void OnLateUpdate()
     {
-        IManagedLateUpdated? script = null;
+        ScriptList<IManagedLateUpdated> list = _managedLateUpdates;
         for (int i = 0; ; i++)
         {
             try
             {
-                for (; i < _managedLateUpdates.Count; i++)
-                {
-                    script = _managedLateUpdates[i];
-                    script.ManageLateUpdate();
-                }
+                for (; i < list.Count; i++)
+                    list.Items[i].ManageLateUpdate();
                 return;
             }
-            catch (Exception e) { Report(e, script); }
+            catch (Exception e) { Report(e, list.At(i)); }
         }
     }
 
     public void OnFixedUpdate()
     {
         _setup.fixedUpdateSkip = !_setup.fixedUpdateSkip;
-        IManagedLateFixedUpdated? script = null;
+        ScriptList<IManagedLateFixedUpdated> list = _managedLateFixedUpdates;
         for (int i = 0; ; i++)
         {
             try
             {
-                for (; i < _managedLateFixedUpdates.Count; i++)
-                {
-                    script = _managedLateFixedUpdates[i];
-                    script.ManageLateFixedUpdate();
-                }
+                for (; i < list.Count; i++)
+                    list.Items[i].ManageLateFixedUpdate();
                 return;
             }
-            catch (Exception e) { Report(e, script); }
+            catch (Exception e) { Report(e, list.At(i)); }
         }
     }
 

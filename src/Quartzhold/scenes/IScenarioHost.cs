@@ -13,4 +13,7 @@ public interface IScenarioHost
 
     /// <summary>Runs <paramref name="action"/> once, after frame number <paramref name="frame"/> (counted from 1).</summary>
     void AtFrame(int frame, Action action);
+
+    /// <summary>How many units a scene that sizes its crowd should build; null leaves it to the scene.</summary>
+    int? UnitCount => null;
 }

@@ -12,6 +12,9 @@ public static class ScenarioRegistry
     /// <summary>The render benchmark: the window host's own driver builds and measures it.</summary>
     public const string RenderStress = "renderstress";
 
+    /// <summary>The render benchmark with the stage look (cut, water, map) on, against it off in the same run.</summary>
+    public const string RenderLook = "renderlook";
+
     /// <summary>Frames in one simulated minute.</summary>
     public const int MinuteFrames = 3600;
 
@@ -21,6 +24,7 @@ public static class ScenarioRegistry
         new("empty", "nothing but the engine", false, (_, _) => { }),
         new("demo", "the hologram show scene", false, (engine, _) => DemoScene.Build(engine)),
         new(RenderStress, "the render benchmark: prints one JSON line of frame rates", true, (_, _) => { }),
+        new(RenderLook, "the render benchmark with the cut, water and map on, and its cost against them off", true, (_, _) => { }),
         new("bodies", "every legs body in a row, walking on the spot", true, (engine, _) => BodiesScene.Build(engine)),
         new("combat", "the combat drill: two sides of units fighting on open ground", false, BuildCombat),
         new("rig", "the combat drill through the player's camera rig", true, (engine, _) => RigScene.Build(engine)),
@@ -39,7 +43,7 @@ public static class ScenarioRegistry
     private static void BuildCombat(Engine engine, IScenarioHost host)
     {
         GameState state = GameState.Of(engine);
-        CombatArena arena = CombatArena.Build(engine);
+        CombatArena arena = host.UnitCount is { } units ? CombatArena.Build(engine, units) : CombatArena.Build(engine);
         if (host.Windowed)
             CombatArena.AddOverviewCamera(engine);
         host.ReportAtEnd("units", () => arena.Units.Count);
