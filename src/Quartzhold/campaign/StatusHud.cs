@@ -50,9 +50,15 @@ public static class StatusHud
         return panels;
     }
 
+    /// <summary>
+    /// The result panel's top: below the end menu's banner, its buttons and the continue countdown under them, so
+    /// the three read top to bottom instead of over each other.
+    /// </summary>
+    public const float EndScreenTop = 412f;
+
     private static SceneObject EndScreen(Engine engine, Transform canvas)
     {
-        SceneObject panel = HudCanvas.Box(engine, canvas, "EndScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 190f), HudCanvas.Panel, active: false).SceneObject;
+        SceneObject panel = HudCanvas.Box(engine, canvas, "EndScreen", new Vector2(0.5f, 0f), new Vector2(0f, EndScreenTop), new Vector2(520f, 190f), HudCanvas.Panel, active: false).SceneObject;
         Transform t = panel.Transform;
         HudCanvas.Box(engine, t, "AccentTop", Vector2.Zero, Vector2.Zero, new Vector2(520f, 3f), HudCanvas.Cool);
         HudCanvas.Label(engine, t, "EndTitle", new Vector2(0f, 16f), new Vector2(520f, 16f), 13f, HudCanvas.Cool.WithAlpha(0.8f), UiText.Get("status.endTitle"), TextAlignment.Center).Font = HudCanvas.TitleFont;

@@ -59,16 +59,17 @@ public static class RoomScene
         var root = new SceneObject(engine, "StageUI");
         root.AddComponent<Canvas>();
         var countdowns = root.AddComponent<MatchCountdowns>();
-        countdowns.startCountdown = Countdown(engine, root, "StartCountdown", startGame: true,
+        countdowns.startCountdown = Countdown(engine, root, "StartCountdown", startGame: true, 120f,
             () => PhotonGameManager.instance?.StartGame());
-        countdowns.continueCountdown = Countdown(engine, root, "ContinueCountdown", startGame: false,
+        // under the end menu's banner and buttons, which stand where the start countdown does
+        countdowns.continueCountdown = Countdown(engine, root, "ContinueCountdown", startGame: false, 380f,
             () => PhotonMenuFunctions.instance?.NextGame());
     }
 
-    private static SceneObject Countdown(Engine engine, SceneObject canvas, string name, bool startGame, Action finished)
+    private static SceneObject Countdown(Engine engine, SceneObject canvas, string name, bool startGame, float y, Action finished)
     {
         var obj = new SceneObject(engine, name, active: false, parent: canvas.Transform);
-        obj.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(640f, 60f), new Vector2(0.5f, 0.5f));
+        obj.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(640f, 60f), new Vector2(0.5f, 0.5f));
         var label = obj.AddComponent<TextLabel>();
         label.FontSize = 36f;
         label.Alignment = TextAlignment.Center;
