@@ -69,8 +69,8 @@ public sealed class ObectiveVideoPlayer : Behaviour, IUpdatable
         var root = new SceneObject(engine, "ObjectiveVideoCanvas", parent: parent);
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 3;
-        // it stands in for the minimap, so it hides with the play HUD under the full-screen menus
-        PlayHud.Add(canvas);
+        // it stands in for the minimap, so it hides with it under the full-screen menus and plays on over the pause
+        PlayHud.Add(canvas, inPause: true);
         var imageObj = new SceneObject(engine, "ObjectiveVideo", parent: root.Transform);
         imageObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(MinimapPanel.PanelSize, MinimapPanel.PanelSize));
         RawImage image = imageObj.AddComponent<RawImage>();

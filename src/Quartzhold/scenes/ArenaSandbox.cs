@@ -106,7 +106,7 @@ public sealed class ArenaSandbox : Behaviour, IUpdatable
 
         if (withCameraRig)
         {
-            PlayHud.Add(MinimapPanel.ForStage(engine, file).GetComponent<Platform.UI.Canvas>());
+            PlayHud.Add(MinimapPanel.ForStage(engine, file).GetComponent<Platform.UI.Canvas>(), inPause: true);
             SceneObject rig = CameraRig.Create(engine);
             sandbox.CameraRigRoot = rig;
             Stage.SetHologramPosition.Attach(rig, file.SectionRadius, 2f);

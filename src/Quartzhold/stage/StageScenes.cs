@@ -115,7 +115,7 @@ public static class StageScenes
             StageLayout layout = _layout!;
             StageBuilder.BuildObjects(_engine, layout);
 
-            Ui.PlayHud.Add(Cameras.MinimapPanel.ForStage(_engine, layout.File).GetComponent<Platform.UI.Canvas>());
+            Ui.PlayHud.Add(Cameras.MinimapPanel.ForStage(_engine, layout.File).GetComponent<Platform.UI.Canvas>(), inPause: true);
             SceneObject rig = CameraRig.Create(_engine);
             SetHologramPosition hologram = SetHologramPosition.Attach(rig, layout.File.SectionRadius, 2f);
             if (layout.File.LayerCullDistances is { } distances)

@@ -12,6 +12,7 @@ namespace Quartzhold.Ui;
 public sealed class PlayHud
 {
     private readonly List<Canvas> _canvases = new();
+    private readonly List<bool> _inPause = new();
 
     public static PlayHud Current => GameState.Current.Section<PlayHud>();
 
@@ -25,27 +26,43 @@ public sealed class PlayHud
     /// <summary>The canvases that come and go with the menu state.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// Whether a canvas that also stays over the pause draws in <paramref name="state"/>: the minimap does, since the
+    /// pause is where its full view and its larger markers are read.
+    /// </summary>
+    public static bool ShownIn(MenuState state, bool inPause) => ShownIn(state) || inPause && state == MenuState.Pause;
+
     /// <summary>Registers a HUD canvas and gives it the current menu state's visibility at once.</summary>
-    public static void Add(Canvas? canvas)
+    public static void Add(Canvas? canvas, bool inPause = false)
     {
         if (canvas is null)
             return;
         PlayHud hud = Current;
-        if (!hud._canvases.Contains(canvas))
+        int at = hud._canvases.IndexOf(canvas);
+        if (at < 0)
+        {
             hud._canvases.Add(canvas);
-        canvas.Enabled = ShownIn(MenuController.instance?.menuState ?? MenuState.None);
+            hud._inPause.Add(inPause);
+        }
+        else
+            hud._inPause[at] = inPause;
+        canvas.Enabled = ShownIn(MenuController.instance?.menuState ?? MenuState.None, inPause);
     }
 
     /// <summary>Shows or hides every registered canvas for <paramref name="state"/>; called on each menu change.</summary>
     public void Apply(MenuState state)
     {
-        bool shown = ShownIn(state);
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             Canvas c = _canvases[i];
             if (c.IsDestroyed)
+            {
                 _canvases.RemoveAt(i);
-            else if (c.Enabled != shown)
+                _inPause.RemoveAt(i);
+                continue;
+            }
+            bool shown = ShownIn(state, _inPause[i]);
+            if (c.Enabled != shown)
                 c.Enabled = shown;
         }
     }

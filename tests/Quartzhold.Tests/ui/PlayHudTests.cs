@@ -16,7 +16,7 @@ public sealed class PlayHudTests : IDisposable
         _hud = HudCanvas.Build(_bed.Engine).GetComponent<Canvas>()!;
         _status = Quartzhold.Campaign.StatusHud.Build(_bed.Engine).GetComponent<Canvas>()!;
         _map = MinimapPanel.Build(_bed.Engine, Vector3.Zero, 40f).GetComponent<Canvas>()!;
-        PlayHud.Add(_map);
+        PlayHud.Add(_map, inPause: true);
     }
 
     public void Dispose() => _bed.Dispose();
@@ -28,10 +28,14 @@ public sealed class PlayHudTests : IDisposable
         Assert.Equal(state, _bed.Menu.menuState);
     }
 
+    // the minimap also stays over the pause, where its full view is read
     private void AssertHud(bool shown, MenuState state)
     {
         foreach (Canvas c in new[] { _hud, _status, _map })
-            Assert.True(c.IsActiveAndEnabled == shown, $"{c.SceneObject.Name} in {state}: expected {(shown ? "shown" : "hidden")}");
+        {
+            bool expected = shown || c == _map && state == MenuState.Pause;
+            Assert.True(c.IsActiveAndEnabled == expected, $"{c.SceneObject.Name} in {state}: expected {(expected ? "shown" : "hidden")}");
+        }
     }
 
     // Full-screen menus cover the view, so the HUD goes; the start and end banners sit on top of play and keep it.
