@@ -71,6 +71,13 @@ public sealed class RouteAutoPlayer
     /// <summary>The prop to fire at this frame: in range and in sight. Null while walking or waiting.</summary>
     public Transform? ShootAt { get; private set; }
 
+    /// <summary>
+    /// The unit is to stand still this frame, not coast on its last walk: it has stopped to fire at a prop (coasting
+    /// on would carry it up against the prop, too close to hurt it), or it waits where a door put it (coasting on
+    /// would carry it off the pad it landed on).
+    /// </summary>
+    public bool Halted { get; private set; }
+
     /// <summary>The unit came back in at <paramref name="at"/>.</summary>
     public void Respawned(Vector3 at)
     {
@@ -84,6 +91,7 @@ public sealed class RouteAutoPlayer
     public void Steer(CharacterControl unit, NavMeshAgent agent, float dt, int frame)
     {
         ShootAt = null;
+        Halted = false;
         if (_cursor.Count == 0)
             return;
         _agent = agent;
@@ -108,7 +116,9 @@ public sealed class RouteAutoPlayer
                 break;
             case RouteStepKind.Wait:
                 // stays on the spot the route last walked to, however it was pushed off it, unless a door took it away
-                if (!_cursor.CarriedOff && LastPoint() is { } stay)
+                if (_cursor.CarriedOff)
+                    Halt(agent);
+                else if (LastPoint() is { } stay)
                     Head(stay, frame);
                 break;
             case RouteStepKind.Destroy:
@@ -123,8 +133,7 @@ public sealed class RouteAutoPlayer
                 if (InSight(unit, prop, _propCollider, target, _range))
                 {
                     ShootAt = prop.Transform;
-                    if (agent.HasPath)
-                        agent.ResetPath();
+                    Halt(agent);
                     _headingFor = -1;
                     CloseInIfUnharmed(prop, dt);
                 }
@@ -179,6 +188,15 @@ public sealed class RouteAutoPlayer
         _headingFor = _cursor.Index;
         _nextPath = frame + RepathFrames;
         _partial = _agent!.SetDestination(point) && _agent.PathStatus == NavMeshPathStatus.PathPartial;
+    }
+
+    // the agent walks its path itself besides the stick: both let go, or the agent coasts on at its own braking
+    private void Halt(NavMeshAgent agent)
+    {
+        Halted = true;
+        if (agent.HasPath)
+            agent.ResetPath();
+        agent.Velocity = Vector3.Zero;
     }
 
     private void CloseInIfUnharmed(LocalDestructible prop, float dt)

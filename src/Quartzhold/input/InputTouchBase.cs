@@ -157,6 +157,8 @@ public partial class InputTouchBase : StickInputDevice
         bool onRoute = _routePlayer is not null && Campaign.CampaignManager.Instance is not null && navMeshAgent is not null;
         Vector3 desired = onRoute ? Campaign.RouteAutoPlayer.Walk(navMeshAgent!, AutoModeMaxMovement) : navMeshAgent?.DesiredVelocity ?? Vector3.Zero;
         float blend = onRoute ? dt * RouteBlendRate : dt;
+        if (onRoute && _routePlayer!.Halted)
+            movementPhysical = Vector3.Zero;
         movementPhysical = VectorMath.Lerp(movementPhysical, VectorMath.IsFinite(desired) ? desired : Vector3.Zero, blend);
         movementPhysical.Y = 0f;
         return VectorMath.ClampMagnitude(movementPhysical, AutoModeMaxMovement);

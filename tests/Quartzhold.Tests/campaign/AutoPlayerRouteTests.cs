@@ -25,6 +25,12 @@ public sealed class AutoPlayerRouteTests : IDisposable
     /// <summary>Ten minutes of play: far more than any route takes.</summary>
     private const int MostSteps = 30_000;
 
+    /// <summary>
+    /// How far a unit may still drift once the auto player has halted it (stopped to fire at a prop, or waiting
+    /// where a door put it): a walk that coasts on carries it up against the prop or off the pad.
+    /// </summary>
+    private const float MostDrift = 1.5f;
+
     private readonly GameWorld _w = new(Step, boot: true);
 
     public void Dispose()
@@ -70,8 +76,10 @@ public sealed class AutoPlayerRouteTests : IDisposable
         _w.Step(2);
         var device = obj.GetComponent<InputTouchBase>() ?? throw new Xunit.Sdk.XunitException("the local unit has no touch device");
 
-        int shots = 0;
-        bool ended = false;
+        int shots = 0, halts = 0;
+        bool ended = false, halted = false;
+        Vector3 haltedAt = default;
+        float drift = 0f;
         for (int i = 0; i < MostSteps && !ended; i++)
         {
             if (unit.destructible is { } health)
@@ -79,6 +87,14 @@ public sealed class AutoPlayerRouteTests : IDisposable
             if (device.RoutePlayer?.ShootAt is not null)
                 shots++;
             _w.Step();
+            if (device.RoutePlayer is { Halted: true })
+            {
+                Vector3 at = unit.Transform.Position;
+                if (!halted)
+                    (haltedAt, halts) = (at, halts + 1);
+                drift = MathF.Max(drift, new Vector2(at.X - haltedAt.X, at.Z - haltedAt.Z).Length());
+            }
+            halted = device.RoutePlayer is { Halted: true };
             ended = PhotonGameManager.gameStarted == PhotonGameManager.Ended && manager.map == index;
             // a stage that moves the room on to the finale once its AI pool is down ends there instead
             if (manager.map == LoadStageIfAllAIDead.FinaleMap && index != LoadStageIfAllAIDead.FinaleMap)
@@ -90,5 +106,7 @@ public sealed class AutoPlayerRouteTests : IDisposable
         bool hasProps = file.Campaign!.Route.Any(s => s.Kind == RouteStepKind.Destroy);
         Assert.Equal(hasProps, shots > 0);
         Assert.Equal(0, route.Laps);
+        Assert.True(!hasProps || halts > 0, "the auto player never stood to fire at a prop");
+        Assert.True(drift <= MostDrift, $"a halted unit drifted {drift:0.00} from where it stopped");
     }
 }
