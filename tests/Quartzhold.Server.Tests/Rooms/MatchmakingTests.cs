@@ -55,7 +55,10 @@ public sealed class MatchmakingTests : IDisposable
         b.Net.LeaveRoom();
         _room.Require(() => a.Net.CurrentRoom!.PlayerCount == 1, "leave");
         a.Net.SetRoomFlags(false, false);
-        _room.PumpRounds(20);
+        // the server takes a peer's messages in order: once a's own event comes back, the room is closed there
+        int echoes = a.Callbacks.CustomEvents.Count;
+        a.Net.RaiseEvent(1, null, new RaiseEventOptions { Receivers = EventReceivers.All });
+        _room.Require(() => a.Callbacks.CustomEvents.Count > echoes, "closing");
         c.Net.JoinRandomRoom(new NetProperties { ["gm"] = 0 }, 2);
         _room.Require(() => c.Callbacks.Has("random failed NoMatchFound"), "closed");
     }
