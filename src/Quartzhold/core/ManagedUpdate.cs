@@ -50,35 +50,35 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
 
     // hot path: plain indexed walks over the lists' own arrays, no allocation, one interface call per entry. One
     // try covers the whole walk (a try per call costs more than the call); a script that throws is logged under
-    // its own object's name and the walk resumes with the next entry.
+    // its own object's name and the walk resumes with the next entry. The walks themselves sit outside the try's
+    // method: a local the handler reads lives in memory, which put a load and a store on every call; they leave
+    // the index in the list's cursor instead, a plain store.
     public void OnUpdate()
     {
         _setup.updateSkip = !_setup.updateSkip;
         ScriptList<IManagedUpdated> list = _managedUpdates;
-        for (int i = 0; ; i++)
+        for (int i = 0; ; i = list.Cursor + 1)
         {
             try
             {
-                for (; i < list.Count; i++)
-                    list.Items[i].ManageUpdate();
+                WalkUpdate(list, i);
                 return;
             }
-            catch (Exception e) { Report(e, list.At(i)); }
+            catch (Exception e) { Report(e, list.At(list.Cursor)); }
         }
     }
 
     public void OnLateUpdate()
     {
         ScriptList<IManagedLateUpdated> list = _managedLateUpdates;
-        for (int i = 0; ; i++)
+        for (int i = 0; ; i = list.Cursor + 1)
         {
             try
             {
-                for (; i < list.Count; i++)
-                    list.Items[i].ManageLateUpdate();
+                WalkLateUpdate(list, i);
                 return;
             }
-            catch (Exception e) { Report(e, list.At(i)); }
+            catch (Exception e) { Report(e, list.At(list.Cursor)); }
         }
     }
 
@@ -86,15 +86,41 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
     {
         _setup.fixedUpdateSkip = !_setup.fixedUpdateSkip;
         ScriptList<IManagedLateFixedUpdated> list = _managedLateFixedUpdates;
-        for (int i = 0; ; i++)
+        for (int i = 0; ; i = list.Cursor + 1)
         {
             try
             {
-                for (; i < list.Count; i++)
-                    list.Items[i].ManageLateFixedUpdate();
+                WalkLateFixedUpdate(list, i);
                 return;
             }
-            catch (Exception e) { Report(e, list.At(i)); }
+            catch (Exception e) { Report(e, list.At(list.Cursor)); }
+        }
+    }
+
+    private static void WalkUpdate(ScriptList<IManagedUpdated> list, int i)
+    {
+        for (; i < list.Count; i++)
+        {
+            list.Cursor = i;
+            list.Items[i].ManageUpdate();
+        }
+    }
+
+    private static void WalkLateUpdate(ScriptList<IManagedLateUpdated> list, int i)
+    {
+        for (; i < list.Count; i++)
+        {
+            list.Cursor = i;
+            list.Items[i].ManageLateUpdate();
+        }
+    }
+
+    private static void WalkLateFixedUpdate(ScriptList<IManagedLateFixedUpdated> list, int i)
+    {
+        for (; i < list.Count; i++)
+        {
+            list.Cursor = i;
+            list.Items[i].ManageLateFixedUpdate();
         }
     }
 

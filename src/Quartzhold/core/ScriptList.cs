@@ -10,6 +10,9 @@ internal sealed class ScriptList<T> where T : class
     public T[] Items = new T[64];
     public int Count;
 
+    /// <summary>The entry a walk is calling, so the pass's guard knows which one threw.</summary>
+    public int Cursor;
+
     public void Add(T script)
     {
         if (Count == Items.Length)
