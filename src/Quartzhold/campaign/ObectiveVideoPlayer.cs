@@ -72,7 +72,7 @@ public sealed class ObectiveVideoPlayer : Behaviour, IUpdatable
         // it stands in for the minimap, so it hides with it under the full-screen menus and plays on over the pause
         PlayHud.Add(canvas, inPause: true);
         var imageObj = new SceneObject(engine, "ObjectiveVideo", parent: root.Transform);
-        imageObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(MinimapPanel.PanelSize, MinimapPanel.PanelSize));
+        imageObj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), MinimapPanel.FrameOffset + new Vector2(-2f, 2f), new Vector2(MinimapPanel.PanelSize, MinimapPanel.PanelSize));
         RawImage image = imageObj.AddComponent<RawImage>();
         image.RaycastTarget = false;
         image.Enabled = false;

@@ -40,6 +40,25 @@ public sealed class AimIconTests : IDisposable
         Assert.False(_icon.HasTarget);
     }
 
+    // Over a menu or a banner the reticle would be a stray ring; it shows again in play.
+    [Theory]
+    [InlineData(MenuController.MenuState.PlayerSelect, false)]
+    [InlineData(MenuController.MenuState.EndGame, false)]
+    [InlineData(MenuController.MenuState.Pause, false)]
+    [InlineData(MenuController.MenuState.GamePlay, true)]
+    public void TheReticleIsDrawnOnlyInPlay(MenuController.MenuState state, bool drawn)
+    {
+        PlayerControl.LocalPlayerInput = _input;
+        MenuController menu = _w.Create("MenuController").AddComponent<MenuController>();
+        menu.menuState = drawn ? MenuController.MenuState.PlayerSelect : MenuController.MenuState.GamePlay;
+        _w.Step();
+        Assert.Equal(!drawn, _icon.retacle!.Enabled);
+
+        menu.menuState = state;
+        _w.Step();
+        Assert.Equal(drawn, _icon.retacle.Enabled);
+    }
+
     [Fact]
     public void TheReticleSitsOnTheDevicesAimPoint()
     {

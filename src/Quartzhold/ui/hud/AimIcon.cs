@@ -61,6 +61,10 @@ public sealed class AimIcon : Behaviour, ILateUpdatable, IAimIcon
     {
         if (retacle is null || rectTransform is null || canvas is null)
             return;
+        // the reticle marks where play aims: over a menu or a banner it is only a stray ring on the screen
+        bool inPlay = Ui.MenuController.instance?.menuState is null or Ui.MenuController.MenuState.GamePlay or Ui.MenuController.MenuState.None;
+        if (retacle.Enabled != inPlay)
+            retacle.Enabled = inPlay;
         playerInput = PlayerControl.LocalPlayerInput;
         if (playerInput is null)
         {
