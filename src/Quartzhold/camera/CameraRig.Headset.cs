@@ -33,28 +33,7 @@ public static partial class CameraRig
             return;
         var tracking = new SceneObject(engine, "TrackingSpace", parent: mount);
         tracking.Transform.SetLocalPositionAndRotation(CameraOffset, Quaternion.Identity);
-        cam.Transform.SetParent(tracking.Transform, worldPositionStays: false);
-        cam.Transform.SetLocalPositionAndRotation(vr.Head.Position, vr.Head.Rotation);
-        cam.FieldOfView = vr.EyeFieldOfView;
-        cam.NearClipPlane = HeadsetNearClip;
-        vr.HeadAnchor = cam.Transform;
-
-        bool twoControllers = GameSetup.platform != GameSetup.Platform.GearVR;
-        if (twoControllers)
-            vr.LeftAnchor = Controller(engine, tracking.Transform, VrHand.Left).Transform;
-        SceneObject right = Controller(engine, tracking.Transform, VrHand.Right);
-        vr.RightAnchor = right.Transform;
-        if (!twoControllers)
-            RemoteTouchpad(engine, right.Transform);
-
-        var pointer = new SceneObject(engine, "Pointer", parent: right.Transform);
-        pointer.Transform.LocalPosition = new Vector3(0f, 0f, ControllerSize.Z * 0.5f);
-        LineRenderer beam = pointer.AddComponent<LineRenderer>();
-        beam.Width = 0.01f;
-        beam.StartColor = new Color(0.5f, 0.85f, 1f, 0.9f);
-        beam.EndColor = new Color(0.5f, 0.85f, 1f, 0f);
-        pointer.AddComponent<GearVRLaser>().lineRenderer = beam;
-        vr.PointerRay = pointer.Transform;
+        TrackHead(engine, vr, tracking.Transform, cam);
 
         var crossHair = new SceneObject(engine, "GearVRCrossHair");
         SpriteRenderer sprite = crossHair.AddComponent<SpriteRenderer>();
@@ -69,6 +48,37 @@ public static partial class CameraRig
         hair.otherLayers = LayerMask.Of(Layers.Default, Units.UnitLayers.Ground, GameBoot.DestructibleLayer);
 
         CameraFollowPlayer.headset = new VrHeadsetInput(vr);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="cam"/> the tracked head inside <paramref name="tracking"/> and hangs the tracked
+    /// controllers there (one remote on GearVR, two elsewhere), the menus' pointer on the right one. Stages and
+    /// the menu table share it, so a menu is pointed at the same way wherever it is up.
+    /// </summary>
+    public static void TrackHead(Engine engine, VrSystem vr, Transform tracking, Camera cam)
+    {
+        cam.Transform.SetParent(tracking, worldPositionStays: false);
+        cam.Transform.SetLocalPositionAndRotation(vr.Head.Position, vr.Head.Rotation);
+        cam.FieldOfView = vr.EyeFieldOfView;
+        cam.NearClipPlane = HeadsetNearClip;
+        vr.HeadAnchor = cam.Transform;
+
+        bool twoControllers = GameSetup.platform != GameSetup.Platform.GearVR;
+        if (twoControllers)
+            vr.LeftAnchor = Controller(engine, tracking, VrHand.Left).Transform;
+        SceneObject right = Controller(engine, tracking, VrHand.Right);
+        vr.RightAnchor = right.Transform;
+        if (!twoControllers)
+            RemoteTouchpad(engine, right.Transform);
+
+        var pointer = new SceneObject(engine, "Pointer", parent: right.Transform);
+        pointer.Transform.LocalPosition = new Vector3(0f, 0f, ControllerSize.Z * 0.5f);
+        LineRenderer beam = pointer.AddComponent<LineRenderer>();
+        beam.Width = 0.01f;
+        beam.StartColor = new Color(0.5f, 0.85f, 1f, 0.9f);
+        beam.EndColor = new Color(0.5f, 0.85f, 1f, 0f);
+        pointer.AddComponent<GearVRLaser>().lineRenderer = beam;
+        vr.PointerRay = pointer.Transform;
     }
 
     /// <summary>Half the touchpad's width on the remote model: the thumb marker's unit.</summary>

@@ -39,7 +39,8 @@ public static class MenuScene
             // the attract battle makes its own offline room and connection manager; the run's own manager stays the one
             PhotonNetworkManager? manager = PhotonNetworkManager.instance;
             CombatArena.Build(engine, IntroScene.AttractUnits);
-            CombatArena.AddOverviewCamera(engine);
+            // on a headset the player looks at the show through the tracked head, and the screens hang before it
+            Vr.MenuEye.Build(engine, CombatArena.AddOverviewCamera(engine));
             PhotonNetworkManager.instance = manager is { IsDestroyed: false } ? manager : null;
             show = engine.GetSystem<Platform.Net.NetworkClient>().CurrentRoom;
         }
