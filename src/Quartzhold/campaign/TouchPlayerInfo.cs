@@ -56,13 +56,61 @@ public sealed class TouchPlayerInfo : Behaviour, IRoomCallbacks
         return new string(line[..n]);
     }
 
+    // Written piece by piece: an interpolated int goes through a generic formatter, which boxes the number until the
+    // JIT has optimised the method, so the first lines of a match would each cost a few small objects.
     private static bool TryWrite(Span<char> line, Mode mode, string header, int score, int time, string pods, string place,
-        bool soldierOnly, string timeWord, string scoreWord, out int written) => mode switch
+        bool soldierOnly, string timeWord, string scoreWord, out int written)
     {
-        Mode.wave => line.TryWrite($"{header}<b><color=orange>{timeWord}</b><color=white>{time}<br><color=orange><b>{scoreWord}<color=white></b>{score}", out written),
-        Mode.versus => line.TryWrite($"{header}<b><color=orange>{timeWord}</b><color=white>{time}<br><color=orange><b>{scoreWord}<color=white></b>{score}<br>{pods}<color=white> {(score > 0 ? place : string.Empty)}", out written),
-        _ => line.TryWrite($"{header}<color=orange><b>{scoreWord}<color=white></b>{score}{(soldierOnly ? "<sprite=0 >" : string.Empty)}<br>{pods}", out written),
-    };
+        var w = new LineWriter(line);
+        switch (mode)
+        {
+            case Mode.wave:
+                w = w.Add(header).Add("<b><color=orange>").Add(timeWord).Add("</b><color=white>").Add(time)
+                    .Add("<br><color=orange><b>").Add(scoreWord).Add("<color=white></b>").Add(score);
+                break;
+            case Mode.versus:
+                w = w.Add(header).Add("<b><color=orange>").Add(timeWord).Add("</b><color=white>").Add(time)
+                    .Add("<br><color=orange><b>").Add(scoreWord).Add("<color=white></b>").Add(score)
+                    .Add("<br>").Add(pods).Add("<color=white> ").Add(score > 0 ? place : string.Empty);
+                break;
+            default:
+                w = w.Add(header).Add("<color=orange><b>").Add(scoreWord).Add("<color=white></b>").Add(score)
+                    .Add(soldierOnly ? "<sprite=0 >" : string.Empty).Add("<br>").Add(pods);
+                break;
+        }
+        written = w.Length;
+        return w.Fits;
+    }
+
+    private ref struct LineWriter
+    {
+        private readonly Span<char> _to;
+
+        public LineWriter(Span<char> to) => _to = to;
+
+        public int Length { get; private set; }
+
+        public bool Fits { get; private set; } = true;
+
+        // each step returns the writer moved on: the caller keeps the last one
+        public LineWriter Add(string s)
+        {
+            if (Fits && s.AsSpan().TryCopyTo(_to[Length..]))
+                Length += s.Length;
+            else
+                Fits = false;
+            return this;
+        }
+
+        public LineWriter Add(int n)
+        {
+            if (Fits && n.TryFormat(_to[Length..], out int w, default, System.Globalization.CultureInfo.InvariantCulture))
+                Length += w;
+            else
+                Fits = false;
+            return this;
+        }
+    }
 
     public void UpdatePlayerInfo()
     {

@@ -33,6 +33,8 @@ public sealed class MeasuredRunTests : IDisposable
     }
 
     // Six times the units must not mean more draw calls: shapes are shared, so the count follows the kinds in view.
+    // The window's clock is the wall's, so a short run on a loaded machine can end before every kind of top has
+    // come into view; the runs are long enough for the drill to be in full swing at both sizes.
     [DisplayFact]
     public void A_measured_window_run_reports_its_frames_and_draw_calls_flat_in_units()
     {
@@ -40,11 +42,11 @@ public sealed class MeasuredRunTests : IDisposable
         foreach (int units in new[] { 10, 60 })
         {
             var (code, stdout, err) = HostProcess.RunWithDisplay("--scenario", "combat", "--units", units.ToString(CultureInfo.InvariantCulture),
-                "--measure", "--frames", "30", "--data-dir", _dir);
+                "--measure", "--frames", "240", "--data-dir", _dir);
             Assert.True(code == 0, $"exit {code}: {err}");
             JsonElement json = LastJson(stdout);
             Assert.Equal(units, json.GetProperty("units").GetInt32());
-            Assert.Equal(30, json.GetProperty("frames").GetInt32());
+            Assert.Equal(240, json.GetProperty("frames").GetInt32());
             Assert.Equal(1280, json.GetProperty("width").GetInt32());
             Assert.True(json.GetProperty("fps").GetDouble() > 0, stdout);
             double mean = json.GetProperty("meanFrameMs").GetDouble();
