@@ -59,9 +59,9 @@ public static class RoomScene
         var root = new SceneObject(engine, "StageUI");
         root.AddComponent<Canvas>();
         var countdowns = root.AddComponent<MatchCountdowns>();
-        countdowns.startCountdown = Countdown(engine, root, "StartCountdown", startGame: true, 120f,
+        // under the start screen's plate, and under the end menu's banner and buttons, not behind them
+        countdowns.startCountdown = Countdown(engine, root, "StartCountdown", startGame: true, 275f,
             () => PhotonGameManager.instance?.StartGame());
-        // under the end menu's banner and buttons, which stand where the start countdown does
         countdowns.continueCountdown = Countdown(engine, root, "ContinueCountdown", startGame: false, 380f,
             () => PhotonMenuFunctions.instance?.NextGame());
     }
