@@ -11,9 +11,7 @@ public sealed partial class NavMeshData
     private int[]? _parent;
     private int[]? _seen;
     private int[]? _closed;
-    private int[]? _heap;
-    private float[]? _heapKey;
-    private int _heapCount;
+    private NavHeap? _heap;
     private int _generation;
     private readonly List<int> _cellPath = new();
     private readonly List<int> _turns = new();
@@ -72,8 +70,7 @@ public sealed partial class NavMeshData
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        _heap = new int[n];
-        _heapKey = new float[n];
+        _heap = new NavHeap(n);
         _generation = 0;
     }
 
@@ -82,7 +79,7 @@ public sealed partial class NavMeshData
     {
         EnsureGridBuffers();
         int gen = ++_generation;
-        _heapCount = 0;
+        _heap!.Clear();
         _g![startCell] = 0f;
         _parent![startCell] = -1;
         _seen![startCell] = gen;
@@ -91,9 +88,9 @@ public sealed partial class NavMeshData
         float bestH = Heuristic(startCell, gx, gz);
 
         // hot path: one path query; the heap and arrays are reused, nothing is allocated
-        while (_heapCount > 0)
+        while (_heap.Count > 0)
         {
-            int cur = Pop();
+            int cur = _heap.Pop(out _);
             if (_closed![cur] == gen)
                 continue;
             _closed[cur] = gen;
@@ -206,50 +203,11 @@ public sealed partial class NavMeshData
 
     private void Push(int cell, float key)
     {
-        int i = _heapCount++;
-        if (i >= _heap!.Length)
+        // a cell can be queued more than once when a shorter way to it turns up
+        if (!_heap!.TryPush(cell, key))
         {
-            // a cell can be queued more than once when a shorter way to it turns up
-            Array.Resize(ref _heap, _heap.Length * 2);
-            Array.Resize(ref _heapKey, _heap.Length);
+            _heap.Grow();
+            _heap.TryPush(cell, key);
         }
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_heapKey![parent] <= key)
-                break;
-            _heap[i] = _heap[parent];
-            _heapKey[i] = _heapKey[parent];
-            i = parent;
-        }
-        _heap[i] = cell;
-        _heapKey![i] = key;
-    }
-
-    private int Pop()
-    {
-        int top = _heap![0];
-        int count = --_heapCount;
-        if (count == 0)
-            return top;
-        int cell = _heap[count];
-        float key = _heapKey![count];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= count)
-                break;
-            if (child + 1 < count && _heapKey[child + 1] < _heapKey[child])
-                child++;
-            if (_heapKey[child] >= key)
-                break;
-            _heap[i] = _heap[child];
-            _heapKey[i] = _heapKey[child];
-            i = child;
-        }
-        _heap[i] = cell;
-        _heapKey[i] = key;
-        return top;
     }
 }

@@ -8,9 +8,7 @@ public sealed partial class NavMeshData
     private float[] _pg = [];
     private int[] _pParent = [], _pParentLink = [], _pSeen = [];
     private Vector2[] _pEntry = [];
-    private int[] _pHeap = [];
-    private float[] _pHeapKey = [];
-    private int _pHeapCount;
+    private NavHeap _pHeap = new(0);
     private int _pGeneration;
     private int[] _corridorLinks = [];
     private Vector2[] _portalLeft = [], _portalRight = [];
@@ -61,7 +59,7 @@ public sealed partial class NavMeshData
     internal void EnsureSearchBuffers()
     {
         int n = PolygonCount;
-        if (_pg.Length >= n && _pHeap.Length >= 4 * LinkCount + 64)
+        if (_pg.Length >= n && _pHeap.Capacity >= 4 * LinkCount + 64)
             return;
         // a little headroom, so a local re-bake that adds a few polygons does not size them again
         int size = n + n / 8 + 16;
@@ -74,8 +72,7 @@ public sealed partial class NavMeshData
         _portalLeft = new Vector2[2 * size + 2];
         _portalRight = new Vector2[2 * size + 2];
         int links = 4 * LinkCount + 64;
-        _pHeap = new int[links];
-        _pHeapKey = new float[links];
+        _pHeap = new NavHeap(links);
         _pGeneration = 0;
     }
 
@@ -86,7 +83,7 @@ public sealed partial class NavMeshData
     private int SearchPolygons(int startPoly, int goalPoly, Vector2 from, Vector2 goal, int areaMask, ReadOnlySpan<float> areaCosts)
     {
         int gen = ++_pGeneration;
-        _pHeapCount = 0;
+        _pHeap.Clear();
         _pg[startPoly] = 0f;
         _pParent[startPoly] = -1;
         _pParentLink[startPoly] = -1;
@@ -97,9 +94,9 @@ public sealed partial class NavMeshData
         PushPoly(startPoly, bestH);
 
         // hot path: one path query; the heap and arrays are reused, nothing is allocated
-        while (_pHeapCount > 0)
+        while (_pHeap.Count > 0)
         {
-            int cur = PopPoly(out float key);
+            int cur = _pHeap.Pop(out float key);
             Vector2 at = _pEntry[cur];
             float h = Vector2.Distance(at, goal);
             // a polygon is queued again when a cheaper way to it turns up (the crossing points move with the way
@@ -366,49 +363,6 @@ public sealed partial class NavMeshData
         return best;
     }
 
-    private void PushPoly(int poly, float key)
-    {
-        if (_pHeapCount >= _pHeap.Length)
-            return; // full (polygons queued again and again): the entry it already has stands, nothing is allocated
-        int i = _pHeapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_pHeapKey[parent] <= key)
-                break;
-            _pHeap[i] = _pHeap[parent];
-            _pHeapKey[i] = _pHeapKey[parent];
-            i = parent;
-        }
-        _pHeap[i] = poly;
-        _pHeapKey[i] = key;
-    }
-
-    private int PopPoly(out float topKey)
-    {
-        int top = _pHeap[0];
-        topKey = _pHeapKey[0];
-        int count = --_pHeapCount;
-        if (count == 0)
-            return top;
-        int poly = _pHeap[count];
-        float key = _pHeapKey[count];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= count)
-                break;
-            if (child + 1 < count && _pHeapKey[child + 1] < _pHeapKey[child])
-                child++;
-            if (_pHeapKey[child] >= key)
-                break;
-            _pHeap[i] = _pHeap[child];
-            _pHeapKey[i] = _pHeapKey[child];
-            i = child;
-        }
-        _pHeap[i] = poly;
-        _pHeapKey[i] = key;
-        return top;
-    }
+    // full (polygons queued again and again): the entry it already has stands, nothing is allocated
+    private void PushPoly(int poly, float key) => _pHeap.TryPush(poly, key);
 }
