@@ -3,6 +3,7 @@ using Quartzhold.Platform;
 using Quartzhold.Platform.Audio;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Platform.UI;
+using Quartzhold.Ui;
 
 namespace Quartzhold.Scenes;
 
@@ -44,20 +45,20 @@ internal sealed class DemoHud : Behaviour, IUpdatable
         // mission panel, top left
         Transform panel = Box(engine, canvas, "MissionPanel", new Vector2(0f, 0f), new Vector2(18f, 16f), new Vector2(452f, 112f), Panel).Transform;
         Box(engine, panel, "Accent", new Vector2(0f, 0f), Vector2.Zero, new Vector2(3f, 112f), Cool);
-        Label(engine, panel, "Title", new Vector2(16f, 10f), new Vector2(430f, 40f), 26f, Ink,
+        HudCanvas.Label(engine, panel, "Title", new Vector2(16f, 10f), new Vector2(430f, 40f), 26f, Ink,
             "<color=#FF6A00>Mission 3</color> <sprite=14> <size=120%>Hold the gate</size>");
-        hud._objective = Label(engine, panel, "Objective", new Vector2(16f, 52f), new Vector2(430f, 26f), 17f, Ink, string.Empty);
-        Label(engine, panel, "Done", new Vector2(16f, 80f), new Vector2(430f, 24f), 15f, Ink,
+        hud._objective = HudCanvas.Label(engine, panel, "Objective", new Vector2(16f, 52f), new Vector2(430f, 26f), 17f, Ink, string.Empty);
+        HudCanvas.Label(engine, panel, "Done", new Vector2(16f, 80f), new Vector2(430f, 24f), 15f, Ink,
             "<alpha=#70><s>Reach the east bridge</s></alpha>  <color=#58FF8C><b>+250</b></color>");
 
         // lives and the rewards of the stage, under the panel
-        Label(engine, canvas, "Lives", new Vector2(22f, 138f), new Vector2(120f, 34f), 24f, Cool, "<sprite=15 tint=1> x 3");
+        HudCanvas.Label(engine, canvas, "Lives", new Vector2(22f, 138f), new Vector2(120f, 34f), 24f, Cool, "<sprite=15 tint=1> x 3");
         Icon(engine, canvas, new Vector2(140f, 136f), 17, Cool);
         Icon(engine, canvas, new Vector2(184f, 136f), 1, Cool);
         Icon(engine, canvas, new Vector2(228f, 136f), 10, new Color(0.5f, 0.62f, 0.75f, 0.55f));
 
         // score, top centre
-        TextLabel score = Label(engine, canvas, "Score", new Vector2(0f, 18f), new Vector2(360f, 36f), 28f, Ink,
+        TextLabel score = HudCanvas.Label(engine, canvas, "Score", new Vector2(0f, 18f), new Vector2(360f, 36f), 28f, Ink,
             "<size=60%><alpha=#88>SCORE</alpha></size> 012 450");
         score.Font = "ScoreFont";
         score.Alignment = TextAlignment.Center;
@@ -92,8 +93,8 @@ internal sealed class DemoHud : Behaviour, IUpdatable
         hud._hull = Fill(engine, bar, "Hull", Cool);
         Image unit = Icon(engine, bar, new Vector2(-50f, -16f), 1, Ink);
         unit.RectTransform!.SizeDelta = new Vector2(40f, 40f);
-        Label(engine, bar, "HullName", new Vector2(0f, -26f), new Vector2(190f, 24f), 15f, Cool, "<b>HULL</b>  <alpha=#99>MED TANK").Font = "ScoreFont";
-        hud._hullValue = Label(engine, bar, "HullValue", new Vector2(190f, -28f), new Vector2(190f, 26f), 20f, Ink, string.Empty);
+        HudCanvas.Label(engine, bar, "HullName", new Vector2(0f, -26f), new Vector2(190f, 24f), 15f, Cool, "<b>HULL</b>  <alpha=#99>MED TANK").Font = "ScoreFont";
+        hud._hullValue = HudCanvas.Label(engine, bar, "HullValue", new Vector2(190f, -28f), new Vector2(190f, 26f), 20f, Ink, string.Empty);
         hud._hullValue.Font = "ScoreFont";
         hud._hullValue.Alignment = TextAlignment.Right;
 
@@ -146,7 +147,7 @@ internal sealed class DemoHud : Behaviour, IUpdatable
         button = back.SceneObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.Colors = ButtonTints;
-        TextLabel label = Label(engine, back.Transform, name + "Label", new Vector2(0f, 6f), new Vector2(96f, 24f), 13f, Ink, text);
+        TextLabel label = HudCanvas.Label(engine, back.Transform, name + "Label", new Vector2(0f, 6f), new Vector2(96f, 24f), 13f, Ink, text);
         label.Alignment = TextAlignment.Center;
         return label;
     }
@@ -181,18 +182,5 @@ internal sealed class DemoHud : Behaviour, IUpdatable
         image.SpriteIndex = index;
         image.Color = color;
         return image;
-    }
-
-    private static TextLabel Label(Engine engine, Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string text)
-    {
-        var o = new SceneObject(engine, name, parent: parent);
-        o.AddComponent<RectTransform>().Place(Vector2.Zero, position, size);
-        var label = o.AddComponent<TextLabel>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Text = text;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
     }
 }
