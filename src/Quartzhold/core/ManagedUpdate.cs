@@ -1,10 +1,11 @@
+using System.Runtime.CompilerServices;
 using Quartzhold.Platform;
 
 namespace Quartzhold.Core;
 
 /// <summary>
 /// The one entry of the engine's frame, late and physics-step callbacks into game scripts. Scripts register
-/// when enabled and unregister when disabled. Each pass walks its list by index and re-reads the count before
+/// when enabled and unregister when disabled. Each pass walks its list by index as if it re-read the count before
 /// every call, so a script registered mid-pass runs in that pass and one removed mid-pass makes its successor
 /// skip once; no copy is taken.
 /// </summary>
@@ -52,7 +53,9 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
     // try covers the whole walk (a try per call costs more than the call); a script that throws is logged under
     // its own object's name and the walk resumes with the next entry. The walks themselves sit outside the try's
     // method: a local the handler reads lives in memory, which put a load and a store on every call; they leave
-    // the index in the list's cursor instead, a plain store.
+    // the index in the list's cursor instead, a plain store. A walk keeps the array and count it started with in
+    // registers (reading them from the list after every call cost as much as the call) and asks the list again
+    // only at a null slot or at its end, which is where a removal or a registration during the pass shows.
     public void OnUpdate()
     {
         _setup.updateSkip = !_setup.updateSkip;
@@ -97,31 +100,58 @@ public sealed class ManagedUpdate : Behaviour, IUpdatable, ILateUpdatable, IFixe
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void WalkUpdate(ScriptList<IManagedUpdated> list, int i)
     {
-        for (; i < list.Count; i++)
+        do
         {
-            list.Cursor = i;
-            list.Items[i].ManageUpdate();
+            Span<IManagedUpdated> items = list.Items.AsSpan(0, list.Count);
+            for (; i < items.Length; i++)
+            {
+                IManagedUpdated script = items[i];
+                if (script is null)
+                    break;
+                list.Cursor = i;
+                script.ManageUpdate();
+            }
         }
+        while (list.HasMoreFrom(i));
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void WalkLateUpdate(ScriptList<IManagedLateUpdated> list, int i)
     {
-        for (; i < list.Count; i++)
+        do
         {
-            list.Cursor = i;
-            list.Items[i].ManageLateUpdate();
+            Span<IManagedLateUpdated> items = list.Items.AsSpan(0, list.Count);
+            for (; i < items.Length; i++)
+            {
+                IManagedLateUpdated script = items[i];
+                if (script is null)
+                    break;
+                list.Cursor = i;
+                script.ManageLateUpdate();
+            }
         }
+        while (list.HasMoreFrom(i));
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void WalkLateFixedUpdate(ScriptList<IManagedLateFixedUpdated> list, int i)
     {
-        for (; i < list.Count; i++)
+        do
         {
-            list.Cursor = i;
-            list.Items[i].ManageLateFixedUpdate();
+            Span<IManagedLateFixedUpdated> items = list.Items.AsSpan(0, list.Count);
+            for (; i < items.Length; i++)
+            {
+                IManagedLateFixedUpdated script = items[i];
+                if (script is null)
+                    break;
+                list.Cursor = i;
+                script.ManageLateFixedUpdate();
+            }
         }
+        while (list.HasMoreFrom(i));
     }
 
     private void Report(Exception e, object? script)

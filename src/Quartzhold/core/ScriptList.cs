@@ -2,7 +2,9 @@ namespace Quartzhold.Core;
 
 /// <summary>
 /// The dispatcher's scripts of one pass in registration order, in an array it walks itself: no list indexer or
-/// version check between the calls.
+/// version check between the calls. Every slot from <see cref="Count"/> on is null, and an array replaced by a
+/// larger one is cleared, so a walk that holds the array and count it started with meets a null as soon as a
+/// removal or a growth has moved the entries under it, and only then needs to look at the list again.
 /// </summary>
 internal sealed class ScriptList<T> where T : class
 {
@@ -16,7 +18,12 @@ internal sealed class ScriptList<T> where T : class
     public void Add(T script)
     {
         if (Count == Items.Length)
+        {
+            T[] old = Items;
             Array.Resize(ref Items, Count * 2);
+            // a walk still holding the old array stops at its next entry and picks up the new one
+            Array.Clear(old);
+        }
         Items[Count++] = script;
     }
 
@@ -32,5 +39,22 @@ internal sealed class ScriptList<T> where T : class
         Count--;
         Array.Copy(Items, i + 1, Items, i, Count - i);
         Items[Count] = null!;
+    }
+
+    /// <summary>
+    /// Whether a walk that stopped at <paramref name="index"/> (the end of the count it started with, or a null
+    /// slot) has entries left: scripts registered during the pass, or the same entries in a grown array. A null
+    /// that was registered as an entry fails here, as the call on it would.
+    /// </summary>
+    public bool HasMoreFrom(int index)
+    {
+        if (index >= Count)
+            return false;
+        if (Items[index] is null)
+        {
+            Cursor = index;
+            throw new NullReferenceException($"entry {index} of the dispatcher's list is null");
+        }
+        return true;
     }
 }

@@ -187,4 +187,80 @@ public sealed class ManagedUpdateTests : IDisposable
         Assert.Equal(new[] { "after" }, _calls);
         Assert.Contains(_w.Logs.Errors, l => l.Contains("faulty broke") && l.Contains("Faulty on 'turret-7'"));
     }
+
+    /// <summary>Calls back with itself, so the same choices can drive the dispatcher and the reference walk.</summary>
+    private sealed class Mutator(int id, List<int> calls, Action<Mutator> during) : IManagedUpdated
+    {
+        public readonly int Id = id;
+        public void ManageUpdate() { calls.Add(Id); during(this); }
+    }
+
+    // The walk keeps the array and count it started with and looks at the list again only at a null slot or its
+    // end. Any mix of registrations (enough to grow the array mid-pass), removals of the caller, of earlier and of
+    // later entries, and a registered null must call what a walk that re-reads the list before every call calls.
+    [Fact]
+    public void Passes_with_registrations_and_removals_during_them_call_what_a_re_reading_walk_calls()
+    {
+        int totalCalls = 0, totalNulls = 0;
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            int modelNulls = 0;
+            var dispatcherCalls = new List<int>();
+            var modelCalls = new List<int>();
+            using var world = new TestWorld(frameTime: 0.02f);
+            ManagedUpdate dispatcher = world.Add<ManagedUpdate>("ManagedUpdate");
+            var model = new List<IManagedUpdated?>();
+
+            RunMutations(seed, dispatcherCalls, s => dispatcher.Register(s!), s => dispatcher.Unregister(s),
+                () => dispatcher.UpdateCount, () => dispatcher.OnUpdate());
+            RunMutations(seed, modelCalls, s => model.Add(s), s => model.Remove(s), () => model.Count, () =>
+            {
+                for (int i = 0; i < model.Count; i++)
+                {
+                    try { model[i]!.ManageUpdate(); }
+                    catch (NullReferenceException) { modelNulls++; }
+                }
+            });
+
+            Assert.Equal(modelCalls, dispatcherCalls);
+            Assert.Equal(model.Count, dispatcher.UpdateCount);
+            Assert.Equal(modelNulls, world.Engine.ExceptionCount);
+            totalCalls += modelCalls.Count;
+            totalNulls += modelNulls;
+        }
+        Assert.True(totalCalls > 10_000 && totalNulls > 0, $"the runs showed too little: {totalCalls} calls, {totalNulls} null entries");
+    }
+
+    private static void RunMutations(int seed, List<int> calls, Action<IManagedUpdated?> register,
+        Action<IManagedUpdated> unregister, Func<int> count, Action pass)
+    {
+        var rng = new Random(seed);
+        var live = new List<Mutator>();
+        int nextId = 0;
+        Mutator Make()
+        {
+            var m = new Mutator(nextId++, calls, During);
+            live.Add(m);
+            return m;
+        }
+        void During(Mutator self)
+        {
+            int roll = rng.Next(100);
+            if (roll < 12 && count() < 1500)
+                register(Make());
+            else if (roll < 14 && count() < 1500)
+                for (int k = rng.Next(40, 140); k > 0; k--)
+                    register(Make());
+            else if (roll < 22)
+                unregister(self);
+            else if (roll < 32 && live.Count > 0)
+                unregister(live[rng.Next(live.Count)]);
+            else if (roll == 32)
+                register(null);
+        }
+        for (int k = rng.Next(1, 90); k > 0; k--)
+            register(Make());
+        for (int p = 0; p < 8; p++)
+            pass();
+    }
 }
