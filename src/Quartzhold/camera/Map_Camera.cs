@@ -61,9 +61,6 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
 
     private Color _backgroundColor;
 
-    /// <summary>Where the objective is, for the objective view; the rig's position when nothing names one.</summary>
-    public Vector3? objectivePosition;
-
     public static Map_Camera? instance { get => GameState.Current.Instance<Map_Camera>(); set => GameState.Current.SetInstance(value); }
 
     public static MapZoomMode zoomMode { get => MapState.Current.zoomMode; set => MapState.Current.zoomMode = value; }
@@ -131,7 +128,7 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     // IMapView, for the follow rig and the touch camera
     public MapZoomMode ZoomMode { get => _state.zoomMode; set => _state.zoomMode = value; }
     public Vector3 CameraPosition => Transform.Position;
-    public float ObjectiveHeight => objectivePosition?.Y ?? 0f;
+    public float ObjectiveHeight => Campaign.CampaignManager.Instance?.objectivePosition.Y ?? 0f;
     public bool DisablePan => _state.disablePan;
     public bool Zoomed => _state.zoomed;
 
@@ -221,7 +218,7 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
             case MapZoomMode.objective:
                 if (Ui.MenuController.instance?.menuState == Ui.MenuController.MenuState.GamePlay && Time.unscaledTime - lastObjectViewTime > ObjectiveViewSeconds)
                     _state.zoomMode = MapZoomMode.player;
-                Blend(closeSize, 2f * d, Flat(objectivePosition ?? rig?.Position ?? p), 2f * d);
+                Blend(closeSize, 2f * d, Flat(ObjectiveTarget(rig?.Position ?? p)), 2f * d);
                 break;
             case MapZoomMode.free:
                 Blend(closeSize, 2f * d, p, 0f);
@@ -236,6 +233,10 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // The campaign's objective marker target; zero is no objective, and the view stays on the player then.
+    private static Vector3 ObjectiveTarget(Vector3 fallback) =>
+        Campaign.CampaignManager.Instance is { IsDestroyed: false, objectivePosition: var o } && o != Vector3.Zero ? o : fallback;
 
     private void Blend(float size, float sizeT, Vector3 position, float positionT)
     {
