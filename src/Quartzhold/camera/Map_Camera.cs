@@ -73,6 +73,11 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     private Action? _onLighting;
     private StageEnvironment _env = null!;
 
+    // the player's cut, kept over an overlay pass
+    private bool _lifted;
+    private Vector4 _liftedPoint;
+    private float _liftedRadius, _liftedMaxRadius;
+
     protected override void OnCreate()
     {
         _state = MapState.Current;
@@ -176,19 +181,38 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
 
     private void BeforeMapRender(Camera cam)
     {
+        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
         if (_state.bgRendered)
+        {
+            // The markers are drawn by the same shaders as the stage, which cut away everything outside the
+            // player's sphere: the sphere shrinks to nothing over the pause and leaves out far units in play. The
+            // overlay is drawn uncut, and the player's values come back for the cameras after it.
+            _liftedPoint = globals.GetVector(ShaderNames.SectionPoint);
+            _liftedRadius = globals.GetFloat(ShaderNames.Radius);
+            _liftedMaxRadius = globals.GetFloat(ShaderNames.MaxRadius);
+            _lifted = true;
+            SetHologramPosition.ApplyFullStage(globals);
             return;
+        }
         List<culledRenderObject> culled = RendererCuller.renderersInScene;
         for (int i = 0; i < culled.Count; i++)
         {
             if (culled[i].renderersToCheck.Count > 0 && culled[i].renderersToCheck[0] is { IsDestroyed: false } r)
                 r.Enabled = true;
         }
-        SetHologramPosition.ApplyFullStage(SceneObject.Engine.ShaderGlobals);
+        SetHologramPosition.ApplyFullStage(globals);
     }
 
     private void AfterMapRender(Camera cam)
     {
+        if (_lifted)
+        {
+            ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
+            globals.SetVector(ShaderNames.SectionPoint, _liftedPoint);
+            globals.SetFloat(ShaderNames.Radius, _liftedRadius);
+            globals.SetFloat(ShaderNames.MaxRadius, _liftedMaxRadius);
+            _lifted = false;
+        }
         if (_state.bgRendered)
             return;
         cam.OrthographicSize = startSize;

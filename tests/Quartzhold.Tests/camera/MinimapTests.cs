@@ -87,6 +87,32 @@ public sealed class MinimapTests : IDisposable
         Assert.Equal(1, _bg.RenderCount);
     }
 
+    // The markers go through the stage's shaders: the overlay pass must not be cut to the player's sphere (which
+    // is nothing over the pause), and the cameras after it get the player's sphere back.
+    [Fact]
+    public void The_overlay_pass_draws_the_markers_uncut_and_gives_the_players_sphere_back()
+    {
+        FrameWithHost();
+        Assert.True(Map_Camera.bgRendered);
+        ShaderGlobals globals = _w.Engine.ShaderGlobals;
+        var point = new Vector4(3f, 0f, -7f, 0f);
+        globals.SetVector(ShaderNames.SectionPoint, point);
+        globals.SetFloat(ShaderNames.Radius, 0f);
+        globals.SetFloat(ShaderNames.MaxRadius, 0.5f);
+        while (!_cam.Enabled)
+            _w.Step();
+
+        _cam.BeforeRender!(_cam);
+        Assert.Equal(SetHologramPosition.FullStageRadius, globals.GetFloat(ShaderNames.Radius));
+        Assert.True(globals.GetFloat(ShaderNames.MaxRadius) > SetHologramPosition.FullStageRadius);
+        _overlay.MarkRendered();
+        _cam.AfterRender!(_cam);
+        Assert.Equal(point, globals.GetVector(ShaderNames.SectionPoint));
+        Assert.Equal(0f, globals.GetFloat(ShaderNames.Radius));
+        Assert.Equal(0.5f, globals.GetFloat(ShaderNames.MaxRadius));
+        Assert.Same(_overlay, _cam.TargetTexture);
+    }
+
     [Fact]
     public void A_lighting_change_redraws_the_background_half_a_second_later()
     {
