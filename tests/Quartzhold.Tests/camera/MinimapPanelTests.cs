@@ -75,6 +75,25 @@ public sealed class MinimapPanelTests : IDisposable
         Assert.True(_panel.canvas.SortingOrder < MenuScreensBuilder.SortingOrder);
     }
 
+    // The objective's sign moves with the objective: it is drawn by the overlay pass each time, never baked into
+    // the background drawn once when the stage began, nor drawn in the player's view.
+    [Fact]
+    public void The_objectives_map_marker_is_drawn_by_the_overlay_and_not_by_the_background_pass()
+    {
+        var root = new SceneObject(_bed.Engine, "Stage");
+        Quartzhold.Campaign.ObjectiveMarkers.Build(_bed.Engine, root);
+        SceneObject marker = root.Transform.Find("ObjectiveMarker")!.SceneObject;
+        var renderers = new List<Platform.Rendering.MeshRenderer>();
+        marker.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Map_Camera map = Map_Camera.instance!;
+        foreach (Platform.Rendering.MeshRenderer r in renderers)
+        {
+            Assert.True(map.MapObjectives.Contains(r.SceneObject.Layer));
+            Assert.False(map.defaultMask.Contains(r.SceneObject.Layer));
+        }
+    }
+
     // The caption is written for the mode and the menu state of the moment, whoever changed them.
     [Fact]
     public void The_caption_follows_a_mode_set_elsewhere_and_shows_once_the_game_is_paused()
