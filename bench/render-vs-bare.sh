@@ -5,7 +5,8 @@
 #                     prints both lines and fpsInstanced / bare fps, with each one's draw calls and program switches
 #   look              --scenario renderlook: the stress scene with the cut, water and map on against them off
 #   units             --scenario combat --measure at 10, 20, 30, 40 and 60 units: draw calls and frame rate
-#   play              --measure of the arena with its bots (--auto) and of the 40-unit combat drill
+#   play              --measure of the arena with its bots (--auto), of the 40-unit combat drill and of versus map 11
+#                     with its four units (--scenario versus --auto)
 # RUNS (default 3) runs each measure that many times and keeps the best frame rate: other work on the machine
 # only ever slows a run down. FRAMES (default 600) frames are timed after a warm-up; ROOT is the checkout.
 set -eu
@@ -76,7 +77,7 @@ print(json.dumps({"gameFps": g["fpsInstanced"], "bareFps": b["fps"], "ratio": ro
     done
     ;;
   play)
-    for s in "arena --auto" "combat"; do
+    for s in "arena --auto" "combat" "versus --auto"; do
       lines=""
       for _ in $(seq 1 "$runs"); do
         # shellcheck disable=SC2086

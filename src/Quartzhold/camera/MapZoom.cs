@@ -13,7 +13,7 @@ namespace Quartzhold.Cameras;
 /// events; the pad's submit button on the selected panel counts as a tap. The input map's map keys do the same
 /// from the keyboard: <see cref="ZoomButton"/> taps, <see cref="PanHorizontal"/> and <see cref="PanVertical"/> pan.
 /// </summary>
-public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
+public sealed class MapZoom : Behaviour, IUpdatable, IPointerDownHandler, IPointerUpHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
     /// <summary>A pointer that moves less than this (canvas units) is a tap, not a pan.</summary>
     public const float DragThreshold = 2f;
@@ -39,6 +39,10 @@ public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHan
     public SceneObject? playerListOverlay2;
     public SceneObject? playerListOverlay4;
     public float lastSelected;
+
+    // what the caption was last written for
+    private MapZoomMode _labelMode;
+    private bool _labelInPlay;
 
     /// <summary>The player is handling the map (the touch camera zooms while so).</summary>
     public static bool zoomed { get => MapState.Current.zoomed; set => MapState.Current.zoomed = value; }
@@ -91,6 +95,10 @@ public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHan
     // on a panel built before the stage's update dispatcher.
     public void OnUpdate()
     {
+        // the mode also changes without the panel (a trigger's objective view, its fall-back, the rig ending a
+        // free view) and the caption shows only outside play: it follows both
+        if (Map_Camera.zoomMode != _labelMode || InPlay != _labelInPlay)
+            UpdateLabel();
         if (EngineInput.GetButtonDown(ZoomButton))
         {
             // a key press is over at once: the player is not left handling the map (the touch camera would stay zoomed)
@@ -114,6 +122,14 @@ public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHan
         Vector3 v = -Vector3.Transform(new Vector3(delta.X, delta.Y, 0f), map.Transform.Rotation);
         map.MoveZoomPosition(new Vector2(v.X, v.Z));
         UpdateLabel();
+    }
+
+    // The event system hands the release only to the control that took the press, so the panel takes it: a press
+    // starts a new gesture, measured from its own first point.
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        drag = false;
+        lastPointerPosition = Vector2.Zero;
     }
 
     public void OnPointerUp(PointerEventData eventData) => PointerUp();
@@ -176,10 +192,14 @@ public sealed class MapZoom : Behaviour, IUpdatable, IPointerUpHandler, IDragHan
         _ => "",
     };
 
+    private static bool InPlay => MenuController.instance?.menuState == MenuController.MenuState.GamePlay;
+
     public void UpdateLabel()
     {
         MapZoomMode mode = Map_Camera.zoomMode;
-        bool inPlay = MenuController.instance?.menuState == MenuController.MenuState.GamePlay;
+        bool inPlay = InPlay;
+        _labelMode = mode;
+        _labelInPlay = inPlay;
         if (modeLabel is not null)
         {
             modeLabel.Enabled = !inPlay;

@@ -61,9 +61,6 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
 
     private Color _backgroundColor;
 
-    /// <summary>Where the objective is, for the objective view; the rig's position when nothing names one.</summary>
-    public Vector3? objectivePosition;
-
     public static Map_Camera? instance { get => GameState.Current.Instance<Map_Camera>(); set => GameState.Current.SetInstance(value); }
 
     public static MapZoomMode zoomMode { get => MapState.Current.zoomMode; set => MapState.Current.zoomMode = value; }
@@ -75,6 +72,11 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     private float _refreshAt = -1f;
     private Action? _onLighting;
     private StageEnvironment _env = null!;
+
+    // the player's cut, kept over an overlay pass
+    private bool _lifted;
+    private Vector4 _liftedPoint;
+    private float _liftedRadius, _liftedMaxRadius;
 
     protected override void OnCreate()
     {
@@ -131,7 +133,7 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     // IMapView, for the follow rig and the touch camera
     public MapZoomMode ZoomMode { get => _state.zoomMode; set => _state.zoomMode = value; }
     public Vector3 CameraPosition => Transform.Position;
-    public float ObjectiveHeight => objectivePosition?.Y ?? 0f;
+    public float ObjectiveHeight => Campaign.CampaignManager.Instance?.objectivePosition.Y ?? 0f;
     public bool DisablePan => _state.disablePan;
     public bool Zoomed => _state.zoomed;
 
@@ -179,19 +181,38 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
 
     private void BeforeMapRender(Camera cam)
     {
+        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
         if (_state.bgRendered)
+        {
+            // The markers are drawn by the same shaders as the stage, which cut away everything outside the
+            // player's sphere: the sphere shrinks to nothing over the pause and leaves out far units in play. The
+            // overlay is drawn uncut, and the player's values come back for the cameras after it.
+            _liftedPoint = globals.GetVector(ShaderNames.SectionPoint);
+            _liftedRadius = globals.GetFloat(ShaderNames.Radius);
+            _liftedMaxRadius = globals.GetFloat(ShaderNames.MaxRadius);
+            _lifted = true;
+            SetHologramPosition.ApplyFullStage(globals);
             return;
+        }
         List<culledRenderObject> culled = RendererCuller.renderersInScene;
         for (int i = 0; i < culled.Count; i++)
         {
             if (culled[i].renderersToCheck.Count > 0 && culled[i].renderersToCheck[0] is { IsDestroyed: false } r)
                 r.Enabled = true;
         }
-        SetHologramPosition.ApplyFullStage(SceneObject.Engine.ShaderGlobals);
+        SetHologramPosition.ApplyFullStage(globals);
     }
 
     private void AfterMapRender(Camera cam)
     {
+        if (_lifted)
+        {
+            ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
+            globals.SetVector(ShaderNames.SectionPoint, _liftedPoint);
+            globals.SetFloat(ShaderNames.Radius, _liftedRadius);
+            globals.SetFloat(ShaderNames.MaxRadius, _liftedMaxRadius);
+            _lifted = false;
+        }
         if (_state.bgRendered)
             return;
         cam.OrthographicSize = startSize;
@@ -221,7 +242,7 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
             case MapZoomMode.objective:
                 if (Ui.MenuController.instance?.menuState == Ui.MenuController.MenuState.GamePlay && Time.unscaledTime - lastObjectViewTime > ObjectiveViewSeconds)
                     _state.zoomMode = MapZoomMode.player;
-                Blend(closeSize, 2f * d, Flat(objectivePosition ?? rig?.Position ?? p), 2f * d);
+                Blend(closeSize, 2f * d, Flat(ObjectiveTarget(rig?.Position ?? p)), 2f * d);
                 break;
             case MapZoomMode.free:
                 Blend(closeSize, 2f * d, p, 0f);
@@ -236,6 +257,10 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // The campaign's objective marker target; zero is no objective, and the view stays on the player then.
+    private static Vector3 ObjectiveTarget(Vector3 fallback) =>
+        Campaign.CampaignManager.Instance is { IsDestroyed: false, objectivePosition: var o } && o != Vector3.Zero ? o : fallback;
 
     private void Blend(float size, float sizeT, Vector3 position, float positionT)
     {

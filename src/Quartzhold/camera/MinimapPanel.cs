@@ -20,8 +20,18 @@ public sealed class MinimapPanel : Behaviour, ILateUpdatable
     /// <summary>The map's frame hangs this far from the window's top right, clear below the status panel there.</summary>
     public static readonly Vector2 FrameOffset = new(-18f, 118f);
 
+    /// <summary>The map's canvas order in play, over the rest of the play HUD.</summary>
+    public const int PlayOrder = 2;
+
+    /// <summary>
+    /// Its order while paused: over the pause screen, whose backdrop would dim the full view and its caption,
+    /// and take the taps meant for the map.
+    /// </summary>
+    public const int PauseOrder = Ui.MenuScreensBuilder.SortingOrder + 1;
+
     public Map_Camera? map;
     public RawImage? background;
+    public Canvas? canvas;
 
     /// <summary>Builds the map camera framing a stage of half-extent <paramref name="halfExtent"/> round <paramref name="centre"/>, and its panel.</summary>
     public static MinimapPanel Build(Engine engine, Vector3 centre, float halfExtent)
@@ -48,7 +58,8 @@ public sealed class MinimapPanel : Behaviour, ILateUpdatable
         camObj.SetActive(true);
 
         var root = new SceneObject(engine, "MinimapCanvas");
-        root.AddComponent<Canvas>().SortingOrder = 2;
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = PlayOrder;
         var frame = new SceneObject(engine, "MapFrame", parent: root.Transform);
         frame.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), FrameOffset, new Vector2(PanelSize + 4f, PanelSize + 4f));
         Image rim = frame.AddComponent<Image>();
@@ -70,6 +81,7 @@ public sealed class MinimapPanel : Behaviour, ILateUpdatable
         MinimapPanel panel = root.AddComponent<MinimapPanel>();
         panel.map = map;
         panel.background = bgImage;
+        panel.canvas = canvas;
         return panel;
     }
 
@@ -90,9 +102,15 @@ public sealed class MinimapPanel : Behaviour, ILateUpdatable
         return Build(engine, centre, half);
     }
 
+    // hot path: once a frame, no allocation.
     public void OnLateUpdate()
     {
         if (map is { IsDestroyed: false } m && background is not null)
             background.UvRect = m.BackgroundView();
+        if (canvas is null)
+            return;
+        int order = Ui.MenuController.instance?.menuState == Ui.MenuController.MenuState.Pause ? PauseOrder : PlayOrder;
+        if (canvas.SortingOrder != order)
+            canvas.SortingOrder = order;
     }
 }

@@ -135,7 +135,11 @@ public class CampaignTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayHand
         if (videoClip is not null)
             ObectiveVideoPlayer.PlayVideo(videoClipHard is not null && !dayMode ? videoClipHard : videoClip);
         if (updateObjectivePositionOnTrigger is { } objective)
+        {
             manager?.UpdateObjectivePosition(objective.Position);
+            // the minimap shows where the next objective is for a moment
+            Cameras.Map_Camera.instance?.SetZoomModeObjective();
+        }
         if (PausesHere(dayMode))
         {
             if (updateObjectivePositionOnTrigger is not null)

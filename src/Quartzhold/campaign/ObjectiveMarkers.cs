@@ -16,8 +16,11 @@ public static class ObjectiveMarkers
             new Color(1f, 0.75f, 0.2f, 0.8f)).AddComponent<ObjectiveDirection>();
         Make(engine, root, "ObjectiveLocation", MeshLibrary.Torus(2.2f, 0.12f, 32, 8, "ObjectiveRing"), Quaternion.Identity,
             new Color(1f, 0f, 0f, 0.8f)).AddComponent<ObjectiveLocation>();
-        Make(engine, root, "ObjectiveMarker", MeshLibrary.Cone(6f, 10f, 16, "ObjectiveMapMarker"), Rotation.Euler(180f, 0f, 0f),
-            new Color(1f, 0.75f, 0.2f, 0.9f)).AddComponent<ObjectiveMarker>();
+        SceneObject mapMarker = Make(engine, root, "ObjectiveMarker", MeshLibrary.Cone(6f, 10f, 16, "ObjectiveMapMarker"), Rotation.Euler(180f, 0f, 0f),
+            new Color(1f, 0.75f, 0.2f, 0.9f));
+        mapMarker.AddComponent<ObjectiveMarker>();
+        // on the map's marker layer: drawn live by the map's overlay, not baked into its background where the stage began
+        mapMarker.SetLayerRecursively(Units.UnitLayers.Minimap);
         ObjectiveCamera.Create(engine, root.Transform);
         ObectiveVideoPlayer.Create(engine, root.Transform);
         ObjectiveTouchPreview.Create(engine, root.Transform);

@@ -1,5 +1,6 @@
 using Quartzhold.Core;
 using Quartzhold.Platform;
+using Quartzhold.Units;
 
 namespace Quartzhold.Scenes;
 
@@ -29,6 +30,20 @@ public static class ScenarioRegistry
         new("combat", "the combat drill: two sides of units fighting on open ground", false, BuildCombat),
         new("rig", "the combat drill through the player's camera rig", true, (engine, _) => RigScene.Build(engine)),
         new("arena", "the local player on the test arena (as --arena)", false, BuildArena),
+        new(Versus, "the local player and three bots on versus map 11, one to a corner", false, BuildVersus),
+    };
+
+    /// <summary>A full versus match's four units on the first versus map, bots in the other players' corners.</summary>
+    public const string Versus = "versus";
+
+    public const string VersusMapFile = "versus-11.json";
+
+    /// <summary>The bots' bodies and weapons, one to each corner the player does not drop into.</summary>
+    public static readonly (CharacterSetup.Legs Legs, CharacterSetup.Tops Top)[] VersusBots =
+    {
+        (CharacterSetup.Legs.Tank_Med, CharacterSetup.Tops.Canon),
+        (CharacterSetup.Legs.Biped_Med, CharacterSetup.Tops.Laser),
+        (CharacterSetup.Legs.Quadped_Med, CharacterSetup.Tops.Spread),
     };
 
     /// <summary>The scenario called <paramref name="name"/> that a host with or without a window can start; null when none.</summary>
@@ -52,6 +67,35 @@ public static class ScenarioRegistry
         host.ReportAtEnd("hits", () => arena.Hits);
         host.ReportAtEnd("deaths", () => arena.Deaths);
         host.ReportAtEnd("respawns", () => arena.Respawns);
+    }
+
+    // The bots stand where the other three players would drop in; the sandbox counts them as its own.
+    private static void BuildVersus(Engine engine, IScenarioHost host)
+    {
+        GameState state = GameState.Of(engine);
+        ArenaSandbox sandbox = ArenaSandbox.Build(engine, fileName: VersusMapFile);
+        Stage.StageFile file = sandbox.Layout.File;
+        var corners = file.PlayerSpawns()
+            .OrderBy(o => System.Numerics.Vector3.DistanceSquared(o.Position, file.Spawn.Position)).Skip(1).ToList();
+        Platform.Net.NetworkClient net = engine.GetSystem<Platform.Net.NetworkClient>();
+        for (int i = 0; i < corners.Count && i < VersusBots.Length; i++)
+        {
+            System.Numerics.Quaternion facing = Rotation.Euler(0f, corners[i].Facing, 0f);
+            SceneObject obj = net.InstantiateRoomObject(Content.UnitTemplate.Name, corners[i].Position, facing)
+                ?? throw new InvalidOperationException("The sandbox's room refused to create a bot.");
+            CharacterControl bot = obj.GetComponent<CharacterControl>()!;
+            bot.controlType = CharacterControl.ControlType.AI;
+            bot.currentBase = VersusBots[i].Legs;
+            bot.currentTop = VersusBots[i].Top;
+            bot.startPositon = corners[i].Position;
+            bot.EnableCharacter(VersusBots[i].Legs, VersusBots[i].Top, corners[i].Position, facing, 1f);
+            sandbox.Layout.Bots.Add(bot);
+        }
+        host.ReportAtEnd("units", () => 1 + sandbox.Layout.Bots.Count);
+        host.ReportAtEnd("botsAlive", () => sandbox.Layout.Bots.Count(b => b.destructible is { alive: true }));
+        host.ReportAtEnd("kills", () => sandbox.Kills);
+        host.ReportAtEnd("deaths", () => sandbox.Deaths);
+        host.ReportAtEnd("shotsFired", () => state.Combat.ShotsEmitted);
     }
 
     // The rig is built without a window too: the player's aim search looks through its aim camera.

@@ -7,9 +7,9 @@ namespace Quartzhold.Desktop.Tests.Scenarios;
 public class ScenarioChoiceTests
 {
     [Theory]
-    [InlineData("--headless --scenario bodies", "Unknown scenario 'bodies'. Scenarios: startup, empty, demo, combat, arena.")]
-    [InlineData("--headless --scenario nope", "Unknown scenario 'nope'. Scenarios: startup, empty, demo, combat, arena.")]
-    [InlineData("--scenario nope", "Unknown scenario 'nope'. Scenarios: startup, empty, demo, renderstress, renderlook, bodies, combat, rig, arena.")]
+    [InlineData("--headless --scenario bodies", "Unknown scenario 'bodies'. Scenarios: startup, empty, demo, combat, arena, versus.")]
+    [InlineData("--headless --scenario nope", "Unknown scenario 'nope'. Scenarios: startup, empty, demo, combat, arena, versus.")]
+    [InlineData("--scenario nope", "Unknown scenario 'nope'. Scenarios: startup, empty, demo, renderstress, renderlook, bodies, combat, rig, arena, versus.")]
     public void A_scenario_the_host_cannot_start_is_refused_with_the_list_it_can(string line, string message)
     {
         string dir = Directory.CreateTempSubdirectory("qh-choice-").FullName;

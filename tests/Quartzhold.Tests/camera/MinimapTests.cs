@@ -87,6 +87,32 @@ public sealed class MinimapTests : IDisposable
         Assert.Equal(1, _bg.RenderCount);
     }
 
+    // The markers go through the stage's shaders: the overlay pass must not be cut to the player's sphere (which
+    // is nothing over the pause), and the cameras after it get the player's sphere back.
+    [Fact]
+    public void The_overlay_pass_draws_the_markers_uncut_and_gives_the_players_sphere_back()
+    {
+        FrameWithHost();
+        Assert.True(Map_Camera.bgRendered);
+        ShaderGlobals globals = _w.Engine.ShaderGlobals;
+        var point = new Vector4(3f, 0f, -7f, 0f);
+        globals.SetVector(ShaderNames.SectionPoint, point);
+        globals.SetFloat(ShaderNames.Radius, 0f);
+        globals.SetFloat(ShaderNames.MaxRadius, 0.5f);
+        while (!_cam.Enabled)
+            _w.Step();
+
+        _cam.BeforeRender!(_cam);
+        Assert.Equal(SetHologramPosition.FullStageRadius, globals.GetFloat(ShaderNames.Radius));
+        Assert.True(globals.GetFloat(ShaderNames.MaxRadius) > SetHologramPosition.FullStageRadius);
+        _overlay.MarkRendered();
+        _cam.AfterRender!(_cam);
+        Assert.Equal(point, globals.GetVector(ShaderNames.SectionPoint));
+        Assert.Equal(0f, globals.GetFloat(ShaderNames.Radius));
+        Assert.Equal(0.5f, globals.GetFloat(ShaderNames.MaxRadius));
+        Assert.Same(_overlay, _cam.TargetTexture);
+    }
+
     [Fact]
     public void A_lighting_change_redraws_the_background_half_a_second_later()
     {
@@ -244,6 +270,54 @@ public sealed class MinimapTests : IDisposable
         _map.SetZoomModeObjective();
         _w.RunSeconds(3f);
         Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
+    }
+
+    // objective marker target → where the objective view settles: on the target, or where it was without one
+    [Theory]
+    [InlineData(40f, 3f, -30f, 40f, -30f)]
+    [InlineData(0f, 0f, 0f, 5f, -5f)]
+    public void The_objective_view_frames_the_campaigns_objective(float x, float y, float z, float mapX, float mapZ)
+    {
+        Quartzhold.Campaign.CampaignManager campaign = Quartzhold.Campaign.CampaignManager.Create(_w.Engine);
+        campaign.objectivePosition = new Vector3(x, y, z);
+        FrameWithHost();
+        _menu.menuState = MenuController.MenuState.Pause;
+        _map.SetZoomModeObjective();
+        for (int i = 0; i < 300; i++)
+            FrameWithHost();
+        Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
+        Vector3 p = _map.Transform.LocalPosition;
+        Assert.Equal(mapX, p.X, 1);
+        Assert.Equal(0f, p.Y, 3);
+        Assert.Equal(mapZ, p.Z, 1);
+        Assert.Equal(_map.closeSize, _cam.OrthographicSize, 1);
+        Assert.Equal(y, _map.ObjectiveHeight);
+    }
+
+    // A trigger that moves the objective swings the map there, and in play back to the player two seconds later.
+    [Fact]
+    public void A_trigger_moving_the_objective_shows_it_on_the_map_for_two_seconds()
+    {
+        _w.Manager(PhotonNetworkManager.GameMode.campaign, dayMode: true);
+        _w.OfflineRoom();
+        Quartzhold.Campaign.CampaignManager.Create(_w.Engine);
+        SceneObject marker = _w.Create("NextObjective");
+        marker.Transform.Position = new Vector3(-35f, 0f, 25f);
+        Quartzhold.Campaign.CampaignTrigger trigger = _w.Add<Quartzhold.Campaign.CampaignTrigger>("Trigger");
+        trigger.updateObjectivePositionOnTrigger = marker.Transform;
+        FrameWithHost();
+        Assert.Equal(MapZoomMode.full, Map_Camera.zoomMode);
+
+        trigger.ActivateThisTrigger();
+        Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
+        for (int i = 0; i < 90; i++)
+            FrameWithHost();
+        Assert.Equal(MapZoomMode.objective, Map_Camera.zoomMode);
+        Vector3 p = _map.Transform.LocalPosition;
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(-35f, 25f)) < 5f, $"the map is at {p}");
+        for (int i = 0; i < 45; i++)
+            FrameWithHost();
+        Assert.Equal(MapZoomMode.player, Map_Camera.zoomMode);
     }
 
     // on this 60-unit map the close views frame a share of it; the close size itself would be wider than the map
