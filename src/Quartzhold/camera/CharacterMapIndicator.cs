@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quartzhold.Core;
+using Quartzhold.Matches;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 using Quartzhold.Ui;
@@ -39,6 +41,8 @@ public partial class CharacterMapIndicator : Behaviour
 
     private PaletteChoice? _palette;
     private SceneObject? _shownShape;
+    private Map_Camera? _map;
+    private float _scale = 1f;
 
     protected override void OnCreate()
     {
@@ -97,6 +101,7 @@ public partial class CharacterMapIndicator : Behaviour
             markerSprite.Sprite = playerLook ? playerSprite : aiSprite;
             markerSprite.Color = color;
         }
+        BlendScale();
         SceneObject? shape = Palette.ShapeCues ? shapes[(int)status] : null;
         if (shape != _shownShape)
         {
@@ -104,5 +109,30 @@ public partial class CharacterMapIndicator : Behaviour
             shape?.SetActive(true);
             _shownShape = shape;
         }
+    }
+
+    /// <summary>
+    /// The marker's size against its size in the close views: the full map over the pause frames the whole stage,
+    /// so the markers grow by the ratio of the two views' sizes to keep the screen share they have in play.
+    /// </summary>
+    public float FullMapScale()
+    {
+        if (_map is null || _map.IsDestroyed)
+            _map = GameState.Of(SceneObject.Engine).Instance<Map_Camera>();
+        if (_map is null || _map.ZoomMode != MapZoomMode.full || !PhotonGameManager.Paused || _map.closeSize <= 0f)
+            return 1f;
+        return MathF.Max(1f, _map.startSize / _map.closeSize);
+    }
+
+    // blends in unscaled time: the pause stops the game clock
+    private void BlendScale()
+    {
+        float target = FullMapScale();
+        if (_scale == target)
+            return;
+        _scale += (target - _scale) * MathF.Min(1f, Time.unscaledDeltaTime);
+        if (MathF.Abs(_scale - target) < 0.001f)
+            _scale = target;
+        Transform.LocalScale = new Vector3(_scale);
     }
 }

@@ -363,4 +363,33 @@ public sealed class MinimapTests : IDisposable
         Assert.False(MapZoom.disablePan);
         Assert.False(MapZoom.zoomed);
     }
+
+    // the full map over the pause frames the whole 60-unit stage against the close views' 24: markers grow 2.5
+    // times, in unscaled time, and shrink back once play resumes or the map leaves the full view
+    [Fact]
+    public void Unit_markers_grow_on_the_full_map_over_the_pause_and_shrink_back_after()
+    {
+        SceneObject o = _w.Create("MapIndicator");
+        CharacterMapIndicator indicator = o.AddComponent<CharacterMapIndicator>();
+        float Settle()
+        {
+            for (int i = 0; i < 600; i++)
+            {
+                FrameWithHost();
+                indicator.UpdateIndicator(Quaternion.Identity, CharacterMapIndicator.Status.Enemy);
+            }
+            return o.Transform.LocalScale.X;
+        }
+
+        Map_Camera.zoomMode = MapZoomMode.full;
+        Assert.Equal(1f, Settle(), 3);
+        PhotonGameManager.Paused = true;
+        Assert.Equal(2.5f, Settle(), 2);
+        Assert.Equal(o.Transform.LocalScale.X, o.Transform.LocalScale.Z);
+        Map_Camera.zoomMode = MapZoomMode.player;
+        Assert.Equal(1f, Settle(), 2);
+        Map_Camera.zoomMode = MapZoomMode.full;
+        PhotonGameManager.Paused = false;
+        Assert.Equal(1f, Settle(), 2);
+    }
 }
