@@ -9,7 +9,7 @@ namespace Quartzhold.Desktop.Rendering;
 /// into one dynamic vertex buffer and drawn in a single call instead of one instanced call each. Every vertex
 /// carries its instance's matrix (with the flash and material slot in its spare column) as the instanced shader's
 /// per-instance input, read per vertex here, so these shapes shade exactly as their instanced batches would.
-/// The buffers are pooled and grow only when a pass needs more.
+/// The arrays the vertices are gathered in are pooled and grow only when a pass needs more.
 /// </summary>
 internal sealed unsafe class MergedBatch : IDisposable
 {
@@ -36,11 +36,10 @@ internal sealed unsafe class MergedBatch : IDisposable
     private ushort[] _indices = new ushort[16384];
     private int _vertexCount, _indexCount;
 
-    // the GL side: written at a cursor that starts again each frame, so a pass never overwrites what an earlier
-    // pass of the same frame still has to draw
-    private uint _vao, _vbo, _ebo;
-    private int _gpuVertices, _gpuIndices;
-    private int _vertexCursor, _indexCursor;
+    // The GL side: one vertex array, and buffers made fresh for each call and let go after it, as raylib's own
+    // instanced draw does with its instances. Writing into a buffer a call earlier in the frame still reads makes a
+    // software GL finish everything queued first (a stall of milliseconds on llvmpipe).
+    private uint _vao;
 
     /// <summary>The material table page of what is pending.</summary>
     public int Page { get; private set; } = -1;
@@ -66,18 +65,19 @@ internal sealed unsafe class MergedBatch : IDisposable
     }
 
     /// <summary>
-    /// Adds <paramref name="count"/> instances of <paramref name="geometry"/> (transforms in raylib's layout, as
-    /// the instanced draw takes them) on material page <paramref name="page"/>. False, with nothing added, when they
-    /// do not fit beside what is pending (another page, or the 16-bit index range): draw, then add again.
+    /// Adds instances of <paramref name="geometry"/> (transforms in raylib's layout, as the instanced draw takes
+    /// them) on material page <paramref name="page"/>, as many as fit beside what is pending (the same page, the
+    /// 16-bit index range), and says how many it took: on fewer than all, draw, then add the rest.
     /// </summary>
-    public bool Add(MeshGeometry geometry, int page, ReadOnlySpan<Matrix4x4> transforms)
+    public int Add(MeshGeometry geometry, int page, ReadOnlySpan<Matrix4x4> transforms)
     {
-        if (transforms.Length == 0)
-            return true;
         Platform.Rendering.Mesh shape = geometry.Source;
+        if (transforms.Length == 0 || (Pending && page != Page) || shape.Vertices.Length == 0)
+            return 0;
+        transforms = transforms[..Math.Min(transforms.Length, (MaxVertices - _vertexCount) / shape.Vertices.Length)];
+        if (transforms.Length == 0)
+            return 0;
         int vertices = shape.Vertices.Length * transforms.Length, indices = shape.Triangles.Length * transforms.Length;
-        if (Pending && (page != Page || _vertexCount + vertices > MaxVertices))
-            return false;
         Page = page;
         Grow(ref _vertices, _vertexCount + vertices);
         Grow(ref _indices, _indexCount + indices);
@@ -104,14 +104,7 @@ internal sealed unsafe class MergedBatch : IDisposable
             _vertexCount += positions.Length;
             _indexCount += triangles.Length;
         }
-        return true;
-    }
-
-    /// <summary>Starts the frame: the GL buffers are written from their start again.</summary>
-    public void BeginFrame()
-    {
-        _vertexCursor = 0;
-        _indexCursor = 0;
+        return transforms.Length;
     }
 
     /// <summary>
@@ -127,37 +120,21 @@ internal sealed unsafe class MergedBatch : IDisposable
         if (_vao == 0)
             _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        if (_vertexCursor + _vertexCount > _gpuVertices)
-        {
-            if (_vbo != 0)
-                Rlgl.UnloadVertexBuffer(_vbo);
-            _gpuVertices = Math.Max(_vertexCount, _gpuVertices * 2);
-            _vbo = Rlgl.LoadVertexBuffer(null, _gpuVertices * sizeof(Vertex), true);
-            _vertexCursor = 0;
-        }
-        if (_indexCursor + _indexCount > _gpuIndices)
-        {
-            if (_ebo != 0)
-                Rlgl.UnloadVertexBuffer(_ebo);
-            _gpuIndices = Math.Max(_indexCount, _gpuIndices * 2);
-            // bound into this vertex array: the element buffer is part of its state
-            _ebo = Rlgl.LoadVertexBufferElement(null, _gpuIndices * sizeof(ushort), true);
-            _indexCursor = 0;
-        }
+        uint vbo, ebo;
         fixed (Vertex* v = _vertices)
-            Rlgl.UpdateVertexBuffer(_vbo, v, _vertexCount * sizeof(Vertex), _vertexCursor * sizeof(Vertex));
+            vbo = Rlgl.LoadVertexBuffer(v, _vertexCount * sizeof(Vertex), true);
+        // bound into this vertex array: the element buffer is part of its state
         fixed (ushort* i = _indices)
-            Rlgl.UpdateVertexBufferElements(_ebo, i, _indexCount * sizeof(ushort), _indexCursor * sizeof(ushort));
+            ebo = Rlgl.LoadVertexBufferElement(i, _indexCount * sizeof(ushort), true);
 
-        // the attributes point at this pass's stretch of the vertex buffer, so its indices start at zero
-        Rlgl.EnableVertexBuffer(_vbo);
-        int stride = sizeof(Vertex), at = _vertexCursor * stride;
-        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, stride, at);
-        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, stride, at + 12);
-        Attribute(locs[(int)ShaderLocationIndex.VertexNormal], 3, stride, at + 20);
+        Rlgl.EnableVertexBuffer(vbo);
+        int stride = sizeof(Vertex);
+        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, stride, 0);
+        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, stride, 12);
+        Attribute(locs[(int)ShaderLocationIndex.VertexNormal], 3, stride, 20);
         int instance = locs[(int)ShaderLocationIndex.MatrixModel];
         for (int c = 0; c < 4; c++)
-            Attribute(instance < 0 ? -1 : instance + c, 4, stride, at + 32 + c * 16);
+            Attribute(instance < 0 ? -1 : instance + c, 4, stride, 32 + c * 16);
 
         Rlgl.EnableShader(shader.Id);
         var white = new Vector4(1f);
@@ -171,7 +148,7 @@ internal sealed unsafe class MergedBatch : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(cullFace);
         }
-        Rlgl.DrawVertexArrayElements(_indexCursor, _indexCount, null);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
         if (cullFace >= 0)
         {
             Rlgl.SetCullFace(CullBack);
@@ -180,9 +157,9 @@ internal sealed unsafe class MergedBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
-
-        _vertexCursor += _vertexCount;
-        _indexCursor += _indexCount;
+        // the GL keeps them until the call has read them
+        Rlgl.UnloadVertexBuffer(vbo);
+        Rlgl.UnloadVertexBuffer(ebo);
         Clear();
     }
 
@@ -210,13 +187,8 @@ internal sealed unsafe class MergedBatch : IDisposable
 
     public void Dispose()
     {
-        if (_vbo != 0)
-            Rlgl.UnloadVertexBuffer(_vbo);
-        if (_ebo != 0)
-            Rlgl.UnloadVertexBuffer(_ebo);
         if (_vao != 0)
             Rlgl.UnloadVertexArray(_vao);
-        _vao = _vbo = _ebo = 0;
-        _gpuVertices = _gpuIndices = 0;
+        _vao = 0;
     }
 }

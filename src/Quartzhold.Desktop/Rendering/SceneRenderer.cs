@@ -90,8 +90,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ObjectsDrawn = 0;
         RenderWorld world = engine.GetSystem<RenderWorld>();
         _batcher.Build(world.MeshRenderers);
-        _merged.BeginFrame();
-        _mergedCulled.BeginFrame();
         _particleSystems.Refresh(engine, world);
         Gpu.CollectReleased();
 
@@ -345,15 +343,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // the pass's small batches go out together (see MergedBatch), those that hide their far sides apart
     private void Merge(MeshBatch batch, int count, int culledStart, int culled, int mode)
     {
-        if (!_merged.Add(batch.Geometry, batch.Page, batch.Transforms.AsSpan(0, count)))
+        Merge(_merged, batch, batch.Transforms.AsSpan(0, count), mode, cull: false);
+        Merge(_mergedCulled, batch, batch.Transforms.AsSpan(culledStart, culled), mode, cull: true);
+    }
+
+    private void Merge(MergedBatch merged, MeshBatch batch, ReadOnlySpan<Matrix4x4> transforms, int mode, bool cull)
+    {
+        while (transforms.Length > 0)
         {
-            DrawMerged(_merged, mode, cull: false);
-            _merged.Add(batch.Geometry, batch.Page, batch.Transforms.AsSpan(0, count));
-        }
-        if (!_mergedCulled.Add(batch.Geometry, batch.Page, batch.Transforms.AsSpan(culledStart, culled)))
-        {
-            DrawMerged(_mergedCulled, mode, cull: true);
-            _mergedCulled.Add(batch.Geometry, batch.Page, batch.Transforms.AsSpan(culledStart, culled));
+            int taken = merged.Add(batch.Geometry, batch.Page, transforms);
+            if (taken > 0)
+                transforms = transforms[taken..];
+            else if (merged.Pending)
+                DrawMerged(merged, mode, cull);
+            else
+                return; // a shape past the 16-bit index range, which no call here can draw
         }
     }
 

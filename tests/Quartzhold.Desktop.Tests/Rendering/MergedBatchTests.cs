@@ -40,8 +40,8 @@ public class MergedBatchTests
         Matrix4x4[] pods = { Instance(new Vector3(0f, 5f, -2f), 0f, new Vector3(3f), new Vector3(0f, 0.5f, 1f), 63) };
         var merged = new MergedBatch();
 
-        Assert.True(merged.Add(ring, 0, rings));
-        Assert.True(merged.Add(pod, 0, pods));
+        Assert.Equal(2, merged.Add(ring, 0, rings));
+        Assert.Equal(1, merged.Add(pod, 0, pods));
 
         var drawn = new List<(MeshGeometry Shape, Matrix4x4 At)> { (ring, rings[0]), (ring, rings[1]), (pod, pods[0]) };
         Assert.Equal(drawn.Sum(d => d.Shape.Source.Vertices.Length), merged.VertexCount);
@@ -66,31 +66,34 @@ public class MergedBatchTests
     }
 
     [Fact]
-    public void It_refuses_another_page_or_more_than_sixteen_bit_indices_reach_and_takes_them_once_drawn()
+    public void It_takes_no_other_page_and_only_as_many_instances_as_sixteen_bit_indices_reach()
     {
         MeshGeometry box = new(0, MeshLibrary.Box(Vector3.One));
-        // some 20,000 vertices a sphere: three fit under the 16-bit index range, a fourth does not
+        // some 20,000 vertices a sphere: three fit under the 16-bit index range beside a box, a fourth does not
         MeshGeometry dense = new(1, MeshLibrary.Sphere(1f, 140, 140));
-        Matrix4x4[] one = { Instance(Vector3.Zero, 0f, Vector3.One, Vector3.Zero, 0) };
+        Matrix4x4 at = Instance(Vector3.Zero, 0f, Vector3.One, Vector3.Zero, 0);
+        Matrix4x4[] one = { at }, five = { at, at, at, at, at };
         var merged = new MergedBatch();
 
-        Assert.True(merged.Add(box, 1, one));
-        Assert.False(merged.Add(box, 0, one));
+        Assert.Equal(1, merged.Add(box, 1, one));
+        Assert.Equal(0, merged.Add(box, 0, one));
         Assert.Equal(box.Source.Vertices.Length, merged.VertexCount);
         Assert.Equal(1, merged.Page);
 
         merged.Clear();
         Assert.False(merged.Pending);
-        Assert.True(merged.Add(box, 0, one));
-        Assert.True(merged.Add(dense, 0, new[] { one[0], one[0], one[0] }));
-        int before = merged.VertexCount;
-        Assert.InRange(before + dense.Source.Vertices.Length, ushort.MaxValue + 1, int.MaxValue);
-        Assert.False(merged.Add(dense, 0, one));
-        Assert.Equal(before, merged.VertexCount);
+        Assert.Equal(1, merged.Add(box, 0, one));
+        Assert.Equal(3, merged.Add(dense, 0, five));
+        int full = merged.VertexCount;
+        Assert.Equal(box.Source.Vertices.Length + 3 * dense.Source.Vertices.Length, full);
+        Assert.InRange(full + dense.Source.Vertices.Length, ushort.MaxValue + 2, int.MaxValue);
+        Assert.Equal(0, merged.Add(dense, 0, five.AsSpan(3)));
+        Assert.Equal(full, merged.VertexCount);
+        Assert.Equal(full - 1, merged.Indices.ToArray().Max());
 
         merged.Clear();
-        Assert.True(merged.Add(dense, 0, one));
-        Assert.Equal(dense.Source.Vertices.Length, merged.VertexCount);
+        Assert.Equal(2, merged.Add(dense, 0, five.AsSpan(3)));
+        Assert.Equal(2 * dense.Source.Vertices.Length, merged.VertexCount);
     }
 
     [Fact]
@@ -101,18 +104,24 @@ public class MergedBatchTests
         for (int i = 0; i < transforms.Length; i++)
             transforms[i] = Instance(new Vector3(i, 0f, 0f), i * 9f, Vector3.One, Vector3.Zero, i % 64);
         var merged = new MergedBatch();
-        Fill();
+        int taken = Fill();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 50; frame++)
-            Fill();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            taken += Fill();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(51 * transforms.Length, taken);
+        Assert.Equal(transforms.Length * ring.Source.Vertices.Length, merged.VertexCount);
 
-        void Fill()
+        // checked after the count: an assertion inside would allocate on its own
+        int Fill()
         {
             merged.Clear();
+            int n = 0;
             for (int i = 0; i < transforms.Length; i += 4)
-                Assert.True(merged.Add(ring, 0, transforms.AsSpan(i, 4)));
+                n += merged.Add(ring, 0, transforms.AsSpan(i, 4));
+            return n;
         }
     }
 }
