@@ -34,6 +34,15 @@ internal sealed class MeshBatch
 
     public Matrix4x4[] Transforms = new Matrix4x4[4];
 
+    /// <summary>Vertices this batch puts through the GPU if every member is drawn: what merging it would copy.</summary>
+    public int Cost => Members.Count * Geometry.Source.Vertices.Length;
+
+    /// <summary>
+    /// Drawn with the frame's other small batches in one call (<see cref="MergedBatch"/>) instead of an instanced
+    /// call of its own; chosen by <see cref="MeshBatcher"/> every frame.
+    /// </summary>
+    public bool Merged { get; set; }
+
     public void Add(MeshRenderer renderer, int slot, in Matrix4x4 local)
     {
         Members.Add(renderer);

@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _plainMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly MeshBatcher _batcher;
+    private readonly MergedBatch _merged = new(), _mergedCulled = new();
     private readonly List<IHostOverlay> _overlays = new();
     private readonly OverlayContext _overlayContext;
     private readonly ParticleSystemLists _particleSystems = new();
@@ -309,6 +310,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ObjectsDrawn += count + culled;
             if (!Instancing || count + culled == 0)
                 continue;
+            if (batch.Merged)
+            {
+                Merge(batch, count, capacity - culled, culled, mode);
+                continue;
+            }
             Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
             if (batch.Page != _loadedPage)
             {
@@ -331,6 +337,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
+        DrawMerged(mode);
+    }
+
+    // the pass's small batches go out together (see MergedBatch), those that hide their far sides apart
+    private void Merge(MeshBatch batch, int count, int culledStart, int culled, int mode)
+    {
+        Merge(_merged, batch, batch.Transforms.AsSpan(0, count), mode, cull: false);
+        Merge(_mergedCulled, batch, batch.Transforms.AsSpan(culledStart, culled), mode, cull: true);
+    }
+
+    private void Merge(MergedBatch merged, MeshBatch batch, ReadOnlySpan<Matrix4x4> transforms, int mode, bool cull)
+    {
+        while (transforms.Length > 0)
+        {
+            int taken = merged.Add(batch.Geometry, batch.Page, transforms);
+            if (taken > 0)
+                transforms = transforms[taken..];
+            else if (merged.Pending)
+                DrawMerged(merged, mode, cull);
+            else
+                return; // a shape past the 16-bit index range, which no call here can draw
+        }
+    }
+
+    private void DrawMerged(int mode)
+    {
+        DrawMerged(_merged, mode, cull: false);
+        DrawMerged(_mergedCulled, mode, cull: true);
+    }
+
+    private void DrawMerged(MergedBatch merged, int mode, bool cull)
+    {
+        if (!merged.Pending)
+            return;
+        if (merged.Page != _loadedPage)
+        {
+            _instanced.SetMaterialTable(_batcher.Materials.Pack(merged.Page));
+            _loadedPage = merged.Page;
+        }
+        _instanced.SetMode(mode);
+        merged.Draw(_instanced.Shader, cull ? _farFace : -1);
+        Count(_instanced.Shader.Id);
     }
 
     // Seen through GL, the engine's outward winding comes out reversed (see GlSpace), so its far faces are GL's
@@ -504,6 +552,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Gpu.Dispose();
+        _merged.Dispose();
+        _mergedCulled.Dispose();
         _sky.Dispose();
         _plain.Dispose();
         _instanced.Dispose();

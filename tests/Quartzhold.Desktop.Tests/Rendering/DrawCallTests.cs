@@ -32,6 +32,31 @@ public sealed class DrawCallTests : IDisposable
         Assert.InRange(switches, 1, 4);
     }
 
+    // Every frame counts, the map camera's pass beside the main one included: the arena's bots bring some twenty
+    // one-of-a-kind top parts, which drawn one call each took its busiest frames past the budget.
+    [DisplayTheory]
+    [InlineData("arena", null)]
+    [InlineData("combat", "10")]
+    [InlineData("combat", "60")]
+    public void No_frame_of_a_fight_goes_above_thirty_two_draw_calls(string scenario, string? units)
+    {
+        var args = new List<string> { "--scenario", scenario, "--measure", "--frames", "300", "--data-dir", _dir };
+        if (scenario == "arena")
+            args.Add("--auto");
+        if (units is not null)
+            args.AddRange(new[] { "--units", units });
+        var (code, stdout, err) = HostProcess.RunWithDisplay(args.ToArray());
+        Assert.True(code == 0, $"exit {code}: {err}");
+        string line = stdout.Split('\n').Last(l => l.StartsWith('{'));
+        JsonElement json = JsonDocument.Parse(line).RootElement;
+
+        Assert.Equal(300, json.GetProperty("frames").GetInt32());
+        Assert.True(json.GetProperty("objectsDrawn").GetInt32() > 40, line);
+        Assert.InRange(json.GetProperty("drawCallsMin").GetInt32(), 4, 32);
+        Assert.InRange(json.GetProperty("drawCallsMax").GetInt32(), json.GetProperty("drawCallsMin").GetInt32(), 32);
+        Assert.InRange(json.GetProperty("programSwitchesMax").GetInt32(), 1, 4);
+    }
+
     // The stress scene's 300 shapes sit well inside the cut: culling their far sides must shade fewer fragments,
     // by the GL's own count where it keeps one (both figures null where it does not).
     [DisplayFact]

@@ -43,6 +43,33 @@ public class MeshBatcherTests
             b.Batches.Select(x => $"{x.Geometry.Source.Name}/{x.Geometry.Source.Vertices.Length}/{x.Mode}").Order().ToArray();
     }
 
+    // Of each mode only the few batches with the most vertices keep a call of their own; everything smaller shares
+    // the merged call, so the drill's calls stay the same from ten units to sixty while its parts multiply.
+    [Fact]
+    public void Each_mode_keeps_its_dearest_batches_apart_and_merges_the_rest_alike_at_ten_and_sixty_units()
+    {
+        var calls = new List<int>();
+        foreach (int units in new[] { 10, 60 })
+        {
+            var (w, batcher) = Drill(units);
+            using (w)
+            {
+                int count = 0;
+                foreach (IGrouping<int, MeshBatch> mode in batcher.Batches.GroupBy(b => b.Mode))
+                {
+                    MeshBatch[] apart = mode.Where(b => !b.Merged).ToArray(), merged = mode.Where(b => b.Merged).ToArray();
+                    Assert.Equal(Math.Min(mode.Count(), MeshBatcher.SeparatePerMode), apart.Length);
+                    if (merged.Length > 0)
+                        Assert.True(apart.Min(b => b.Cost) >= merged.Max(b => b.Cost), $"mode {mode.Key} at {units} units merged a dearer batch than it kept apart");
+                    count += apart.Length + (merged.Length > 0 ? 1 : 0);
+                }
+                Assert.Contains(batcher.Batches, b => b.Mode == MaterialTable.ModeLit && b.Merged);
+                calls.Add(count);
+            }
+        }
+        Assert.Equal(calls[0], calls[1]);
+    }
+
     [Fact]
     public void Every_renderer_is_drawn_once_as_its_own_mesh_in_its_own_material()
     {
