@@ -103,6 +103,7 @@ internal static class HologramShaderSource
             float rim = clamp((d - _Radius) / rimSize, 0.0, 1.0);
             float scan = 0.93 + 0.07 * sin(gl_FragCoord.y * 1.7 - _Time * 5.0);
 
+        #ifndef LIT_PASS
             if (_Mode == 1)
             {
                 // additive particle: a soft disc for quads, flat for cubes
@@ -132,9 +133,8 @@ internal static class HologramShaderSource
                 return;
             }
 
-            if (_Mode == 2)
+            // water (mode 2): a translucent sheet with drifting ripple lines, brighter toward the rim
             {
-                // water: a translucent sheet with drifting ripple lines, brighter toward the rim
                 vec2 q = fragWorld.xz;
                 float t = _Time * 0.1;
                 // two sets of wavy crests drifting at the stage's water speeds
@@ -144,9 +144,8 @@ internal static class HologramShaderSource
                 vec3 w = fragColor.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
                 w = mix(w, _ColorFade.rgb * 1.6, rim * rim);
                 finalColor = vec4(w * scan, 0.55 + 0.3 * rim);
-                return;
             }
-
+        #else
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(_CameraPos - fragWorld);
             float facing = dot(n, v);
@@ -189,6 +188,16 @@ internal static class HologramShaderSource
             flash = max(flash, max(max(fragInstance.r, fragInstance.g), fragInstance.b));
             col = mix(col, vec3(1.0), clamp(flash, 0.0, 1.0) * 0.85);
             finalColor = vec4(col, 1.0);
+        #endif
         }
         """;
+
+    /// <summary>
+    /// The fragment shader of one pass: the opaque lit surfaces alone, or the see-through ones (particles, water,
+    /// shells) chosen by <c>_Mode</c>. Software GL runs every side of a branch for every fragment and masks the
+    /// results, so one program with every mode in it makes each particle pay for the lit path and each lit face for
+    /// the particle, shell and water code.
+    /// </summary>
+    public static string FragmentFor(bool lit) =>
+        lit ? Fragment.Replace("#version 330", "#version 330\n#define LIT_PASS") : Fragment;
 }

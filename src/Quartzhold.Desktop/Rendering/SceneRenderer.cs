@@ -17,8 +17,9 @@ namespace Quartzhold.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly HologramShader _plain;
-    private readonly HologramShader _instanced;
+    // the opaque lit pass and the see-through passes each have a program of their own (see HologramShaderSource)
+    private readonly HologramShader _plainLit, _plainEffects;
+    private readonly HologramShader _instancedLit, _instancedEffects;
     private Raylib_cs.Material _plainMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly MeshBatcher _batcher;
@@ -28,7 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
     private Matrix4x4[] _glowMatrices = new Matrix4x4[256];
     private uint _lastProgram;
-    private int _loadedPage;
     private int _farFace;
     private readonly Sky.SkyBackdrop _sky = new();
 
@@ -37,14 +37,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _plain = new HologramShader(false);
-        _instanced = new HologramShader(true);
-        if (!_plain.IsValid || !_instanced.IsValid)
+        _plainLit = new HologramShader(false, lit: true);
+        _plainEffects = new HologramShader(false, lit: false);
+        _instancedLit = new HologramShader(true, lit: true);
+        _instancedEffects = new HologramShader(true, lit: false);
+        if (!_plainLit.IsValid || !_plainEffects.IsValid || !_instancedLit.IsValid || !_instancedEffects.IsValid)
             throw new InvalidOperationException("the hologram shaders did not compile on this GL driver");
         _plainMaterial = Raylib.LoadMaterialDefault();
-        _plainMaterial.Shader = _plain.Shader;
         _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced.Shader;
         Gpu = new GpuResources();
         _batcher = new MeshBatcher(Gpu.Geometries);
         _overlayContext = new OverlayContext(Gpu);
@@ -153,10 +153,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         FrameGlobals globals = FrameGlobals.Read(engine.ShaderGlobals, engine.Clock.unscaledTime);
         Vector3 eye = cam.Transform.Position;
-        _plain.SetGlobals(globals, eye);
-        _instanced.SetGlobals(globals, eye);
-        _instanced.SetInstanceColor(Color.Black);
-        _loadedPage = -1;
+        _plainLit.SetGlobals(globals, eye);
+        _plainEffects.SetGlobals(globals, eye);
+        _instancedLit.SetGlobals(globals, eye);
+        _instancedEffects.SetGlobals(globals, eye);
+        _instancedLit.SetInstanceColor(Color.Black);
+        _instancedEffects.SetInstanceColor(Color.Black);
+        _instancedLit.LoadedPage = -1;
+        _instancedEffects.LoadedPage = -1;
 
         _farFace = FarFace(cam.ViewMatrix, cam.ProjectionMatrix);
         GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
@@ -310,22 +314,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!Instancing || count + culled == 0)
                 continue;
             Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
-            if (batch.Page != _loadedPage)
+            HologramShader shader = InstancedFor(mode);
+            if (batch.Page != shader.LoadedPage)
             {
-                _instanced.SetMaterialTable(_batcher.Materials.Pack(batch.Page));
-                _loadedPage = batch.Page;
+                shader.SetMaterialTable(_batcher.Materials.Pack(batch.Page));
+                shader.LoadedPage = batch.Page;
             }
             SetColor(ref _instancedMaterial, Color.White);
-            _instanced.SetMode(mode);
+            shader.SetMode(mode);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 if (count > 0)
-                    DrawInstances(gpu, transforms, count);
+                    DrawInstances(shader, gpu, transforms, count);
                 if (culled > 0)
                 {
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.SetCullFace(_farFace);
-                    DrawInstances(gpu, transforms + capacity - culled, culled);
+                    DrawInstances(shader, gpu, transforms + capacity - culled, culled);
                     Rlgl.SetCullFace(GlCullBack);
                     Rlgl.DisableBackfaceCulling();
                 }
@@ -338,20 +343,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static int FarFace(in Matrix4x4 view, in Matrix4x4 projection) =>
         view.GetDeterminant() * projection.GetDeterminant() < 0f ? GlCullBack : GlCullFront;
 
-    private void DrawInstances(Raylib_cs.Mesh gpu, Matrix4x4* transforms, int count)
+    private HologramShader InstancedFor(int mode) => mode == ModeLit ? _instancedLit : _instancedEffects;
+
+    private HologramShader PlainFor(int mode) => mode == ModeLit ? _plainLit : _plainEffects;
+
+    private void DrawInstances(HologramShader shader, Raylib_cs.Mesh gpu, Matrix4x4* transforms, int count)
     {
+        _instancedMaterial.Shader = shader.Shader;
         Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
-        Count(_instanced.Shader.Id);
+        Count(shader.Shader.Id);
     }
 
     private void DrawOne(MeshBatch batch, MeshRenderer r, PMaterial material, in Matrix4x4 world, int mode)
     {
         Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
+        HologramShader shader = PlainFor(mode);
         SetColor(ref _plainMaterial, material.Color);
-        _plain.SetMaterial(material, mode);
-        _plain.SetInstanceColor(r.InstanceColor);
+        shader.SetMaterial(material, mode);
+        shader.SetInstanceColor(r.InstanceColor);
+        _plainMaterial.Shader = shader.Shader;
         Raylib.DrawMesh(gpu, _plainMaterial, GlSpace.ToRaylib(world));
-        Count(_plain.Shader.Id);
+        Count(shader.Shader.Id);
     }
 
     // one draw call with the given program; rlgl's own batches (backdrop, lines) use its default program
@@ -434,24 +446,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (Instancing)
         {
             SetColor(ref _instancedMaterial, Color.White);
-            _instanced.SetMaterial(_particleMaterial, ModeAdditive);
-            _instanced.SetParticleShape(cube);
+            _instancedEffects.SetMaterial(_particleMaterial, ModeAdditive);
+            _instancedEffects.SetParticleShape(cube);
             fixed (Matrix4x4* transforms = &_glowMatrices[start])
-                Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, count);
-            Count(_instanced.Shader.Id);
+                DrawInstances(_instancedEffects, mesh, transforms, count);
             return;
         }
         // the baseline: one call per glow, its tint as a uniform
         SetColor(ref _plainMaterial, Color.White);
-        _plain.SetMaterial(_particleMaterial, ModeAdditive);
-        _plain.SetParticleShape(cube);
+        _plainEffects.SetMaterial(_particleMaterial, ModeAdditive);
+        _plainEffects.SetParticleShape(cube);
+        _plainMaterial.Shader = _plainEffects.Shader;
         for (int i = start; i < start + count; i++)
         {
             Matrix4x4 m = _glowMatrices[i];
-            _plain.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
+            _plainEffects.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
             m.M41 = m.M42 = m.M43 = 0f;
             Raylib.DrawMesh(mesh, _plainMaterial, m);
-            Count(_plain.Shader.Id);
+            Count(_plainEffects.Shader.Id);
         }
     }
 
@@ -505,7 +517,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Gpu.Dispose();
         _sky.Dispose();
-        _plain.Dispose();
-        _instanced.Dispose();
+        _plainLit.Dispose();
+        _plainEffects.Dispose();
+        _instancedLit.Dispose();
+        _instancedEffects.Dispose();
     }
 }

@@ -10,10 +10,15 @@ public class ShaderNamesTests
     // read from the globals and sent together as one vector uniform
     private static readonly string[] Folded = { ShaderNames.WaterXSpeed, ShaderNames.WaterYSpeed };
 
-    [Fact]
-    public void Every_shader_name_is_a_uniform_the_fragment_shader_declares()
+    // the lit pass and the see-through passes compile the same text with a switch; both must see every name
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_shader_name_is_a_uniform_the_fragment_shader_declares(bool lit)
     {
-        var declared = Regex.Matches(HologramShaderSource.Fragment, @"uniform\s+\w+\s+(\w+)\s*;").Select(m => m.Groups[1].Value).ToHashSet();
+        string source = HologramShaderSource.FragmentFor(lit);
+        Assert.StartsWith("#version 330", source.TrimStart());
+        var declared = Regex.Matches(source, @"uniform\s+\w+\s+(\w+)\s*;").Select(m => m.Groups[1].Value).ToHashSet();
         string[] names = typeof(ShaderNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToArray();
 
