@@ -23,6 +23,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _plainMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly MeshBatcher _batcher;
+    private readonly ShapeDetail _detail;
+    // the current camera's clip-space w as a function of a world point, its steepest slope, and the pixels a
+    // unit of view-space height spans at w = 1: what a shape's size on screen is measured with
+    private Vector4 _clipW;
+    private float _clipWSlope, _pixelScale;
     private readonly List<IHostOverlay> _overlays = new();
     private readonly OverlayContext _overlayContext;
     private readonly ParticleSystemLists _particleSystems = new();
@@ -47,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instancedMaterial = Raylib.LoadMaterialDefault();
         Gpu = new GpuResources();
         _batcher = new MeshBatcher(Gpu.Geometries);
+        _detail = new ShapeDetail(Gpu.Geometries);
         _overlayContext = new OverlayContext(Gpu);
     }
 
@@ -163,6 +169,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instancedEffects.LoadedPage = -1;
 
         _farFace = FarFace(cam.ViewMatrix, cam.ProjectionMatrix);
+        Matrix4x4 projection = cam.ProjectionMatrix, viewProjection = cam.ViewMatrix * projection;
+        _clipW = new Vector4(viewProjection.M14, viewProjection.M24, viewProjection.M34, viewProjection.M44);
+        _clipWSlope = new Vector3(_clipW.X, _clipW.Y, _clipW.Z).Length();
+        _pixelScale = MathF.Abs(projection.M22) * h * 0.5f;
         GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
         DrawMeshes(cam, globals, ModeLit);
         // a sky picture is drawn under everything when the view is cleared; without one, the glow after the opaque pass
@@ -274,6 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bool mayCull = CullHidden && mode == ModeLit && batch.Geometry.Closed;
             int firstSlot = batch.Page * MaterialTable.PageSize;
             int count = 0, culled = 0;
+            float largest = 0f;
             List<MeshRenderer> members = batch.Members;
             for (int i = 0; i < members.Count; i++)
             {
@@ -290,12 +301,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (fromSection - radius > globals.MaxRadius)
                     continue;
                 Matrix4x4 m = batch.Locals[i] * world;
+                float pixels = PixelRadius(centre, radius, MathF.Max(own.BoundsExtents.X, MathF.Max(own.BoundsExtents.Y, own.BoundsExtents.Z))
+                    * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
                 if (!Instancing)
                 {
-                    DrawOne(batch, r, _batcher.Materials.MaterialAt(batch.Slots[i]), m, mode);
+                    DrawOne(_detail.Pick(batch.Geometry, pixels), r, _batcher.Materials.MaterialAt(batch.Slots[i]), m, mode);
                     count++;
                     continue;
                 }
+                largest = MathF.Max(largest, pixels);
                 // A closed shape that the cut does not reach, seen from outside, shows only its near side: its far
                 // faces go out with culling on (half the fragments). A mirrored one winds the other way: left as is.
                 bool hidesFarSide = mayCull && fromSection + radius < globals.MaxRadius
@@ -313,7 +327,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ObjectsDrawn += count + culled;
             if (!Instancing || count + culled == 0)
                 continue;
-            Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
+            // one call per batch still: the detail its largest member on screen needs
+            Raylib_cs.Mesh gpu = Gpu.Upload(_detail.Pick(batch.Geometry, largest));
             HologramShader shader = InstancedFor(mode);
             if (batch.Page != shader.LoadedPage)
             {
@@ -343,6 +358,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static int FarFace(in Matrix4x4 view, in Matrix4x4 projection) =>
         view.GetDeterminant() * projection.GetDeterminant() < 0f ? GlCullBack : GlCullFront;
 
+    // The on-screen radius in pixels of a round part of radius roundRadius about centre, taken at the nearest depth
+    // of its bounding sphere (boundsRadius), so a shape is never drawn coarser than its near side needs.
+    private float PixelRadius(Vector3 centre, float boundsRadius, float roundRadius)
+    {
+        float w = Vector3.Dot(centre, new Vector3(_clipW.X, _clipW.Y, _clipW.Z)) + _clipW.W - boundsRadius * _clipWSlope;
+        return w > 1e-3f ? roundRadius * _pixelScale / w : float.MaxValue;
+    }
+
     private HologramShader InstancedFor(int mode) => mode == ModeLit ? _instancedLit : _instancedEffects;
 
     private HologramShader PlainFor(int mode) => mode == ModeLit ? _plainLit : _plainEffects;
@@ -354,9 +377,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Count(shader.Shader.Id);
     }
 
-    private void DrawOne(MeshBatch batch, MeshRenderer r, PMaterial material, in Matrix4x4 world, int mode)
+    private void DrawOne(MeshGeometry geometry, MeshRenderer r, PMaterial material, in Matrix4x4 world, int mode)
     {
-        Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
+        Raylib_cs.Mesh gpu = Gpu.Upload(geometry);
         HologramShader shader = PlainFor(mode);
         SetColor(ref _plainMaterial, material.Color);
         shader.SetMaterial(material, mode);
