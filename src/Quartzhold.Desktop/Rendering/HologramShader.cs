@@ -12,7 +12,7 @@ internal sealed unsafe class HologramShader : IDisposable
 {
     private readonly int _sectionPoint, _radius, _maxRadius, _colorFade, _colorAmbient, _colorLights;
     private readonly int _spotPower, _envPower, _instanceColor, _waterLevel, _lmTex, _lmStrength;
-    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed, _materials;
+    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed, _materials, _waterSheet;
 
     public HologramShader(bool instanced, bool lit)
     {
@@ -52,6 +52,7 @@ internal sealed unsafe class HologramShader : IDisposable
         _mode = Loc(ShaderNames.Mode);
         _waterSpeed = Loc(ShaderNames.WaterSpeed);
         _materials = instanced ? Loc(MaterialsUniform) : -1;
+        _waterSheet = Loc(HologramShaderSource.WaterSheet);
     }
 
     // the instanced variant's table of material values, one page of the frame's MaterialTable
@@ -115,6 +116,9 @@ internal sealed unsafe class HologramShader : IDisposable
         fixed (float* v = values)
             Raylib.SetShaderValueV(Shader, _materials, v, ShaderUniformDataType.Vec4, values.Length / 4);
     }
+
+    /// <summary>Whether the water drawn next is a sheet's near face standing in for both of its faces.</summary>
+    public void SetWaterSheet(bool sheet) => SetFloat(_waterSheet, sheet ? 1f : 0f);
 
     public void SetInstanceColor(Platform.Color c) => SetColor(_instanceColor, c);
 

@@ -93,6 +93,7 @@ internal static class HologramShaderSource
         uniform float _Time;
         uniform int _Mode;
         uniform vec2 _WaterSpeed;
+        uniform float _WaterSheet;
         out vec4 finalColor;
 
         void main()
@@ -143,7 +144,10 @@ internal static class HologramShaderSource
                 float ripple = max(smoothstep(0.975, 1.0, abs(sin(w1))), smoothstep(0.985, 1.0, abs(sin(w2))) * 0.7) * 0.7;
                 vec3 w = fragColor.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
                 w = mix(w, _ColorFade.rgb * 1.6, rim * rim);
-                finalColor = vec4(w * scan, 0.55 + 0.3 * rim);
+                float a = 0.55 + 0.3 * rim;
+                // a sheet's near face alone, blended as its two faces of this colour one over the other would be
+                if (_WaterSheet > 0.5) a = a * (2.0 - a);
+                finalColor = vec4(w * scan, a);
             }
         #else
             vec3 n = normalize(fragNormal);
@@ -191,6 +195,9 @@ internal static class HologramShaderSource
         #endif
         }
         """;
+
+    /// <summary>Set (1) while a water sheet is drawn by its near face only.</summary>
+    public const string WaterSheet = "_WaterSheet";
 
     /// <summary>
     /// The fragment shader of one pass: the opaque lit surfaces alone, or the see-through ones (particles, water,

@@ -28,6 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // unit of view-space height spans at w = 1: what a shape's size on screen is measured with
     private Vector4 _clipW;
     private float _clipWSlope, _pixelScale;
+    // whether the current camera draws to the screen rather than into a texture
+    private bool _onScreen;
     private readonly List<IHostOverlay> _overlays = new();
     private readonly OverlayContext _overlayContext;
     private readonly ParticleSystemLists _particleSystems = new();
@@ -148,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!BeginPass(cam, screenWidth, screenHeight, out Rect px))
             return;
         bool offscreen = cam.TargetTexture is not null;
+        _onScreen = !offscreen;
         RenderTexture2D target = offscreen ? Gpu.GetTarget(cam.TargetTexture!) : default;
         cam.Aspect = px.width / px.height;
         if (offscreen)
@@ -281,7 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             int capacity = batch.Members.Count;
             batch.EnsureCapacity(capacity);
-            bool mayCull = CullHidden && mode == ModeLit && batch.Geometry.Closed;
+            bool mayCull = CullHidden && (mode == ModeLit || mode == ModeWater && _onScreen) && batch.Geometry.Closed;
             int firstSlot = batch.Page * MaterialTable.PageSize;
             int count = 0, culled = 0;
             float largest = 0f;
@@ -312,8 +315,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 largest = MathF.Max(largest, pixels);
                 // A closed shape that the cut does not reach, seen from outside, shows only its near side: its far
                 // faces go out with culling on (half the fragments). A mirrored one winds the other way: left as is.
-                bool hidesFarSide = mayCull && fromSection + radius < globals.MaxRadius
-                    && Vector3.DistanceSquared(eye, centre) > radius * radius && m.GetDeterminant() > 0f;
+                // A water sheet (a closed shape flat as paper) is seen through: its far face lies right under its near
+                // one in the same colour, so the near face alone, blended as both would be, looks the same at half
+                // the fragments (see the water shading). Only on screen: a texture keeps the alpha the two blends
+                // leave, which one blend does not.
+                bool hidesFarSide = mayCull && m.GetDeterminant() > 0f && (mode == ModeWater
+                    ? IsSheet(own.BoundsExtents * Vector3.Abs(s))
+                    : fromSection + radius < globals.MaxRadius && Vector3.DistanceSquared(eye, centre) > radius * radius);
                 Color flash = r.InstanceColor;
                 m.M14 = flash.r;
                 m.M24 = flash.g;
@@ -345,7 +353,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.SetCullFace(_farFace);
+                    shader.SetWaterSheet(mode == ModeWater);
                     DrawInstances(shader, gpu, transforms + capacity - culled, culled);
+                    shader.SetWaterSheet(false);
                     Rlgl.SetCullFace(GlCullBack);
                     Rlgl.DisableBackfaceCulling();
                 }
@@ -357,6 +367,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // front faces; a camera whose matrices mirror the view turns that round once more.
     private static int FarFace(in Matrix4x4 view, in Matrix4x4 projection) =>
         view.GetDeterminant() * projection.GetDeterminant() < 0f ? GlCullBack : GlCullFront;
+
+    // thinner than a hundredth of its breadth: a sheet, whose sides are slivers nobody sees
+    private static bool IsSheet(Vector3 extents) =>
+        MathF.Min(extents.X, MathF.Min(extents.Y, extents.Z)) < 0.01f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
 
     // The on-screen radius in pixels of a round part of radius roundRadius about centre, taken at the nearest depth
     // of its bounding sphere (boundsRadius), so a shape is never drawn coarser than its near side needs.
