@@ -5,8 +5,8 @@ using ShaderNames = Quartzhold.Platform.Rendering.ShaderNames;
 namespace Quartzhold.Desktop.Rendering;
 
 /// <summary>
-/// One compiled variant of the hologram family (plain or instanced; the opaque lit pass or the see-through passes)
-/// and its uniform locations.
+/// One compiled variant of the hologram family (plain or instanced; the opaque lit pass, water, or particles and
+/// see-through shells) and its uniform locations.
 /// </summary>
 internal sealed unsafe class HologramShader : IDisposable
 {
@@ -14,14 +14,13 @@ internal sealed unsafe class HologramShader : IDisposable
     private readonly int _spotPower, _envPower, _instanceColor, _waterLevel, _lmTex, _lmStrength;
     private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed, _materials, _waterSheet;
 
-    public HologramShader(bool instanced, bool lit)
+    public HologramShader(bool instanced, int mode)
     {
         string vs = instanced
             ? HologramShaderSource.Vertex.Replace("#version 330", "#version 330\n#define INSTANCED\n#define MATERIAL_VECTORS " + MaterialTable.PageSize * MaterialTable.VectorsPerSlot)
             : HologramShaderSource.Vertex;
-        Shader = Raylib.LoadShaderFromMemory(vs, HologramShaderSource.FragmentFor(lit));
+        Shader = Raylib.LoadShaderFromMemory(vs, HologramShaderSource.FragmentFor(mode));
         Instanced = instanced;
-        Lit = lit;
         int* locs = Shader.Locs;
         locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
         if (instanced)
@@ -60,9 +59,6 @@ internal sealed unsafe class HologramShader : IDisposable
 
     public Shader Shader { get; }
     public bool Instanced { get; }
-
-    /// <summary>True for the opaque lit pass, false for particles, water and see-through shells.</summary>
-    public bool Lit { get; }
 
     /// <summary>The material page last uploaded to this program in the current camera pass (-1 for none).</summary>
     public int LoadedPage { get; set; } = -1;

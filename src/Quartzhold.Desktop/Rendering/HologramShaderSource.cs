@@ -104,7 +104,7 @@ internal static class HologramShaderSource
             float rim = clamp((d - _Radius) / rimSize, 0.0, 1.0);
             float scan = 0.93 + 0.07 * sin(gl_FragCoord.y * 1.7 - _Time * 5.0);
 
-        #ifndef LIT_PASS
+        #if defined(EFFECTS_PASS)
             if (_Mode == 1)
             {
                 // additive particle: a soft disc for quads, flat for cubes
@@ -117,10 +117,9 @@ internal static class HologramShaderSource
                 return;
             }
 
-            if (_Mode == 3)
+            // additive mesh (mode 3: shield bubbles, roofs, door fields, a cloaked body): a see-through shell of
+            // the material's colour, brightest along its edges and silhouette
             {
-                // additive mesh (shield bubbles, roofs, door fields, a cloaked body): a see-through shell of the
-                // material's colour, brightest along its edges and silhouette
                 vec3 sn = normalize(fragNormal);
                 float rs = 1.0 - clamp(abs(dot(sn, normalize(_CameraPos - fragWorld))), 0.0, 1.0);
                 float sil = rs * rs;
@@ -131,10 +130,9 @@ internal static class HologramShaderSource
                 shell += max(_InstanceColor.rgb, fragInstance.rgb) * 0.5;
                 shell = mix(shell, _ColorFade.rgb * 0.6, rim * 0.5);
                 finalColor = vec4(shell * scan, 1.0);
-                return;
             }
-
-            // water (mode 2): a translucent sheet with drifting ripple lines, brighter toward the rim
+        #elif defined(WATER_PASS)
+            // water: a translucent sheet with drifting ripple lines, brighter toward the rim
             {
                 vec2 q = fragWorld.xz;
                 float t = _Time * 0.1;
@@ -200,11 +198,15 @@ internal static class HologramShaderSource
     public const string WaterSheet = "_WaterSheet";
 
     /// <summary>
-    /// The fragment shader of one pass: the opaque lit surfaces alone, or the see-through ones (particles, water,
-    /// shells) chosen by <c>_Mode</c>. Software GL runs every side of a branch for every fragment and masks the
-    /// results, so one program with every mode in it makes each particle pay for the lit path and each lit face for
-    /// the particle, shell and water code.
+    /// The fragment shader of one pass: the opaque lit surfaces (<see cref="MaterialTable.ModeLit"/>), water
+    /// (<see cref="MaterialTable.ModeWater"/>), or particles and see-through shells told apart by <c>_Mode</c>.
+    /// Software GL runs every side of a branch for every fragment and masks the results, so one program with every
+    /// mode in it made each particle pay for the lit path and each lit face for the particle, shell and water code.
     /// </summary>
-    public static string FragmentFor(bool lit) =>
-        lit ? Fragment.Replace("#version 330", "#version 330\n#define LIT_PASS") : Fragment;
+    public static string FragmentFor(int mode) => Fragment.Replace("#version 330", "#version 330\n#define " + mode switch
+    {
+        MaterialTable.ModeLit => "LIT_PASS",
+        MaterialTable.ModeWater => "WATER_PASS",
+        _ => "EFFECTS_PASS",
+    });
 }

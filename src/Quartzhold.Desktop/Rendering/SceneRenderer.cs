@@ -17,9 +17,9 @@ namespace Quartzhold.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // the opaque lit pass and the see-through passes each have a program of their own (see HologramShaderSource)
-    private readonly HologramShader _plainLit, _plainEffects;
-    private readonly HologramShader _instancedLit, _instancedEffects;
+    // the opaque lit pass, water, and particles with shells each have a program of their own, by PassOf (see
+    // HologramShaderSource)
+    private readonly HologramShader[] _plain, _instanced;
     private Raylib_cs.Material _plainMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly MeshBatcher _batcher;
@@ -44,11 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _plainLit = new HologramShader(false, lit: true);
-        _plainEffects = new HologramShader(false, lit: false);
-        _instancedLit = new HologramShader(true, lit: true);
-        _instancedEffects = new HologramShader(true, lit: false);
-        if (!_plainLit.IsValid || !_plainEffects.IsValid || !_instancedLit.IsValid || !_instancedEffects.IsValid)
+        int[] passModes = { ModeLit, ModeAdditive, ModeWater };
+        _plain = Array.ConvertAll(passModes, m => new HologramShader(false, m));
+        _instanced = Array.ConvertAll(passModes, m => new HologramShader(true, m));
+        if (!Array.TrueForAll(_plain, p => p.IsValid) || !Array.TrueForAll(_instanced, p => p.IsValid))
             throw new InvalidOperationException("the hologram shaders did not compile on this GL driver");
         _plainMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial = Raylib.LoadMaterialDefault();
@@ -162,14 +161,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         FrameGlobals globals = FrameGlobals.Read(engine.ShaderGlobals, engine.Clock.unscaledTime);
         Vector3 eye = cam.Transform.Position;
-        _plainLit.SetGlobals(globals, eye);
-        _plainEffects.SetGlobals(globals, eye);
-        _instancedLit.SetGlobals(globals, eye);
-        _instancedEffects.SetGlobals(globals, eye);
-        _instancedLit.SetInstanceColor(Color.Black);
-        _instancedEffects.SetInstanceColor(Color.Black);
-        _instancedLit.LoadedPage = -1;
-        _instancedEffects.LoadedPage = -1;
+        for (int i = 0; i < _instanced.Length; i++)
+        {
+            _plain[i].SetGlobals(globals, eye);
+            _instanced[i].SetGlobals(globals, eye);
+            _instanced[i].SetInstanceColor(Color.Black);
+            _instanced[i].LoadedPage = -1;
+        }
 
         _farFace = FarFace(cam.ViewMatrix, cam.ProjectionMatrix);
         Matrix4x4 projection = cam.ProjectionMatrix, viewProjection = cam.ViewMatrix * projection;
@@ -380,9 +378,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return w > 1e-3f ? roundRadius * _pixelScale / w : float.MaxValue;
     }
 
-    private HologramShader InstancedFor(int mode) => mode == ModeLit ? _instancedLit : _instancedEffects;
+    private static int PassOf(int mode) => mode switch { ModeLit => 0, ModeWater => 2, _ => 1 };
 
-    private HologramShader PlainFor(int mode) => mode == ModeLit ? _plainLit : _plainEffects;
+    private HologramShader InstancedFor(int mode) => _instanced[PassOf(mode)];
+
+    private HologramShader PlainFor(int mode) => _plain[PassOf(mode)];
 
     private void DrawInstances(HologramShader shader, Raylib_cs.Mesh gpu, Matrix4x4* transforms, int count)
     {
@@ -483,24 +483,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (Instancing)
         {
             SetColor(ref _instancedMaterial, Color.White);
-            _instancedEffects.SetMaterial(_particleMaterial, ModeAdditive);
-            _instancedEffects.SetParticleShape(cube);
+            HologramShader glows = InstancedFor(ModeAdditive);
+            glows.SetMaterial(_particleMaterial, ModeAdditive);
+            glows.SetParticleShape(cube);
             fixed (Matrix4x4* transforms = &_glowMatrices[start])
-                DrawInstances(_instancedEffects, mesh, transforms, count);
+                DrawInstances(glows, mesh, transforms, count);
             return;
         }
         // the baseline: one call per glow, its tint as a uniform
         SetColor(ref _plainMaterial, Color.White);
-        _plainEffects.SetMaterial(_particleMaterial, ModeAdditive);
-        _plainEffects.SetParticleShape(cube);
-        _plainMaterial.Shader = _plainEffects.Shader;
+        HologramShader plain = PlainFor(ModeAdditive);
+        plain.SetMaterial(_particleMaterial, ModeAdditive);
+        plain.SetParticleShape(cube);
+        _plainMaterial.Shader = plain.Shader;
         for (int i = start; i < start + count; i++)
         {
             Matrix4x4 m = _glowMatrices[i];
-            _plainEffects.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
+            plain.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
             m.M41 = m.M42 = m.M43 = 0f;
             Raylib.DrawMesh(mesh, _plainMaterial, m);
-            Count(_plainEffects.Shader.Id);
+            Count(plain.Shader.Id);
         }
     }
 
@@ -554,9 +556,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Gpu.Dispose();
         _sky.Dispose();
-        _plainLit.Dispose();
-        _plainEffects.Dispose();
-        _instancedLit.Dispose();
-        _instancedEffects.Dispose();
+        foreach (HologramShader shader in _plain)
+            shader.Dispose();
+        foreach (HologramShader shader in _instanced)
+            shader.Dispose();
     }
 }

@@ -10,13 +10,15 @@ public class ShaderNamesTests
     // read from the globals and sent together as one vector uniform
     private static readonly string[] Folded = { ShaderNames.WaterXSpeed, ShaderNames.WaterYSpeed };
 
-    // the lit pass and the see-through passes compile the same text with a switch; both must see every name
+    // the lit, water and effects passes compile the same text with a switch; each must see every name
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Every_shader_name_is_a_uniform_the_fragment_shader_declares(bool lit)
+    [InlineData(MaterialTable.ModeLit)]
+    [InlineData(MaterialTable.ModeWater)]
+    [InlineData(MaterialTable.ModeParticle)]
+    [InlineData(MaterialTable.ModeAdditiveMesh)]
+    public void Every_shader_name_is_a_uniform_the_fragment_shader_declares(int mode)
     {
-        string source = HologramShaderSource.FragmentFor(lit);
+        string source = HologramShaderSource.FragmentFor(mode);
         Assert.StartsWith("#version 330", source.TrimStart());
         var declared = Regex.Matches(source, @"uniform\s+\w+\s+(\w+)\s*;").Select(m => m.Groups[1].Value).ToHashSet();
         string[] names = typeof(ShaderNames).GetFields(BindingFlags.Public | BindingFlags.Static)
