@@ -242,6 +242,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var inner = new Raylib_cs.Color(ToByte(bg.r + 0.035f), ToByte(bg.g + 0.07f), ToByte(bg.b + 0.12f), (byte)255);
         // in clip space with identity matrices: the viewport's middle, a radius of 0.6 of its longer side
         float rx = MathF.Max(w, h) * 1.2f / w, ry = MathF.Max(w, h) * 1.2f / h;
+        // opaque: nothing under it to blend with, so the blend's read of every pixel is saved
+        Rlgl.DisableColorBlend();
         Rlgl.CheckRenderBatchLimit(3 * BackdropSegments);
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < BackdropSegments; i++)
@@ -255,6 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
