@@ -4,19 +4,22 @@ using ShaderNames = Quartzhold.Platform.Rendering.ShaderNames;
 
 namespace Quartzhold.Desktop.Rendering;
 
-/// <summary>One compiled variant of the hologram family (plain or instanced) and its uniform locations.</summary>
+/// <summary>
+/// One compiled variant of the hologram family (plain or instanced; the opaque lit pass, water, or particles and
+/// see-through shells) and its uniform locations.
+/// </summary>
 internal sealed unsafe class HologramShader : IDisposable
 {
     private readonly int _sectionPoint, _radius, _maxRadius, _colorFade, _colorAmbient, _colorLights;
     private readonly int _spotPower, _envPower, _instanceColor, _waterLevel, _lmTex, _lmStrength;
-    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed, _materials;
+    private readonly int _emission, _edgeGlow, _grid, _cameraPos, _time, _mode, _waterSpeed, _materials, _waterSheet;
 
-    public HologramShader(bool instanced)
+    public HologramShader(bool instanced, int mode)
     {
         string vs = instanced
             ? HologramShaderSource.Vertex.Replace("#version 330", "#version 330\n#define INSTANCED\n#define MATERIAL_VECTORS " + MaterialTable.PageSize * MaterialTable.VectorsPerSlot)
             : HologramShaderSource.Vertex;
-        Shader = Raylib.LoadShaderFromMemory(vs, HologramShaderSource.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(vs, HologramShaderSource.FragmentFor(mode));
         Instanced = instanced;
         int* locs = Shader.Locs;
         locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
@@ -48,6 +51,7 @@ internal sealed unsafe class HologramShader : IDisposable
         _mode = Loc(ShaderNames.Mode);
         _waterSpeed = Loc(ShaderNames.WaterSpeed);
         _materials = instanced ? Loc(MaterialsUniform) : -1;
+        _waterSheet = Loc(HologramShaderSource.WaterSheet);
     }
 
     // the instanced variant's table of material values, one page of the frame's MaterialTable
@@ -55,6 +59,9 @@ internal sealed unsafe class HologramShader : IDisposable
 
     public Shader Shader { get; }
     public bool Instanced { get; }
+
+    /// <summary>The material page last uploaded to this program in the current camera pass (-1 for none).</summary>
+    public int LoadedPage { get; set; } = -1;
     public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -87,11 +94,15 @@ internal sealed unsafe class HologramShader : IDisposable
         SetColor(_emission, m?.Emission ?? Platform.Color.Black);
         SetFloat(_edgeGlow, m?.EdgeGlow ?? 1f);
         SetFloat(_grid, m?.GetFloat(ShaderNames.Grid) ?? 0f);
-        Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
+        SetMode(mode);
     }
 
     /// <summary>Only the mode, for instanced batches whose material values come from the table.</summary>
-    public void SetMode(int mode) => Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
+    public void SetMode(int mode)
+    {
+        if (_mode >= 0)
+            Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Int);
+    }
 
     /// <summary>Uploads one page of material values (instanced variant only).</summary>
     public void SetMaterialTable(ReadOnlySpan<float> values)
@@ -101,6 +112,9 @@ internal sealed unsafe class HologramShader : IDisposable
         fixed (float* v = values)
             Raylib.SetShaderValueV(Shader, _materials, v, ShaderUniformDataType.Vec4, values.Length / 4);
     }
+
+    /// <summary>Whether the water drawn next is a sheet's near face standing in for both of its faces.</summary>
+    public void SetWaterSheet(bool sheet) => SetFloat(_waterSheet, sheet ? 1f : 0f);
 
     public void SetInstanceColor(Platform.Color c) => SetColor(_instanceColor, c);
 

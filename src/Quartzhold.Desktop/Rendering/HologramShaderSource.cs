@@ -93,6 +93,7 @@ internal static class HologramShaderSource
         uniform float _Time;
         uniform int _Mode;
         uniform vec2 _WaterSpeed;
+        uniform float _WaterSheet;
         out vec4 finalColor;
 
         void main()
@@ -103,6 +104,7 @@ internal static class HologramShaderSource
             float rim = clamp((d - _Radius) / rimSize, 0.0, 1.0);
             float scan = 0.93 + 0.07 * sin(gl_FragCoord.y * 1.7 - _Time * 5.0);
 
+        #if defined(EFFECTS_PASS)
             if (_Mode == 1)
             {
                 // additive particle: a soft disc for quads, flat for cubes
@@ -115,10 +117,9 @@ internal static class HologramShaderSource
                 return;
             }
 
-            if (_Mode == 3)
+            // additive mesh (mode 3: shield bubbles, roofs, door fields, a cloaked body): a see-through shell of
+            // the material's colour, brightest along its edges and silhouette
             {
-                // additive mesh (shield bubbles, roofs, door fields, a cloaked body): a see-through shell of the
-                // material's colour, brightest along its edges and silhouette
                 vec3 sn = normalize(fragNormal);
                 float rs = 1.0 - clamp(abs(dot(sn, normalize(_CameraPos - fragWorld))), 0.0, 1.0);
                 float sil = rs * rs;
@@ -129,12 +130,10 @@ internal static class HologramShaderSource
                 shell += max(_InstanceColor.rgb, fragInstance.rgb) * 0.5;
                 shell = mix(shell, _ColorFade.rgb * 0.6, rim * 0.5);
                 finalColor = vec4(shell * scan, 1.0);
-                return;
             }
-
-            if (_Mode == 2)
+        #elif defined(WATER_PASS)
+            // water: a translucent sheet with drifting ripple lines, brighter toward the rim
             {
-                // water: a translucent sheet with drifting ripple lines, brighter toward the rim
                 vec2 q = fragWorld.xz;
                 float t = _Time * 0.1;
                 // two sets of wavy crests drifting at the stage's water speeds
@@ -143,10 +142,12 @@ internal static class HologramShaderSource
                 float ripple = max(smoothstep(0.975, 1.0, abs(sin(w1))), smoothstep(0.985, 1.0, abs(sin(w2))) * 0.7) * 0.7;
                 vec3 w = fragColor.rgb * (_ColorAmbient.rgb * _EnvLightsPower * 0.8 + 0.2) + _ColorFade.rgb * ripple * 0.5;
                 w = mix(w, _ColorFade.rgb * 1.6, rim * rim);
-                finalColor = vec4(w * scan, 0.55 + 0.3 * rim);
-                return;
+                float a = 0.55 + 0.3 * rim;
+                // a sheet's near face alone, blended as its two faces of this colour one over the other would be
+                if (_WaterSheet > 0.5) a = a * (2.0 - a);
+                finalColor = vec4(w * scan, a);
             }
-
+        #else
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(_CameraPos - fragWorld);
             float facing = dot(n, v);
@@ -189,6 +190,23 @@ internal static class HologramShaderSource
             flash = max(flash, max(max(fragInstance.r, fragInstance.g), fragInstance.b));
             col = mix(col, vec3(1.0), clamp(flash, 0.0, 1.0) * 0.85);
             finalColor = vec4(col, 1.0);
+        #endif
         }
         """;
+
+    /// <summary>Set (1) while a water sheet is drawn by its near face only.</summary>
+    public const string WaterSheet = "_WaterSheet";
+
+    /// <summary>
+    /// The fragment shader of one pass: the opaque lit surfaces (<see cref="MaterialTable.ModeLit"/>), water
+    /// (<see cref="MaterialTable.ModeWater"/>), or particles and see-through shells told apart by <c>_Mode</c>.
+    /// Software GL runs every side of a branch for every fragment and masks the results, so one program with every
+    /// mode in it made each particle pay for the lit path and each lit face for the particle, shell and water code.
+    /// </summary>
+    public static string FragmentFor(int mode) => Fragment.Replace("#version 330", "#version 330\n#define " + mode switch
+    {
+        MaterialTable.ModeLit => "LIT_PASS",
+        MaterialTable.ModeWater => "WATER_PASS",
+        _ => "EFFECTS_PASS",
+    });
 }

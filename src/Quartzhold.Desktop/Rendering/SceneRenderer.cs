@@ -17,19 +17,26 @@ namespace Quartzhold.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly HologramShader _plain;
-    private readonly HologramShader _instanced;
+    // the opaque lit pass, water, and particles with shells each have a program of their own, by PassOf (see
+    // HologramShaderSource)
+    private readonly HologramShader[] _plain, _instanced;
     private Raylib_cs.Material _plainMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly MeshBatcher _batcher;
     private readonly MergedBatch _merged = new(), _mergedCulled = new();
+    private readonly ShapeDetail _detail;
+    // the current camera's clip-space w as a function of a world point, its steepest slope, and the pixels a
+    // unit of view-space height spans at w = 1: what a shape's size on screen is measured with
+    private Vector4 _clipW;
+    private float _clipWSlope, _pixelScale;
+    // whether the current camera draws to the screen rather than into a texture
+    private bool _onScreen;
     private readonly List<IHostOverlay> _overlays = new();
     private readonly OverlayContext _overlayContext;
     private readonly ParticleSystemLists _particleSystems = new();
     private readonly PMaterial _particleMaterial = new("Particles", PMaterial.HologramAdditive);
     private Matrix4x4[] _glowMatrices = new Matrix4x4[256];
     private uint _lastProgram;
-    private int _loadedPage;
     private int _farFace;
     private readonly Sky.SkyBackdrop _sky = new();
 
@@ -38,16 +45,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _plain = new HologramShader(false);
-        _instanced = new HologramShader(true);
-        if (!_plain.IsValid || !_instanced.IsValid)
+        int[] passModes = { ModeLit, ModeAdditive, ModeWater };
+        _plain = Array.ConvertAll(passModes, m => new HologramShader(false, m));
+        _instanced = Array.ConvertAll(passModes, m => new HologramShader(true, m));
+        if (!Array.TrueForAll(_plain, p => p.IsValid) || !Array.TrueForAll(_instanced, p => p.IsValid))
             throw new InvalidOperationException("the hologram shaders did not compile on this GL driver");
         _plainMaterial = Raylib.LoadMaterialDefault();
-        _plainMaterial.Shader = _plain.Shader;
         _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced.Shader;
         Gpu = new GpuResources();
         _batcher = new MeshBatcher(Gpu.Geometries);
+        _detail = new ShapeDetail(Gpu.Geometries);
         _overlayContext = new OverlayContext(Gpu);
     }
 
@@ -143,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!BeginPass(cam, screenWidth, screenHeight, out Rect px))
             return;
         bool offscreen = cam.TargetTexture is not null;
+        _onScreen = !offscreen;
         RenderTexture2D target = offscreen ? Gpu.GetTarget(cam.TargetTexture!) : default;
         cam.Aspect = px.width / px.height;
         if (offscreen)
@@ -154,12 +162,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         FrameGlobals globals = FrameGlobals.Read(engine.ShaderGlobals, engine.Clock.unscaledTime);
         Vector3 eye = cam.Transform.Position;
-        _plain.SetGlobals(globals, eye);
-        _instanced.SetGlobals(globals, eye);
-        _instanced.SetInstanceColor(Color.Black);
-        _loadedPage = -1;
+        for (int i = 0; i < _instanced.Length; i++)
+        {
+            _plain[i].SetGlobals(globals, eye);
+            _instanced[i].SetGlobals(globals, eye);
+            _instanced[i].SetInstanceColor(Color.Black);
+            _instanced[i].LoadedPage = -1;
+        }
 
         _farFace = FarFace(cam.ViewMatrix, cam.ProjectionMatrix);
+        Matrix4x4 projection = cam.ProjectionMatrix, viewProjection = cam.ViewMatrix * projection;
+        _clipW = new Vector4(viewProjection.M14, viewProjection.M24, viewProjection.M34, viewProjection.M44);
+        _clipWSlope = new Vector3(_clipW.X, _clipW.Y, _clipW.Z).Length();
+        _pixelScale = MathF.Abs(projection.M22) * h * 0.5f;
         GlSpace.Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
         DrawMeshes(cam, globals, ModeLit);
         // a sky picture is drawn under everything when the view is cleared; without one, the glow after the opaque pass
@@ -228,6 +243,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var inner = new Raylib_cs.Color(ToByte(bg.r + 0.035f), ToByte(bg.g + 0.07f), ToByte(bg.b + 0.12f), (byte)255);
         // in clip space with identity matrices: the viewport's middle, a radius of 0.6 of its longer side
         float rx = MathF.Max(w, h) * 1.2f / w, ry = MathF.Max(w, h) * 1.2f / h;
+        // opaque: nothing under it to blend with, so the blend's read of every pixel is saved
+        Rlgl.DisableColorBlend();
         Rlgl.CheckRenderBatchLimit(3 * BackdropSegments);
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < BackdropSegments; i++)
@@ -241,6 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -268,9 +286,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             int capacity = batch.Members.Count;
             batch.EnsureCapacity(capacity);
-            bool mayCull = CullHidden && mode == ModeLit && batch.Geometry.Closed;
+            bool mayCull = CullHidden && (mode == ModeLit || mode == ModeWater && _onScreen) && batch.Geometry.Closed;
             int firstSlot = batch.Page * MaterialTable.PageSize;
             int count = 0, culled = 0;
+            float largest = 0f;
             List<MeshRenderer> members = batch.Members;
             for (int i = 0; i < members.Count; i++)
             {
@@ -287,16 +306,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (fromSection - radius > globals.MaxRadius)
                     continue;
                 Matrix4x4 m = batch.Locals[i] * world;
+                float pixels = PixelRadius(centre, radius, MathF.Max(own.BoundsExtents.X, MathF.Max(own.BoundsExtents.Y, own.BoundsExtents.Z))
+                    * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
                 if (!Instancing)
                 {
-                    DrawOne(batch, r, _batcher.Materials.MaterialAt(batch.Slots[i]), m, mode);
+                    DrawOne(_detail.Pick(batch.Geometry, pixels), r, _batcher.Materials.MaterialAt(batch.Slots[i]), m, mode);
                     count++;
                     continue;
                 }
+                largest = MathF.Max(largest, pixels);
                 // A closed shape that the cut does not reach, seen from outside, shows only its near side: its far
                 // faces go out with culling on (half the fragments). A mirrored one winds the other way: left as is.
-                bool hidesFarSide = mayCull && fromSection + radius < globals.MaxRadius
-                    && Vector3.DistanceSquared(eye, centre) > radius * radius && m.GetDeterminant() > 0f;
+                // A water sheet (a closed shape flat as paper) is seen through: its far face lies right under its near
+                // one in the same colour, so the near face alone, blended as both would be, looks the same at half
+                // the fragments (see the water shading). Only on screen: a texture keeps the alpha the two blends
+                // leave, which one blend does not.
+                bool hidesFarSide = mayCull && m.GetDeterminant() > 0f && (mode == ModeWater
+                    ? IsSheet(own.BoundsExtents * Vector3.Abs(s))
+                    : fromSection + radius < globals.MaxRadius && Vector3.DistanceSquared(eye, centre) > radius * radius);
                 Color flash = r.InstanceColor;
                 m.M14 = flash.r;
                 m.M24 = flash.g;
@@ -310,28 +337,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ObjectsDrawn += count + culled;
             if (!Instancing || count + culled == 0)
                 continue;
-            if (batch.Merged)
+            // water keeps its own calls: its one-faced sheet needs the shader's sheet blend, which a merged call
+            // of other shapes does not set
+            if (batch.Merged && mode != ModeWater)
             {
-                Merge(batch, count, capacity - culled, culled, mode);
+                Merge(batch, _detail.Pick(batch.Geometry, largest), count, capacity - culled, culled, mode);
                 continue;
             }
-            Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
-            if (batch.Page != _loadedPage)
+            // one call per batch still: the detail its largest member on screen needs
+            Raylib_cs.Mesh gpu = Gpu.Upload(_detail.Pick(batch.Geometry, largest));
+            HologramShader shader = InstancedFor(mode);
+            if (batch.Page != shader.LoadedPage)
             {
-                _instanced.SetMaterialTable(_batcher.Materials.Pack(batch.Page));
-                _loadedPage = batch.Page;
+                shader.SetMaterialTable(_batcher.Materials.Pack(batch.Page));
+                shader.LoadedPage = batch.Page;
             }
             SetColor(ref _instancedMaterial, Color.White);
-            _instanced.SetMode(mode);
+            shader.SetMode(mode);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 if (count > 0)
-                    DrawInstances(gpu, transforms, count);
+                    DrawInstances(shader, gpu, transforms, count);
                 if (culled > 0)
                 {
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.SetCullFace(_farFace);
-                    DrawInstances(gpu, transforms + capacity - culled, culled);
+                    shader.SetWaterSheet(mode == ModeWater);
+                    DrawInstances(shader, gpu, transforms + capacity - culled, culled);
+                    shader.SetWaterSheet(false);
                     Rlgl.SetCullFace(GlCullBack);
                     Rlgl.DisableBackfaceCulling();
                 }
@@ -341,17 +374,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // the pass's small batches go out together (see MergedBatch), those that hide their far sides apart
-    private void Merge(MeshBatch batch, int count, int culledStart, int culled, int mode)
+    private void Merge(MeshBatch batch, MeshGeometry geometry, int count, int culledStart, int culled, int mode)
     {
-        Merge(_merged, batch, batch.Transforms.AsSpan(0, count), mode, cull: false);
-        Merge(_mergedCulled, batch, batch.Transforms.AsSpan(culledStart, culled), mode, cull: true);
+        Merge(_merged, batch, geometry, batch.Transforms.AsSpan(0, count), mode, cull: false);
+        Merge(_mergedCulled, batch, geometry, batch.Transforms.AsSpan(culledStart, culled), mode, cull: true);
     }
 
-    private void Merge(MergedBatch merged, MeshBatch batch, ReadOnlySpan<Matrix4x4> transforms, int mode, bool cull)
+    private void Merge(MergedBatch merged, MeshBatch batch, MeshGeometry geometry, ReadOnlySpan<Matrix4x4> transforms, int mode, bool cull)
     {
         while (transforms.Length > 0)
         {
-            int taken = merged.Add(batch.Geometry, batch.Page, transforms);
+            int taken = merged.Add(geometry, batch.Page, transforms);
             if (taken > 0)
                 transforms = transforms[taken..];
             else if (merged.Pending)
@@ -371,14 +404,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!merged.Pending)
             return;
-        if (merged.Page != _loadedPage)
+        HologramShader shader = InstancedFor(mode);
+        if (merged.Page != shader.LoadedPage)
         {
-            _instanced.SetMaterialTable(_batcher.Materials.Pack(merged.Page));
-            _loadedPage = merged.Page;
+            shader.SetMaterialTable(_batcher.Materials.Pack(merged.Page));
+            shader.LoadedPage = merged.Page;
         }
-        _instanced.SetMode(mode);
-        merged.Draw(_instanced.Shader, cull ? _farFace : -1);
-        Count(_instanced.Shader.Id);
+        shader.SetMode(mode);
+        merged.Draw(shader.Shader, cull ? _farFace : -1);
+        Count(shader.Shader.Id);
     }
 
     // Seen through GL, the engine's outward winding comes out reversed (see GlSpace), so its far faces are GL's
@@ -386,20 +420,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static int FarFace(in Matrix4x4 view, in Matrix4x4 projection) =>
         view.GetDeterminant() * projection.GetDeterminant() < 0f ? GlCullBack : GlCullFront;
 
-    private void DrawInstances(Raylib_cs.Mesh gpu, Matrix4x4* transforms, int count)
+    // thinner than a hundredth of its breadth: a sheet, whose sides are slivers nobody sees
+    private static bool IsSheet(Vector3 extents) =>
+        MathF.Min(extents.X, MathF.Min(extents.Y, extents.Z)) < 0.01f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
+
+    // The on-screen radius in pixels of a round part of radius roundRadius about centre, taken at the nearest depth
+    // of its bounding sphere (boundsRadius), so a shape is never drawn coarser than its near side needs.
+    private float PixelRadius(Vector3 centre, float boundsRadius, float roundRadius)
     {
-        Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
-        Count(_instanced.Shader.Id);
+        float w = Vector3.Dot(centre, new Vector3(_clipW.X, _clipW.Y, _clipW.Z)) + _clipW.W - boundsRadius * _clipWSlope;
+        return w > 1e-3f ? roundRadius * _pixelScale / w : float.MaxValue;
     }
 
-    private void DrawOne(MeshBatch batch, MeshRenderer r, PMaterial material, in Matrix4x4 world, int mode)
+    private static int PassOf(int mode) => mode switch { ModeLit => 0, ModeWater => 2, _ => 1 };
+
+    private HologramShader InstancedFor(int mode) => _instanced[PassOf(mode)];
+
+    private HologramShader PlainFor(int mode) => _plain[PassOf(mode)];
+
+    private void DrawInstances(HologramShader shader, Raylib_cs.Mesh gpu, Matrix4x4* transforms, int count)
     {
-        Raylib_cs.Mesh gpu = Gpu.Upload(batch.Geometry);
+        _instancedMaterial.Shader = shader.Shader;
+        Raylib.DrawMeshInstanced(gpu, _instancedMaterial, transforms, count);
+        Count(shader.Shader.Id);
+    }
+
+    private void DrawOne(MeshGeometry geometry, MeshRenderer r, PMaterial material, in Matrix4x4 world, int mode)
+    {
+        Raylib_cs.Mesh gpu = Gpu.Upload(geometry);
+        HologramShader shader = PlainFor(mode);
         SetColor(ref _plainMaterial, material.Color);
-        _plain.SetMaterial(material, mode);
-        _plain.SetInstanceColor(r.InstanceColor);
+        shader.SetMaterial(material, mode);
+        shader.SetInstanceColor(r.InstanceColor);
+        _plainMaterial.Shader = shader.Shader;
         Raylib.DrawMesh(gpu, _plainMaterial, GlSpace.ToRaylib(world));
-        Count(_plain.Shader.Id);
+        Count(shader.Shader.Id);
     }
 
     // one draw call with the given program; rlgl's own batches (backdrop, lines) use its default program
@@ -482,24 +537,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (Instancing)
         {
             SetColor(ref _instancedMaterial, Color.White);
-            _instanced.SetMaterial(_particleMaterial, ModeAdditive);
-            _instanced.SetParticleShape(cube);
+            HologramShader glows = InstancedFor(ModeAdditive);
+            glows.SetMaterial(_particleMaterial, ModeAdditive);
+            glows.SetParticleShape(cube);
             fixed (Matrix4x4* transforms = &_glowMatrices[start])
-                Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, count);
-            Count(_instanced.Shader.Id);
+                DrawInstances(glows, mesh, transforms, count);
             return;
         }
         // the baseline: one call per glow, its tint as a uniform
         SetColor(ref _plainMaterial, Color.White);
-        _plain.SetMaterial(_particleMaterial, ModeAdditive);
-        _plain.SetParticleShape(cube);
+        HologramShader plain = PlainFor(ModeAdditive);
+        plain.SetMaterial(_particleMaterial, ModeAdditive);
+        plain.SetParticleShape(cube);
+        _plainMaterial.Shader = plain.Shader;
         for (int i = start; i < start + count; i++)
         {
             Matrix4x4 m = _glowMatrices[i];
-            _plain.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
+            plain.SetInstanceColor(new Color(m.M41, m.M42, m.M43));
             m.M41 = m.M42 = m.M43 = 0f;
             Raylib.DrawMesh(mesh, _plainMaterial, m);
-            Count(_plain.Shader.Id);
+            Count(plain.Shader.Id);
         }
     }
 
@@ -555,7 +612,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _merged.Dispose();
         _mergedCulled.Dispose();
         _sky.Dispose();
-        _plain.Dispose();
-        _instanced.Dispose();
+        foreach (HologramShader shader in _plain)
+            shader.Dispose();
+        foreach (HologramShader shader in _instanced)
+            shader.Dispose();
     }
 }

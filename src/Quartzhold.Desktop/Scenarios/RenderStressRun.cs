@@ -22,8 +22,9 @@ internal static class RenderStressRun
     {
         Camera cam = RenderStressScene.Build(engine);
         host.Uncap();
-        LayerMask all = LayerMask.Everything;
-        LayerMask particlesOnly = new(~(1 << RenderStressScene.MeshLayer));
+        // the look's map markers are for its overlay pass alone
+        LayerMask all = new(~(1 << RenderStressLook.MarkerLayer));
+        LayerMask particlesOnly = new(~(1 << RenderStressScene.MeshLayer | 1 << RenderStressLook.MarkerLayer));
 
         // the look's cost: off and on in turns, twice, the best of each, so a burst of load elsewhere on the
         // machine does not land on one side only
@@ -123,7 +124,10 @@ internal static class RenderStressRun
     {
         host.Renderer.Instancing = instancing;
         cam.CullingMask = mask;
-        host.Run(engine, Math.Max(5, frames / 5), null);
+        // even counts, so every phase ends on the same parity of the look's every-other-frame map pass and the
+        // draw calls of its last frame compare between phases
+        frames += frames & 1;
+        host.Run(engine, Math.Max(6, frames / 5 + (frames / 5 & 1)), null);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         host.Run(engine, frames, null);

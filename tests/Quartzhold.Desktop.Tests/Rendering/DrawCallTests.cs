@@ -54,7 +54,9 @@ public sealed class DrawCallTests : IDisposable
         Assert.True(json.GetProperty("objectsDrawn").GetInt32() > 40, line);
         Assert.InRange(json.GetProperty("drawCallsMin").GetInt32(), 4, 32);
         Assert.InRange(json.GetProperty("drawCallsMax").GetInt32(), json.GetProperty("drawCallsMin").GetInt32(), 32);
-        Assert.InRange(json.GetProperty("programSwitchesMax").GetInt32(), 1, 4);
+        // a program per pass (lit, see-through, water), for the main camera and the map's: a stage with water
+        // switches more often than the drill, but never once per object
+        Assert.InRange(json.GetProperty("programSwitchesMax").GetInt32(), 1, 8);
     }
 
     // The stress scene's 300 shapes sit well inside the cut: culling their far sides must shade fewer fragments,
