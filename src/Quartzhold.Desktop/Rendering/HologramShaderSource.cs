@@ -104,19 +104,17 @@ internal static class HologramShaderSource
             float rim = clamp((d - _Radius) / rimSize, 0.0, 1.0);
             float scan = 0.93 + 0.07 * sin(gl_FragCoord.y * 1.7 - _Time * 5.0);
 
-        #if defined(EFFECTS_PASS)
-            if (_Mode == 1)
+        #if defined(PARTICLE_PASS)
+            // additive particle: a soft disc for quads, flat for cubes
             {
-                // additive particle: a soft disc for quads, flat for cubes
                 vec2 c = fragUv * 2.0 - 1.0;
                 float soft = _Grid > 0.5 ? 1.0 : clamp(1.0 - dot(c, c), 0.0, 1.0);
                 vec3 tint = fragInstance.a > 0.5 ? fragInstance.rgb : _InstanceColor.rgb;
                 vec3 p = tint * colDiffuse.rgb * soft * soft;
                 p = mix(p, _ColorFade.rgb * soft, rim * 0.6);
                 finalColor = vec4(p * scan, 1.0);
-                return;
             }
-
+        #elif defined(EFFECTS_PASS)
             // additive mesh (mode 3: shield bubbles, roofs, door fields, a cloaked body): a see-through shell of
             // the material's colour, brightest along its edges and silhouette
             {
@@ -199,7 +197,8 @@ internal static class HologramShaderSource
 
     /// <summary>
     /// The fragment shader of one pass: the opaque lit surfaces (<see cref="MaterialTable.ModeLit"/>), water
-    /// (<see cref="MaterialTable.ModeWater"/>), or particles and see-through shells told apart by <c>_Mode</c>.
+    /// (<see cref="MaterialTable.ModeWater"/>), particles (<see cref="MaterialTable.ModeParticle"/>) or see-through
+    /// shells.
     /// Software GL runs every side of a branch for every fragment and masks the results, so one program with every
     /// mode in it made each particle pay for the lit path and each lit face for the particle, shell and water code.
     /// </summary>
@@ -207,6 +206,7 @@ internal static class HologramShaderSource
     {
         MaterialTable.ModeLit => "LIT_PASS",
         MaterialTable.ModeWater => "WATER_PASS",
+        MaterialTable.ModeParticle => "PARTICLE_PASS",
         _ => "EFFECTS_PASS",
     });
 }

@@ -17,7 +17,7 @@ namespace Quartzhold.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // the opaque lit pass, water, and particles with shells each have a program of their own, by PassOf (see
+    // the opaque lit pass, particles, water and see-through shells each have a program of their own, by PassOf (see
     // HologramShaderSource)
     private readonly HologramShader[] _plain, _instanced;
     private Raylib_cs.Material _plainMaterial;
@@ -45,7 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        int[] passModes = { ModeLit, ModeAdditive, ModeWater };
+        int[] passModes = { ModeLit, ModeAdditive, ModeWater, MaterialTable.ModeAdditiveMesh };
         _plain = Array.ConvertAll(passModes, m => new HologramShader(false, m));
         _instanced = Array.ConvertAll(passModes, m => new HologramShader(true, m));
         if (!Array.TrueForAll(_plain, p => p.IsValid) || !Array.TrueForAll(_instanced, p => p.IsValid))
@@ -432,7 +432,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return w > 1e-3f ? roundRadius * _pixelScale / w : float.MaxValue;
     }
 
-    private static int PassOf(int mode) => mode switch { ModeLit => 0, ModeWater => 2, _ => 1 };
+    private static int PassOf(int mode) => mode switch { ModeLit => 0, ModeAdditive => 1, ModeWater => 2, _ => 3 };
 
     private HologramShader InstancedFor(int mode) => _instanced[PassOf(mode)];
 

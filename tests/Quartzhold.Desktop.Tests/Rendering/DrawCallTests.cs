@@ -18,7 +18,7 @@ public sealed class DrawCallTests : IDisposable
     // Forty units of every body and top, their shots, sparks and aim lines: before shapes were shared each unit
     // added a few calls of its own, well over a hundred in all.
     [DisplayFact]
-    public void The_combat_drill_goes_out_in_a_few_dozen_draw_calls_from_one_program()
+    public void The_combat_drill_goes_out_in_a_few_dozen_draw_calls_from_a_program_per_pass()
     {
         string png = Path.Combine(_dir, "combat.png");
         var (code, stdout, err) = HostProcess.RunWithDisplay("--scenario", "combat", "--screenshot", png, "--frames", "120", "--data-dir", _dir);
@@ -29,7 +29,8 @@ public sealed class DrawCallTests : IDisposable
         int draws = int.Parse(said.Groups[1].Value, CultureInfo.InvariantCulture);
         int switches = int.Parse(said.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.InRange(draws, 4, 32);
-        Assert.InRange(switches, 1, 4);
+        // lit, particles, water and see-through shells have a program each: a handful of switches, never one per object
+        Assert.InRange(switches, 1, 8);
     }
 
     // Every frame counts, the map camera's pass beside the main one included: the arena's bots bring some twenty
@@ -54,8 +55,8 @@ public sealed class DrawCallTests : IDisposable
         Assert.True(json.GetProperty("objectsDrawn").GetInt32() > 40, line);
         Assert.InRange(json.GetProperty("drawCallsMin").GetInt32(), 4, 32);
         Assert.InRange(json.GetProperty("drawCallsMax").GetInt32(), json.GetProperty("drawCallsMin").GetInt32(), 32);
-        // a program per pass (lit, see-through, water), for the main camera and the map's: a stage with water
-        // switches more often than the drill, but never once per object
+        // a program per pass (lit, particles, water, see-through shells), for the main camera and the map's: a
+        // stage with water switches more often than the drill, but never once per object
         Assert.InRange(json.GetProperty("programSwitchesMax").GetInt32(), 1, 8);
     }
 

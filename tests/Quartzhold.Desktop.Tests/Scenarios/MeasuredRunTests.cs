@@ -54,7 +54,7 @@ public sealed class MeasuredRunTests : IDisposable
             Assert.InRange(mean, 0.01, 1000.0 / json.GetProperty("fps").GetDouble() * 1.01);
             Assert.InRange(json.GetProperty("drawCallsMin").GetInt32(), 4, json.GetProperty("drawCallsMax").GetInt32());
             Assert.InRange(json.GetProperty("drawCallsMax").GetInt32(), 4, 32);
-            Assert.InRange(json.GetProperty("programSwitchesMax").GetInt32(), 1, 4);
+            Assert.InRange(json.GetProperty("programSwitchesMax").GetInt32(), 1, 8);
             lines[units] = json;
         }
         Assert.True(lines[60].GetProperty("objectsDrawn").GetInt32() > lines[10].GetProperty("objectsDrawn").GetInt32() * 2,
