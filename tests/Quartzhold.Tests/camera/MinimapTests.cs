@@ -392,4 +392,37 @@ public sealed class MinimapTests : IDisposable
         PhotonGameManager.Paused = false;
         Assert.Equal(1f, Settle(), 2);
     }
+
+    // the hand bake: the quad spans the view and shows the render, which runs uncut; the pre-render step runs once
+    [Fact]
+    public void The_background_tool_renders_once_uncut_onto_the_quad_and_switches_the_camera_on()
+    {
+        SceneObject tool = _w.Create("Map Tool", active: false);
+        Camera cam = tool.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 45f;
+        cam.TargetTexture = new RenderTexture(16, 16, "MapBake");
+        cam.Enabled = false;
+        SceneObject quadObject = _w.Create("Map Quad");
+        quadObject.Transform.SetParent(tool.Transform, worldPositionStays: false);
+        MeshRenderer quad = quadObject.AddComponent(new MeshRenderer { Material = new Material("MapQuad") });
+        CreateMapTexture bake = tool.AddComponent(new CreateMapTexture { mapCamera = cam, quad = quad });
+        tool.SetActive(true);
+        ShaderGlobals g = _w.Engine.ShaderGlobals;
+        g.SetFloat(ShaderNames.Radius, 12f);
+
+        bake.UpdateBGTexture();
+        Assert.True(cam.RenderRequested);
+        Assert.True(cam.Enabled);
+        Assert.Equal(new Vector3(90f), quad.Transform.LocalScale);
+        Assert.Equal("MapBake", quad.Material!.GetTexture(CreateMapTexture.MainTexture));
+        Assert.Null(quadObject.Transform.Parent);
+
+        HostDraws(cam);
+        HostDraws(cam);
+        Assert.Equal(1, _w.Logs.Count("Pre render"));
+        Assert.Equal(2000f, g.GetFloat(ShaderNames.Radius));
+        Assert.Equal(2001f, g.GetFloat(ShaderNames.MaxRadius));
+        Assert.False(bake.Enabled);
+    }
 }
