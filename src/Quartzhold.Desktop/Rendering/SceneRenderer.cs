@@ -301,13 +301,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!cam.WithinLayerDistance(r.Layer, centre))
                     continue;
                 Vector3 s = r.Transform.LossyScale;
-                float radius = own.BoundsExtents.Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                float radius = own.BoundsExtents.Length() * scale;
                 float fromSection = Vector3.Distance(centre, globals.SectionPoint);
                 if (fromSection - radius > globals.MaxRadius)
                     continue;
                 Matrix4x4 m = batch.Locals[i] * world;
-                float pixels = PixelRadius(centre, radius, MathF.Max(own.BoundsExtents.X, MathF.Max(own.BoundsExtents.Y, own.BoundsExtents.Z))
-                    * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+                float pixels = PixelRadius(centre, radius, MathF.Max(own.BoundsExtents.X, MathF.Max(own.BoundsExtents.Y, own.BoundsExtents.Z)) * scale);
                 if (!Instancing)
                 {
                     DrawOne(_detail.Pick(batch.Geometry, pixels), r, _batcher.Materials.MaterialAt(batch.Slots[i]), m, mode);

@@ -12,7 +12,6 @@ namespace Quartzhold.Cameras;
 public sealed class CreateMapTexture : Behaviour
 {
     public const string MainTexture = "_MainTex";
-    public const float FullRadius = 2000f;
 
     public Camera? mapCamera;
     public MeshRenderer? quad;
@@ -38,10 +37,7 @@ public sealed class CreateMapTexture : Behaviour
     {
         cam.BeforeRender -= PreRender;
         Log.Info("Pre render");
-        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
-        globals.SetVector(ShaderNames.SectionPoint, Vector4.Zero);
-        globals.SetFloat(ShaderNames.Radius, FullRadius);
-        globals.SetFloat(ShaderNames.MaxRadius, FullRadius + 1f);
+        Stage.SetHologramPosition.ApplyFullStage(SceneObject.Engine.ShaderGlobals);
         Enabled = false;
     }
 }

@@ -74,9 +74,8 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
     private StageEnvironment _env = null!;
 
     // the player's cut, kept over an overlay pass
+    private readonly Campaign.SectionCutLift _lift = new();
     private bool _lifted;
-    private Vector4 _liftedPoint;
-    private float _liftedRadius, _liftedMaxRadius;
 
     protected override void OnCreate()
     {
@@ -181,17 +180,13 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
 
     private void BeforeMapRender(Camera cam)
     {
-        ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
         if (_state.bgRendered)
         {
             // The markers are drawn by the same shaders as the stage, which cut away everything outside the
             // player's sphere: the sphere shrinks to nothing over the pause and leaves out far units in play. The
             // overlay is drawn uncut, and the player's values come back for the cameras after it.
-            _liftedPoint = globals.GetVector(ShaderNames.SectionPoint);
-            _liftedRadius = globals.GetFloat(ShaderNames.Radius);
-            _liftedMaxRadius = globals.GetFloat(ShaderNames.MaxRadius);
+            _lift.Before(SceneObject.Engine);
             _lifted = true;
-            SetHologramPosition.ApplyFullStage(globals);
             return;
         }
         List<culledRenderObject> culled = RendererCuller.renderersInScene;
@@ -200,17 +195,14 @@ public sealed class Map_Camera : Behaviour, IManagedUpdated, IMapView
             if (culled[i].renderersToCheck.Count > 0 && culled[i].renderersToCheck[0] is { IsDestroyed: false } r)
                 r.Enabled = true;
         }
-        SetHologramPosition.ApplyFullStage(globals);
+        SetHologramPosition.ApplyFullStage(SceneObject.Engine.ShaderGlobals);
     }
 
     private void AfterMapRender(Camera cam)
     {
         if (_lifted)
         {
-            ShaderGlobals globals = SceneObject.Engine.ShaderGlobals;
-            globals.SetVector(ShaderNames.SectionPoint, _liftedPoint);
-            globals.SetFloat(ShaderNames.Radius, _liftedRadius);
-            globals.SetFloat(ShaderNames.MaxRadius, _liftedMaxRadius);
+            _lift.After(SceneObject.Engine);
             _lifted = false;
         }
         if (_state.bgRendered)

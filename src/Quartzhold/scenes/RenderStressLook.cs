@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quartzhold.Campaign;
 using Quartzhold.Platform;
 using Quartzhold.Platform.Rendering;
 
@@ -50,20 +51,9 @@ public sealed class RenderStressLook : Behaviour, IUpdatable
         look._background = MapCamera(engine, "StressMapBackgroundCamera", look.BackgroundTexture,
             new LayerMask(~(1 << MarkerLayer)), new Color(0.01f, 0.03f, 0.07f, 0.9f));
         // the background shows the whole scene: the cut is lifted for its pass only
-        ShaderGlobals g = engine.ShaderGlobals;
-        float radius = 0f, maxRadius = 0f;
-        look._background.BeforeRender = _ =>
-        {
-            radius = g.GetFloat(ShaderNames.Radius);
-            maxRadius = g.GetFloat(ShaderNames.MaxRadius);
-            g.SetFloat(ShaderNames.Radius, 2000f);
-            g.SetFloat(ShaderNames.MaxRadius, 2001f);
-        };
-        look._background.AfterRender = _ =>
-        {
-            g.SetFloat(ShaderNames.Radius, radius);
-            g.SetFloat(ShaderNames.MaxRadius, maxRadius);
-        };
+        var lift = new SectionCutLift();
+        look._background.BeforeRender = _ => lift.Before(engine);
+        look._background.AfterRender = _ => lift.After(engine);
         // a marker over the grid now and then, as units stand on a stage; raised above the cut's reach
         for (int i = 0; i < Markers; i++)
         {
@@ -84,8 +74,8 @@ public sealed class RenderStressLook : Behaviour, IUpdatable
         On = on;
         ShaderGlobals g = SceneObject.Engine.ShaderGlobals;
         g.SetVector(ShaderNames.SectionPoint, Vector4.Zero);
-        g.SetFloat(ShaderNames.Radius, on ? CutRadius : 2000f);
-        g.SetFloat(ShaderNames.MaxRadius, on ? CutRadius + CutRim : 2001f);
+        g.SetFloat(ShaderNames.Radius, on ? CutRadius : SectionCutLift.Radius);
+        g.SetFloat(ShaderNames.MaxRadius, on ? CutRadius + CutRim : SectionCutLift.Radius + 1f);
         g.SetFloat(ShaderNames.WaterLevel, on ? WaterHeight : -10000f);
         _water.SetActive(on);
         _map.Enabled = false;
